@@ -1,0 +1,21 @@
+namespace Spellrun.Engine.Core;
+
+// what the platform tells the game about where it runs; the host fills it in before the first scene
+public static class Application
+{
+    // folder of the read-only data files that ship with the game (the level files)
+    public static string DataPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "content", "levels");
+
+    // folder of the player's own files (settings store, analytics lines)
+    public static string PersistentDataPath { get; set; } = DefaultProfileFolder();
+
+    public static string Version { get; set; } = "1.0.0";
+
+    public static string DefaultProfileFolder()
+    {
+        var config = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+        if (string.IsNullOrEmpty(config))
+            config = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
+        return Path.Combine(config, "spellrun");
+    }
+}
