@@ -1,0 +1,16 @@
+namespace Spellrun.Engine.Audio;
+
+// what a sound device offers; the window host plugs in a real one, everything else stays silent
+public interface IAudioBackend
+{
+    bool Available { get; }
+
+    // a handle for the sound in file, or -1 if it cannot be read
+    int Load(string file);
+
+    void PlayOnce(int sound, float volume);
+
+    void SetLoop(int sound, bool playing, float volume);
+
+    void SetMasterVolume(float volume);
+}

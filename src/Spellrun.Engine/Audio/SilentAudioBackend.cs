@@ -1,0 +1,17 @@
+namespace Spellrun.Engine.Audio;
+
+// no device: every sound loads and plays in silence
+public sealed class SilentAudioBackend : IAudioBackend
+{
+    private int next;
+
+    public bool Available => false;
+
+    public int Load(string file) => File.Exists(file) ? next++ : -1;
+
+    public void PlayOnce(int sound, float volume) { }
+
+    public void SetLoop(int sound, bool playing, float volume) { }
+
+    public void SetMasterVolume(float volume) { }
+}

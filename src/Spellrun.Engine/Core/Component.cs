@@ -1,0 +1,103 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Spellrun.Engine.Core;
+
+// A behaviour attached to a game object. Hooks, in the order the world calls them:
+//   Awake          once, when the object is created (for a scene, after the scene's recipe has wired it)
+//   Start          once, before the component's first physics step or frame tick
+//   FixedUpdate    every physics step of 0.02 s of game time, then the contact pass:
+//   OnTriggerEnter / OnTriggerStay   for every overlap found in that step
+//   Update         every frame
+//   OnDestroy      when the object is removed at the end of the frame it was destroyed in
+// Only components that override Update or FixedUpdate are ticked at all; an inactive object or a
+// disabled component gets no ticks and no contacts.
+public abstract class Component
+{
+    private static readonly Dictionary<Type, Hooks> hooksByType = new();
+    private GameObject? owner;
+
+    public GameObject GameObject => owner ?? throw new InvalidOperationException("component is not attached");
+    public Transform Transform => GameObject.Transform;
+    public string Tag => GameObject.Tag;
+    public bool Enabled { get; set; } = true;
+
+    // enabled, on an active living object outside the templates
+    public bool IsActiveAndEnabled => Enabled && owner != null && owner.ActiveInHierarchy;
+    public bool IsAlive => owner?.IsAlive ?? false;
+
+    protected World World => GameObject.World;
+    protected GameClock Time => World.Clock;
+    internal bool Awoken { get; set; }
+    internal bool Started { get; set; }
+    internal Hooks Overrides { get; private set; }
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void OnTriggerEnter(Physics.Collider other) { }
+    protected internal virtual void OnTriggerStay(Physics.Collider other) { }
+    protected internal virtual void OnDestroy() { }
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+
+    // runs method after delay seconds of game time, unless the object is destroyed first
+    public void Invoke(Action method, float delay) => World.Scheduler.Schedule(this, method, delay);
+
+    // runs routine until its first yield now, then on: null waits a frame, WaitForSeconds waits game time
+    public void StartCoroutine(IEnumerator routine) => World.Scheduler.StartRoutine(this, routine);
+
+    internal void Attach(GameObject obj)
+    {
+        owner = obj;
+        Overrides = HooksOf(GetType());
+    }
+
+    internal void RunHook(HookKind kind)
+    {
+        switch (kind)
+        {
+            case HookKind.Awake: Awake(); break;
+            case HookKind.Start: Start(); break;
+            case HookKind.Destroy: OnDestroy(); break;
+        }
+    }
+
+    private static Hooks HooksOf(Type type)
+    {
+        lock (hooksByType)
+        {
+            if (hooksByType.TryGetValue(type, out var hooks))
+                return hooks;
+            hooks = Hooks.None;
+            if (Overridden(type, nameof(Update)))
+                hooks |= Hooks.Update;
+            if (Overridden(type, nameof(FixedUpdate)))
+                hooks |= Hooks.FixedUpdate;
+            hooksByType[type] = hooks;
+            return hooks;
+        }
+    }
+
+    private static bool Overridden(Type type, string name)
+    {
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+        return method != null && method.DeclaringType != typeof(Component);
+    }
+}
+
+[Flags]
+internal enum Hooks
+{
+    None = 0,
+    Update = 1,
+    FixedUpdate = 2,
+}
+
+internal enum HookKind
+{
+    Awake,
+    Start,
+    Destroy,
+}

@@ -1,0 +1,129 @@
+namespace Spellrun.Engine.Core;
+
+// a thing in the world: a name, a tag, a transform and its components
+public sealed class GameObject
+{
+    private static int nextId;
+    private readonly List<Component> components = new(4);
+    private bool activeSelf = true;
+
+    public GameObject(string name = "GameObject", Transform? parent = null)
+    {
+        Name = name;
+        Id = Interlocked.Increment(ref nextId);
+        Transform = new Transform(this);
+        World = World.Current ?? throw new InvalidOperationException("a game object needs a running world");
+        IsTemplate = World.IsBuildingTemplate || (parent?.GameObject.IsTemplate ?? false);
+        if (parent != null)
+            Transform.SetParent(parent, false);
+        World.Register(this);
+    }
+
+    public int Id { get; }
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    public Transform Transform { get; }
+    public World World { get; }
+
+    // kept outside the scene: never ticked, never touched, never drawn; only cloned
+    public bool IsTemplate { get; }
+    public bool IsAlive { get; private set; } = true;
+    public bool SurvivesSceneLoads { get; private set; }
+    internal Action<GameObject>? Recipe { get; set; }
+
+    public bool ActiveSelf => activeSelf;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            if (!IsAlive || IsTemplate)
+                return false;
+            for (var t = Transform; t != null; t = t.Parent)
+            {
+                if (!t.GameObject.activeSelf)
+                    return false;
+            }
+            return true;
+        }
+    }
+
+    public IReadOnlyList<Component> Components => components;
+
+    public void SetActive(bool value) => activeSelf = value;
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var component = new T();
+        component.Attach(this);
+        components.Add(component);
+        World.OnComponentAdded(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T match)
+                return match;
+        }
+        return null;
+    }
+
+    public T? GetComponentInChildren<T>() where T : class
+    {
+        var own = GetComponent<T>();
+        if (own != null)
+            return own;
+        foreach (var child in Transform.Children)
+        {
+            var found = child.GameObject.GetComponentInChildren<T>();
+            if (found != null)
+                return found;
+        }
+        return null;
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var found = t.GameObject.GetComponent<T>();
+            if (found != null)
+                return found;
+        }
+        return null;
+    }
+
+    public void DontDestroyOnLoad()
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+            t.GameObject.SurvivesSceneLoads = true;
+        foreach (var child in Transform.Children)
+            child.GameObject.DontDestroyOnLoad();
+    }
+
+    public static void Destroy(GameObject? obj)
+    {
+        if (obj == null || !obj.IsAlive || obj.IsTemplate)
+            return;
+        obj.MarkDead();
+    }
+
+    private void MarkDead()
+    {
+        IsAlive = false;
+        foreach (var child in Transform.Children)
+            child.GameObject.MarkDead();
+        World.OnDestroyed(this);
+    }
+
+    internal void RunOnDestroy()
+    {
+        foreach (var c in components)
+            c.RunHook(HookKind.Destroy);
+    }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,4 @@
+namespace Spellrun.Engine.Core;
+
+// a named recipe that builds a scene's objects; the build index is its place in the game's list
+public sealed record SceneDefinition(string Name, int BuildIndex, Action<World> Build);

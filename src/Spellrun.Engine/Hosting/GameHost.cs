@@ -1,0 +1,29 @@
+using Spellrun.Engine.Core;
+
+namespace Spellrun.Engine.Hosting;
+
+// the frame loop: read input, run one world frame, draw
+public class GameHost
+{
+    public GameHost(World world, IInputReader? input = null, IRenderer? renderer = null)
+    {
+        World = world;
+        Input = input;
+        Renderer = renderer;
+    }
+
+    public World World { get; }
+    public IInputReader? Input { get; }
+    public IRenderer? Renderer { get; }
+    public long Frames { get; private set; }
+
+    public void RunFrame(float frameTime)
+    {
+        World.MakeCurrent();
+        Input?.Read(World.Services.Input);
+        World.Step(frameTime);
+        World.Services.Input.EndFrame();
+        Renderer?.Draw(World);
+        Frames++;
+    }
+}

@@ -1,0 +1,38 @@
+using System.Numerics;
+using Spellrun.Engine.Core;
+
+namespace Spellrun.Engine.Physics;
+
+// a trigger volume or a solid; solids only block the walk of a rigid body that asks to be moved
+public abstract class Collider : Component
+{
+    private static int nextId;
+
+    protected Collider() => Id = Interlocked.Increment(ref nextId);
+
+    internal int Id { get; }
+    public bool IsTrigger { get; set; }
+    public Vector3 Center { get; set; }
+
+    // the rigid body this collider moves with: its own object's or its nearest ancestor's
+    public Rigidbody? AttachedRigidbody
+    {
+        get
+        {
+            for (var t = Transform; t != null; t = t.Parent)
+            {
+                var body = t.GameObject.GetComponent<Rigidbody>();
+                if (body != null)
+                    return body;
+            }
+            return null;
+        }
+    }
+
+    internal bool Participates => Enabled && GameObject.ActiveInHierarchy;
+
+    public Vector3 WorldCenter => Transform.TransformPoint(Center);
+
+    // radius of a sphere around the world shape, for a cheap first test
+    internal abstract float BoundingRadius { get; }
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+
+namespace Spellrun.Engine.Physics;
+
+// Trigger contacts between rigid bodies and everything else. Once a physics step, for every pair
+// of participating colliders with at least one trigger and at least one on a rigid body that
+// overlap: OnTriggerEnter on the first step of the overlap, OnTriggerStay on every step of it.
+public sealed class PhysicsWorld
+{
+    private readonly List<Collider> colliders = new(512);
+    private readonly List<Collider> bodyColliders = new(16);
+    private HashSet<long> touching = new(256);
+    private HashSet<long> touchingNow = new(256);
+
+    public int ColliderCount => colliders.Count;
+
+    internal void Add(Collider c) => colliders.Add(c);
+
+    internal void RemoveDead() => colliders.RemoveAll(static c => !c.IsAlive);
+
+    public void ContactPass()
+    {
+        bodyColliders.Clear();
+        foreach (var c in colliders)
+        {
+            if (c.Participates && c.AttachedRigidbody != null)
+                bodyColliders.Add(c);
+        }
+        touchingNow.Clear();
+        int count = colliders.Count;
+        foreach (var a in bodyColliders)
+        {
+            var bodyA = a.AttachedRigidbody;
+            for (int i = 0; i < count; i++)
+            {
+                var b = colliders[i];
+                if (ReferenceEquals(a, b) || !a.Participates || !b.Participates)
+                    continue;
+                if (!a.IsTrigger && !b.IsTrigger)
+                    continue;
+                var bodyB = b.AttachedRigidbody;
+                if (bodyB != null && (ReferenceEquals(bodyA, bodyB) || b.Id < a.Id))
+                    continue; // the same body, or a body pair met from the other side
+                if (!Shapes.Overlap(a, b))
+                    continue;
+                long key = Key(a, b);
+                touchingNow.Add(key);
+                bool entered = !touching.Contains(key);
+                Deliver(a, b, entered);
+            }
+        }
+        (touching, touchingNow) = (touchingNow, touching);
+    }
+
+    private static void Deliver(Collider a, Collider b, bool entered)
+    {
+        Notify(a.GameObject, b, entered);
+        if (a.Participates && b.Participates)
+            Notify(b.GameObject, a, entered);
+    }
+
+    private static void Notify(Core.GameObject obj, Collider other, bool entered)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.Enabled || !obj.ActiveInHierarchy || !other.Participates)
+                continue;
+            if (entered)
+                c.OnTriggerEnter(other);
+            if (c.Enabled && obj.ActiveInHierarchy && other.Participates)
+                c.OnTriggerStay(other);
+        }
+    }
+
+    private static long Key(Collider a, Collider b) =>
+        a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+
+    // pushes the body's solid sphere colliders out of every solid box and sphere they overlap
+    public void PushOutOfSolids(Rigidbody body)
+    {
+        foreach (var own in body.GameObject.Components)
+        {
+            if (own is not SphereCollider sphere || sphere.IsTrigger || !sphere.Participates)
+                continue;
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                var other = colliders[i];
+                if (other.IsTrigger || !other.Participates || ReferenceEquals(other.AttachedRigidbody, body))
+                    continue;
+                var centre = sphere.WorldCenter;
+                Vector3 push = other switch
+                {
+                    BoxCollider box => Shapes.SpherePushOutOfBox(centre, sphere.WorldRadius, box.WorldCenter, box.WorldHalfExtents, box.Transform.Rotation),
+                    SphereCollider s => SpherePushOutOfSphere(centre, sphere.WorldRadius, s.WorldCenter, s.WorldRadius),
+                    _ => Vector3.Zero,
+                };
+                if (push != Vector3.Zero)
+                    body.Transform.Position += push;
+            }
+        }
+    }
+
+    private static Vector3 SpherePushOutOfSphere(Vector3 a, float ra, Vector3 b, float rb)
+    {
+        var d = new Vector3(a.X - b.X, 0, a.Z - b.Z);
+        float dist = d.Length();
+        float overlap = ra + rb - dist;
+        if (overlap <= 0 || dist < 1e-5f)
+            return Vector3.Zero;
+        return d / dist * overlap;
+    }
+}

@@ -1,0 +1,16 @@
+using System.Numerics;
+using Spellrun.Engine.Core;
+
+namespace Spellrun.Engine.Physics;
+
+// marks a moving body (a runner); its colliders take part in the contact pass
+public sealed class Rigidbody : Component
+{
+    // moves the body by delta on the ground plane, then pushes it back out of every solid it
+    // ended up in, along the shortest way; tweens move bodies through everything instead
+    public void MoveAndSlide(Vector3 delta)
+    {
+        Transform.Position += delta;
+        World.Physics.PushOutOfSolids(this);
+    }
+}

@@ -1,0 +1,10 @@
+using Spellrun.Engine.Core;
+
+namespace Spellrun.Engine.Rendering;
+
+// the view drawn is the first active camera's; it looks along its object's forward (+z)
+public sealed class Camera : Component
+{
+    public float FieldOfView { get; set; } = 60f;
+    public Color Background { get; set; } = Color.FromHex(0x87CEEB);
+}

@@ -1,0 +1,9 @@
+using Spellrun.Engine.Core;
+
+namespace Spellrun.Engine.Rendering;
+
+public sealed class MeshRenderer : Component
+{
+    public Primitive Mesh { get; set; } = Primitive.Cube;
+    public Material? Material { get; set; }
+}

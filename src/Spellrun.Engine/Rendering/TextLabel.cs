@@ -1,0 +1,12 @@
+using Spellrun.Engine.Core;
+
+namespace Spellrun.Engine.Rendering;
+
+// text in the 3D scene (a brick's letter, a multiplier), Size world units tall
+public sealed class TextLabel : Component
+{
+    public string Text { get; set; } = "";
+    public Color Color { get; set; } = Color.Black;
+    public float Size { get; set; } = 1f;
+    public TextFacing Facing { get; set; } = TextFacing.Up;
+}

@@ -1,0 +1,10 @@
+namespace Spellrun.Engine.Tweening;
+
+public enum Ease
+{
+    OutQuad,
+    Linear,
+    OutElastic,
+    InOutSine,
+    OutBack,
+}

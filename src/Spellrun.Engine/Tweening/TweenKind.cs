@@ -1,0 +1,15 @@
+namespace Spellrun.Engine.Tweening;
+
+internal enum TweenKind
+{
+    Move,
+    MoveX,
+    MoveY,
+    MoveZ,
+    LocalMoveY,
+    Scale,
+    Rotate,
+    LookAt,
+    Jump,
+    Float,
+}

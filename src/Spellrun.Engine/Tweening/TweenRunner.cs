@@ -1,0 +1,110 @@
+using Spellrun.Engine.Core;
+
+namespace Spellrun.Engine.Tweening;
+
+// runs every tween once a frame on scaled time; finished tweens go back to a pool, so starting
+// one allocates nothing once the pool is warm
+public sealed class TweenRunner
+{
+    private readonly List<Tween> active = new(256);
+    private readonly Stack<Tween> pool = new(256);
+    private readonly GameClock clock;
+
+    public TweenRunner(GameClock clock) => this.clock = clock;
+
+    public int ActiveCount => active.Count;
+
+    internal TweenHandle Start(TweenKind kind, Transform? target, GameObject? owner, float duration)
+    {
+        var t = pool.Count > 0 ? pool.Pop() : new Tween();
+        t.Reset();
+        t.Kind = kind;
+        t.Target = target;
+        t.Owner = owner ?? target?.GameObject;
+        t.Duration = Math.Max(0f, duration);
+        active.Add(t);
+        return new TweenHandle(t, t.Version);
+    }
+
+    public void Update(float deltaTime)
+    {
+        if (clock.TimeScale <= 0f)
+            return;
+        int count = active.Count;
+        for (int i = 0; i < count; i++)
+            Advance(active[i], deltaTime);
+        int write = 0;
+        for (int i = 0; i < active.Count; i++)
+        {
+            var t = active[i];
+            if (t.Finished || t.Killed || !t.OwnerAlive)
+            {
+                pool.Push(t);
+                continue;
+            }
+            active[write++] = t;
+        }
+        active.RemoveRange(write, active.Count - write);
+    }
+
+    private static void Advance(Tween t, float deltaTime)
+    {
+        if (t.Killed || t.Finished)
+            return;
+        if (!t.OwnerAlive)
+        {
+            t.Killed = true; // a tween on a dead object stops without completing
+            return;
+        }
+        // a tween's first update happens in the frame it was started and consumes no time
+        if (!t.Started && t.Delay <= 0f)
+        {
+            t.Started = true;
+            t.Capture();
+        }
+        else
+        {
+            t.Elapsed += deltaTime;
+            if (!t.Started)
+            {
+                if (t.Elapsed < t.Delay)
+                    return;
+                t.Elapsed -= t.Delay;
+                t.Delay = 0f;
+                t.Started = true;
+                t.Capture();
+            }
+        }
+
+        float total = t.Duration * t.Loops;
+        if (t.Elapsed >= total)
+        {
+            // land exactly on the end of the last pass
+            bool backwards = t.Yoyo && t.Loops % 2 == 0;
+            t.Apply(backwards ? 0f : 1f, backwards ? 0f : 1f);
+            t.Finished = true;
+            var done = t.OnComplete;
+            t.OnComplete = null;
+            done?.Invoke();
+            return;
+        }
+        float pass = t.Elapsed / t.Duration;
+        int index = (int)pass;
+        float linear = pass - index;
+        if (t.Yoyo && index % 2 == 1)
+            linear = 1f - linear;
+        t.Apply(linear, Easing.Evaluate(t.Ease, linear));
+    }
+
+    internal void DropDead()
+    {
+        for (int i = active.Count - 1; i >= 0; i--)
+        {
+            if (!active[i].OwnerAlive)
+            {
+                pool.Push(active[i]);
+                active.RemoveAt(i);
+            }
+        }
+    }
+}

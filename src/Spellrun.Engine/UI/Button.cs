@@ -1,0 +1,29 @@
+using Spellrun.Engine.Core;
+
+namespace Spellrun.Engine.UI;
+
+// clicked by the pointer inside its element, or by Enter/Space when it is the keyboard's button
+public sealed class Button : Component
+{
+    private readonly List<Action> listeners = new(2);
+
+    public bool Interactable { get; set; } = true;
+
+    // the shown button with this flag that was created last takes Enter and Space
+    public bool TakesKeyboard { get; set; }
+
+    public int ClickCount { get; private set; }
+
+    public void AddListener(Action action) => listeners.Add(action);
+
+    public void RemoveAllListeners() => listeners.Clear();
+
+    public void Click()
+    {
+        if (!Interactable || !IsActiveAndEnabled)
+            return;
+        ClickCount++;
+        for (int i = 0; i < listeners.Count; i++)
+            listeners[i]();
+    }
+}

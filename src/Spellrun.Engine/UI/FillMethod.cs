@@ -1,0 +1,8 @@
+namespace Spellrun.Engine.UI;
+
+public enum FillMethod
+{
+    None,
+    Horizontal,
+    Radial,
+}

@@ -1,0 +1,28 @@
+using Spellrun.Engine.Core;
+using Spellrun.Engine.Tweening;
+
+namespace Spellrun.Engine.UI;
+
+// a filled rectangle (rounded or round), optionally drawn only up to its fill amount
+public sealed class Image : Component, ITweenFloat
+{
+    private float fillAmount = 1f;
+
+    public Color Color { get; set; } = Color.White;
+    public FillMethod Fill { get; set; } = FillMethod.None;
+    public float CornerRadius { get; set; }
+    public bool Round { get; set; }
+    public Color Outline { get; set; } = Color.Clear;
+
+    public float FillAmount
+    {
+        get => fillAmount;
+        set => fillAmount = MathUtil.Clamp01(value);
+    }
+
+    float ITweenFloat.TweenValue
+    {
+        get => FillAmount;
+        set => FillAmount = value;
+    }
+}

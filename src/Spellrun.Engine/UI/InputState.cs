@@ -1,0 +1,30 @@
+using System.Numerics;
+
+namespace Spellrun.Engine.UI;
+
+// what the player did this frame, as the host read it before the frame ran
+public sealed class InputState
+{
+    public Vector2 WindowSize { get; set; } = new(1080, 1920);
+    public Vector2 PointerPosition { get; set; }
+    public bool PointerDown { get; set; }
+    public bool PointerPressed { get; set; }
+    public bool PointerReleased { get; set; }
+    public Key KeysDown { get; set; }
+    public Key KeysPressed { get; set; }
+    public Vector2 GamepadStick { get; set; }
+    public bool FocusLost { get; set; }
+
+    public bool IsDown(Key key) => (KeysDown & key) != 0;
+
+    public bool WasPressed(Key key) => (KeysPressed & key) != 0;
+
+    // a host that feeds input frame by frame calls this after each frame, so presses last one frame
+    public void EndFrame()
+    {
+        PointerPressed = false;
+        PointerReleased = false;
+        KeysPressed = Key.None;
+        FocusLost = false;
+    }
+}

@@ -1,0 +1,19 @@
+namespace Spellrun.Engine.UI;
+
+[Flags]
+public enum Key
+{
+    None = 0,
+    Up = 1 << 0,
+    Down = 1 << 1,
+    Left = 1 << 2,
+    Right = 1 << 3,
+    W = 1 << 4,
+    A = 1 << 5,
+    S = 1 << 6,
+    D = 1 << 7,
+    Enter = 1 << 8,
+    Space = 1 << 9,
+    Escape = 1 << 10,
+    F11 = 1 << 11,
+}

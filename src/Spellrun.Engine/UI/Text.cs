@@ -1,0 +1,30 @@
+using Spellrun.Engine.Core;
+
+namespace Spellrun.Engine.UI;
+
+// a line (or a few wrapped lines) of text in its element's rectangle
+public sealed class Text : Component
+{
+    private string text = "";
+
+    public string Value
+    {
+        get => text;
+        set
+        {
+            if (!ReferenceEquals(text, value) && text != value)
+            {
+                text = value ?? "";
+                Version++;
+            }
+        }
+    }
+
+    public float FontSize { get; set; } = 48f;
+    public Color Color { get; set; } = Color.White;
+    public TextAlign Align { get; set; } = TextAlign.Center;
+    public bool Bold { get; set; }
+
+    // changes whenever the text does, so a renderer can keep its encoded copy until then
+    public int Version { get; private set; }
+}

@@ -1,0 +1,8 @@
+namespace Spellrun.Engine.UI;
+
+public enum TextAlign
+{
+    Center,
+    Left,
+    Right,
+}

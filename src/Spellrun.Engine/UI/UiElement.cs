@@ -1,0 +1,31 @@
+using System.Numerics;
+using Spellrun.Engine.Core;
+
+namespace Spellrun.Engine.UI;
+
+// A rectangle on the canvas (1080 x 1920 units, y down), placed in its parent's rectangle:
+// the point Anchor (0..1 of the parent) plus Offset is where the element's Pivot sits.
+public sealed class UiElement : Component
+{
+    public Vector2 Anchor { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Offset { get; set; }
+    public Vector2 Size { get; set; } = new(100, 100);
+
+    // drawn above earlier siblings; the canvas draws in tree order
+    public int Order { get; set; }
+
+    public UiElement? ParentElement => Transform.Parent?.GameObject.GetComponent<UiElement>();
+
+    public RectF Rect
+    {
+        get
+        {
+            var parent = ParentElement?.Rect ?? new RectF(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+            var scale = new Vector2(Transform.LocalScale.X, Transform.LocalScale.Y);
+            var size = Size * scale;
+            var anchorPoint = new Vector2(parent.X + parent.Width * Anchor.X, parent.Y + parent.Height * Anchor.Y) + Offset;
+            return new RectF(anchorPoint.X - size.X * Pivot.X, anchorPoint.Y - size.Y * Pivot.Y, size.X, size.Y);
+        }
+    }
+}

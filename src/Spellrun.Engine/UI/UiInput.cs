@@ -1,0 +1,113 @@
+using System.Numerics;
+using Spellrun.Engine.Core;
+
+namespace Spellrun.Engine.UI;
+
+// turns the frame's input into button clicks and joystick axes; runs first in every frame
+public sealed class UiInput
+{
+    private readonly List<Button> buttons = new(32);
+    private readonly List<Joystick> joysticks = new(2);
+    private Joystick? dragged;
+    private Button? pressed;
+
+    internal void Add(Component c)
+    {
+        if (c is Button b)
+            buttons.Add(b);
+        else if (c is Joystick j)
+            joysticks.Add(j);
+    }
+
+    internal void RemoveDead()
+    {
+        buttons.RemoveAll(static b => !b.IsAlive);
+        joysticks.RemoveAll(static j => !j.IsAlive);
+        if (dragged is { IsAlive: false })
+            dragged = null;
+        if (pressed is { IsAlive: false })
+            pressed = null;
+    }
+
+    public void Process(InputState input)
+    {
+        var point = Canvas.ToCanvas(input.PointerPosition, input.WindowSize);
+        if (input.PointerPressed)
+            Press(point);
+        if (dragged != null)
+        {
+            if (input.PointerDown && dragged.IsActiveAndEnabled)
+                dragged.PointerMoved(point);
+            else
+            {
+                dragged.PointerUp();
+                dragged = null;
+            }
+        }
+        if (input.PointerReleased && pressed != null)
+        {
+            var b = pressed;
+            pressed = null;
+            if (b.IsActiveAndEnabled && ElementOf(b)?.Rect.Contains(point) == true)
+                b.Click();
+        }
+        FeedKeys(input);
+        if (input.WasPressed(Key.Enter) || input.WasPressed(Key.Space))
+            KeyboardButton()?.Click();
+    }
+
+    private void Press(Vector2 point)
+    {
+        // buttons lie above the joystick's area: the last shown one under the pointer takes the press
+        for (int i = buttons.Count - 1; i >= 0; i--)
+        {
+            var b = buttons[i];
+            if (b.Interactable && b.IsActiveAndEnabled && ElementOf(b)?.Rect.Contains(point) == true)
+            {
+                pressed = b;
+                return;
+            }
+        }
+        foreach (var j in joysticks)
+        {
+            if (j.IsActiveAndEnabled && ElementOf(j)?.Rect.Contains(point) == true)
+            {
+                dragged = j;
+                j.PointerPressed(point);
+                return;
+            }
+        }
+    }
+
+    private void FeedKeys(InputState input)
+    {
+        float x = 0, y = 0;
+        if (input.IsDown(Key.Left) || input.IsDown(Key.A))
+            x -= 1;
+        if (input.IsDown(Key.Right) || input.IsDown(Key.D))
+            x += 1;
+        if (input.IsDown(Key.Up) || input.IsDown(Key.W))
+            y += 1;
+        if (input.IsDown(Key.Down) || input.IsDown(Key.S))
+            y -= 1;
+        var keys = new Vector2(x, y);
+        foreach (var j in joysticks)
+        {
+            j.KeyboardAxes = j.IsActiveAndEnabled ? keys : Vector2.Zero;
+            j.StickAxes = j.IsActiveAndEnabled ? input.GamepadStick : Vector2.Zero;
+        }
+    }
+
+    public Button? KeyboardButton()
+    {
+        for (int i = buttons.Count - 1; i >= 0; i--)
+        {
+            var b = buttons[i];
+            if (b.TakesKeyboard && b.Interactable && b.IsActiveAndEnabled)
+                return b;
+        }
+        return null;
+    }
+
+    private static UiElement? ElementOf(Component c) => c.GameObject.GetComponent<UiElement>();
+}
