@@ -42,7 +42,7 @@ public static class LevelValidator
             content = FileSystem.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or HttpRequestException
-                                      or TimeoutException or NotSupportedException or UriFormatException)
+                                      or TimeoutException or NotSupportedException or ArgumentException)
         {
             return [$"{name}: cannot be read: {OneLine(e.Message)}"];
         }

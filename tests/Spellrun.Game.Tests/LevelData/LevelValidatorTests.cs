@@ -86,6 +86,7 @@ public class LevelValidatorTests
         Assert.Equal([$"{Name}: file is 1048577 bytes, over the 1048576-byte (1 MiB) limit"],
             LevelValidator.CheckContent(Name, oversized));
         Assert.Equal(["Level00008.json: file not found"], LevelValidator.Check(Path.Combine(folder.Path, "Level00008.json")));
+        Assert.StartsWith("Level\0.json: cannot be read: ", Assert.Single(LevelValidator.Check("Level\0.json")));
     }
 
     [Fact]

@@ -6,11 +6,21 @@ namespace Spellrun.Game.Tests.LevelData;
 // the level files as they are copied next to the program
 public sealed class ShippedLevelsTests : IDisposable
 {
-    private static readonly string Shipped = Application.DataPath;
+    private static readonly string Shipped = Path.Combine(AppContext.BaseDirectory, "content", "levels");
 
-    public ShippedLevelsTests() => ReadJSON.ClearCache();
+    private readonly string dataPath = Application.DataPath;
 
-    public void Dispose() => ReadJSON.ClearCache();
+    public ShippedLevelsTests()
+    {
+        Application.DataPath = Shipped;
+        ReadJSON.ClearCache();
+    }
+
+    public void Dispose()
+    {
+        Application.DataPath = dataPath;
+        ReadJSON.ClearCache();
+    }
 
     [Fact]
     public void All_21_shipped_level_files_are_valid()
