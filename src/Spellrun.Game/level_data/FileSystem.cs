@@ -1,0 +1,151 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Spellrun.Game.LevelData;
+
+// Whole-file text operations. A path holding "://" is a URL (the data folder of a packaged build has
+// that form); anything else is a local file.
+public static class FileSystem
+{
+    public static readonly TimeSpan DefaultUrlTimeout = TimeSpan.FromSeconds(10);
+
+    // a level file is a few kilobytes; the cap keeps a wrong URL from filling memory
+    public const int MaxDownloadBytes = 4 * 1024 * 1024;
+
+    // strict: a file that is not UTF-8 is refused instead of being read as replacement characters
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    internal static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
+
+    private static readonly HttpClient Http = new() { Timeout = Timeout.InfiniteTimeSpan };
+
+    public static string ReadAllText(string filePath) => ReadAllTextOnAndroid(filePath);
+
+    // the raw bytes of the file or URL, for callers that judge the encoding themselves
+    public static byte[] ReadAllBytes(string filePath) => ReadAllBytes(filePath, DefaultUrlTimeout);
+
+    public static T? Load<T>(string filePath) => Parse<T>(ReadAllText(filePath));
+
+    public static void Save<T>(string filePath, T value)
+    {
+        if (IsUrl(filePath))
+            throw new NotSupportedException($"cannot save to '{filePath}': only local files can be written");
+
+        var bytes = Utf8.GetBytes(JsonSerializer.Serialize(value));
+        var fullPath = Path.GetFullPath(filePath);
+        var directory = Path.GetDirectoryName(fullPath)!;
+        Directory.CreateDirectory(directory);
+
+        // write beside the target and swap it in, so a crash leaves the old file or the new one,
+        // never half of one
+        var tempPath = Path.Combine(directory, $".{Path.GetFileName(fullPath)}.{Guid.NewGuid():N}.tmp");
+        try
+        {
+            using (var stream = new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(tempPath, fullPath, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(tempPath);
+            throw;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (IOException)
+        {
+            // the write already failed; its error is the one worth reporting
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+
+    internal static bool IsUrl(string filePath) => filePath.Contains("://", StringComparison.Ordinal);
+
+    internal static T? Parse<T>(string text) => text.Length == 0 ? default : JsonSerializer.Deserialize<T>(text);
+
+    // UTF-8 to text; a leading byte-order mark is dropped the same way for files and URLs, as the
+    // platform's own text reading does
+    internal static string Decode(ReadOnlySpan<byte> bytes, string filePath)
+    {
+        if (bytes.StartsWith(ByteOrderMark))
+            bytes = bytes[ByteOrderMark.Length..];
+        try
+        {
+            return Utf8.GetString(bytes);
+        }
+        catch (DecoderFallbackException e)
+        {
+            throw new InvalidDataException($"cannot read '{DisplayName(filePath)}': not valid UTF-8 text ({e.Message})", e);
+        }
+    }
+
+    internal static string ReadAllText(string filePath, TimeSpan urlTimeout) =>
+        Decode(ReadAllBytes(filePath, urlTimeout), filePath);
+
+    internal static byte[] ReadAllBytes(string filePath, TimeSpan urlTimeout) =>
+        IsUrl(filePath) ? ReadUrl(filePath, urlTimeout) : File.ReadAllBytes(filePath);
+
+    private static string ReadAllTextOnAndroid(string filePath) => ReadAllText(filePath, DefaultUrlTimeout);
+
+    private static byte[] ReadUrl(string url, TimeSpan timeout)
+    {
+        var uri = new Uri(url, UriKind.Absolute);
+        if (uri.IsFile)
+            return File.ReadAllBytes(uri.LocalPath);
+        if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+            throw new NotSupportedException(
+                $"cannot read '{DisplayName(url)}': the URL scheme \"{uri.Scheme}\" is not supported (file, http and https are)");
+
+        // the caller blocks until the answer is in, as a level load must; the work runs on the pool
+        // so no caller's synchronisation context can deadlock it
+        return Task.Run(() => DownloadAsync(uri, timeout)).GetAwaiter().GetResult();
+    }
+
+    private static async Task<byte[]> DownloadAsync(Uri uri, TimeSpan timeout)
+    {
+        var name = DisplayName(uri);
+        using var cancel = new CancellationTokenSource(timeout);
+        try
+        {
+            using var response = await Http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancel.Token);
+            if (!response.IsSuccessStatusCode)
+                throw new IOException($"cannot read '{name}': the server answered {(int)response.StatusCode} {response.ReasonPhrase}");
+            if (response.Content.Headers.ContentLength > MaxDownloadBytes)
+                throw new IOException($"cannot read '{name}': the answer is {response.Content.Headers.ContentLength} bytes, over the {MaxDownloadBytes}-byte limit");
+
+            await using var body = await response.Content.ReadAsStreamAsync(cancel.Token);
+            using var buffer = new MemoryStream();
+            var chunk = new byte[81920];
+            int read;
+            while ((read = await body.ReadAsync(chunk, cancel.Token)) > 0)
+            {
+                if (buffer.Length + read > MaxDownloadBytes)
+                    throw new IOException($"cannot read '{name}': the answer is over the {MaxDownloadBytes}-byte limit");
+                buffer.Write(chunk, 0, read);
+            }
+            return buffer.ToArray();
+        }
+        catch (OperationCanceledException e) when (cancel.IsCancellationRequested)
+        {
+            throw new TimeoutException($"cannot read '{name}': no complete answer within {timeout.TotalSeconds:0.###} s", e);
+        }
+    }
+
+    // user name and password of a URL stay out of messages and logs
+    private static string DisplayName(Uri uri) =>
+        uri.GetComponents(UriComponents.SchemeAndServer | UriComponents.PathAndQuery, UriFormat.UriEscaped);
+
+    private static string DisplayName(string filePath) =>
+        IsUrl(filePath) && Uri.TryCreate(filePath, UriKind.Absolute, out var uri) ? DisplayName(uri) : filePath;
+}

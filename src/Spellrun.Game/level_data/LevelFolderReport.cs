@@ -1,0 +1,19 @@
+namespace Spellrun.Game.LevelData;
+
+// The outcome of checking a folder of level files: every fault line, and one summary line.
+public sealed class LevelFolderReport(string folder, int fileCount, int faultyFileCount, IReadOnlyList<string> faults)
+{
+    public string Folder { get; } = folder;
+
+    public int FileCount { get; } = fileCount;
+
+    public int FaultyFileCount { get; } = faultyFileCount;
+
+    public IReadOnlyList<string> Faults { get; } = faults;
+
+    public bool IsValid => Faults.Count == 0;
+
+    public string Summary => IsValid
+        ? $"{FileCount} level files in {Folder}: all valid"
+        : $"{Faults.Count} {(Faults.Count == 1 ? "fault" : "faults")} in {FaultyFileCount} of {FileCount} level files in {Folder}";
+}

@@ -1,0 +1,29 @@
+using System.Globalization;
+using Spellrun.Engine.Core;
+
+namespace Spellrun.Game.LevelData;
+
+// How the stored level number becomes the level file that is played.
+public static class LevelNumber
+{
+    // settings key of the stored level number (0 when absent)
+    public const string SettingsKey = "Level";
+
+    public const int FileCount = 21;
+
+    public const int LastFile = FileCount - 1;
+
+    // Seeds the shared generator with the stored number, whatever it is, so every consumer that
+    // applies this right before its own draws agrees on the level and on the course laid out after
+    // it. Numbers past the last file replay one of the files, chosen by the first draw.
+    public static int Apply(int storedLevel, GameRandom random)
+    {
+        random.Seed(storedLevel);
+        return storedLevel <= LastFile ? storedLevel : random.Range(0, FileCount);
+    }
+
+    // analytics id of a stored level number
+    public static string ProgressionId(int storedLevel) => "Level" + Padded(storedLevel);
+
+    public static string Padded(int number) => number.ToString("D5", CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,145 @@
+using System.Text;
+using Spellrun.Game.LevelData;
+
+namespace Spellrun.Game.Tests.LevelData;
+
+public class LevelValidatorTests
+{
+    private const string Name = "Level00007.json";
+
+    public static TheoryData<string, string> BrokenFiles => new()
+    {
+        { "", "empty file" },
+        { " \r\n\t ", "holds only white space" },
+        { "null", "the file holds null, must be an object" },
+        { "[]", "the file holds an array, must be an object" },
+        { "{}", "key \"LevelDataLists\" is missing" },
+        { """{"levelDataLists":[]}""", "key \"LevelDataLists\" is missing (found \"levelDataLists\"; keys are case-sensitive)" },
+        { """{"LevelDataLists":{}}""", "\"LevelDataLists\" is an object, must be an array of floors" },
+        { """{"LevelDataLists":null}""", "\"LevelDataLists\" is null, must be an array of floors" },
+        { LevelJson.Valid().Replace("""{"LevelDataLists":[""", """{"LevelDataLists":[null,"""), "floor 0 is null, must be an object" },
+        { LevelJson.Valid().Replace("""["DOG","CAT","COW"]""", "\"DOG CAT COW\""), "floor 0: \"Words\" is a string, must be an array of strings" },
+        { LevelJson.Valid().Replace("\"ANT\"", "7"), "floor 1, word 1: a number, must be a string" },
+        { LevelJson.Valid().Replace("\"TUB\"", "\"\\uD800TUB\""), "floor 2, word 1: holds an escape of half a character (a lone surrogate)" },
+        { LevelJson.Valid().Replace("\"BOX\"", "null"), "floor 2, word 2: null, must be a string" },
+        { LevelJson.Valid().Replace("""["What do you sleep in?"]""", "null"), "floor 2: \"Question\" is null, must be an array of strings" },
+        { LevelJson.Valid().Replace(""","Question":["Which insect makes honey?"]""", ""), "floor 1: key \"Question\" is missing" },
+        { LevelJson.Valid().Replace("\"Words\":[\"BEE\"", "\"Words\":[],\"W\":[\"BEE\""), "floor 1: 0 words, needs at least 3" },
+        { LevelJson.Valid().Replace("{\"Words\":[\"DOG\"", "{\"Words\":[],\"Words\":[\"DOG\""), "floor 0: key \"Words\" appears 2 times" },
+        { LevelJson.Build(LevelJson.Words[..2], ["A?", "B?"]), "2 floors, needs at least 3" },
+        { LevelJson.Build([["DOG", "CAT", "COW"], ["BEE", "ANT"], ["BED", "TUB", "BOX"]], ["A?", "B?", "C?"]), "floor 1: 2 words, needs at least 3" },
+        { LevelJson.Valid().Replace("""["What do you sleep in?"]""", "[]"), "floor 2: no question, needs at least 1" },
+        { LevelJson.Valid().Replace("Which animal barks?", " "), "floor 0, question 0 \" \": empty" },
+        { LevelJson.WithWord(2, 1, "AB"), "floor 2, word 1 \"AB\": shorter than 3 letters" },
+        { LevelJson.WithWord(0, 0, "ELEPHANTS"), "floor 0, word 0 \"ELEPHANTS\": longer than 8 letters" },
+        { LevelJson.WithWord(0, 2, "Cow"), "floor 0, word 2 \"Cow\": lower-case letter \"o\", only upper-case A-Z allowed" },
+        { LevelJson.WithWord(1, 0, "ДОМ"), "floor 1, word 0 \"ДОМ\": non-Latin letter \"Д\" (U+0414), only upper-case A-Z allowed" },
+        { LevelJson.WithWord(1, 0, "CAFÉ"), "floor 1, word 0 \"CAFÉ\": accented or extended Latin letter \"É\" (U+00C9), only upper-case A-Z allowed" },
+        { LevelJson.WithWord(1, 2, "A\U0001D401C"), "floor 1, word 2 \"A\U0001D401C\": character U+1D401 lies outside the Basic Multilingual Plane, only upper-case A-Z allowed" },
+        { LevelJson.WithWord(2, 0, "RE\nD"), "floor 2, word 0 \"RE\\u000AD\": character \"\\u000A\" (U+000A) is not a letter, only upper-case A-Z allowed" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenFiles))]
+    public void A_broken_file_gives_one_line_naming_the_file_and_the_rule(string text, string rule)
+    {
+        using var folder = new TempFolder();
+
+        var fault = Assert.Single(LevelValidator.Check(folder.Write(Name, text)));
+
+        Assert.Equal($"{Name}: {rule}", fault);
+        Assert.DoesNotContain('\n', fault);
+    }
+
+    public static TheoryData<string, string> MalformedJson => new()
+    {
+        { LevelJson.Valid()[..40], "expected depth to be zero" },
+        { LevelJson.Valid() + "{}", "'{' is invalid after a single json value" },
+        { """{"LevelDataLists":""" + new string('[', 10_000), "maximum configured depth of 64" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MalformedJson))]
+    public void Malformed_json_is_one_clean_line_with_its_position(string text, string reason)
+    {
+        using var folder = new TempFolder();
+
+        var fault = Assert.Single(LevelValidator.Check(folder.Write(Name, text)));
+
+        Assert.StartsWith($"{Name}: not valid JSON at line 1, byte ", fault);
+        Assert.Contains(reason, fault, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
+    public void Byte_level_faults_are_found_before_parsing()
+    {
+        using var folder = new TempFolder();
+        var valid = Encoding.UTF8.GetBytes(LevelJson.Valid());
+        var oversized = Encoding.UTF8.GetBytes(LevelJson.Valid().PadRight(LevelValidator.MaxFileBytes + 1));
+
+        Assert.Equal([$"{Name}: starts with a byte-order mark"],
+            LevelValidator.Check(folder.Write(Name, [0xEF, 0xBB, 0xBF, .. valid])));
+        Assert.Equal([$"{Name}: not valid UTF-8 at byte 3"],
+            LevelValidator.Check(folder.Write(Name, [.. valid[..3], 0xFF, .. valid[3..]])));
+        Assert.Equal([$"{Name}: file is 1048577 bytes, over the 1048576-byte (1 MiB) limit"],
+            LevelValidator.Check(folder.Write(Name, oversized)));
+        Assert.Equal([$"{Name}: file is 1048577 bytes, over the 1048576-byte (1 MiB) limit"],
+            LevelValidator.CheckContent(Name, oversized));
+        Assert.Equal(["Level00008.json: file not found"], LevelValidator.Check(Path.Combine(folder.Path, "Level00008.json")));
+        Assert.StartsWith("Level\0.json: cannot be read: ", Assert.Single(LevelValidator.Check("Level\0.json")));
+    }
+
+    [Fact]
+    public void Several_faults_of_one_file_are_all_reported()
+    {
+        using var folder = new TempFolder();
+        var text = LevelJson.Build([["dog", "AB", "COW"], ["BEE", "ANT", "FLY"], ["BED", "TUB"]], ["A?", "", "C?"]);
+
+        Assert.Equal(
+        [
+            $"{Name}: floor 0, word 0 \"dog\": lower-case letter \"d\", only upper-case A-Z allowed",
+            $"{Name}: floor 0, word 1 \"AB\": shorter than 3 letters",
+            $"{Name}: floor 1, question 0 \"\": empty",
+            $"{Name}: floor 2: 2 words, needs at least 3",
+        ], LevelValidator.Check(folder.Write(Name, text)));
+    }
+
+    [Fact]
+    public void Entries_the_game_never_reads_are_only_checked_for_type()
+    {
+        // a fourth floor, fourth words and second questions are ignored by the game, so their
+        // content is free; a wrong type anywhere would still break loading
+        var text = LevelJson.Valid()
+            .Replace("\"COW\"]", "\"COW\",\"x\"]")
+            .Replace("\"Which animal barks?\"]", "\"Which animal barks?\",\"\"]")
+            .Replace("]}]}", """]},{"Words":["ab"],"Question":[],"Extra":1}],"Version":2}""");
+
+        Assert.Empty(LevelValidator.CheckContent(Name, Encoding.UTF8.GetBytes(text)));
+        Assert.Equal([$"{Name}: floor 3, word 0: a number, must be a string"],
+            LevelValidator.CheckContent(Name, Encoding.UTF8.GetBytes(text.Replace("[\"ab\"]", "[1]"))));
+    }
+
+    [Fact]
+    public void A_folder_report_covers_every_expected_file_and_any_extra_one()
+    {
+        using var folder = new TempFolder();
+        for (var level = 0; level <= 20; level++)
+            folder.Write(ReadJSON.FileName(level), LevelJson.Valid());
+
+        var clean = LevelValidator.ValidateFolder(folder.Path);
+        Assert.True(clean.IsValid);
+        Assert.Equal($"21 level files in {folder.Path}: all valid", clean.Summary);
+
+        File.Delete(Path.Combine(folder.Path, "Level00005.json"));
+        folder.Write("Level00021.json", LevelJson.WithWord(0, 0, "AB"));
+        var broken = LevelValidator.ValidateFolder(folder.Path);
+
+        Assert.Equal(
+        [
+            "Level00005.json: file not found",
+            "Level00021.json: floor 0, word 0 \"AB\": shorter than 3 letters",
+        ], broken.Faults);
+        Assert.Equal($"2 faults in 2 of 22 level files in {folder.Path}", broken.Summary);
+        Assert.Equal(["nowhere: folder not found"], LevelValidator.ValidateFolder("nowhere").Faults);
+    }
+}
