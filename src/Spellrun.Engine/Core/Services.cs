@@ -8,4 +8,7 @@ public sealed class Services
 {
     public InputState Input { get; } = new();
     public AudioSystem Audio { get; set; } = new(new SilentAudioBackend());
+    public Sdk.Haptics Haptics { get; } = new();
+    public Sdk.StubAnalytics Analytics { get; } = new();
+    public Sdk.StubSettings Settings { get; } = new();
 }

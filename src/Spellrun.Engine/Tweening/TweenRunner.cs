@@ -96,6 +96,16 @@ public sealed class TweenRunner
         t.Apply(linear, Easing.Evaluate(t.Ease, linear));
     }
 
+    // stops every tween that drives target, without completing any
+    public void KillAll(Transform target)
+    {
+        foreach (var t in active)
+        {
+            if (ReferenceEquals(t.Target, target))
+                t.Killed = true;
+        }
+    }
+
     internal void DropDead()
     {
         for (int i = active.Count - 1; i >= 0; i--)

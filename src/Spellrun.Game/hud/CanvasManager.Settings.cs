@@ -1,0 +1,91 @@
+using Spellrun.Engine.UI;
+
+namespace Spellrun.Game.Hud;
+
+// The sound and haptics switches and the settings panel, which pauses the game while it is open.
+// A stored 0 (or no value) means on; anything else means off. The close button of each switch
+// lies over its open button and is shown while the feature is off.
+public sealed partial class CanvasManager
+{
+    public bool IsSettingsOpen => SettingsPanel.ActiveSelf;
+
+    public void SettingsControl()
+    {
+        bool soundOff = World.Services.Settings.GetInt("Sound") != 0;
+        SoundCloseButton.GameObject.SetActive(soundOff);
+        World.Services.Audio.MasterVolume = soundOff ? 0f : 1f;
+        bool hapticsOff = World.Services.Settings.GetInt("Haptic") != 0;
+        HapticCloseButton.GameObject.SetActive(hapticsOff);
+        World.Services.Haptics.Enabled = !hapticsOff;
+    }
+
+    public void SoundOpen()
+    {
+        SoundCloseButton.GameObject.SetActive(true);
+        World.Services.Audio.MasterVolume = 0f;
+        World.Services.Settings.SetInt("Sound", 1);
+    }
+
+    public void SoundClose()
+    {
+        SoundCloseButton.GameObject.SetActive(false);
+        World.Services.Audio.MasterVolume = 1f;
+        World.Services.Settings.SetInt("Sound", 0);
+    }
+
+    public void HapticOpen()
+    {
+        HapticCloseButton.GameObject.SetActive(true);
+        World.Services.Settings.SetInt("Haptic", 1);
+        World.Services.Haptics.Enabled = false;
+    }
+
+    public void HapticClose()
+    {
+        HapticCloseButton.GameObject.SetActive(false);
+        World.Services.Settings.SetInt("Haptic", 0);
+        World.Services.Haptics.Enabled = true;
+    }
+
+    public void OpenSettings()
+    {
+        SettingsPanel.SetActive(true);
+        SettingsButton.GameObject.SetActive(false);
+        QuestionBox.SetActive(false);
+        Time.TimeScale = 0f;
+    }
+
+    public void CloseSettings()
+    {
+        SettingsPanel.SetActive(false);
+        SettingsButton.GameObject.SetActive(true);
+        QuestionBox.SetActive(true);
+        Time.TimeScale = 1f;
+    }
+
+    private void BindSettingsButtons()
+    {
+        SoundOpenButton.AddListener(SoundOpen);
+        SoundCloseButton.AddListener(SoundClose);
+        HapticOpenButton.AddListener(HapticOpen);
+        HapticCloseButton.AddListener(HapticClose);
+        SettingsButton.AddListener(OpenSettings);
+        CloseSettingsButton.AddListener(CloseSettings);
+    }
+
+    // the window losing focus pauses the game; Escape opens and closes the panel
+    private void HandleKeys()
+    {
+        var input = World.Services.Input;
+        bool canOpen = SettingsButton.IsActiveAndEnabled && !IsSettingsOpen;
+        if (input.FocusLost && canOpen)
+            OpenSettings();
+        else if (input.WasPressed(Key.Escape))
+        {
+            if (IsSettingsOpen)
+                CloseSettings();
+            else if (canOpen)
+                OpenSettings();
+        }
+    }
+}

@@ -1,0 +1,12 @@
+using Spellrun.Engine.Core;
+using Spellrun.Engine.Physics;
+
+namespace Spellrun.Game.Map;
+
+// the trigger volume at a floor's entrance
+public sealed class EnterNewFloor : Component
+{
+    public event Action<string>? onFloorTriggerEnter;
+
+    protected override void OnTriggerEnter(Collider other) => onFloorTriggerEnter?.Invoke(other.GameObject.Tag);
+}

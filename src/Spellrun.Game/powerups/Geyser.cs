@@ -1,0 +1,68 @@
+using Spellrun.Engine.Audio;
+using Spellrun.Engine.Core;
+using Spellrun.Engine.Physics;
+using Spellrun.Engine.Rendering;
+using Spellrun.Engine.Sdk;
+using Spellrun.Game.Runners;
+
+namespace Spellrun.Game.Powerups;
+
+// a gas vent: closed for its first 3 s, then open for 1 s in every 3 s; walking into open gas throws
+// the runner up. A runner already standing in it when it opens is not hit: only entering counts.
+public sealed class Geyser : Component
+{
+    public ParticleEffect GasLeak = null!;
+    public event Action<Player, int>? OnGayserWorked;
+    public int GeyserCounter;
+    public int GeyserFloor;
+    public int GeyserSpawnedNumber;
+    public float GasTimer;
+    public float GasTime = 3.0f;
+    public float posY;
+    public bool isGasOpen;
+    public AudioSource? audioSource;
+    public AudioClip? audioClip;
+
+    private Action? invokeGas;
+
+    protected override void Awake() => GeyserFloor = World.Random.Range(0, 3);
+
+    protected override void Start()
+    {
+        audioSource = World.FindWithTag("MainSound")?.GetComponent<AudioSource>();
+        audioClip = World.Services.Audio.Load("Sounds/Geyser");
+        invokeGas = InvokeGas;
+    }
+
+    protected override void Update()
+    {
+        GasTimer += Time.DeltaTime;
+        if (GasTimer >= GasTime)
+        {
+            GasLeak.Play();
+            GasTimer = 0f;
+            isGasOpen = true;
+            Invoke(invokeGas!, 1.0f);
+        }
+        else if (isGasOpen)
+            Invoke(invokeGas!, 1.0f);
+    }
+
+    public void InvokeGas() => isGasOpen = false;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!isGasOpen)
+            return;
+        var player = other.GameObject.GetComponent<Player>();
+        if (player == null || !int.TryParse(other.GameObject.Tag, out int tag))
+            return;
+        if (tag == 0)
+        {
+            audioSource?.PlayOneShot(audioClip);
+            World.Services.Haptics.Pulse(HapticKind.Warning);
+            World.FindWithTag("Run")?.GetComponent<AudioSource>()?.Stop();
+        }
+        OnGayserWorked?.Invoke(player, tag);
+    }
+}

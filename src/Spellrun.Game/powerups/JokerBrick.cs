@@ -1,0 +1,42 @@
+using Spellrun.Engine.Audio;
+using Spellrun.Engine.Core;
+using Spellrun.Engine.Physics;
+using Spellrun.Engine.Sdk;
+using Spellrun.Game.Runners;
+
+namespace Spellrun.Game.Powerups;
+
+// the wild card: the runner that touches it gets its next bridge piece filled without a letter
+public sealed class JokerBrick : Component
+{
+    public event Action<Player, JokerBrick, int>? OnJokerBrickCollect;
+    public event Action<JokerBrick>? OnJokerBrickSpawned;
+    public AudioSource? audioSource;
+    public AudioClip? audioClip;
+
+    public bool IsCollectable => GetComponent<BoxCollider>()!.Enabled;
+
+    public void SetCollectable(bool on) => GetComponent<BoxCollider>()!.Enabled = on;
+
+    protected override void Start()
+    {
+        audioSource = World.FindWithTag("MainSound")?.GetComponent<AudioSource>();
+        audioClip = World.Services.Audio.Load("Sounds/Brick");
+        OnJokerBrickSpawned?.Invoke(this);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var player = other.GameObject.GetComponent<Player>();
+        if (player == null || !int.TryParse(other.GameObject.Tag, out int tag))
+            return;
+        if (tag == 0)
+        {
+            audioSource?.PlayOneShot(audioClip);
+            World.Services.Haptics.Pulse(HapticKind.SoftImpact);
+        }
+        // taken once: the bridge code flies it to the runner's bridge and switches it off on landing
+        SetCollectable(false);
+        OnJokerBrickCollect?.Invoke(player, this, tag);
+    }
+}

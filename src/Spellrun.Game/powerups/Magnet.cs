@@ -1,0 +1,38 @@
+using Spellrun.Engine.Audio;
+using Spellrun.Engine.Core;
+using Spellrun.Engine.Physics;
+using Spellrun.Engine.Sdk;
+using Spellrun.Game.Runners;
+
+namespace Spellrun.Game.Powerups;
+
+// the magnet pickup: the first runner to touch it holds a magnet for a while
+public sealed class Magnet : Component
+{
+    public event Action<Player, Magnet>? OnMagnetCollected;
+    public event Action? OnMagnetSpawned;
+    public AudioSource? audioSource;
+    public AudioClip? audioClip;
+
+    protected override void Start()
+    {
+        OnMagnetSpawned?.Invoke();
+        audioSource = World.FindWithTag("MainSound")?.GetComponent<AudioSource>();
+        audioClip = World.Services.Audio.Load("Sounds/Magnet");
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var player = other.GameObject.GetComponent<Player>();
+        if (player == null)
+            return;
+        if (other.GameObject.Tag == "0")
+        {
+            audioSource?.PlayOneShot(audioClip);
+            World.Services.Haptics.Pulse(HapticKind.SoftImpact);
+        }
+        OnMagnetCollected?.Invoke(player, this);
+        // hidden at the first touch, so nobody takes it twice
+        GameObject.SetActive(false);
+    }
+}

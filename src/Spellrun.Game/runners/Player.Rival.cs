@@ -1,0 +1,74 @@
+using System.Numerics;
+using qv.zunk.framework.extensions;
+using Spellrun.Engine.Tweening;
+using Spellrun.Game.Words;
+
+namespace Spellrun.Game.Runners;
+
+// The rival controller: a cursor walks the rival's shuffled bricks of its floor, one per decision.
+// A brick showing the sought letter is run to at once; any other is usually passed over at the
+// next physics step, and now and then (a draw of 90 or more out of 1..100) run to anyway.
+public sealed partial class Player
+{
+    public const float RivalSpeed = 9.0f;
+
+    private Action? soughtRunDone;
+    private Action? otherRunDone;
+    private Action? lookAtDone;
+
+    public void AiContoller()
+    {
+        if (isAIMove)
+            return;
+        if (bridgeCounter < 0 || bridgeCounter >= WordList.Count)
+            return;
+        var w = WordList[bridgeCounter];
+        var m = MainWordList[bridgeCounter];
+        if (w.Count == 0 || m.Count == 0)
+            return;
+        RandomList.Shuffle();
+        if (nextLetter >= w.Count)
+            nextLetter = 0;
+        var candidate = w[nextLetter];
+        var sought = m[wordFinder % m.Count];
+        if (candidate.LetterText == sought.LetterText)
+        {
+            if (candidate.IsAlive)
+                RunTo(candidate, sought: true);
+        }
+        else if (RandomList[0] < 90)
+        {
+            // passes this brick over: the next physics step decides again
+            timer = 50f;
+        }
+        else if (candidate.IsAlive)
+            RunTo(candidate, sought: false);
+
+        if (nextLetter < w.Count - 1)
+            nextLetter++;
+        else
+            nextLetter = 0;
+    }
+
+    private void RunTo(Letter brick, bool sought)
+    {
+        soughtRunDone ??= OnSoughtRunDone;
+        otherRunDone ??= OnOtherRunDone;
+        lookAtDone ??= OnLookAtDone;
+        var target = brick.Transform.Position;
+        distance = Vector3.Distance(Transform.Position, target) / RivalSpeed;
+        brick.SetCollectable(true);
+        tweenMove = Transform.MoveTo(target, distance).SetEase(Ease.Linear).OnComplete(sought ? soughtRunDone : otherRunDone);
+        tweenLookAt = Transform.LookAtTween(target, 0f).OnComplete(lookAtDone);
+    }
+
+    private void OnSoughtRunDone()
+    {
+        tweenMove = null;
+        wordFinder++;
+    }
+
+    private void OnOtherRunDone() => tweenMove = null;
+
+    private void OnLookAtDone() => tweenLookAt = null;
+}

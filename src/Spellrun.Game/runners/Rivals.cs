@@ -1,0 +1,27 @@
+using Spellrun.Engine.Core;
+using Spellrun.Game.LevelData;
+using Spellrun.Game.Words;
+
+namespace Spellrun.Game.Runners;
+
+// the scene's rival set-up; it applies the level rule like every level consumer
+public sealed class Rivals : Component
+{
+    public LetterManager letterManager = null!;
+    public ReadJSON readJSON = new();
+    public int level;
+
+    protected override void Awake()
+    {
+        level = LevelNumber.Apply(World.Services.Settings.GetInt("Level"), World.Random);
+        readJSON.GetLevelData(level);
+    }
+
+    protected override void Start()
+    {
+        letterManager = World.FindObjectOfType<LetterManager>()!;
+        letterManager.onRivalsCollectLetter += onRivalsCollectLetterHandler;
+    }
+
+    public void onRivalsCollectLetterHandler(Letter letter) { }
+}

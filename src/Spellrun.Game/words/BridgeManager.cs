@@ -1,0 +1,109 @@
+using System.Numerics;
+using Spellrun.Engine.Core;
+using Spellrun.Engine.Tweening;
+using Spellrun.Game.Hud;
+using Spellrun.Game.LevelData;
+using Spellrun.Game.Powerups;
+using Spellrun.Game.Runners;
+
+namespace Spellrun.Game.Words;
+
+// Every accepted brick jumps onto the runner's next hidden bridge piece, which shows when it lands.
+// A joker brick does the same without a letter and counts as the next one.
+public sealed class BridgeManager : Component
+{
+    private static readonly Vector3 SlabScale = new(1.45f, 0.25f, 1.45f);
+
+    public event Action<JokerBrick, int>? onFloorCompleted;
+#pragma warning disable CS0067 // declared for the scene's wiring; nothing raises it
+    public event Action? onGameCompleted;
+#pragma warning restore CS0067
+    public LetterManager letterManager = null!;
+    public PlayerManager playerManager = null!;
+    public CanvasManager canvasManager = null!;
+    public ObstacleManager obstacleManager = null!;
+    public List<Bridge> bridge = new(9);
+    public List<Bridge> Floor1Bridges = new(3);
+    public List<Bridge> Floor2Bridges = new(3);
+    public List<Bridge> Floor3Bridges = new(3);
+    public int level;
+    public ReadJSON readJSON = new();
+
+    protected override void Awake()
+    {
+        level = LevelNumber.Apply(World.Services.Settings.GetInt("Level"), World.Random);
+        readJSON.GetLevelData(level);
+    }
+
+    protected override void Start()
+    {
+        letterManager.ShowQuestionOf(playerManager.PlayersList[0].bridgeCounter);
+        letterManager.onBridgeController += onBridgeControllerHandler;
+        letterManager.onBridgeValueReset += onBridgeValueResetHandler;
+        obstacleManager.OnJokerBrickCollectWorked += OnJokerBrickCollectWorkedHandler;
+    }
+
+    public void onBridgeControllerHandler(Letter letter, int objtag, Player player)
+    {
+        var piece = TargetPiece(objtag);
+        var brick = letter.GameObject;
+        letter.Transform.JumpTo(piece.Transform.Position, 3f, 1, 0.75f).OnComplete(() =>
+        {
+            piece.GameObject.SetActive(true);
+            GameObject.Destroy(brick);
+        });
+        letter.Transform.ScaleTo(SlabScale, 1f);
+    }
+
+    public void OnJokerBrickCollectWorkedHandler(Player player, JokerBrick jokerBrick, int tag)
+    {
+        canvasManager.JokerBrickOBJ.SetActive(false);
+        var runner = playerManager.PlayersList[tag];
+        var piece = TargetPiece(tag);
+        // the piece is taken now, so a letter accepted during the joker's flight goes to the next one
+        runner.bridgePiece++;
+        jokerBrick.Transform.JumpTo(piece.Transform.Position, 3f, 1, 0.25f).OnComplete(() => JokerLanded(runner, jokerBrick, piece, tag));
+        jokerBrick.Transform.ScaleTo(SlabScale, 1f);
+    }
+
+    public void onBridgeValueResetHandler() { }
+
+    private void JokerLanded(Player runner, JokerBrick jokerBrick, BridgePiece piece, int tag)
+    {
+        jokerBrick.SetCollectable(false);
+        runner.letterCounter++;
+        int floor = runner.bridgeCounter;
+        var floors = readJSON.GetLevelData(level)!.LevelDataLists;
+        if (runner.letterCounter >= floors[floor].Words[tag].Length)
+        {
+            if (floor == 2)
+            {
+                // the last word: on to the bonus floor exactly as a letter would send the runner
+                letterManager.FinishLastBridge(runner, tag);
+            }
+            else
+            {
+                onFloorCompleted?.Invoke(jokerBrick, tag);
+                runner.letterCounter = 0;
+                runner.bridgePiece = 0;
+                runner.bridgeCounter++;
+                runner.nextLetter = 0;
+                runner.wordFinder = 0;
+                letterManager.ShowQuestionOf(playerManager.PlayersList[0].bridgeCounter);
+            }
+        }
+        piece.GameObject.SetActive(true);
+        GameObject.Destroy(jokerBrick.GameObject);
+    }
+
+    // the runner's own bridge on its floor, and the piece its next brick fills
+    private BridgePiece TargetPiece(int t)
+    {
+        var runner = playerManager.PlayersList[t];
+        int b = runner.bridgeIndexList[t][runner.bridgeCounter];
+        var target = bridge[b];
+        runner.currentBridgeTag = int.Parse(target.Tag);
+        var pieces = target.bridgepieceList;
+        return pieces[Math.Min(runner.bridgePiece, pieces.Count - 1)];
+    }
+}

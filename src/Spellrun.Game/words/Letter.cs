@@ -1,0 +1,36 @@
+using Spellrun.Engine.Core;
+using Spellrun.Engine.Physics;
+using Spellrun.Engine.Rendering;
+using Spellrun.Game.Runners;
+
+namespace Spellrun.Game.Words;
+
+// one letter brick; it belongs to the runner whose tag it carries and reacts to that runner only
+public sealed class Letter : Component
+{
+    public TextLabel letterMeshPro = null!;
+    public event Action<Letter, Player, string>? OnTriggerEnterPlayer;
+#pragma warning disable CS0067 // declared for the scene's wiring; nothing raises it
+    public event Action<Letter>? OnTriggerEnterRivals;
+#pragma warning restore CS0067
+
+    private BoxCollider? volume;
+
+    public string LetterText => letterMeshPro.Text;
+
+    public BoxCollider Volume => volume ??= GetComponent<BoxCollider>()!;
+
+    public bool IsCollectable => Volume.Enabled;
+
+    public void SetCollectable(bool on) => Volume.Enabled = on;
+
+    // reported on every step of the overlap, for as long as the volume stays on
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (other.GameObject.Tag != Tag || OnTriggerEnterPlayer == null)
+            return;
+        var player = other.GameObject.GetComponent<Player>();
+        if (player != null)
+            OnTriggerEnterPlayer(this, player, other.GameObject.Tag);
+    }
+}

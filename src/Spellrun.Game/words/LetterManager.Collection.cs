@@ -1,0 +1,91 @@
+using System.Numerics;
+using Spellrun.Engine.Sdk;
+using Spellrun.Engine.Tweening;
+using Spellrun.Game.Runners;
+
+namespace Spellrun.Game.Words;
+
+// A runner spells its word in order: a brick is accepted only when its letter is the runner's
+// next needed letter. A finished word completes the floor, or on the third floor the course.
+public sealed partial class LetterManager
+{
+    public void OnTriggerEnterPlayerHandler(Letter letter, Player player, string objtag)
+    {
+        int t = int.Parse(objtag);
+        if (player.bridgeCounter > 2)
+            return; // a course finished by a joker brick has no word left to judge
+        var word = WordOf(player, t);
+        // a joker brick in flight may hold the last piece: then no letter is taken until it lands
+        if (player.letterCounter < word.Length && player.bridgePiece < word.Length && IsNeeded(letter, word, player.letterCounter))
+        {
+            if (t == 0)
+            {
+                audioSource?.PlayOneShot(audioClip);
+                World.Services.Haptics.Pulse(HapticKind.SoftImpact);
+            }
+            letter.SetCollectable(false);
+            onBridgeController?.Invoke(letter, t, player);
+            player.bridgePiece++;
+            player.letterCounter++;
+        }
+        if (player.letterCounter < word.Length)
+            return;
+        if (player.bridgeCounter is 0 or 1)
+        {
+            onFloorCompleted?.Invoke(letter, t);
+            player.letterCounter = 0;
+            player.bridgePiece = 0;
+            player.bridgeCounter++;
+            player.nextLetter = 0;
+            player.wordFinder = 0;
+            if (objtag == "0")
+                ShowQuestionOf(playerManager.PlayersList[0].bridgeCounter);
+        }
+        else if (player.bridgeCounter == 2)
+            FinishLastBridge(player, t);
+    }
+
+    // the third word is complete: the runner leaves for the bonus floor, its leftovers shrink away
+    public void FinishLastBridge(Player player, int t)
+    {
+        // a runner arrives once: later contacts with its shrinking bricks must not count it again
+        if (player.isEnterLevelEndFloor)
+            return;
+        OnPlayerFinishLastBridge?.Invoke(player, t);
+        ShrinkLeftovers(mapManager.FloorList[2].PlayerLetterList, t.ToString(), null);
+    }
+
+    public void OnMagnetAuraActiveHandler(Player player, bool isActiveMagnetAura, string objtag, Letter letter)
+    {
+        player.isAuraActive = true;
+        if (player.bridgeCounter > 2)
+            return;
+        var word = WordOf(player, int.Parse(objtag));
+        if (player.letterCounter < word.Length && IsNeeded(letter, word, player.letterCounter))
+            letter.Transform.MoveTo(player.Transform.Position, 0.15f).SetEase(Ease.Linear);
+    }
+
+    public void ShowQuestionOf(int floor)
+    {
+        var floors = readJSON.GetLevelData(level)!.LevelDataLists;
+        if (floor >= 0 && floor < 3)
+            canvasManager.QuestionText.Value = floors[floor].Question[0];
+    }
+
+    // shrinks a runner's remaining bricks on a floor to nothing, then hides them
+    public void ShrinkLeftovers(List<Letter> bricks, string owner, object? except)
+    {
+        foreach (var brick in bricks)
+        {
+            if (!brick.IsAlive || ReferenceEquals(brick, except) || brick.Tag != owner)
+                continue;
+            var b = brick;
+            brick.Transform.ScaleTo(Vector3.Zero, 0.5f).OnComplete(() => b.GameObject.SetActive(false));
+        }
+    }
+
+    private string WordOf(Player player, int t) => readJSON.GetLevelData(level)!.LevelDataLists[player.bridgeCounter].Words[t];
+
+    private static bool IsNeeded(Letter letter, string word, int position) =>
+        letter.LetterText.Length == 1 && letter.LetterText[0] == word[position];
+}
