@@ -69,6 +69,7 @@ public sealed class Joystick : Component
         pressPoint = canvasPoint;
         BaseCenter = canvasPoint;
         pointerAxes = Vector2.Zero;
+        PlaceHandle(canvasPoint);
     }
 
     internal void PointerMoved(Vector2 canvasPoint)
@@ -80,8 +81,15 @@ public sealed class Joystick : Component
             delta = Vector2.Normalize(delta) * Radius;
         // screen y grows downwards; the stick's vertical axis grows upwards
         pointerAxes = new Vector2(delta.X / Radius, -delta.Y / Radius);
-        if (Handle != null)
-            Handle.Offset = delta;
+        PlaceHandle(pressPoint + delta);
+    }
+
+    // the handle sits under the thumb, relative to the middle of the stick's area
+    private void PlaceHandle(Vector2 canvasPoint)
+    {
+        var area = GetComponent<UiElement>();
+        if (Handle != null && area != null)
+            Handle.Offset = canvasPoint - area.Rect.Center;
     }
 
     internal void PointerUp()

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Spellrun.Engine.Animation;
+using Spellrun.Engine.Core;
+
+namespace Spellrun.Game.Scene;
+
+// Poses a runner's limbs from its animation parameters: a swinging run, a still stand, arms up
+// for the climb, a little jump at its end, and a dance.
+public sealed class RunnerFigure : Component
+{
+    public Animator Animator { get; set; } = null!;
+    public Transform ArmL { get; set; } = null!;
+    public Transform ArmR { get; set; } = null!;
+    public Transform LegL { get; set; } = null!;
+    public Transform LegR { get; set; } = null!;
+    public Transform Body { get; set; } = null!;
+
+    private float phase;
+
+    protected override void Update()
+    {
+        float dt = Time.DeltaTime;
+        bool running = Animator.GetBool("Run0") && !Animator.GetBool("Stop0");
+        string? trigger = Animator.LastTrigger;
+        float since = Time.Time - Animator.LastTriggerTime;
+        phase += dt * (running ? 11f : 3f);
+        float swing = 0f, armLift = 0f, bounce = 0f, twist = 0f;
+        switch (trigger)
+        {
+            case "Dance":
+                armLift = 150f + 20f * MathF.Sin(phase * 2f);
+                twist = 25f * MathF.Sin(phase);
+                bounce = 0.12f * MathF.Abs(MathF.Sin(phase * 2f));
+                break;
+            case "ClimbFinish" when since < 1.5f:
+                armLift = 160f;
+                bounce = 0.3f * MathF.Max(0f, MathF.Sin(since * MathF.PI * 2f));
+                break;
+            case "ClimbFinish":
+                armLift = 150f + 20f * MathF.Sin(phase * 2f);
+                bounce = 0.1f * MathF.Abs(MathF.Sin(phase * 2f));
+                break;
+            case "Climb":
+                armLift = 170f;
+                swing = 30f * MathF.Sin(phase * 3f);
+                break;
+            default:
+                if (running)
+                {
+                    swing = 40f * MathF.Sin(phase);
+                    bounce = 0.08f * MathF.Abs(MathF.Cos(phase));
+                }
+                break;
+        }
+        ArmL.LocalRotation = MathUtil.FromEulerDegrees(swing, 0, -armLift);
+        ArmR.LocalRotation = MathUtil.FromEulerDegrees(-swing, 0, armLift);
+        LegL.LocalRotation = MathUtil.FromEulerDegrees(-swing, 0, 0);
+        LegR.LocalRotation = MathUtil.FromEulerDegrees(swing, 0, 0);
+        Body.LocalPosition = new Vector3(0, bounce, 0);
+        Body.LocalRotation = MathUtil.FromEulerDegrees(0, twist, 0);
+    }
+}
