@@ -63,6 +63,12 @@ public sealed class World
 
     public bool HasPendingScene => pendingScene != null;
 
+    // a loaded scene's objects have all woken, and none has started yet
+    public event Action<SceneDefinition>? SceneAwoken;
+
+    // a loaded scene's objects have all started; the next frame is its first
+    public event Action<SceneDefinition>? SceneStarted;
+
     // a template: a real object kept out of play, built by its recipe; clones run the recipe again
     public GameObject CreateTemplate(string name, Action<GameObject> recipe)
     {
@@ -276,7 +282,9 @@ public sealed class World
             sceneBuildDepth--;
         }
         AwakeFrom(firstNew);
+        SceneAwoken?.Invoke(scene);
         StartPending();
+        SceneStarted?.Invoke(scene);
     }
 
     // runs the Awake of everything created since index first, in creation order, including what

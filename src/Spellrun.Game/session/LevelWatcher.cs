@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using Spellrun.Engine.Core;
+using Spellrun.Game.Hud;
+using Spellrun.Game.LevelData;
+using Spellrun.Game.Map;
+using Spellrun.Game.Runners;
+using Spellrun.Game.Scene;
+
+namespace Spellrun.Game.Session;
+
+// Watches every load of the game scene and writes down how the level ended for the human runner.
+// It lives outside the scene, so it sees one level after another.
+public sealed class LevelWatcher : Component
+{
+    private readonly List<LevelResult> results = new();
+    private readonly Stopwatch wall = new();
+    private CanvasManager? hud;
+    private MapManager? map;
+    private Player? human;
+    private int level;
+    private float startedAt;
+    private int? rank;
+    private bool ended;
+
+    public IReadOnlyList<LevelResult> Results => results;
+
+    public event Action<LevelResult>? LevelEnded;
+
+    public bool LevelRunning => hud != null && !ended;
+
+    protected override void Awake() => World.SceneStarted += OnSceneStarted;
+
+    protected override void OnDestroy() => World.SceneStarted -= OnSceneStarted;
+
+    private void OnSceneStarted(SceneDefinition scene)
+    {
+        if (scene.Name != GameScene.Name)
+            return;
+        if (LevelRunning)
+            End(LevelOutcome.Stopped);
+        hud = World.FindObjectOfType<CanvasManager>();
+        map = World.FindObjectOfType<MapManager>();
+        if (hud == null || map == null)
+            return;
+        human = hud.playerManager.PlayersList[0];
+        level = World.Services.Settings.GetInt(LevelNumber.SettingsKey);
+        startedAt = Time.Time;
+        rank = null;
+        ended = false;
+        wall.Restart();
+        hud.onFinishGameAnim += OnCompleted;
+        map.letterManager.OnPlayerFinishLastBridge += OnFinishLastBridge;
+    }
+
+    protected override void Update()
+    {
+        if (LevelRunning && hud!.IsFinished)
+            End(LevelOutcome.Failed);
+    }
+
+    // the run is over: a level still in play counts as stopped
+    public void StopRun()
+    {
+        if (LevelRunning)
+            End(LevelOutcome.Stopped);
+    }
+
+    private void OnFinishLastBridge(Player player, int tag)
+    {
+        if (tag == 0)
+            rank = map!.levelEndEnterCounter;
+    }
+
+    private void OnCompleted()
+    {
+        if (LevelRunning)
+            End(LevelOutcome.Completed);
+    }
+
+    private void End(LevelOutcome outcome)
+    {
+        ended = true;
+        var h = human!;
+        int floors = Math.Min(3, h.bridgeCounter + (h.isEnterLevelEndFloor ? 1 : 0));
+        int? multiplier = outcome == LevelOutcome.Completed ? h.xCounter : null;
+        var result = new LevelResult(level, outcome, Time.Time - startedAt, floors, multiplier, rank, wall.Elapsed.TotalSeconds);
+        results.Add(result);
+        LevelEnded?.Invoke(result);
+    }
+}
