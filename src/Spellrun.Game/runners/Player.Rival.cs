@@ -29,6 +29,11 @@ public sealed partial class Player
         RandomList.Shuffle();
         if (nextLetter >= w.Count)
             nextLetter = 0;
+        // The count of finished runs drifts from the letters really collected: a brick touched on
+        // the way is collected too, and a run can end on a brick that is no longer needed. Left to
+        // drift, the rival seeks a letter whose bricks are all gone and never finishes, so it
+        // seeks the letter it needs next.
+        wordFinder = letterCounter;
         var candidate = w[nextLetter];
         var sought = m[wordFinder % m.Count];
         if (candidate.LetterText == sought.LetterText)

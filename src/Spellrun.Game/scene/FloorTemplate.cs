@@ -29,7 +29,7 @@ public static class FloorTemplate
         floor.NextSpawnPointR1 = Child(root, "NextSpawnPointR1", new Vector3(Layout.SlotX[1], 0, l));
         floor.NextSpawnPointR2 = Child(root, "NextSpawnPointR2", new Vector3(Layout.SlotX[2], 0, l));
         floor.StartInstatiatePoint = Child(root, "StartInstatiatePoint", new Vector3(Layout.GridOriginX, 0, Layout.GridOriginZ));
-        floor.BrickSpawnPoint1 = Child(root, "BrickSpawnPoint1", new Vector3(0, 0, 6.2f));
+        floor.BrickSpawnPoint1 = Child(root, "BrickSpawnPoint1", new Vector3(0, 0, 5.2f));
 
         for (int s = 0; s < 3; s++)
         {
