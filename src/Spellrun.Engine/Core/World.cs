@@ -164,11 +164,7 @@ public sealed class World
     {
         MakeCurrent();
         float unscaled = Math.Clamp(frameTime, 0f, GameClock.MaxFrameTime);
-        Clock.UnscaledDeltaTime = unscaled;
-        Clock.DeltaTime = unscaled * Clock.TimeScale;
-        Clock.UnscaledTime += unscaled;
-        Clock.Time += Clock.DeltaTime;
-        Clock.FrameCount++;
+        Clock.Advance(unscaled);
 
         Ui.Process(Services.Input);
         StartPending();
