@@ -9,12 +9,30 @@ public sealed class GameClock
     // cannot make the simulation jump ahead
     public const float MaxFrameTime = 0.1f;
 
+    // how close to its due time a timed thing counts as due: frame times are floats, so their
+    // sum can land a hair short of a whole number of seconds
+    public const double DueTolerance = 1e-6;
+
     // game seconds since the world started; stands still while the time scale is 0
-    public float Time { get; internal set; }
-    public float UnscaledTime { get; internal set; }
+    public float Time => (float)TimeAsDouble;
+    public float UnscaledTime => (float)UnscaledTimeAsDouble;
+
+    // the sums are kept in double: sixty float frames of 1/60 s add up to less than a second,
+    // which would make everything due at a whole second slip a frame
+    public double TimeAsDouble { get; private set; }
+    public double UnscaledTimeAsDouble { get; private set; }
     public float DeltaTime { get; internal set; }
     public float UnscaledDeltaTime { get; internal set; }
     public float TimeScale { get; set; } = 1f;
     public long FrameCount { get; internal set; }
     public long FixedStepCount { get; internal set; }
+
+    internal void Advance(float unscaledFrameTime)
+    {
+        UnscaledDeltaTime = unscaledFrameTime;
+        DeltaTime = unscaledFrameTime * TimeScale;
+        UnscaledTimeAsDouble += unscaledFrameTime;
+        TimeAsDouble += DeltaTime;
+        FrameCount++;
+    }
 }

@@ -16,7 +16,7 @@ public sealed class Scheduler
     public int RunningRoutines => routines.Count;
 
     public void Schedule(Component owner, Action method, float delay) =>
-        calls.Add(new DelayedCall(owner, method, clock.Time + Math.Max(0f, delay), sequence++));
+        calls.Add(new DelayedCall(owner, method, clock.TimeAsDouble + Math.Max(0f, delay), sequence++));
 
     public void CancelAll(Component owner, Action method)
     {
@@ -50,7 +50,7 @@ public sealed class Scheduler
         for (int i = 0; i < calls.Count;)
         {
             var call = calls[i];
-            if (call.Sequence >= last || call.Due > clock.Time)
+            if (call.Sequence >= last || call.Due > clock.TimeAsDouble + GameClock.DueTolerance)
             {
                 i++;
                 continue;
@@ -73,7 +73,7 @@ public sealed class Scheduler
                 count--;
                 continue;
             }
-            if (r.WaitFrame || clock.Time >= r.ResumeAt)
+            if (r.WaitFrame || clock.TimeAsDouble + GameClock.DueTolerance >= r.ResumeAt)
             {
                 if (!Advance(ref r))
                 {
@@ -95,7 +95,7 @@ public sealed class Scheduler
         {
             case WaitForSeconds wait:
                 r.WaitFrame = false;
-                r.ResumeAt = clock.Time + wait.Seconds;
+                r.ResumeAt = clock.TimeAsDouble + wait.Seconds;
                 break;
             default:
                 r.WaitFrame = true;
@@ -110,11 +110,11 @@ public sealed class Scheduler
         routines.RemoveAll(r => !r.Owner.IsAlive);
     }
 
-    private readonly record struct DelayedCall(Component Owner, Action Method, float Due, long Sequence);
+    private readonly record struct DelayedCall(Component Owner, Action Method, double Due, long Sequence);
 
     private record struct Routine(Component Owner, IEnumerator Enumerator)
     {
         public bool WaitFrame;
-        public float ResumeAt;
+        public double ResumeAt;
     }
 }

@@ -89,7 +89,13 @@ public sealed class World
     public T CreateTemplate<T>(string name, Action<GameObject> recipe) where T : class =>
         CreateTemplate(name, recipe).GetComponent<T>() ?? throw new InvalidOperationException($"template {name} has no {typeof(T).Name}");
 
-    public GameObject Instantiate(GameObject template, Transform? parent = null)
+    public GameObject Instantiate(GameObject template, Transform? parent = null) => Clone(template, parent, null);
+
+    // the clone is placed before it wakes, so its Awake sees where it stands
+    public GameObject Instantiate(GameObject template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation) =>
+        Clone(template, null, (position, rotation));
+
+    private GameObject Clone(GameObject template, Transform? parent, (System.Numerics.Vector3 Position, System.Numerics.Quaternion Rotation)? placement)
     {
         var recipe = template.Recipe ?? throw new ArgumentException($"{template.Name} is not a template");
         int firstNew = toAwake.Count;
@@ -100,13 +106,14 @@ public sealed class World
             clone = new GameObject(template.Name, parent);
             clone.Tag = template.Tag;
             recipe(clone);
+            // a child clone keeps the template's placement relative to its new parent
             clone.Transform.LocalPosition = template.Transform.LocalPosition;
             clone.Transform.LocalRotation = template.Transform.LocalRotation;
             clone.Transform.LocalScale = template.Transform.LocalScale;
-            if (parent != null)
+            if (placement is var (position, rotation))
             {
-                // a child clone keeps the template's placement relative to its new parent
-                clone.Transform.LocalPosition = template.Transform.LocalPosition;
+                clone.Transform.Position = position;
+                clone.Transform.Rotation = rotation;
             }
         }
         finally
@@ -114,14 +121,6 @@ public sealed class World
             sceneBuildDepth--;
         }
         AwakeFrom(firstNew);
-        return clone;
-    }
-
-    public GameObject Instantiate(GameObject template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation)
-    {
-        var clone = Instantiate(template);
-        clone.Transform.Position = position;
-        clone.Transform.Rotation = rotation;
         return clone;
     }
 
@@ -170,11 +169,7 @@ public sealed class World
     {
         MakeCurrent();
         float unscaled = Math.Clamp(frameTime, 0f, GameClock.MaxFrameTime);
-        Clock.UnscaledDeltaTime = unscaled;
-        Clock.DeltaTime = unscaled * Clock.TimeScale;
-        Clock.UnscaledTime += unscaled;
-        Clock.Time += Clock.DeltaTime;
-        Clock.FrameCount++;
+        Clock.Advance(unscaled);
 
         Ui.Process(Services.Input);
         StartPending();

@@ -106,7 +106,12 @@ public sealed class PhysicsWorld
     {
         var d = new Vector3(a.X - b.X, 0, a.Z - b.Z);
         float dist = d.Length();
-        float overlap = ra + rb - dist;
+        // spheres at different heights need less room on the ground plane, none once apart in height
+        float reach = ra + rb;
+        float dy = a.Y - b.Y;
+        if (dy * dy >= reach * reach)
+            return Vector3.Zero;
+        float overlap = MathF.Sqrt(reach * reach - dy * dy) - dist;
         if (overlap <= 0 || dist < 1e-5f)
             return Vector3.Zero;
         return d / dist * overlap;

@@ -76,8 +76,15 @@ internal static class Shapes
     {
         var inverse = Quaternion.Inverse(rotation);
         var local = Vector3.Transform(sphere - boxCenter, inverse);
-        if (MathF.Abs(local.Y) > half.Y + radius)
-            return Vector3.Zero;
+        // with its centre above the top face (or below the bottom one) only a slice of the sphere
+        // reaches into the box's height, and only that slice has to leave it
+        float above = MathF.Abs(local.Y) - half.Y;
+        if (above > 0f)
+        {
+            if (above >= radius)
+                return Vector3.Zero;
+            radius = MathF.Sqrt(radius * radius - above * above);
+        }
         var closest = Vector3.Clamp(local, -half, half);
         var offset = new Vector3(local.X - closest.X, 0, local.Z - closest.Z);
         float dist = offset.Length();

@@ -19,13 +19,15 @@ internal sealed class Tween
     public float ToValue;
     public float Duration;
     public float Delay;
-    public float Elapsed;
+    // double, so that sixty frames of 1/60 s add up to a full second
+    public double Elapsed;
     public Ease Ease;
     public int Loops;
     public bool Yoyo;
     public float JumpPower;
     public int Jumps;
     public Action? OnComplete;
+    public bool Updated;
     public bool Started;
     public bool Killed;
     public bool Finished;
@@ -37,13 +39,14 @@ internal sealed class Tween
         Owner = null;
         FloatTarget = null;
         OnComplete = null;
-        Delay = Elapsed = 0f;
+        Delay = 0f;
+        Elapsed = 0.0;
         Ease = Easing.Default;
         Loops = 1;
         Yoyo = false;
         JumpPower = 0f;
         Jumps = 1;
-        Started = Killed = Finished = false;
+        Updated = Started = Killed = Finished = false;
     }
 
     public bool OwnerAlive => Owner == null || Owner.IsAlive;

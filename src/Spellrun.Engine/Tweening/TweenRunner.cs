@@ -56,28 +56,23 @@ public sealed class TweenRunner
             t.Killed = true; // a tween on a dead object stops without completing
             return;
         }
-        // a tween's first update happens in the frame it was started and consumes no time
-        if (!t.Started && t.Delay <= 0f)
+        // a tween's first update happens in the frame it was started and consumes no time,
+        // with or without a delay: the frame's time had passed before the tween existed
+        if (t.Updated)
+            t.Elapsed += deltaTime;
+        t.Updated = true;
+        if (!t.Started)
         {
+            if (t.Elapsed + GameClock.DueTolerance < t.Delay)
+                return;
+            t.Elapsed = Math.Max(0.0, t.Elapsed - t.Delay);
+            t.Delay = 0f;
             t.Started = true;
             t.Capture();
         }
-        else
-        {
-            t.Elapsed += deltaTime;
-            if (!t.Started)
-            {
-                if (t.Elapsed < t.Delay)
-                    return;
-                t.Elapsed -= t.Delay;
-                t.Delay = 0f;
-                t.Started = true;
-                t.Capture();
-            }
-        }
 
-        float total = t.Duration * t.Loops;
-        if (t.Elapsed >= total)
+        double total = (double)t.Duration * t.Loops;
+        if (t.Elapsed + GameClock.DueTolerance >= total)
         {
             // land exactly on the end of the last pass
             bool backwards = t.Yoyo && t.Loops % 2 == 0;
@@ -88,7 +83,7 @@ public sealed class TweenRunner
             done?.Invoke();
             return;
         }
-        float pass = t.Elapsed / t.Duration;
+        float pass = (float)(t.Elapsed / t.Duration);
         int index = (int)pass;
         float linear = pass - index;
         if (t.Yoyo && index % 2 == 1)

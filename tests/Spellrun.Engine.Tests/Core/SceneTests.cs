@@ -1,0 +1,97 @@
+using System.Numerics;
+using Spellrun.Engine.Core;
+using Spellrun.Engine.Physics;
+using Spellrun.Engine.Tests.Support;
+
+namespace Spellrun.Engine.Tests.Core;
+
+public sealed class SceneTests
+{
+    [Fact]
+    public void ALoadDestroysTheOldSceneThenWakesEveryNewObjectInCreationOrderBeforeAnyStart()
+    {
+        var world = new World();
+        GameObject? template = null;
+        world.AddScene(new SceneDefinition("Boot", 0, _ =>
+        {
+            new GameObject("old").AddComponent<Probe>().OnUpdate = () => world.LoadScene("Game");
+            new GameObject("later").AddComponent<Probe>();
+        }));
+        world.AddScene(new SceneDefinition("Game", 1, w =>
+        {
+            template = w.CreateTemplate("T", o => o.AddComponent<Probe>());
+            new GameObject("A").AddComponent<Probe>();
+            var b = new GameObject("B");
+            b.AddComponent<Probe>();
+            new GameObject("C", b.Transform).AddComponent<Probe>();
+            w.Instantiate(template, new Vector3(1, 2, 3), Quaternion.Identity);
+        }));
+        world.LoadScene(0);
+        world.Step(0f);
+        var trace = Trace.Start();
+
+        world.Step(0.01f);
+
+        Assert.Equal(
+            [
+                "old:Update", "later:Update", // the load waits for the end of the frame
+                "old:Destroy", "later:Destroy",
+                "A:Awake", "B:Awake", "C:Awake", "T:Awake",
+                "A:Start", "B:Start", "C:Start", "T:Start",
+            ],
+            trace);
+        Assert.Equal("Game", world.ActiveScene?.Name);
+        trace.Clear();
+        world.Step(0f);
+        Assert.Equal(["A:Update", "B:Update", "C:Update", "T:Update"], trace);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void OnlyObjectsMarkedToSurviveLiveThroughALoad(bool byName)
+    {
+        var world = new World();
+        GameObject keeper = null!, child = null!, temp = null!;
+        world.AddScene(new SceneDefinition("Boot", 0, _ =>
+        {
+            keeper = new GameObject("keeper");
+            keeper.AddComponent<Probe>();
+            child = new GameObject("child", keeper.Transform);
+            keeper.DontDestroyOnLoad();
+            temp = new GameObject("temp");
+            temp.AddComponent<Probe>();
+        }));
+        world.AddScene(new SceneDefinition("SampleScene", 1, _ => new GameObject("fresh")));
+        world.LoadScene(0);
+        world.Step(0f);
+        var trace = Trace.Start();
+
+        for (int i = 0; i < 2; i++)
+        {
+            if (byName)
+                world.LoadScene("SampleScene");
+            else
+                world.LoadScene(1);
+            world.Step(0.01f);
+        }
+
+        Assert.True(keeper.IsAlive);
+        Assert.True(child.IsAlive);
+        Assert.False(temp.IsAlive);
+        Assert.Equal(1, trace.Count(e => e == "temp:Destroy"));
+        Assert.DoesNotContain("keeper:Destroy", trace);
+        Assert.Equal(2, keeper.GetComponent<Probe>()!.Updates);
+        Assert.Single(world.Objects, o => o.Name == "fresh");
+        Assert.Single(world.Objects, o => o.Name == "keeper");
+    }
+
+    [Fact]
+    public void AnUnknownSceneIsRefusedAtTheRequest()
+    {
+        var world = new World();
+        Assert.Throws<ArgumentException>(() => world.LoadScene("Nowhere"));
+        Assert.Throws<ArgumentException>(() => world.LoadScene(3));
+        Assert.False(world.HasPendingScene);
+    }
+}

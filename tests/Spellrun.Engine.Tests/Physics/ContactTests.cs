@@ -1,0 +1,132 @@
+using System.Numerics;
+using Spellrun.Engine.Core;
+using Spellrun.Engine.Physics;
+using Spellrun.Engine.Tests.Support;
+
+namespace Spellrun.Engine.Tests.Physics;
+
+public sealed class ContactTests
+{
+    private const float FiveSteps = 0.1f;
+
+    [Fact]
+    public void EnterFiresOnceAndStayOnEveryStepOfTheOverlapOnBothObjects()
+    {
+        var world = new World();
+        var (body, zone) = BodyInZone();
+        world.Step(FiveSteps);
+        world.Step(FiveSteps);
+
+        foreach (var probe in new[] { body, zone })
+        {
+            Assert.Equal(1, probe.Enters);
+            Assert.Equal(10, probe.Stays);
+        }
+    }
+
+    [Fact]
+    public void LeavingAndComingBackEntersAgain()
+    {
+        var world = new World();
+        var (body, zone) = BodyInZone();
+        world.Step(FiveSteps);
+        body.Transform.Position = new Vector3(10, 0, 0);
+        world.Step(FiveSteps);
+        Assert.Equal(5, zone.Stays);
+        body.Transform.Position = Vector3.Zero;
+        world.Step(FiveSteps);
+        Assert.Equal(2, zone.Enters);
+    }
+
+    public static TheoryData<string> Switches => new() { "collider", "object", "other collider" };
+
+    [Theory]
+    [MemberData(nameof(Switches))]
+    public void AColliderSwitchedOffAndOnWhileOverlappingEntersAgain(string what)
+    {
+        var world = new World();
+        var (body, zone) = BodyInZone();
+        world.Step(FiveSteps);
+        Action<bool> set = what switch
+        {
+            "collider" => on => body.GetComponent<SphereCollider>()!.Enabled = on,
+            "object" => on => body.GameObject.SetActive(on),
+            _ => on => zone.GetComponent<BoxCollider>()!.Enabled = on,
+        };
+        set(false);
+        world.Step(FiveSteps);
+        Assert.Equal(5, zone.Stays);
+        set(true);
+        world.Step(FiveSteps);
+        Assert.Equal(2, zone.Enters);
+        Assert.Equal(10, zone.Stays);
+    }
+
+    // a contact needs a trigger and a rigid body among the two colliders
+    [Theory]
+    [InlineData(false, true, false, false, false)]
+    [InlineData(false, true, true, false, true)]
+    [InlineData(true, true, false, false, true)]
+    [InlineData(false, true, true, true, true)]
+    [InlineData(true, true, true, true, true)]
+    [InlineData(false, true, false, true, false)]
+    [InlineData(true, false, true, false, false)]
+    public void OnlyPairsWithATriggerAndABodyMeet(bool aTrigger, bool aBody, bool bTrigger, bool bBody, bool meet)
+    {
+        var world = new World();
+        var a = Make("a", aTrigger, aBody, Vector3.Zero);
+        var b = Make("b", bTrigger, bBody, new Vector3(0.5f, 0, 0));
+        world.Step(FiveSteps);
+        Assert.Equal(meet ? 1 : 0, a.Enters);
+        Assert.Equal(meet ? 1 : 0, b.Enters);
+        Assert.Equal(meet ? 5 : 0, b.Stays);
+    }
+
+    [Fact]
+    public void ScaledAndRotatedShapesAreTestedInTheWorld()
+    {
+        var world = new World();
+        var body = Make("body", false, true, new Vector3(2.2f, 0, 0));
+        var wall = Make("wall", true, false, Vector3.Zero, box: true);
+        world.Step(FiveSteps);
+        Assert.Equal(0, wall.Enters);
+        wall.Transform.LocalScale = new Vector3(4, 1, 1); // now reaches x = 2, the sphere's edge is at 1.7
+        world.Step(FiveSteps);
+        Assert.Equal(1, wall.Enters);
+        wall.Transform.LocalScale = Vector3.One;
+        body.Transform.Position = new Vector3(1.1f, 0, 0);
+        world.Step(FiveSteps);
+        Assert.Equal(1, wall.Enters); // 0.6 from the face, more than the radius
+        wall.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4);
+        world.Step(FiveSteps);
+        Assert.Equal(2, wall.Enters); // turned 45 degrees, a corner reaches out to x = 0.71
+    }
+
+    [Fact]
+    public void AContactOfADestroyedObjectEndsAtOnce()
+    {
+        var world = new World();
+        var (body, zone) = BodyInZone();
+        world.Step(0.02f);
+        zone.OnUpdate = () => GameObject.Destroy(body.GameObject);
+        world.Step(0.02f); // destroyed in this frame's Update
+        int stays = zone.Stays;
+        zone.OnUpdate = null;
+        world.Step(FiveSteps);
+        Assert.Equal(stays, zone.Stays);
+    }
+
+    private static (Probe Body, Probe Zone) BodyInZone() =>
+        (Make("body", false, true, Vector3.Zero), Make("zone", true, false, Vector3.Zero, box: true));
+
+    private static Probe Make(string name, bool trigger, bool body, Vector3 position, bool box = false)
+    {
+        var obj = new GameObject(name);
+        obj.Transform.Position = position;
+        if (body)
+            obj.AddComponent<Rigidbody>();
+        Collider c = box ? obj.AddComponent<BoxCollider>() : obj.AddComponent<SphereCollider>();
+        c.IsTrigger = trigger;
+        return obj.AddComponent<Probe>();
+    }
+}
