@@ -10,7 +10,7 @@ public sealed class Counter : Component
     public Vector3 PositionInAwake { get; private set; }
     public bool AwokeBeforeReturn { get; private set; }
 
-    protected override void Awake()
+    protected internal override void Awake()
     {
         PositionInAwake = Transform.Position;
         AwokeBeforeReturn = true;

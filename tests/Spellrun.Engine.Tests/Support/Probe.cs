@@ -14,34 +14,34 @@ public sealed class Probe : Component
 
     private string Name => GameObject.Name;
 
-    protected override void Awake() => Trace.Add(Name + ":Awake");
+    protected internal override void Awake() => Trace.Add(Name + ":Awake");
 
-    protected override void Start() => Trace.Add(Name + ":Start");
+    protected internal override void Start() => Trace.Add(Name + ":Start");
 
-    protected override void FixedUpdate()
+    protected internal override void FixedUpdate()
     {
         FixedUpdates++;
         Trace.Add(Name + ":Fixed");
     }
 
-    protected override void Update()
+    protected internal override void Update()
     {
         Updates++;
         Trace.Add(Name + ":Update");
         OnUpdate?.Invoke();
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    protected internal override void OnTriggerEnter(Collider other)
     {
         Enters++;
         Trace.Add(Name + ":Enter:" + other.GameObject.Name);
     }
 
-    protected override void OnTriggerStay(Collider other)
+    protected internal override void OnTriggerStay(Collider other)
     {
         Stays++;
         Trace.Add(Name + ":Stay:" + other.GameObject.Name);
     }
 
-    protected override void OnDestroy() => Trace.Add(Name + ":Destroy");
+    protected internal override void OnDestroy() => Trace.Add(Name + ":Destroy");
 }
