@@ -61,11 +61,24 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        ForgetBodies();
         if (keepWorld)
         {
             Position = position;
             Rotation = rotation;
         }
+    }
+
+    // colliders below here may now move with another rigid body
+    internal void ForgetBodies()
+    {
+        foreach (var c in GameObject.Components)
+        {
+            if (c is Physics.Collider collider)
+                collider.ForgetBody();
+        }
+        foreach (var child in children)
+            child.ForgetBodies();
     }
 
     internal void Detach()

@@ -315,6 +315,8 @@ public sealed class World
             fixedTickers.Add(c);
         if (c is Collider collider)
             Physics.Add(collider);
+        else if (c is Rigidbody)
+            c.Transform.ForgetBodies();
         else if (c is Button or Joystick)
             Ui.Add(c);
         toStart.Add(c);

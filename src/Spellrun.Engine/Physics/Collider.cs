@@ -31,6 +31,28 @@ public abstract class Collider : Component
 
     internal bool Participates => Enabled && GameObject.ActiveInHierarchy;
 
+    // the attached body, looked up once; the hierarchy tells us when to look again
+    internal Rigidbody? Body
+    {
+        get
+        {
+            if (!bodyKnown)
+            {
+                body = AttachedRigidbody;
+                bodyKnown = true;
+            }
+            return body;
+        }
+    }
+
+    internal void ForgetBody() => bodyKnown = false;
+
+    // the shape's place in the current physics step
+    internal Vector3 StepCenter;
+    internal float StepRadius;
+    private Rigidbody? body;
+    private bool bodyKnown;
+
     public Vector3 WorldCenter => Transform.TransformPoint(Center);
 
     // radius of a sphere around the world shape, for a cheap first test

@@ -8,6 +8,7 @@ namespace Spellrun.Engine.Physics;
 public sealed class PhysicsWorld
 {
     private readonly List<Collider> colliders = new(512);
+    private readonly List<Collider> active = new(512);
     private readonly List<Collider> bodyColliders = new(16);
     private HashSet<long> touching = new(256);
     private HashSet<long> touchingNow = new(256);
@@ -16,32 +17,46 @@ public sealed class PhysicsWorld
 
     internal void Add(Collider c) => colliders.Add(c);
 
-    internal void RemoveDead() => colliders.RemoveAll(static c => !c.IsAlive);
+    internal void RemoveDead()
+    {
+        colliders.RemoveAll(static c => !c.IsAlive);
+        active.RemoveAll(static c => !c.IsAlive);
+        bodyColliders.Clear();
+    }
 
     public void ContactPass()
     {
+        // where every participating shape stands this step, measured once rather than per pair
+        active.Clear();
         bodyColliders.Clear();
         foreach (var c in colliders)
         {
-            if (c.Participates && c.AttachedRigidbody != null)
+            if (!c.Participates)
+                continue;
+            c.StepCenter = c.WorldCenter;
+            c.StepRadius = c.BoundingRadius;
+            active.Add(c);
+            if (c.Body != null)
                 bodyColliders.Add(c);
         }
         touchingNow.Clear();
-        int count = colliders.Count;
+        int count = active.Count;
         foreach (var a in bodyColliders)
         {
-            var bodyA = a.AttachedRigidbody;
+            var bodyA = a.Body;
             for (int i = 0; i < count; i++)
             {
-                var b = colliders[i];
-                if (ReferenceEquals(a, b) || !a.Participates || !b.Participates)
+                var b = active[i];
+                if (ReferenceEquals(a, b) || (!a.IsTrigger && !b.IsTrigger))
                     continue;
-                if (!a.IsTrigger && !b.IsTrigger)
-                    continue;
-                var bodyB = b.AttachedRigidbody;
+                var bodyB = b.Body;
                 if (bodyB != null && (ReferenceEquals(bodyA, bodyB) || b.Id < a.Id))
                     continue; // the same body, or a body pair met from the other side
-                if (!Shapes.Overlap(a, b))
+                float reach = a.StepRadius + b.StepRadius;
+                if (Vector3.DistanceSquared(a.StepCenter, b.StepCenter) > reach * reach)
+                    continue;
+                // an earlier contact of this step may have switched either one off or moved it
+                if (!a.Participates || !b.Participates || !Shapes.Overlap(a, b))
                     continue;
                 long key = Key(a, b);
                 touchingNow.Add(key);
@@ -77,23 +92,28 @@ public sealed class PhysicsWorld
     private static long Key(Collider a, Collider b) =>
         a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
 
-    // pushes the body's solid sphere colliders out of every solid box and sphere they overlap
+    // pushes the body's solid sphere colliders out of every solid box and sphere they overlap;
+    // solids are looked for among the shapes of the last physics step, which do not walk away
     public void PushOutOfSolids(Rigidbody body)
     {
         foreach (var own in body.GameObject.Components)
         {
             if (own is not SphereCollider sphere || sphere.IsTrigger || !sphere.Participates)
                 continue;
-            for (int i = 0; i < colliders.Count; i++)
+            for (int i = 0; i < active.Count; i++)
             {
-                var other = colliders[i];
-                if (other.IsTrigger || !other.Participates || ReferenceEquals(other.AttachedRigidbody, body))
+                var other = active[i];
+                if (other.IsTrigger || ReferenceEquals(other.Body, body))
                     continue;
                 var centre = sphere.WorldCenter;
+                float radius = sphere.WorldRadius;
+                float reach = radius + other.StepRadius + 1f;
+                if (Vector3.DistanceSquared(centre, other.StepCenter) > reach * reach || !other.Participates)
+                    continue;
                 Vector3 push = other switch
                 {
-                    BoxCollider box => Shapes.SpherePushOutOfBox(centre, sphere.WorldRadius, box.WorldCenter, box.WorldHalfExtents, box.Transform.Rotation),
-                    SphereCollider s => SpherePushOutOfSphere(centre, sphere.WorldRadius, s.WorldCenter, s.WorldRadius),
+                    BoxCollider box => Shapes.SpherePushOutOfBox(centre, radius, box.WorldCenter, box.WorldHalfExtents, box.Transform.Rotation),
+                    SphereCollider s => SpherePushOutOfSphere(centre, radius, s.WorldCenter, s.WorldRadius),
                     _ => Vector3.Zero,
                 };
                 if (push != Vector3.Zero)
