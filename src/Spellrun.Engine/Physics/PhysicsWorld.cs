@@ -92,23 +92,22 @@ public sealed class PhysicsWorld
     private static long Key(Collider a, Collider b) =>
         a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
 
-    // pushes the body's solid sphere colliders out of every solid box and sphere they overlap;
-    // solids are looked for among the shapes of the last physics step, which do not walk away
+    // pushes the body's solid sphere colliders out of every solid box and sphere they overlap
     public void PushOutOfSolids(Rigidbody body)
     {
         foreach (var own in body.GameObject.Components)
         {
             if (own is not SphereCollider sphere || sphere.IsTrigger || !sphere.Participates)
                 continue;
-            for (int i = 0; i < active.Count; i++)
+            for (int i = 0; i < colliders.Count; i++)
             {
-                var other = active[i];
-                if (other.IsTrigger || ReferenceEquals(other.Body, body))
+                var other = colliders[i];
+                if (other.IsTrigger || !other.Participates || ReferenceEquals(other.Body, body))
                     continue;
                 var centre = sphere.WorldCenter;
                 float radius = sphere.WorldRadius;
-                float reach = radius + other.StepRadius + 1f;
-                if (Vector3.DistanceSquared(centre, other.StepCenter) > reach * reach || !other.Participates)
+                float reach = radius + other.BoundingRadius;
+                if (Vector3.DistanceSquared(centre, other.WorldCenter) > reach * reach)
                     continue;
                 Vector3 push = other switch
                 {

@@ -1,7 +1,0 @@
-namespace Spellrun.Engine.Sdk;
-
-public enum AnalyticsEventKind
-{
-    Progression,
-    Design,
-}
