@@ -2,25 +2,38 @@ using System.Collections;
 
 namespace Spellrun.Engine.Core;
 
-// delayed calls and timed routines, both on game time; dropped with their owner's object
+// Delayed calls and timed routines, both on game time; dropped with their owner's object.
+// Calls are kept in order of when they are due (scheduled order among equals), so a frame only
+// looks at the ones due now: most arrive in order and are simply appended.
 public sealed class Scheduler
 {
     private readonly List<DelayedCall> calls = new(64);
+    private int head;
     private readonly List<Routine> routines = new(16);
     private readonly GameClock clock;
     private long sequence;
 
     public Scheduler(GameClock clock) => this.clock = clock;
 
-    public int PendingCalls => calls.Count;
+    public int PendingCalls => calls.Count - head;
     public int RunningRoutines => routines.Count;
 
-    public void Schedule(Component owner, Action method, float delay) =>
-        calls.Add(new DelayedCall(owner, method, clock.TimeAsDouble + Math.Max(0f, delay), sequence++));
+    public void Schedule(Component owner, Action method, float delay)
+    {
+        var call = new DelayedCall(owner, method, clock.TimeAsDouble + Math.Max(0f, delay), sequence++);
+        int at = calls.Count;
+        // after every call due no later than this one, so equals keep their scheduled order
+        while (at > head && calls[at - 1].Due > call.Due)
+            at--;
+        if (at == calls.Count)
+            calls.Add(call);
+        else
+            calls.Insert(at, call);
+    }
 
     public void CancelAll(Component owner, Action method)
     {
-        for (int i = calls.Count - 1; i >= 0; i--)
+        for (int i = calls.Count - 1; i >= head; i--)
         {
             if (calls[i].Owner == owner && calls[i].Method == method)
                 calls.RemoveAt(i);
@@ -47,17 +60,20 @@ public sealed class Scheduler
     {
         // calls due now run in the order they were scheduled; ones scheduled meanwhile wait a frame
         long last = sequence;
-        for (int i = 0; i < calls.Count;)
+        while (head < calls.Count)
         {
-            var call = calls[i];
+            var call = calls[head];
             if (call.Sequence >= last || call.Due > clock.TimeAsDouble + GameClock.DueTolerance)
-            {
-                i++;
-                continue;
-            }
-            calls.RemoveAt(i);
+                break;
+            calls[head++] = default;
             if (call.Owner.IsAlive)
                 call.Method();
+        }
+        // give back the run space now and then, not on every call
+        if (head > 0 && (head == calls.Count || head >= 256))
+        {
+            calls.RemoveRange(0, head);
+            head = 0;
         }
     }
 
@@ -106,6 +122,8 @@ public sealed class Scheduler
 
     internal void DropDead()
     {
+        calls.RemoveRange(0, head);
+        head = 0;
         calls.RemoveAll(c => !c.Owner.IsAlive);
         routines.RemoveAll(r => !r.Owner.IsAlive);
     }
