@@ -10,13 +10,27 @@ namespace Spellrun.Game.LevelData;
 public partial class ReadJSON
 {
     private static readonly ConcurrentDictionary<(string DataPath, int LevelId), LevelData?> Cache = new();
+    private static int generation;
+
+    // the last record this reader handed out; asking again for it costs two comparisons
+    private string? lastPath;
+    private int lastLevel;
+    private int lastGeneration = -1;
+    private LevelData? last;
 
     public LevelData? GetLevelData(int levelID)
     {
-        var key = (Application.DataPath, levelID);
-        if (Cache.TryGetValue(key, out var cached))
-            return cached;
-        return Cache.GetOrAdd(key, static k => FileSystem.Load<LevelData>(Path.Join(k.DataPath, FileName(k.LevelId))));
+        var dataPath = Application.DataPath;
+        if (ReferenceEquals(dataPath, lastPath) && levelID == lastLevel && lastGeneration == Volatile.Read(ref generation))
+            return last;
+        var key = (dataPath, levelID);
+        if (!Cache.TryGetValue(key, out var record))
+            record = Cache.GetOrAdd(key, static k => FileSystem.Load<LevelData>(Path.Join(k.DataPath, FileName(k.LevelId))));
+        lastGeneration = Volatile.Read(ref generation);
+        lastPath = dataPath;
+        lastLevel = levelID;
+        last = record;
+        return record;
     }
 
     // Validates the level file and, when it is sound, caches its record, reading the file once for
@@ -26,7 +40,10 @@ public partial class ReadJSON
         var dataPath = Application.DataPath;
         var faults = LevelValidator.Check(Path.Join(dataPath, FileName(levelID)), out var content);
         if (faults.Count == 0)
+        {
             Cache[(dataPath, levelID)] = FileSystem.Parse<LevelData>(FileSystem.Decode(content, FileName(levelID)));
+            Interlocked.Increment(ref generation);
+        }
         return faults;
     }
 
@@ -34,5 +51,9 @@ public partial class ReadJSON
 
     public static string LevelPath(int levelID) => Path.Join(Application.DataPath, FileName(levelID));
 
-    public static void ClearCache() => Cache.Clear();
+    public static void ClearCache()
+    {
+        Cache.Clear();
+        Interlocked.Increment(ref generation);
+    }
 }

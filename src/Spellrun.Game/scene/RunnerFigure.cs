@@ -17,6 +17,9 @@ public sealed class RunnerFigure : Component
 
     private float phase;
 
+    private static Quaternion AboutX(float degrees) =>
+        degrees == 0f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathUtil.Deg2Rad);
+
     protected override void Update()
     {
         float dt = Time.DeltaTime;
@@ -52,11 +55,21 @@ public sealed class RunnerFigure : Component
                 }
                 break;
         }
-        ArmL.LocalRotation = MathUtil.FromEulerDegrees(swing, 0, -armLift);
-        ArmR.LocalRotation = MathUtil.FromEulerDegrees(-swing, 0, armLift);
-        LegL.LocalRotation = MathUtil.FromEulerDegrees(-swing, 0, 0);
-        LegR.LocalRotation = MathUtil.FromEulerDegrees(swing, 0, 0);
+        var swingForward = AboutX(swing);
+        var swingBack = AboutX(-swing);
+        LegL.LocalRotation = swingBack;
+        LegR.LocalRotation = swingForward;
+        if (armLift == 0f)
+        {
+            ArmL.LocalRotation = swingForward;
+            ArmR.LocalRotation = swingBack;
+        }
+        else
+        {
+            ArmL.LocalRotation = MathUtil.FromEulerDegrees(swing, 0, -armLift);
+            ArmR.LocalRotation = MathUtil.FromEulerDegrees(-swing, 0, armLift);
+        }
         Body.LocalPosition = new Vector3(0, bounce, 0);
-        Body.LocalRotation = MathUtil.FromEulerDegrees(0, twist, 0);
+        Body.LocalRotation = twist == 0f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitY, twist * MathUtil.Deg2Rad);
     }
 }
