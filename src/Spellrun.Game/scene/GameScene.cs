@@ -4,6 +4,7 @@ using Spellrun.Engine.Core;
 using Spellrun.Engine.Rendering;
 using Spellrun.Game.Bonus;
 using Spellrun.Game.Hud;
+using Spellrun.Game.LevelData;
 using Spellrun.Game.Map;
 using Spellrun.Game.Powerups;
 using Spellrun.Game.Runners;
@@ -23,6 +24,14 @@ public static class GameScene
 
     public static void Build(World world)
     {
+        // a level file that breaks the format gets a clear screen instead of a broken course
+        int level = LevelNumber.Apply(world.Services.Settings.GetInt(LevelNumber.SettingsKey), world.Random);
+        var faults = ReadJSON.Preload(level);
+        if (faults.Count > 0)
+        {
+            LevelFaultScreen.Build(world, faults);
+            return;
+        }
         var palette = new Palette();
 
         var mainSound = new GameObject("MainSound") { Tag = "MainSound" };

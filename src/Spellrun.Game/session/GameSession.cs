@@ -43,13 +43,16 @@ public sealed class GameSession : IDisposable
             Watcher.LevelEnded += onLevel;
         int levels = Math.Max(1, Options.Levels);
         long cap = maxFrames ?? (long)FramesPerLevelCap * levels;
-        for (long frame = 0; frame < cap && Watcher.Results.Count < levels; frame++)
+        for (long frame = 0; frame < cap && Watcher.Results.Count < levels && !BrokenLevelMet; frame++)
             host.RunFrame(HeadlessHost.FrameTime);
         Watcher.StopRun();
         if (onLevel != null)
             Watcher.LevelEnded -= onLevel;
         return Watcher.Results;
     }
+
+    // a broken level file stops the run: nothing after it can be reached
+    private bool BrokenLevelMet => Watcher.Results.Count > 0 && Watcher.Results[^1].Outcome == LevelOutcome.Broken;
 
     public void Dispose() => Tracer?.Dispose();
 }

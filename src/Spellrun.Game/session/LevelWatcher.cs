@@ -41,7 +41,17 @@ public sealed class LevelWatcher : Component
         hud = World.FindObjectOfType<CanvasManager>();
         map = World.FindObjectOfType<MapManager>();
         if (hud == null || map == null)
+        {
+            var fault = World.FindObjectOfType<LevelFaultScreen>();
+            if (fault != null)
+            {
+                var broken = new LevelResult(World.Services.Settings.GetInt(LevelNumber.SettingsKey), LevelOutcome.Broken, 0f, 0, null, null, 0) { Faults = fault.Faults };
+                results.Add(broken);
+                LevelEnded?.Invoke(broken);
+            }
+            hud = null;
             return;
+        }
         human = hud.playerManager.PlayersList[0];
         level = World.Services.Settings.GetInt(LevelNumber.SettingsKey);
         startedAt = Time.Time;
