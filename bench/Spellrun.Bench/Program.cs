@@ -1,1 +1,57 @@
-Console.WriteLine("benchmarks: none yet");
+using System.Diagnostics;
+using System.Globalization;
+using Spellrun.Bench;
+
+// Measures what the game costs and prints one Markdown table: figure, median, spread, target, met.
+//   dotnet run -c Release --project bench/Spellrun.Bench            every figure, full repetitions
+//   dotnet run -c Release --project bench/Spellrun.Bench -- --quick fewer repetitions, under a minute
+if (args.Length == 2 && args[0] == "--child")
+{
+    // a measurement that needs a process of its own prints its one number
+    Console.WriteLine(args[1] switch
+    {
+        "peak-headless" => HeadlessFigures.PeakMegabytesAfterShippedLevels().ToString(CultureInfo.InvariantCulture),
+        _ => throw new ArgumentException("unknown child measurement " + args[1]),
+    });
+    return 0;
+}
+
+bool quick = args.Contains("--quick");
+int reps = quick ? 3 : 7;
+HeadlessFigures.Warm();
+
+var figures = new List<Figure>
+{
+    new("Simulation speed (21 levels, autopilot, headless)", "game s / wall s", Repeat(quick ? 2 : 5, HeadlessFigures.SimulationSpeed), 1000, HigherIsBetter: true),
+    new("Garbage per frame, headless (frames 120-720)", "B/frame", Repeat(reps, () => HeadlessFigures.GarbagePerFrame(0)), 0, HigherIsBetter: false),
+    new("Scene load (whole game scene)", "ms", Repeat(reps * 3, HeadlessFigures.SceneLoadMilliseconds), 10, HigherIsBetter: false),
+    new("Peak memory, headless 21 levels", "MB", Repeat(quick ? 1 : 3, () => Child("peak-headless")), 150, HigherIsBetter: false),
+};
+figures.AddRange(WindowFigures.Measure(quick));
+
+Console.WriteLine("| figure | median | spread (min .. max) | target | met |");
+Console.WriteLine("| --- | --- | --- | --- | --- |");
+foreach (var f in figures)
+    Console.WriteLine(f.Row());
+return 0;
+
+static List<double> Repeat(int times, Func<double> measure)
+{
+    var samples = new List<double>(times);
+    for (int i = 0; i < times; i++)
+        samples.Add(measure());
+    return samples;
+}
+
+static double Child(string measurement)
+{
+    var start = new ProcessStartInfo(Environment.ProcessPath!, Environment.ProcessPath!.EndsWith("dotnet") ? [typeof(Figure).Assembly.Location, "--child", measurement] : ["--child", measurement])
+    {
+        RedirectStandardOutput = true,
+        UseShellExecute = false,
+    };
+    using var child = Process.Start(start)!;
+    string output = child.StandardOutput.ReadToEnd();
+    child.WaitForExit();
+    return double.Parse(output.Trim().Split('\n')[^1], CultureInfo.InvariantCulture);
+}

@@ -50,6 +50,9 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => components;
 
+    // the list itself, so the engine's loops need no boxed enumerator
+    internal List<Component> ComponentList => components;
+
     public void SetActive(bool value) => activeSelf = value;
 
     public T AddComponent<T>() where T : Component, new()
@@ -76,7 +79,7 @@ public sealed class GameObject
         var own = GetComponent<T>();
         if (own != null)
             return own;
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             var found = child.GameObject.GetComponentInChildren<T>();
             if (found != null)
@@ -100,7 +103,7 @@ public sealed class GameObject
     {
         for (var t = Transform; t != null; t = t.Parent)
             t.GameObject.SurvivesSceneLoads = true;
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
             child.GameObject.DontDestroyOnLoad();
     }
 
@@ -114,7 +117,7 @@ public sealed class GameObject
     private void MarkDead()
     {
         IsAlive = false;
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
             child.GameObject.MarkDead();
         World.OnDestroyed(this);
     }

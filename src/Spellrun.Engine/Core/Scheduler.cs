@@ -7,7 +7,7 @@ namespace Spellrun.Engine.Core;
 // looks at the ones due now: most arrive in order and are simply appended.
 public sealed class Scheduler
 {
-    private readonly List<DelayedCall> calls = new(64);
+    private readonly List<DelayedCall> calls = new(512);
     private int head;
     private readonly List<Routine> routines = new(16);
     private readonly GameClock clock;

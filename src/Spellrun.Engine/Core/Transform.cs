@@ -12,6 +12,7 @@ public sealed class Transform
     public GameObject GameObject { get; }
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => children;
+    internal List<Transform> ChildList => children;
 
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
@@ -156,7 +157,7 @@ public sealed class Transform
     // colliders below here may now move with another rigid body
     internal void ForgetBodies()
     {
-        foreach (var c in GameObject.Components)
+        foreach (var c in GameObject.ComponentList)
         {
             if (c is Physics.Collider collider)
                 collider.ForgetBody();

@@ -76,7 +76,7 @@ public sealed class PhysicsWorld
 
     private static void Notify(Core.GameObject obj, Collider other, bool entered)
     {
-        var components = obj.Components;
+        var components = obj.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
@@ -95,7 +95,7 @@ public sealed class PhysicsWorld
     // pushes the body's solid sphere colliders out of every solid box and sphere they overlap
     public void PushOutOfSolids(Rigidbody body)
     {
-        foreach (var own in body.GameObject.Components)
+        foreach (var own in body.GameObject.ComponentList)
         {
             if (own is not SphereCollider sphere || sphere.IsTrigger || !sphere.Participates)
                 continue;

@@ -6,11 +6,20 @@ namespace Spellrun.Engine.Tweening;
 // one allocates nothing once the pool is warm
 public sealed class TweenRunner
 {
-    private readonly List<Tween> active = new(256);
-    private readonly Stack<Tween> pool = new(256);
+    private readonly List<Tween> active = new(WarmPool);
+    private readonly Stack<Tween> pool = new(WarmPool);
     private readonly GameClock clock;
 
-    public TweenRunner(GameClock clock) => this.clock = clock;
+    // a level runs a few hundred tweens at its busiest (a floor's bricks popping in); having them
+    // ready means a frame never allocates one
+    public const int WarmPool = 384;
+
+    public TweenRunner(GameClock clock)
+    {
+        this.clock = clock;
+        for (int i = 0; i < WarmPool; i++)
+            pool.Push(new Tween());
+    }
 
     public int ActiveCount => active.Count;
 

@@ -18,6 +18,27 @@ public sealed partial class MapManager
     public const float HumanLeaveSpeed = 6f;
     public const float RivalLeaveSpeed = 10f;
 
+    private readonly Action[] intoLane = new Action[3];
+    private readonly Action[] toFirstBrick = new Action[3];
+    private readonly Action[] throughColumn = new Action[3];
+    private readonly Action[] climb = new Action[3];
+    private readonly Action[] endClimb = new Action[3];
+
+    private void PrepareFinishSteps()
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            int t = i;
+            intoLane[t] = () => IntoLane(t);
+            toFirstBrick[t] = () => ToFirstBrick(t);
+            throughColumn[t] = () => ThroughColumn(t);
+            climb[t] = () => Climb(t);
+            endClimb[t] = () => EndClimb(t);
+        }
+    }
+
+    private Player Runner(int t) => playerManager.PlayersList[t];
+
     public void OnAddListHandler(int tag, LevelEndBrick lebrick) => playerManager.PlayersList[tag].PlayerLEBricks.Add(lebrick);
 
     public void OnPlayerFinishLastBridgeHandler(Player player, int tag)
@@ -58,34 +79,38 @@ public sealed partial class MapManager
         float d = Vector3.Distance(player.Transform.Position, up);
         player.Transform.LookAtTween(up, 0f);
         float speed = tag == 0 ? HumanLeaveSpeed : RivalLeaveSpeed;
-        player.Transform.MoveTo(up, d / speed).SetEase(Ease.Linear).OnComplete(() => IntoLane(player, tag));
+        player.Transform.MoveTo(up, d / speed).SetEase(Ease.Linear).OnComplete(intoLane[tag]);
     }
 
-    private void IntoLane(Player player, int tag)
+    private void IntoLane(int tag)
     {
+        var player = Runner(tag);
         var entry = levelEndFloor.BridgeColliders[player.currentBridgeTag].Transform.Position;
         player.Transform.LookAtTween(entry, 0.5f);
-        player.Transform.MoveTo(entry + new Vector3(0, 0, 1.5f), 1f).SetEase(Ease.Linear).OnComplete(() => ToFirstBrick(player, tag));
+        player.Transform.MoveTo(entry + new Vector3(0, 0, 1.5f), 1f).SetEase(Ease.Linear).OnComplete(toFirstBrick[tag]);
     }
 
-    private void ToFirstBrick(Player player, int tag)
+    private void ToFirstBrick(int tag)
     {
+        var player = Runner(tag);
         var bricks = player.PlayerLEBricks;
         var x1 = bricks[^1].Transform.Position;
         player.Transform.LookAtTween(x1, 0f);
-        player.Transform.MoveTo(x1, 1f).SetEase(Ease.Linear).OnComplete(() => ThroughColumn(player, tag));
+        player.Transform.MoveTo(x1, 1f).SetEase(Ease.Linear).OnComplete(throughColumn[tag]);
     }
 
-    private void ThroughColumn(Player player, int tag)
+    private void ThroughColumn(int tag)
     {
+        var player = Runner(tag);
         var stair = levelEndFloor.StairList[tag];
         var foot = stair.StairPiece[0].Transform.Position;
         player.Transform.LookAtTween(foot, 0f);
-        player.Transform.MoveTo(foot + new Vector3(0, -0.5f, -1f), 1.5f).OnComplete(() => Climb(player, tag));
+        player.Transform.MoveTo(foot + new Vector3(0, -0.5f, -1f), 1.5f).OnComplete(climb[tag]);
     }
 
-    private void Climb(Player player, int tag)
+    private void Climb(int tag)
     {
+        var player = Runner(tag);
         World.FindWithTag("Run")?.GetComponent<AudioSource>()?.Stop();
         var stair = levelEndFloor.StairList[tag];
         stair.GameObject.SetActive(false);
@@ -94,15 +119,16 @@ public sealed partial class MapManager
         if (player.xCounter <= 0)
         {
             // nothing collected, so no step to climb: the runner ends its climb at the foot
-            EndClimb(player, tag);
+            EndClimb(tag);
             return;
         }
         float top = stair.StairPiece[player.xCounter - 1].Transform.Position.Y + 0.5f;
-        player.Transform.LocalMoveYTo(top, 1f).SetEase(Ease.Linear).OnComplete(() => EndClimb(player, tag));
+        player.Transform.LocalMoveYTo(top, 1f).SetEase(Ease.Linear).OnComplete(endClimb[tag]);
     }
 
-    private void EndClimb(Player player, int tag)
+    private void EndClimb(int tag)
     {
+        var player = Runner(tag);
         if (player.Tag == "0")
         {
             foreach (var q in playerManager.PlayersList)

@@ -15,6 +15,22 @@ public sealed partial class MapManager
     public const float StairSpeed = 6f;
     private Action? invokeJoystick;
 
+    // each runner's next step of a move, made once so a move allocates nothing
+    private readonly Action[] ontoNextFloor = new Action[3];
+    private readonly Action[] arrive = new Action[3];
+    private readonly bool[] resetWordFinderOnArrival = new bool[3];
+
+    private void PrepareFloorSteps()
+    {
+        invokeJoystick = InvokeJoystick;
+        for (int i = 0; i < 3; i++)
+        {
+            int t = i;
+            ontoNextFloor[t] = () => OntoNextFloor(t);
+            arrive[t] = () => Arrive(t);
+        }
+    }
+
     public void onFloorCompletedHandler(Letter letter, int tag) => CarryToNextFloor(letter, tag, resetWordFinder: true);
 
     public void onFloorCompletedHandler(JokerBrick letter, int tag) => CarryToNextFloor(letter, tag, resetWordFinder: false);
@@ -30,6 +46,7 @@ public sealed partial class MapManager
     private void CarryToNextFloor(object passed, int t, bool resetWordFinder)
     {
         var runner = playerManager.PlayersList[t];
+        resetWordFinderOnArrival[t] = resetWordFinder;
         int f = runner.bridgeCounter;
         runner.isAIMove = true;
         letterManager.ShrinkLeftovers(FloorList[f].PlayerLetterList, t.ToString(), passed);
@@ -49,29 +66,30 @@ public sealed partial class MapManager
         var up = from.UpStairsList[runner.currentBridgeTag].Transform.Position;
         float d = Vector3.Distance(runner.Transform.Position, up);
         runner.Transform.LookAtTween(up, 0f);
-        runner.Transform.MoveTo(up, d / StairSpeed).SetEase(Ease.Linear).OnComplete(() => OntoNextFloor(runner, t, resetWordFinder));
+        runner.Transform.MoveTo(up, d / StairSpeed).SetEase(Ease.Linear).OnComplete(ontoNextFloor[t]);
     }
 
-    private void OntoNextFloor(Player runner, int t, bool resetWordFinder)
+    private void OntoNextFloor(int t)
     {
+        var runner = playerManager.PlayersList[t];
         var down = FloorList[runner.bridgeCounter].DownStairsList[runner.currentBridgeTag];
         SetPassable(down, false);
         var d = down.Transform.Position;
         runner.Transform.LookAtTween(d, 0f);
-        runner.Transform.MoveTo(d + new Vector3(0, 0, 1.5f), 1f).SetEase(Ease.Linear).OnComplete(() => Arrive(runner, t, resetWordFinder));
+        runner.Transform.MoveTo(d + new Vector3(0, 0, 1.5f), 1f).SetEase(Ease.Linear).OnComplete(arrive[t]);
     }
 
-    private void Arrive(Player runner, int t, bool resetWordFinder)
+    private void Arrive(int t)
     {
-        if (resetWordFinder)
+        var runner = playerManager.PlayersList[t];
+        if (resetWordFinderOnArrival[t])
             runner.wordFinder = 0;
         SetPassable(FloorList[runner.bridgeCounter - 1].UpStairsList[runner.currentBridgeTag], false);
         runner.isAIMove = false;
         if (t == 0)
         {
             canvasmanager.Joystick.SetActive(true);
-            invokeJoystick ??= InvokeJoystick;
-            Invoke(invokeJoystick, 0.5f);
+            Invoke(invokeJoystick!, 0.5f);
         }
     }
 

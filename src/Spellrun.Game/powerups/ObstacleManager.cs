@@ -41,8 +41,16 @@ public sealed class ObstacleManager : Component
 
     public const float GeyserLift = 2.0f;
 
+    // each runner's landing after a throw, made once so a hit allocates nothing
+    private readonly Action[] landed = new Action[3];
+
     protected override void Start()
     {
+        for (int i = 0; i < landed.Length; i++)
+        {
+            int t = i;
+            landed[t] = () => Landed(playerManager.PlayersList[t]);
+        }
         randomFloorList = [0, 1, 2];
         randomBrickIndex = World.Random.Range(0, 5);
         int brickAt = World.Random.Range(0, 3);
@@ -116,7 +124,7 @@ public sealed class ObstacleManager : Component
             player.KillTween();
         player.isAIMove = true;
         float y = player.Transform.Position.Y;
-        player.Transform.MoveYTo(y + GeyserLift, 1.0f).SetEase(Ease.Linear).SetLoops(2, yoyo: true).OnComplete(() => Landed(player));
+        player.Transform.MoveYTo(y + GeyserLift, 1.0f).SetEase(Ease.Linear).SetLoops(2, yoyo: true).OnComplete(landed[index]);
     }
 
     private void Landed(Player player)

@@ -55,11 +55,16 @@ public sealed partial class Player
             nextLetter = 0;
     }
 
+    // the runs' completions, made once when the scene starts
+    private void PrepareRivalSteps()
+    {
+        soughtRunDone = OnSoughtRunDone;
+        otherRunDone = OnOtherRunDone;
+        lookAtDone = OnLookAtDone;
+    }
+
     private void RunTo(Letter brick, bool sought)
     {
-        soughtRunDone ??= OnSoughtRunDone;
-        otherRunDone ??= OnOtherRunDone;
-        lookAtDone ??= OnLookAtDone;
         var target = brick.Transform.Position;
         distance = Vector3.Distance(Transform.Position, target) / RivalSpeed;
         brick.SetCollectable(true);

@@ -61,6 +61,7 @@ public sealed partial class Player : Component
     {
         isLevelEndStart = false;
         isEnterLevelEndFloor = false;
+        PrepareRivalSteps();
         StartTime();
         rb = GetComponent<Rigidbody>()!;
         int stored = World.Services.Settings.GetInt("Level");

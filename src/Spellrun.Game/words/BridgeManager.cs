@@ -29,8 +29,18 @@ public sealed class BridgeManager : Component
     public int level;
     public ReadJSON readJSON = new();
 
+    private readonly Stack<LetterFlight> flights = new(16);
+    private Action? jokerLanded;
+    private Player? jokerRunner;
+    private JokerBrick? jokerInFlight;
+    private BridgePiece? jokerPiece;
+    private int jokerTag;
+
     protected override void Awake()
     {
+        for (int i = 0; i < 12; i++)
+            flights.Push(new LetterFlight(flights));
+        jokerLanded = JokerLanded;
         level = LevelNumber.Apply(World.Services.Settings.GetInt("Level"), World.Random);
         readJSON.GetLevelData(level);
     }
@@ -46,12 +56,8 @@ public sealed class BridgeManager : Component
     public void onBridgeControllerHandler(Letter letter, int objtag, Player player)
     {
         var piece = TargetPiece(objtag);
-        var brick = letter.GameObject;
-        letter.Transform.JumpTo(piece.Transform.Position, 3f, 1, 0.75f).OnComplete(() =>
-        {
-            piece.GameObject.SetActive(true);
-            GameObject.Destroy(brick);
-        });
+        var flight = LetterFlight.Take(flights, piece, letter.GameObject);
+        letter.Transform.JumpTo(piece.Transform.Position, 3f, 1, 0.75f).OnComplete(flight.Landed);
         letter.Transform.ScaleTo(SlabScale, 1f);
     }
 
@@ -62,14 +68,22 @@ public sealed class BridgeManager : Component
         var piece = TargetPiece(tag);
         // the piece is taken now, so a letter accepted during the joker's flight goes to the next one
         runner.bridgePiece++;
-        jokerBrick.Transform.JumpTo(piece.Transform.Position, 3f, 1, 0.25f).OnComplete(() => JokerLanded(runner, jokerBrick, piece, tag));
+        jokerRunner = runner;
+        jokerInFlight = jokerBrick;
+        jokerPiece = piece;
+        jokerTag = tag;
+        jokerBrick.Transform.JumpTo(piece.Transform.Position, 3f, 1, 0.25f).OnComplete(jokerLanded);
         jokerBrick.Transform.ScaleTo(SlabScale, 1f);
     }
 
     public void onBridgeValueResetHandler() { }
 
-    private void JokerLanded(Player runner, JokerBrick jokerBrick, BridgePiece piece, int tag)
+    private void JokerLanded()
     {
+        var runner = jokerRunner!;
+        var jokerBrick = jokerInFlight!;
+        var piece = jokerPiece!;
+        int tag = jokerTag;
         jokerBrick.SetCollectable(false);
         runner.letterCounter++;
         int floor = runner.bridgeCounter;

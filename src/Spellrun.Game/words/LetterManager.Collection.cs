@@ -79,8 +79,7 @@ public sealed partial class LetterManager
         {
             if (!brick.IsAlive || ReferenceEquals(brick, except) || brick.Tag != owner)
                 continue;
-            var b = brick;
-            brick.Transform.ScaleTo(Vector3.Zero, 0.5f).OnComplete(() => b.GameObject.SetActive(false));
+            brick.Transform.ScaleTo(Vector3.Zero, 0.5f).OnComplete(brick.Hide);
         }
     }
 

@@ -1,0 +1,32 @@
+using System.Globalization;
+
+namespace Spellrun.Bench;
+
+// one measured figure: its samples, how to print them, and the target they must meet
+public sealed record Figure(string Name, string Unit, IReadOnlyList<double> Samples, double Target, bool HigherIsBetter, string Note = "")
+{
+    public double Median
+    {
+        get
+        {
+            if (Samples.Count == 0)
+                return double.NaN;
+            var sorted = Samples.Order().ToArray();
+            int mid = sorted.Length / 2;
+            return sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
+        }
+    }
+
+    public bool Met => Samples.Count > 0 && (HigherIsBetter ? Median >= Target : Median <= Target);
+
+    public string Row()
+    {
+        var c = CultureInfo.InvariantCulture;
+        string f(double v) => v.ToString(Math.Abs(v) >= 100 ? "0" : Math.Abs(v) >= 10 ? "0.0" : "0.000", c);
+        string spread = Samples.Count == 0 ? "-" : $"{f(Samples.Min())} .. {f(Samples.Max())}";
+        string target = (HigherIsBetter ? ">= " : "<= ") + f(Target) + " " + Unit;
+        string met = Samples.Count == 0 ? "not measured" : Met ? "yes" : "no";
+        string note = string.IsNullOrEmpty(Note) ? "" : " " + Note;
+        return $"| {Name} | {(Samples.Count == 0 ? "-" : f(Median) + " " + Unit)} | {spread} | {target} | {met}{note} |";
+    }
+}

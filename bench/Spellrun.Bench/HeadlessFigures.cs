@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
+using Spellrun.Game.LevelData;
+using Spellrun.Game.Scene;
+using Spellrun.Game.Session;
+
+namespace Spellrun.Bench;
+
+// what the game costs without a window: simulation speed, garbage per frame, scene load
+public static class HeadlessFigures
+{
+    public const int ShippedLevels = 21;
+
+    public static string LevelFolder => Path.Combine(AppContext.BaseDirectory, "content", "levels");
+
+    public static GameOptions Autoplay(string profile, int levels) => new()
+    {
+        Headless = true,
+        Autoplay = true,
+        Levels = levels,
+        ProfileFolder = profile,
+        DataFolder = LevelFolder,
+    };
+
+    // game seconds simulated per wall second while the autopilot plays the shipped levels
+    public static double SimulationSpeed()
+    {
+        using var profile = new ScratchFolder();
+        using var session = GameSession.Start(Autoplay(profile.Path, ShippedLevels));
+        var wall = Stopwatch.StartNew();
+        var results = session.RunHeadless(null);
+        wall.Stop();
+        double game = results.Sum(r => (double)r.GameSeconds);
+        if (results.Count != ShippedLevels || results.Any(r => r.Outcome != LevelOutcome.Completed))
+            throw new InvalidOperationException("the autopilot did not complete every shipped level: " + string.Join(" | ", results));
+        return game / wall.Elapsed.TotalSeconds;
+    }
+
+    // bytes allocated on the game's thread per frame, frames 120 to 720 of an autoplayed level
+    public static double GarbagePerFrame(int storedLevel)
+    {
+        using var profile = new ScratchFolder();
+        using var session = GameSession.Start(Autoplay(profile.Path, 1) with { Level = storedLevel });
+        var host = new HeadlessHost(session.World);
+        host.StepFrames(120);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.StepFrames(600);
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / 600.0;
+    }
+
+    // milliseconds to build the whole game scene: course, bricks, bonus floor, HUD
+    public static double SceneLoadMilliseconds()
+    {
+        using var profile = new ScratchFolder();
+        using var session = GameSession.Start(Autoplay(profile.Path, 1));
+        var host = new HeadlessHost(session.World);
+        host.StepFrames(2);
+        var wall = Stopwatch.StartNew();
+        session.World.LoadScene(GameScene.Name);
+        host.StepFrames(1);
+        return wall.Elapsed.TotalMilliseconds;
+    }
+
+    // the peak resident set of this process after playing the shipped levels (run it alone)
+    public static double PeakMegabytesAfterShippedLevels()
+    {
+        using var profile = new ScratchFolder();
+        using var session = GameSession.Start(Autoplay(profile.Path, ShippedLevels));
+        session.RunHeadless(null);
+        return Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
+    }
+
+    public static void Warm()
+    {
+        ReadJSON.ClearCache();
+        using var profile = new ScratchFolder();
+        using var session = GameSession.Start(Autoplay(profile.Path, 2));
+        session.RunHeadless(null);
+        World.Current?.MakeCurrent();
+    }
+}
