@@ -30,6 +30,7 @@ public sealed class World
         Random = new GameRandom(seed);
         Scheduler = new Scheduler(Clock);
         MainThread = new MainThreadQueue(Clock);
+        Services = new Services(Clock, MainThread, Log);
         Physics = new PhysicsWorld();
         Tweens = new TweenRunner(Clock);
         MakeCurrent();
@@ -45,7 +46,7 @@ public sealed class World
     public PhysicsWorld Physics { get; }
     public TweenRunner Tweens { get; }
     public Log Log { get; } = new();
-    public Services Services { get; } = new();
+    public Services Services { get; }
     public UiInput Ui { get; } = new();
 
     public SceneDefinition? ActiveScene { get; private set; }
