@@ -1,14 +1,45 @@
 using Spellrun.Engine.Audio;
+using Spellrun.Engine.Sdk;
+using Spellrun.Engine.Storage;
 using Spellrun.Engine.UI;
 
 namespace Spellrun.Engine.Core;
 
-// the platform's services for one world; a host swaps in its own back-ends
+// The platform's services for one world; a host swaps in its own back-ends. Until UseProfile
+// names the player's data folder, nothing here touches the disk: the settings store is in
+// memory and analytics events are kept in memory only, so a bare World suits tests.
 public sealed class Services
 {
+    private readonly Log log;
+
+    public Services(GameClock clock, MainThreadQueue mainThread, Log log)
+    {
+        this.log = log;
+        Haptics = new Haptics(clock);
+        Ads = new HouseAdsSdk(mainThread);
+        Social = new DesktopSocialSdk(mainThread, log.Info);
+        Analytics = new JsonLinesAnalytics(null, log.Info);
+    }
+
     public InputState Input { get; } = new();
     public AudioSystem Audio { get; set; } = new(new SilentAudioBackend());
-    public Sdk.Haptics Haptics { get; } = new();
-    public Sdk.StubAnalytics Analytics { get; } = new();
-    public Sdk.StubSettings Settings { get; } = new();
+    public Haptics Haptics { get; }
+    public SettingsStore Settings { get; set; } = SettingsStore.InMemory();
+    public IAnalytics Analytics { get; set; }
+    public IAdsSdk Ads { get; set; }
+    public ISocialSdk Social { get; set; }
+
+    // the player's data folder in use, if any
+    public string? ProfileFolder { get; private set; }
+
+    // keeps the settings store and the analytics lines in folder from now on (call it before the
+    // first scene); throws SettingsStoreException if the folder cannot be made or written
+    public void UseProfile(string folder)
+    {
+        var settings = new SettingsStore(folder, log.Warning);
+        (Analytics as IDisposable)?.Dispose();
+        Settings = settings;
+        Analytics = new JsonLinesAnalytics(settings.Folder, log.Info);
+        ProfileFolder = settings.Folder;
+    }
 }

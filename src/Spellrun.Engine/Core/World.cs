@@ -5,7 +5,7 @@ using Spellrun.Engine.UI;
 namespace Spellrun.Engine.Core;
 
 // Everything alive, and the frame that moves it. One frame, in this order:
-//   start what is new; physics steps of 0.02 s (each: every FixedUpdate, then the contact pass);
+//   work handed to the main thread (SDK notifications); start what is new; physics steps of 0.02 s (each: every FixedUpdate, then the contact pass);
 //   every Update; due delayed calls and timed routines; tweens; end of frame (remove the
 //   destroyed, load a requested scene).
 public sealed class World
@@ -29,6 +29,8 @@ public sealed class World
         Clock = new GameClock();
         Random = new GameRandom(seed);
         Scheduler = new Scheduler(Clock);
+        MainThread = new MainThreadQueue(Clock);
+        Services = new Services(Clock, MainThread, Log);
         Physics = new PhysicsWorld();
         Tweens = new TweenRunner(Clock);
         MakeCurrent();
@@ -40,10 +42,11 @@ public sealed class World
     public GameClock Clock { get; }
     public GameRandom Random { get; }
     public Scheduler Scheduler { get; }
+    public MainThreadQueue MainThread { get; }
     public PhysicsWorld Physics { get; }
     public TweenRunner Tweens { get; }
     public Log Log { get; } = new();
-    public Services Services { get; } = new();
+    public Services Services { get; }
     public UiInput Ui { get; } = new();
 
     public SceneDefinition? ActiveScene { get; private set; }
@@ -171,6 +174,7 @@ public sealed class World
         float unscaled = Math.Clamp(frameTime, 0f, GameClock.MaxFrameTime);
         Clock.Advance(unscaled);
 
+        MainThread.Drain();
         Ui.Process(Services.Input);
         StartPending();
         RunPhysics(Clock.DeltaTime);

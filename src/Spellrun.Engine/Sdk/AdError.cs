@@ -1,0 +1,3 @@
+namespace Spellrun.Engine.Sdk;
+
+public sealed record AdError(string Message);

@@ -1,0 +1,3 @@
+namespace Spellrun.Engine.Sdk;
+
+public readonly record struct AdReward(double Amount, string Type);

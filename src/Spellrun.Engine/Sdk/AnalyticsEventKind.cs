@@ -1,0 +1,7 @@
+namespace Spellrun.Engine.Sdk;
+
+public enum AnalyticsEventKind
+{
+    Progression,
+    Design,
+}

@@ -1,0 +1,8 @@
+namespace Spellrun.Engine.Sdk;
+
+public enum HapticKind
+{
+    SoftImpact,
+    MediumImpact,
+    Warning,
+}

@@ -1,0 +1,16 @@
+namespace Spellrun.Engine.Sdk;
+
+// what the game reports about play: progression through levels and named design events
+public interface IAnalytics
+{
+    bool IsInitialized { get; }
+
+    // the most recent events reported, oldest first
+    IReadOnlyList<AnalyticsEvent> Events { get; }
+
+    void Initialize();
+
+    void Progression(ProgressionStatus status, string id);
+
+    void Design(string id, float? value = null);
+}

@@ -1,0 +1,7 @@
+namespace Spellrun.Engine.Storage;
+
+// the settings store's folder or file cannot be used; the message is one line for the player
+public sealed class SettingsStoreException : Exception
+{
+    public SettingsStoreException(string message, Exception? inner = null) : base(message, inner) { }
+}

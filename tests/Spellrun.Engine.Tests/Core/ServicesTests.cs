@@ -1,0 +1,58 @@
+using Spellrun.Engine.Core;
+using Spellrun.Engine.Sdk;
+using Spellrun.Engine.Storage;
+using Spellrun.Engine.Tests.Support;
+
+namespace Spellrun.Engine.Tests.Core;
+
+public sealed class ServicesTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void ABareWorldHasWorkingServicesThatTouchNoDisk()
+    {
+        var services = new World().Services;
+        services.Settings.SetInt("Level", 3);
+        services.Analytics.Initialize();
+        services.Analytics.Design("x", 1f);
+        services.Haptics.Pulse(HapticKind.SoftImpact);
+
+        Assert.False(services.Settings.IsPersistent);
+        Assert.Null(services.ProfileFolder);
+        Assert.Equal(3, services.Settings.GetInt("Level"));
+        Assert.Single(services.Analytics.Events);
+        Assert.Single(services.Haptics.Pulses);
+        Assert.False(services.Social.IsInitialized);
+    }
+
+    [Fact]
+    public void AProfileKeepsTheStoreAndTheAnalyticsLinesInItsFolder()
+    {
+        File.WriteAllText(folder.File(SettingsStore.FileName), "{\"Level\": ");
+        var world = new World();
+        world.Services.UseProfile(folder.Path);
+        world.Services.Settings.SetInt("Level", 4);
+        world.Services.Analytics.Progression(ProgressionStatus.Start, "Level_00004");
+
+        Assert.Equal(folder.Path, world.Services.ProfileFolder);
+        Assert.Equal(4, new SettingsStore(folder.Path).GetInt("Level"));
+        Assert.Single(File.ReadAllLines(folder.File(JsonLinesAnalytics.FileName)));
+        var line = Assert.Single(world.Log.Lines);
+        Assert.StartsWith("warning: settings store", line);
+        (world.Services.Analytics as IDisposable)?.Dispose();
+    }
+
+    [Fact]
+    public void AnUnusableProfileIsRefusedAndTheServicesStayAsTheyWere()
+    {
+        var world = new World();
+        var before = world.Services.Settings;
+        File.WriteAllText(folder.File("file"), "");
+        Assert.Throws<SettingsStoreException>(() => world.Services.UseProfile(Path.Combine(folder.File("file"), "profile")));
+        Assert.Same(before, world.Services.Settings);
+        Assert.Null(world.Services.ProfileFolder);
+    }
+}

@@ -1,0 +1,117 @@
+using System.Text.Json;
+using Spellrun.Engine.Sdk;
+using Spellrun.Engine.Tests.Support;
+
+namespace Spellrun.Engine.Tests.Sdk;
+
+public sealed class AnalyticsTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+    private readonly FixedTime time = new(new DateTimeOffset(2030, 1, 2, 3, 4, 5, 678, TimeSpan.FromHours(2)));
+    private readonly List<string> log = new();
+
+    public void Dispose() => folder.Dispose();
+
+    private string FilePath => folder.File(JsonLinesAnalytics.FileName);
+
+    private JsonLinesAnalytics Open() => new(folder.Path, log.Add, time);
+
+    [Fact]
+    public void EachEventIsOneJsonLineInUtc()
+    {
+        using var analytics = Open();
+        analytics.Progression(ProgressionStatus.Start, "Level_00003");
+        analytics.Progression(ProgressionStatus.Fail, "Level_00003");
+        analytics.Progression(ProgressionStatus.Complete, "Level_00003");
+        analytics.Design("Interstitial:Showed");
+        analytics.Design("Level:00003:Multiplier", 10f);
+        analytics.Design("ratio", 0.25f);
+
+        const string at = "\"time\":\"2030-01-02T01:04:05.678Z\"";
+        Assert.Equal(
+            [
+                "{" + at + ",\"kind\":\"progression\",\"status\":\"start\",\"id\":\"Level_00003\"}",
+                "{" + at + ",\"kind\":\"progression\",\"status\":\"fail\",\"id\":\"Level_00003\"}",
+                "{" + at + ",\"kind\":\"progression\",\"status\":\"complete\",\"id\":\"Level_00003\"}",
+                "{" + at + ",\"kind\":\"design\",\"id\":\"Interstitial:Showed\"}",
+                "{" + at + ",\"kind\":\"design\",\"id\":\"Level:00003:Multiplier\",\"value\":10}",
+                "{" + at + ",\"kind\":\"design\",\"id\":\"ratio\",\"value\":0.25}",
+            ],
+            ReadLines());
+        Assert.Equal(6, analytics.Events.Count);
+        Assert.Equal(new AnalyticsEvent(time.Now, AnalyticsEventKind.Design, null, "Level:00003:Multiplier", 10f), analytics.Events[4]);
+    }
+
+    [Fact]
+    public void AnIdThatLooksLikeJsonStaysOneStringOnOneLine()
+    {
+        using var analytics = Open();
+        const string id = "a\"b\\c\n{\"kind\":\"x\"}";
+        analytics.Design(id);
+        var line = Assert.Single(ReadLines());
+        using var doc = JsonDocument.Parse(line);
+        Assert.Equal(id, doc.RootElement.GetProperty("id").GetString());
+        Assert.Equal("design", doc.RootElement.GetProperty("kind").GetString());
+    }
+
+    [Fact]
+    public void EventsBeforeInitializeAreWrittenAndInitializeLogsOnce()
+    {
+        using var analytics = Open();
+        analytics.Design("early");
+        Assert.False(analytics.IsInitialized);
+        analytics.Initialize();
+        analytics.Initialize();
+        analytics.Design("late");
+        Assert.True(analytics.IsInitialized);
+        Assert.Equal(2, ReadLines().Length);
+        Assert.Single(log);
+    }
+
+    [Fact]
+    public void ALaterRunAppendsAndEndsALineCutShortByACrash()
+    {
+        using (var first = Open())
+            first.Design("one");
+        File.AppendAllText(FilePath, "{\"time\":\"2030-01-0"); // a crash in the middle of a line
+        using (var second = Open())
+            second.Design("two");
+        var lines = ReadLines();
+        Assert.Equal(3, lines.Length);
+        Assert.Contains("\"one\"", lines[0]);
+        Assert.Contains("\"two\"", lines[2]);
+        using var _ = JsonDocument.Parse(lines[2]);
+    }
+
+    [Fact]
+    public void WithNoFolderOrAnUnwritableOneEventsStayInMemory()
+    {
+        using var memory = new JsonLinesAnalytics(null, log.Add, time);
+        memory.Progression(ProgressionStatus.Start, "x");
+        Assert.Single(memory.Events);
+        Assert.Empty(folder.Names());
+
+        File.WriteAllText(folder.File("file"), "");
+        using var broken = new JsonLinesAnalytics(Path.Combine(folder.File("file"), "profile"), log.Add, time);
+        broken.Design("a");
+        broken.Design("b");
+        Assert.Equal(2, broken.Events.Count);
+        Assert.Single(log, l => l.Contains("cannot write"));
+    }
+
+    [Fact]
+    public void AValueThatIsNotANumberIsRefused()
+    {
+        using var analytics = Open();
+        Assert.Throws<ArgumentOutOfRangeException>(() => analytics.Design("x", float.NaN));
+        Assert.Throws<ArgumentOutOfRangeException>(() => analytics.Design("x", float.PositiveInfinity));
+        Assert.Empty(analytics.Events);
+    }
+
+    private string[] ReadLines()
+    {
+        using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+    }
+}
