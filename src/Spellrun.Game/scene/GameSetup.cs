@@ -8,13 +8,16 @@ namespace Spellrun.Game.Scene;
 // builds the world the game runs in: its scenes, its services, its first scene load
 public static class GameSetup
 {
-    public static World CreateWorld(GameOptions options)
+    // prepare runs on the new world before its first scene loads, so a host can plug in its own
+    // sound device and log sink before any scene object asks for them
+    public static World CreateWorld(GameOptions options, Action<World>? prepare = null)
     {
         if (options.DataFolder != null)
             Application.DataPath = options.DataFolder;
         if (options.ProfileFolder != null)
             Application.PersistentDataPath = options.ProfileFolder;
         var world = new World();
+        prepare?.Invoke(world);
         world.AddScene(new SceneDefinition("Demo", 0, BuildDemo));
         world.LoadScene(0);
         world.Step(0f);
