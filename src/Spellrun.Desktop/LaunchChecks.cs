@@ -11,6 +11,10 @@ public static class LaunchChecks
             return $"--validate-levels: folder \"{options.ValidateFolder}\" does not exist";
         if (options.Profile != null && WritableFolder(options.Profile) is { } profileProblem)
             return $"--profile: folder \"{options.Profile}\" {profileProblem}";
+        if (options.Screenshot?.Trim().Length == 0)
+            return "--screenshot needs a file name";
+        if (options.Trace?.Trim().Length == 0)
+            return "--trace needs a file name";
         if (options.Screenshot != null)
         {
             if (options.Headless)
