@@ -1,1 +1,126 @@
-Console.WriteLine("spellrun");
+using System.CommandLine;
+using System.CommandLine.Help;
+using Spellrun.Engine.Core;
+using Spellrun.Engine.Storage;
+using Spellrun.Game.LevelData;
+using Spellrun.Game.Scene;
+
+namespace Spellrun.Desktop;
+
+public static class Program
+{
+    public const int Ok = 0;
+    public const int Failed = 1;
+    public const int UsageError = 2;
+
+    public static int Main(string[] args)
+    {
+        var level = new Option<int?>("--level") { Description = "Play stored level N (0 or more) instead of the saved one", HelpName = "N" };
+        var profile = new Option<string?>("--profile") { Description = "Folder for the player's settings and analytics (created if missing)", HelpName = "DIR" };
+        var data = new Option<string?>("--data") { Description = "Another folder of level files", HelpName = "DIR" };
+        var headless = new Option<bool>("--headless") { Description = "No window: run the frame loop at 60 frames per second of game time, as fast as the machine goes" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "The autopilot steers the runner and presses the end-panel buttons" };
+        var levels = new Option<int?>("--levels") { Description = "With --autoplay: play N levels in a row (1 or more)", HelpName = "N" };
+        var frames = new Option<int?>("--frames") { Description = "Stop after N frames (1 or more)", HelpName = "N" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "With --frames N, in the window: save frame N as a PNG, then quit", HelpName = "FILE" };
+        var validate = new Option<string?>("--validate-levels") { Description = "Check the level files (of DIR, or the game's own) and report every fault", HelpName = "DIR", Arity = ArgumentArity.ZeroOrOne };
+        var trace = new Option<string?>("--trace") { Description = "Write a trace of the run to FILE", HelpName = "FILE" };
+
+        AtLeast(level, 0);
+        AtLeast(levels, 1);
+        AtLeast(frames, 1);
+
+        var root = new RootCommand("Spellrun: a 3D race about spelling")
+        {
+            level, profile, data, headless, autoplay, levels, frames, screenshot, validate, trace,
+        };
+        root.SetAction(result => Launch(new LaunchOptions
+        {
+            Level = result.GetValue(level),
+            Profile = result.GetValue(profile),
+            Data = result.GetValue(data),
+            Headless = result.GetValue(headless),
+            Autoplay = result.GetValue(autoplay),
+            Levels = result.GetValue(levels) ?? 1,
+            Frames = result.GetValue(frames),
+            Screenshot = result.GetValue(screenshot),
+            ValidateLevels = result.GetResult(validate) != null,
+            ValidateFolder = result.GetValue(validate),
+            Trace = result.GetValue(trace),
+        }));
+
+        var parsed = root.Parse(args);
+        // the library's own error output is the whole help text; a bad value gets one line instead
+        if (parsed.Errors.Count > 0 && parsed.Action is not HelpAction)
+            return Usage(string.Join("; ", parsed.Errors.Select(e => e.Message)));
+        return parsed.Invoke();
+    }
+
+    // a whole number of at least min, with a message that names the option and the value
+    private static void AtLeast(Option<int?> option, int min) => option.CustomParser = result =>
+    {
+        if (result.Tokens.Count != 1)
+            return null;
+        var token = result.Tokens[0].Value;
+        if (!int.TryParse(token, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int value))
+            result.AddError($"{option.Name} expects a whole number, not \"{token}\"");
+        else if (value < min)
+            result.AddError($"{option.Name} must be {min} or more, not {value}");
+        return value;
+    };
+
+    private static int Launch(LaunchOptions options)
+    {
+        var problem = LaunchChecks.Find(options);
+        if (problem != null)
+            return Usage(problem);
+        if (options.ValidateLevels)
+            return ValidateLevels(options.ValidateFolder);
+        var game = new GameOptions
+        {
+            Level = options.Level,
+            ProfileFolder = options.Profile == null ? null : Path.GetFullPath(options.Profile),
+            DataFolder = options.Data == null ? null : Path.GetFullPath(options.Data),
+            Autoplay = options.Autoplay,
+            Levels = options.Levels,
+            TraceFile = options.Trace == null ? null : Path.GetFullPath(options.Trace),
+            Headless = options.Headless,
+        };
+        try
+        {
+            if (options.Headless)
+                return HeadlessRun.Run(game, options.Frames);
+            return RaylibWindow.Run(game, options.Frames, options.Screenshot == null ? null : Path.GetFullPath(options.Screenshot));
+        }
+        catch (SettingsStoreException e)
+        {
+            return Usage(e.Message);
+        }
+    }
+
+    // one line per fault naming file, floor, word and rule; a summary when all is well
+    private static int ValidateLevels(string? folder)
+    {
+        var dir = Path.GetFullPath(folder ?? Application.DataPath);
+        if (!Directory.Exists(dir))
+            return Usage($"--validate-levels: no folder {dir}");
+        var report = LevelValidator.ValidateFolder(dir);
+        foreach (var fault in report.Faults)
+            Console.WriteLine(fault);
+        Console.WriteLine(report.Summary);
+        return report.IsValid ? Ok : Failed;
+    }
+
+    // the engine's log goes to standard output, one line each
+    public static void WriteLog(World world)
+    {
+        world.Log.LineWritten += Console.WriteLine;
+        world.Services.Audio.Log = world.Log.Warning;
+    }
+
+    private static int Usage(string message)
+    {
+        Console.Error.WriteLine("spellrun: " + message);
+        return UsageError;
+    }
+}

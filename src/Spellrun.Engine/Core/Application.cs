@@ -11,6 +11,9 @@ public static class Application
 
     public static string Version { get; set; } = "1.0.0";
 
+    // ends the run of the world whose frame is running (the window closes, a headless run stops)
+    public static void Quit() => World.Current?.Quit();
+
     public static string DefaultProfileFolder()
     {
         var config = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");

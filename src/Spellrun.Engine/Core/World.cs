@@ -72,6 +72,11 @@ public sealed class World
     // a loaded scene's objects have all started; the next frame is its first
     public event Action<SceneDefinition>? SceneStarted;
 
+    // the game's request to end the run; the host stops after the frame it was made in
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+
     // a template: a real object kept out of play, built by its recipe; clones run the recipe again
     public GameObject CreateTemplate(string name, Action<GameObject> recipe)
     {

@@ -11,10 +11,13 @@ public sealed class GameSession : IDisposable
     // a level lasts at most 60 s of countdown plus its bonus run; this bounds a run without --frames
     public const int FramesPerLevelCap = 90 * 60;
 
-    private GameSession(GameOptions options)
+    // the level-completed panel shows 3 s after the win; the autopilot answers it at once
+    public const int PanelFramesCap = 10 * 60;
+
+    private GameSession(GameOptions options, Action<World>? prepare)
     {
         Options = options;
-        World = GameSetup.CreateWorld(options);
+        World = GameSetup.CreateWorld(options, prepare);
         var keeper = new GameObject("Session");
         Watcher = keeper.AddComponent<LevelWatcher>();
         if (options.Autoplay)
@@ -33,7 +36,8 @@ public sealed class GameSession : IDisposable
     public Autopilot? Autopilot { get; }
     public EventTracer? Tracer { get; }
 
-    public static GameSession Start(GameOptions options) => new(options);
+    // prepare runs on the new world before its first scene (a host's back-ends, its log)
+    public static GameSession Start(GameOptions options, Action<World>? prepare = null) => new(options, prepare);
 
     // runs frames until the wanted number of levels has ended or maxFrames have run
     public IReadOnlyList<LevelResult> RunHeadless(int? maxFrames, Action<LevelResult>? onLevel = null)
@@ -43,8 +47,17 @@ public sealed class GameSession : IDisposable
             Watcher.LevelEnded += onLevel;
         int levels = Math.Max(1, Options.Levels);
         long cap = maxFrames ?? (long)FramesPerLevelCap * levels;
-        for (long frame = 0; frame < cap && Watcher.Results.Count < levels && !BrokenLevelMet; frame++)
+        long frame = 0;
+        for (; frame < cap && Watcher.Results.Count < levels && !BrokenLevelMet; frame++)
             host.RunFrame(HeadlessHost.FrameTime);
+        if (Options.Autoplay && Watcher.Results.Count >= levels && !BrokenLevelMet)
+        {
+            // the last level counts once its panel is answered: progress and analytics are written then
+            Watcher.WatchNewLevels = false;
+            int scenes = Watcher.ScenesStarted;
+            for (int extra = 0; extra < PanelFramesCap && frame < cap && Watcher.ScenesStarted == scenes; extra++, frame++)
+                host.RunFrame(HeadlessHost.FrameTime);
+        }
         Watcher.StopRun();
         if (onLevel != null)
             Watcher.LevelEnded -= onLevel;

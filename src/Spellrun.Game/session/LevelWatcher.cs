@@ -28,6 +28,12 @@ public sealed class LevelWatcher : Component
 
     public bool LevelRunning => hud != null && !ended;
 
+    // how many game scenes have started, the broken ones included
+    public int ScenesStarted { get; private set; }
+
+    // once the run has what it wanted, later levels are not watched
+    public bool WatchNewLevels { get; set; } = true;
+
     protected override void Awake() => World.SceneStarted += OnSceneStarted;
 
     protected override void OnDestroy() => World.SceneStarted -= OnSceneStarted;
@@ -36,8 +42,14 @@ public sealed class LevelWatcher : Component
     {
         if (scene.Name != GameScene.Name)
             return;
+        ScenesStarted++;
         if (LevelRunning)
             End(LevelOutcome.Stopped);
+        if (!WatchNewLevels)
+        {
+            hud = null;
+            return;
+        }
         hud = World.FindObjectOfType<CanvasManager>();
         map = World.FindObjectOfType<MapManager>();
         if (hud == null || map == null)

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Raylib_cs;
+using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
+using Spellrun.Engine.Rendering;
+using Camera = Spellrun.Engine.Rendering.Camera;
+
+namespace Spellrun.Desktop;
+
+// Draws the world as it stands after a frame: the first active camera's view of every mesh,
+// label and playing particle effect, then the canvas on top. Nothing here allocates per frame.
+public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
+{
+    private static readonly Raylib_cs.Color NoCamera = new(20, 24, 32, 255);
+
+    private readonly LitMeshes meshes;
+    private readonly GlyphAtlas regular;
+    private readonly GlyphAtlas bold;
+    private readonly LabelDrawer labels;
+    private readonly ParticleDrawer particles = new();
+    private readonly UiDrawer ui;
+    private string? capturePath;
+
+    public RaylibRenderer(string fontFolder, Log log)
+    {
+        meshes = new LitMeshes(log);
+        var loadedRegular = GlyphAtlas.FromFile(Path.Combine(fontFolder, "DejaVuSans.ttf"));
+        var loadedBold = GlyphAtlas.FromFile(Path.Combine(fontFolder, "DejaVuSans-Bold.ttf"));
+        if (loadedRegular == null || loadedBold == null)
+            log.Warning($"fonts not found in {fontFolder}; text uses raylib's built-in font");
+        bold = loadedBold ?? loadedRegular ?? GlyphAtlas.BuiltIn();
+        regular = loadedRegular ?? bold;
+        labels = new LabelDrawer(bold);
+        ui = new UiDrawer(regular, bold);
+    }
+
+    // whether the last frame asked to be saved was written
+    public bool? CaptureSaved { get; private set; }
+
+    // saves the next frame drawn as a PNG at path (a full path: raylib's own screenshot writes beside the working folder)
+    public void CaptureNextFrame(string path) => capturePath = path;
+
+    public void Draw(World world)
+    {
+        Raylib.BeginDrawing();
+        var camera = FindCamera(world);
+        Raylib.ClearBackground(camera != null ? RaylibSpace.Color(camera.Background) : NoCamera);
+        if (camera != null)
+            DrawScene(world, camera);
+        ui.Draw(world, world.Services.Input.WindowSize);
+        if (capturePath != null)
+            Capture(capturePath);
+        Raylib.EndDrawing();
+    }
+
+    private static Camera? FindCamera(World world)
+    {
+        var objects = world.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var camera = objects[i].GetComponent<Camera>();
+            if (camera != null && camera.IsActiveAndEnabled)
+                return camera;
+        }
+        return null;
+    }
+
+    private void DrawScene(World world, Camera camera)
+    {
+        var transform = camera.Transform;
+        var position = transform.Position;
+        var rotation = transform.Rotation;
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var view = new Camera3D(
+            RaylibSpace.Point(position),
+            RaylibSpace.Point(position + forward),
+            RaylibSpace.Point(up),
+            Math.Clamp(camera.FieldOfView, 1f, 179f),
+            CameraProjection.Perspective);
+
+        Rlgl.SetClipPlanes(0.1, 500.0);
+        Raylib.BeginMode3D(view);
+        Rlgl.DisableBackfaceCulling();
+
+        var objects = world.Objects;
+        // opaque surfaces first, so see-through ones blend over what lies behind them
+        DrawMeshes(objects, transparent: false);
+        DrawMeshes(objects, transparent: true);
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var obj = objects[i];
+            var effect = obj.GetComponent<ParticleEffect>();
+            if (effect != null && effect.IsPlaying && effect.Enabled && obj.ActiveInHierarchy)
+                particles.Draw(effect, meshes);
+        }
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var obj = objects[i];
+            var label = obj.GetComponent<TextLabel>();
+            if (label != null && label.Enabled && obj.ActiveInHierarchy)
+                labels.Draw(label, right, up, forward);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+    }
+
+    private void DrawMeshes(IReadOnlyList<GameObject> objects, bool transparent)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var obj = objects[i];
+            var renderer = obj.GetComponent<MeshRenderer>();
+            if (renderer == null || !renderer.Enabled)
+                continue;
+            var material = renderer.Material;
+            var color = material?.Color ?? Spellrun.Engine.Core.Color.White;
+            if ((color.A < 1f) != transparent || color.A <= 0f || !obj.ActiveInHierarchy)
+                continue;
+            meshes.Draw(renderer.Mesh, obj.Transform.LocalToWorld, RaylibSpace.Color(color), material?.Emission ?? 0f);
+        }
+    }
+
+    private void Capture(string path)
+    {
+        capturePath = null;
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        using var file = new Utf8Buffer(path);
+        CaptureSaved = Raylib.ExportImage(image, file.AsPointer());
+        Raylib.UnloadImage(image);
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        regular.Dispose();
+        if (!ReferenceEquals(bold, regular))
+            bold.Dispose();
+    }
+}

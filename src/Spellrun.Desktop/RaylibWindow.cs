@@ -1,0 +1,80 @@
+using Raylib_cs;
+using Spellrun.Engine.Audio;
+using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
+using Spellrun.Game.Scene;
+using Spellrun.Game.Session;
+
+namespace Spellrun.Desktop;
+
+// The game's window: portrait and resizable, 60 frames a second, F11 or Alt+Enter for full
+// screen. Escape is the game's key, not a way out; closing the window ends the run.
+public static class RaylibWindow
+{
+    public const int Width = 540;
+    public const int Height = 960;
+
+    public static int Run(GameOptions game, int? frames, string? screenshot)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(Width, Height, "Spellrun");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("spellrun: could not open a window (is there a display?); --headless runs without one");
+            return Program.Failed;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(Width / 2, Height / 2);
+        Raylib.SetTargetFPS(60);
+
+        RaylibAudio? device = null;
+        try
+        {
+            using var session = GameSession.Start(game, w =>
+            {
+                Program.WriteLog(w);
+                var backend = RaylibAudio.Open(w.Log);
+                device = backend as RaylibAudio;
+                w.Services.Audio = new AudioSystem(backend) { Log = w.Log.Warning };
+            });
+            var world = session.World;
+            using var renderer = new RaylibRenderer(Path.Combine(AppContext.BaseDirectory, "content", "fonts"), world.Log);
+            var host = new GameHost(world, new RaylibInput(), renderer);
+            return Loop(world, host, renderer, device, frames, screenshot);
+        }
+        finally
+        {
+            device?.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int Loop(World world, GameHost host, RaylibRenderer renderer, RaylibAudio? device, int? frames, string? screenshot)
+    {
+        while (!Raylib.WindowShouldClose() && !world.QuitRequested)
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11) || (AltDown() && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+                Raylib.ToggleBorderlessWindowed();
+            if (screenshot != null && host.Frames + 1 == frames)
+                renderer.CaptureNextFrame(screenshot);
+            host.RunFrame(Raylib.GetFrameTime());
+            device?.Update();
+            if (host.Frames == frames)
+                break;
+        }
+        if (screenshot == null)
+            return Program.Ok;
+        if (renderer.CaptureSaved == true)
+        {
+            Console.WriteLine($"screenshot of frame {host.Frames} saved to {screenshot}");
+            return Program.Ok;
+        }
+        Console.Error.WriteLine(renderer.CaptureSaved == false
+            ? $"spellrun: could not write the screenshot to {screenshot}"
+            : $"spellrun: the window closed after {host.Frames} frames, before frame {frames} was drawn");
+        return Program.Failed;
+    }
+
+    private static bool AltDown() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+}

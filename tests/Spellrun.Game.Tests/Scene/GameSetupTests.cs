@@ -1,0 +1,29 @@
+using Spellrun.Engine.Audio;
+using Spellrun.Engine.Core;
+using Spellrun.Game.Scene;
+
+namespace Spellrun.Game.Tests.Scene;
+
+public class GameSetupTests
+{
+    [Fact]
+    public void HostPreparesTheWorldBeforeTheFirstSceneLoads()
+    {
+        AudioSystem? plugged = null;
+        SceneDefinition? sceneAtPrepare = null;
+        int objectsAtPrepare = -1;
+
+        var world = GameSetup.CreateWorld(new GameOptions(), w =>
+        {
+            sceneAtPrepare = w.ActiveScene;
+            objectsAtPrepare = w.Objects.Count;
+            plugged = new AudioSystem(new SilentAudioBackend());
+            w.Services.Audio = plugged;
+        });
+
+        Assert.Null(sceneAtPrepare);
+        Assert.Equal(0, objectsAtPrepare);
+        Assert.NotNull(world.ActiveScene);
+        Assert.Same(plugged, world.Services.Audio);
+    }
+}
