@@ -89,7 +89,7 @@ public sealed unsafe class UiDrawer(GlyphAtlas regular, GlyphAtlas bold)
             DrawImage(image, rect);
         var text = element.GetComponent<Text>();
         if (text != null && text.Enabled && text.Value.Length > 0 && text.Color.A > 0)
-            DrawText(text, rect, element.Transform.LocalScale.Y);
+            DrawText(text, rect, element.WorldScale.Y);
     }
 
     private Rectangle ToWindow(RectF r) =>

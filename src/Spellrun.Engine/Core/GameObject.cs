@@ -16,6 +16,8 @@ public sealed class GameObject
         IsTemplate = World.IsBuildingTemplate || (parent?.GameObject.IsTemplate ?? false);
         if (parent != null)
             Transform.SetParent(parent, false);
+        // a child of something that outlives scene loads outlives them too
+        SurvivesSceneLoads = parent?.GameObject.SurvivesSceneLoads ?? false;
         World.Register(this);
     }
 

@@ -69,7 +69,8 @@ public sealed class Joystick : Component
         pressPoint = canvasPoint;
         BaseCenter = canvasPoint;
         pointerAxes = Vector2.Zero;
-        PlaceHandle(canvasPoint);
+        if (Handle != null)
+            Handle.Offset = Vector2.Zero;
     }
 
     internal void PointerMoved(Vector2 canvasPoint)
@@ -81,15 +82,9 @@ public sealed class Joystick : Component
             delta = Vector2.Normalize(delta) * Radius;
         // screen y grows downwards; the stick's vertical axis grows upwards
         pointerAxes = new Vector2(delta.X / Radius, -delta.Y / Radius);
-        PlaceHandle(pressPoint + delta);
-    }
-
-    // the handle sits under the thumb, relative to the middle of the stick's area
-    private void PlaceHandle(Vector2 canvasPoint)
-    {
-        var area = GetComponent<UiElement>();
-        if (Handle != null && area != null)
-            Handle.Offset = canvasPoint - area.Rect.Center;
+        // the handle's offset from the press point, where the stick's base is drawn
+        if (Handle != null)
+            Handle.Offset = delta;
     }
 
     internal void PointerUp()

@@ -17,14 +17,27 @@ public sealed class UiElement : Component
 
     public UiElement? ParentElement => Transform.Parent?.GameObject.GetComponent<UiElement>();
 
+    // the element's scale times every enclosing element's: a panel that shrinks takes its
+    // contents with it
+    public Vector2 WorldScale
+    {
+        get
+        {
+            var own = new Vector2(Transform.LocalScale.X, Transform.LocalScale.Y);
+            var parent = ParentElement;
+            return parent == null ? own : own * parent.WorldScale;
+        }
+    }
+
     public RectF Rect
     {
         get
         {
-            var parent = ParentElement?.Rect ?? new RectF(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
-            var scale = new Vector2(Transform.LocalScale.X, Transform.LocalScale.Y);
-            var size = Size * scale;
-            var anchorPoint = new Vector2(parent.X + parent.Width * Anchor.X, parent.Y + parent.Height * Anchor.Y) + Offset;
+            var parentElement = ParentElement;
+            var parent = parentElement?.Rect ?? new RectF(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+            var inherited = parentElement?.WorldScale ?? Vector2.One;
+            var size = Size * WorldScale;
+            var anchorPoint = new Vector2(parent.X + parent.Width * Anchor.X, parent.Y + parent.Height * Anchor.Y) + Offset * inherited;
             return new RectF(anchorPoint.X - size.X * Pivot.X, anchorPoint.Y - size.Y * Pivot.Y, size.X, size.Y);
         }
     }

@@ -58,15 +58,26 @@ public sealed class UiInput
 
     private void Press(Vector2 point)
     {
-        // buttons lie above the joystick's area: the last shown one under the pointer takes the press
+        // buttons lie above the joystick's area; among the buttons under the pointer the one drawn
+        // on top takes the press: the highest layer first, then the one made last
+        Button? best = null;
+        int bestLayer = int.MinValue;
         for (int i = buttons.Count - 1; i >= 0; i--)
         {
             var b = buttons[i];
-            if (b.Interactable && b.IsActiveAndEnabled && ElementOf(b)?.Rect.Contains(point) == true)
+            if (!b.Interactable || !b.IsActiveAndEnabled || ElementOf(b)?.Rect.Contains(point) != true)
+                continue;
+            int layer = LayerOf(b);
+            if (layer > bestLayer)
             {
-                pressed = b;
-                return;
+                best = b;
+                bestLayer = layer;
             }
+        }
+        if (best != null)
+        {
+            pressed = best;
+            return;
         }
         foreach (var j in joysticks)
         {
@@ -100,13 +111,34 @@ public sealed class UiInput
 
     public Button? KeyboardButton()
     {
+        Button? best = null;
+        int bestLayer = int.MinValue;
         for (int i = buttons.Count - 1; i >= 0; i--)
         {
             var b = buttons[i];
-            if (b.TakesKeyboard && b.Interactable && b.IsActiveAndEnabled)
-                return b;
+            if (!b.TakesKeyboard || !b.Interactable || !b.IsActiveAndEnabled)
+                continue;
+            int layer = LayerOf(b);
+            if (layer > bestLayer)
+            {
+                best = b;
+                bestLayer = layer;
+            }
         }
-        return null;
+        return best;
+    }
+
+    // the drawing order of the element tree the button belongs to
+    private static int LayerOf(Component c)
+    {
+        int layer = 0;
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var e = t.GameObject.GetComponent<UiElement>();
+            if (e != null)
+                layer = e.Order;
+        }
+        return layer;
     }
 
     private static UiElement? ElementOf(Component c) => c.GameObject.GetComponent<UiElement>();

@@ -25,6 +25,7 @@ public sealed class Autopilot : Component
     private Joystick? joystick;
     private ObstacleManager? obstacles;
     private float panelShownAt = -1f;
+    private float adShownAt = -1f;
 
     // seconds of real time a panel or an ad stays before it is answered; 0 when headless
     public float ButtonDelay { get; set; }
@@ -33,11 +34,28 @@ public sealed class Autopilot : Component
 
     protected override void Update()
     {
-        if (!Bind())
+        if (CloseAd() || !Bind())
             return;
         if (AnswerPanels())
             return;
         Steer();
+    }
+
+    // an interstitial on screen is closed after the button delay, as a player would
+    private bool CloseAd()
+    {
+        var ad = World.Services.Ads.InterstitialOnScreen;
+        if (ad == null)
+            return false;
+        if (adShownAt < 0f)
+            adShownAt = Time.UnscaledTime;
+        if (Time.UnscaledTime - adShownAt >= ButtonDelay)
+        {
+            adShownAt = -1f;
+            ButtonPresses++;
+            ad.Close();
+        }
+        return true;
     }
 
     private bool Bind()

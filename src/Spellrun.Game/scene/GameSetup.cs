@@ -1,5 +1,7 @@
+using qv.zunk.framework.core;
 using Spellrun.Engine.Core;
 using Spellrun.Game.LevelData;
+using Spellrun.Game.Services;
 
 namespace Spellrun.Game.Scene;
 
@@ -14,6 +16,9 @@ public static class GameSetup
             Application.DataPath = options.DataFolder;
         if (options.ProfileFolder != null)
             Application.PersistentDataPath = options.ProfileFolder;
+        // a new world is a new run of the application: class-wide state starts over
+        Singleton<ServiceAdvertisement>.ResetForNewApplication();
+        admobInter.ResetForNewApplication();
         var world = new World();
         world.Services.UseProfile(Application.PersistentDataPath);
         // a chosen level is played without moving the player's own progress
