@@ -84,6 +84,9 @@ public sealed unsafe class UiDrawer(GlyphAtlas regular, GlyphAtlas bold)
     private void DrawElement(UiElement element)
     {
         var rect = element.Rect;
+        // shrunk to nothing (a panel scaled out): nothing of it shows
+        if (rect.Width <= 0 || rect.Height <= 0)
+            return;
         var image = element.GetComponent<Image>();
         if (image != null && image.Enabled)
             DrawImage(image, rect);
@@ -177,7 +180,7 @@ public sealed unsafe class UiDrawer(GlyphAtlas regular, GlyphAtlas bold)
     private void DrawText(Text text, RectF rect, float elementScale)
     {
         var font = text.Bold ? bold : regular;
-        float size = text.FontSize * (elementScale > 0 ? elementScale : 1f);
+        float size = text.FontSize * elementScale;
         if (size <= 0)
             return;
         var layout = texts.Get(text, font, size, rect.Width);
