@@ -43,12 +43,30 @@ public sealed class RunnerTests
         Assert.True(human.playerAnimator.GetBool("Stop0") && !human.playerAnimator.GetBool("Run0"));
     }
 
+    [Fact]
+    public void Left_alone_at_its_start_the_human_runner_stands_and_the_hint_stays()
+    {
+        using var world = new GameWorld();
+        var (movement, _) = Walk(world);
+        var human = world.Human;
+        int runningFrames = 0;
+        for (int i = 0; i < 150; i++)
+        {
+            world.StepFrames(1);
+            if (human.playerAnimator.GetBool("Run0"))
+                runningFrames++;
+        }
+        Assert.Equal(new Vector3(0, 0, -9), human.Transform.Position);
+        Assert.Equal(0, runningFrames);
+        Assert.True(movement.InfiniteIMG.Shown());
+    }
+
     [Theory]
     [InlineData(0.005f, false)]
     [InlineData(0.0099f, false)]
     [InlineData(0.0101f, true)]
     [InlineData(0.05f, true)]
-    public void A_frame_that_moves_the_runner_less_than_0_01_counts_as_standing(float step, bool running)
+    public void A_frame_that_moves_the_runner_less_than_0_01_counts_as_standing_and_keeps_the_hint(float step, bool running)
     {
         using var world = new GameWorld().Settled();
         var (movement, _) = Walk(world);
@@ -63,6 +81,11 @@ public sealed class RunnerTests
         Assert.Equal(!running, human.playerAnimator.GetBool("Stop0"));
         Assert.Equal(!running, movement.isPlay);
         Assert.Equal(running, run.IsPlaying);
+
+        // the hint goes 1.5 s after a frame in which the runner moved
+        Assert.True(movement.InfiniteIMG.Shown());
+        world.StepSeconds(1.5f + 2 * Frame);
+        Assert.Equal(!running, movement.InfiniteIMG.Shown());
     }
 
     [Fact]
