@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spellrun.Engine.Core;
+using Spellrun.Game.LevelData;
 using Spellrun.Game.Map;
 using Spellrun.Game.Runners;
 using Spellrun.Game.Tests.LevelData;
@@ -18,11 +19,9 @@ public static class CourseSteps
     public static GameWorld Course(this TempFolder data, string[][]? words = null, int storedLevel = 0)
     {
         var w = words ?? FloorWords;
-        data.Write(ReadJsonName(storedLevel), LevelJson.Build(w, ["Q0?", "Q1?", "Q2?"]));
+        data.Write(ReadJSON.FileName(storedLevel), LevelJson.Build(w, ["Q0?", "Q1?", "Q2?"]));
         return new GameWorld(storedLevel, data.Path);
     }
-
-    private static string ReadJsonName(int storedLevel) => Spellrun.Game.LevelData.ReadJSON.FileName(storedLevel);
 
     public static Floor Floor(this GameWorld w, int f) => w.Map.FloorList[f];
 
