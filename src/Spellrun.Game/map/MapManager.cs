@@ -107,9 +107,8 @@ public sealed partial class MapManager : Component
         var clone = World.Instantiate(BridgeList[word.Length - 3]);
         for (int i = 0; i < word.Length; i++)
         {
-            var renderer = clone.bridgepieceList[i].Transform.Children[0].GameObject.GetComponent<MeshRenderer>();
-            if (renderer != null)
-                renderer.Material = MaterialsList[w];
+            // the template puts the piece's renderer on its first child
+            clone.bridgepieceList[i].Transform.Children[0].GameObject.GetComponent<MeshRenderer>()!.Material = MaterialsList[w];
         }
         bridgeManager.bridge.Add(clone);
         for (int i = 0; i < word.Length; i++)

@@ -10,6 +10,8 @@ namespace Spellrun.Game.Scene;
 // grid's origin and the joker brick's point.
 public static class FloorTemplate
 {
+    private const float KerbDepth = 0.8f;
+
     public static Floor Create(World world, Palette palette) => world.CreateTemplate<Floor>("Floor", o => Build(o, palette));
 
     private static void Build(GameObject root, Palette palette)
@@ -31,10 +33,12 @@ public static class FloorTemplate
         floor.StartInstatiatePoint = Child(root, "StartInstatiatePoint", new Vector3(Layout.GridOriginX, 0, Layout.GridOriginZ));
         floor.BrickSpawnPoint1 = Child(root, "BrickSpawnPoint1", new Vector3(0, 0, 5.2f));
 
+        // the stairs close the kerbs' gaps, no deeper than the kerbs: the runners start just inside
+        // the first floor's near edge, and a lane's stairs must not push them off their start
         for (int s = 0; s < 3; s++)
         {
-            floor.UpStairsList.Add(Stairs(root, "UpStairs" + s, new Vector3(Layout.SlotX[s], 0, l - 0.5f), palette));
-            floor.DownStairsList.Add(Stairs(root, "DownStairs" + s, new Vector3(Layout.SlotX[s], 0, 0.5f), palette));
+            floor.UpStairsList.Add(Stairs(root, "UpStairs" + s, new Vector3(Layout.SlotX[s], 0, l), palette));
+            floor.DownStairsList.Add(Stairs(root, "DownStairs" + s, new Vector3(Layout.SlotX[s], 0, 0f), palette));
         }
 
         var entrance = Child(root, "EnterNewFloor", new Vector3(0, 1f, 3f));
@@ -50,7 +54,7 @@ public static class FloorTemplate
         for (int i = 0; i < edges.Length; i += 2)
         {
             float a = edges[i], b = edges[i + 1];
-            Wall(root, name + "Wall" + i / 2, new Vector3((a + b) / 2, 0.4f, z), new Vector3(b - a, 0.8f, 0.8f), palette.Wall);
+            Wall(root, name + "Wall" + i / 2, new Vector3((a + b) / 2, 0.4f, z), new Vector3(b - a, 0.8f, KerbDepth), palette.Wall);
         }
     }
 
@@ -58,10 +62,10 @@ public static class FloorTemplate
     private static GameObject Stairs(GameObject root, string name, Vector3 at, Palette palette)
     {
         var stairs = Child(root, name, at);
-        Box(stairs, "Step", new Vector3(0, 0.15f, 0), new Vector3(3.2f, 0.3f, 1f), palette.Stairs);
+        Box(stairs, "Step", new Vector3(0, 0.15f, 0), new Vector3(3.2f, 0.3f, KerbDepth), palette.Stairs);
         Box(stairs, "PostL", new Vector3(-1.7f, 0.6f, 0), new Vector3(0.3f, 1.2f, 0.3f), palette.Rail);
         Box(stairs, "PostR", new Vector3(1.7f, 0.6f, 0), new Vector3(0.3f, 1.2f, 0.3f), palette.Rail);
-        BoxVolume(stairs, new Vector3(0, 1f, 0), new Vector3(3.2f, 2f, 1f), trigger: false);
+        BoxVolume(stairs, new Vector3(0, 1f, 0), new Vector3(3.2f, 2f, KerbDepth), trigger: false);
         return stairs;
     }
 }

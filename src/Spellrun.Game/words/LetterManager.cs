@@ -13,12 +13,12 @@ namespace Spellrun.Game.Words;
 public sealed partial class LetterManager : Component
 {
     public event Action<Letter, int, Player>? onBridgeController;
-#pragma warning disable CS0067 // declared for the scene's wiring; nothing raises these
+#pragma warning disable CS0067 // onBridgeValueReset, onGameCompleted and onRivalsCollectLetter are declared for the scene's wiring; nothing raises them
     public event Action? onBridgeValueReset;
+    public event Action<Letter, int>? onFloorCompleted;
     public event Action? onGameCompleted;
     public event Action<Letter>? onRivalsCollectLetter;
 #pragma warning restore CS0067
-    public event Action<Letter, int>? onFloorCompleted;
     public event Action<Player, int>? OnPlayerFinishLastBridge;
     public PlayerManager playerManager = null!;
     public ObstacleManager obstacleManager = null!;
