@@ -39,8 +39,9 @@ public sealed class TweenRunner
     {
         if (clock.TimeScale <= 0f)
             return;
-        int count = active.Count;
-        for (int i = 0; i < count; i++)
+        // a tween started by another's completion gets its first update in this same pass, so a
+        // chain of moves loses no frame between its links
+        for (int i = 0; i < active.Count; i++)
             Advance(active[i], deltaTime);
         int write = 0;
         for (int i = 0; i < active.Count; i++)

@@ -48,13 +48,27 @@ public static class BonusFloorTemplate
         }
         floor.InstatiateStartPos1 = Child(root, "InstatiateStartPos1", new Vector3(Layout.SlotX[0], BrickHeight / 2, ColumnOriginZ));
         for (int t = 0; t < 3; t++)
+        {
             floor.StairList.Add(BuildStair(root, t, palette));
+            Ruler(root, t);
+        }
 
         var camera = Child(root, "LevelEndCamera", new Vector3(-16f, 9f, 8f));
         camera.AddComponent<Camera>().FieldOfView = 55f;
         camera.Transform.LookAt(camera.Transform.Position + new Vector3(0.45f, -0.2f, 1f));
         camera.SetActive(false);
         floor.levelenedcamera = camera;
+    }
+
+    // the multiplier of each step, beside the stair, so the finished tower reads as a score
+    private static void Ruler(GameObject root, int t)
+    {
+        var ink = Color.FromHex(0x1D2B3A);
+        for (int i = 0; i < LevelEndFloor.BricksPerColumn; i++)
+        {
+            var at = new Vector3(Layout.SlotX[t] - 2.2f, 0.5f + StepHeight * i, StairZ - 0.4f);
+            Label(root, "Ruler" + t + "x" + (i + 1), at, 0.42f, ink, TextFacing.Forward).Text = "x" + (i + 1);
+        }
     }
 
     // a column of ghost steps; each collected brick lands, upside down, on the next one

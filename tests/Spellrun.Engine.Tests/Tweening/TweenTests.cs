@@ -30,6 +30,21 @@ public sealed class TweenTests
         Assert.Equal(end, obj.Transform.Position);
     }
 
+    [Fact]
+    public void AChainOfTweensLosesNoFrameBetweenItsLinks()
+    {
+        var world = new World();
+        var obj = new GameObject("obj");
+        int completedAt = -1;
+        obj.Transform.MoveTo(new Vector3(1, 0, 0), 0.5f).OnComplete(() =>
+            obj.Transform.MoveTo(new Vector3(2, 0, 0), 0.5f).OnComplete(() => completedAt = (int)world.Clock.FrameCount));
+        for (int i = 0; i <= 60; i++)
+            world.Step(1f / 60f);
+        // started in frame 1, each link half a second: the second ends one second later, frame 61
+        Assert.Equal(61, completedAt);
+        Assert.Equal(new Vector3(2, 0, 0), obj.Transform.Position);
+    }
+
     [Theory]
     [InlineData(1, false, 1f)]
     [InlineData(2, true, 0f)]  // out and back
