@@ -10,8 +10,8 @@ public sealed class PhysicsWorld
     private readonly List<Collider> colliders = new(512);
     private readonly List<Collider> active = new(512);
     private readonly List<Collider> bodyColliders = new(16);
-    private HashSet<long> touching = new(256);
-    private HashSet<long> touchingNow = new(256);
+    private PairSet touching = new();
+    private PairSet touchingNow = new();
 
     public int ColliderCount => colliders.Count;
 
