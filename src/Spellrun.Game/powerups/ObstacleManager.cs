@@ -121,6 +121,10 @@ public sealed class ObstacleManager : Component
 
     private void Landed(Player player)
     {
+        player.isAIMove = false;
+        // a level that timed out during the throw keeps everyone as the time-out left them
+        if (canvasManager.IsFinished)
+            return;
         if (player.Tag == "0")
         {
             var movement = player.GetComponent<JoystickPlayerExample>();
@@ -134,6 +138,5 @@ public sealed class ObstacleManager : Component
             player.playerAnimator.SetBool("Stop0", false);
             player.playerAnimator.SetBool("Run0", true);
         }
-        player.isAIMove = false;
     }
 }
