@@ -58,7 +58,13 @@ public sealed class ObstacleManager : Component
 
     protected override void Update()
     {
-        int humanFloor = playerManager.PlayersList[0].bridgeCounter;
+        var human = playerManager.PlayersList[0];
+        // The timers follow the human runner's word. Its floor index stays 2 once the last word is
+        // done, so without this a third-floor power-up would still turn up after the human runner
+        // had left for the bonus floor; nor is anything placed once the time has run out.
+        if (human.isEnterLevelEndFloor || canvasManager.IsFinished)
+            return;
+        int humanFloor = human.bridgeCounter;
         if (randomBrickFloor == humanFloor)
         {
             brickTimer += Time.DeltaTime;
