@@ -14,9 +14,19 @@ namespace Spellrun.Game.Autoplay;
 // a magnet or a joker brick lying near its way, and steps around open gas.
 public sealed class Autopilot : Component
 {
-    // a pickup is worth a detour when it adds at most this much to the way
+    // the magnet is worth a detour when it adds at most this much to the way
     private const float PickupDetour = 6f;
+
+    // the joker brick replaces a letter, so it may cost a little more than that letter's way
+    private const float JokerDetour = 2f;
+
     private const float GasClearance = 2.4f;
+
+    // seconds before a geyser opens that it is already steered around
+    private const float GasWarning = 0.6f;
+
+    // what lies further above or below than this is not on the runner's floor
+    private const float FloorHeight = 1.5f;
 
     private readonly ReadJSON levels = new();
     private CanvasManager? hud;
@@ -103,28 +113,34 @@ public sealed class Autopilot : Component
             return;
         }
         var at = human.Transform.Position;
-        var goal = NextLetterBrick(at);
+        var word = CurrentWord();
+        if (word == null || human.letterCounter >= word.Length)
+        {
+            joystick.Feed(Vector2.Zero);
+            return;
+        }
+        var goal = NearestBrick(at, word[human.letterCounter]);
         if (goal == null)
         {
             joystick.Feed(Vector2.Zero);
             return;
         }
-        var target = WithPickupOnTheWay(at, goal.Value);
+        var target = WithPickupOnTheWay(at, goal.Value, word);
         var direction = AroundGas(at, target - at);
         joystick.Feed(new Vector2(direction.X, direction.Z));
     }
 
-    private Vector3? NextLetterBrick(Vector3 at)
+    private string? CurrentWord()
     {
         var h = human!;
         var words = levels.GetLevelData(h.level);
-        if (words == null)
-            return null;
-        var word = words.LevelDataLists[h.bridgeCounter].Words[0];
-        if (h.letterCounter >= word.Length)
-            return null;
-        char needed = word[h.letterCounter];
-        var floor = hud!.mapManager.FloorList[h.bridgeCounter];
+        return words?.LevelDataLists[h.bridgeCounter].Words[0];
+    }
+
+    // the nearest of the human runner's bricks on its floor that shows the letter and can be taken
+    private Vector3? NearestBrick(Vector3 from, char needed)
+    {
+        var floor = hud!.mapManager.FloorList[human!.bridgeCounter];
         Vector3? best = null;
         float bestDistance = float.MaxValue;
         foreach (var brick in floor.PlayerLetterList)
@@ -134,7 +150,7 @@ public sealed class Autopilot : Component
             var text = brick.LetterText;
             if (text.Length != 1 || text[0] != needed)
                 continue;
-            float d = Vector3.DistanceSquared(at, brick.Transform.Position);
+            float d = Vector3.DistanceSquared(from, brick.Transform.Position);
             if (d < bestDistance)
             {
                 bestDistance = d;
@@ -144,26 +160,38 @@ public sealed class Autopilot : Component
         return best;
     }
 
-    private Vector3 WithPickupOnTheWay(Vector3 at, Vector3 goal)
+    private Vector3 WithPickupOnTheWay(Vector3 at, Vector3 goal, string word)
     {
         float direct = Vector3.Distance(at, goal);
         var o = obstacles!;
         if (o.isBrickSpawned && o.jokerBrick.IsAlive && o.jokerBrick.GameObject.ActiveInHierarchy && o.jokerBrick.IsCollectable)
         {
+            // the joker brick stands in for the letter being fetched: it is worth going to when
+            // the way over it to the letter after comes out hardly longer than over that letter
             var p = o.jokerBrick.Transform.Position;
-            if (Vector3.Distance(at, p) + Vector3.Distance(p, goal) - direct < PickupDetour)
+            if (OnThisFloor(at, p) && Vector3.Distance(at, p) + LegToLetterAfter(p, word) - direct - LegToLetterAfter(goal, word) < JokerDetour)
                 return p;
         }
         if (o.isMagnetSpawned && o.magnet.IsAlive && o.magnet.GameObject.ActiveInHierarchy)
         {
             var p = o.magnet.Transform.Position;
-            if (Vector3.Distance(at, p) + Vector3.Distance(p, goal) - direct < PickupDetour)
+            if (OnThisFloor(at, p) && Vector3.Distance(at, p) + Vector3.Distance(p, goal) - direct < PickupDetour)
                 return p;
         }
         return goal;
     }
 
-    // steers sideways past a geyser that is open, or about to open, in the way ahead
+    // from a point to the nearest brick of the letter after the one needed now; 0 when none is left
+    private float LegToLetterAfter(Vector3 from, string word)
+    {
+        int after = human!.letterCounter + 1;
+        if (after >= word.Length)
+            return 0f;
+        var next = NearestBrick(from, word[after]);
+        return next is Vector3 n ? Vector3.Distance(from, n) : 0f;
+    }
+
+    // steers sideways past the nearest geyser in the way ahead that is open or about to open
     private Vector3 AroundGas(Vector3 at, Vector3 way)
     {
         way.Y = 0;
@@ -171,29 +199,40 @@ public sealed class Autopilot : Component
         if (length < 1e-4f)
             return Vector3.Zero;
         var forward = way / length;
+        var perpendicular = new Vector3(-forward.Z, 0, forward.X);
+        Vector3? nearest = null;
+        float nearestAlong = float.MaxValue;
         foreach (var g in obstacles!.geyserList)
         {
-            if (!g.isGasOpen && g.GasTimer < g.GasTime - 0.6f)
+            if (!g.isGasOpen && g.GasTimer < g.GasTime - GasWarning)
                 continue;
-            var toGas = g.Transform.Position - at;
+            // a geyser no floor had a slot for stays out of play below the course
+            var vent = g.Transform.Position;
+            if (!OnThisFloor(at, vent))
+                continue;
+            var toGas = vent - at;
             toGas.Y = 0;
-            float along = Vector3.Dot(toGas, forward);
-            if (along < -GasClearance || along > length + GasClearance)
-                continue;
-            var side = toGas - forward * along;
-            float off = side.Length();
-            if (off > GasClearance)
-                continue;
             if (toGas.Length() < GasClearance)
             {
                 // already close: back away from the vent
                 var away = -toGas;
-                return away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : new Vector3(-forward.Z, 0, forward.X);
+                return away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : perpendicular;
             }
-            var perpendicular = new Vector3(-forward.Z, 0, forward.X);
-            float sign = Vector3.Dot(side, perpendicular) > 0 ? -1f : 1f;
-            return Vector3.Normalize(forward + perpendicular * sign * 1.5f);
+            float along = Vector3.Dot(toGas, forward);
+            if (along < 0f || along > length + GasClearance || (toGas - forward * along).Length() > GasClearance)
+                continue;
+            if (along < nearestAlong)
+            {
+                nearestAlong = along;
+                nearest = toGas;
+            }
         }
-        return forward;
+        if (nearest is not Vector3 gas)
+            return forward;
+        var side = gas - forward * nearestAlong;
+        float sign = Vector3.Dot(side, perpendicular) > 0 ? -1f : 1f;
+        return Vector3.Normalize(forward + perpendicular * sign * 1.5f);
     }
+
+    private static bool OnThisFloor(Vector3 at, Vector3 p) => MathF.Abs(p.Y - at.Y) < FloorHeight;
 }

@@ -9,6 +9,8 @@ namespace Spellrun.Game.Powerups;
 
 // a gas vent: closed for its first 3 s, then open for 1 s in every 3 s; walking into open gas throws
 // the runner up. A runner already standing in it when it opens is not hit: only entering counts.
+// A runner the course is carrying (over its stairs, to the bonus floor, or up in an earlier throw)
+// passes over the gas: a throw would hand the controls back in the middle of that move.
 public sealed class Geyser : Component
 {
     public ParticleEffect GasLeak = null!;
@@ -42,10 +44,10 @@ public sealed class Geyser : Component
             GasLeak.Play();
             GasTimer = 0f;
             isGasOpen = true;
+            // one closing call per opening; calls queued every open frame would close it at the same
+            // moment and pile up while the game is paused
             Invoke(invokeGas!, 1.0f);
         }
-        else if (isGasOpen)
-            Invoke(invokeGas!, 1.0f);
     }
 
     public void InvokeGas() => isGasOpen = false;
@@ -55,7 +57,7 @@ public sealed class Geyser : Component
         if (!isGasOpen)
             return;
         var player = other.GameObject.GetComponent<Player>();
-        if (player == null || !int.TryParse(other.GameObject.Tag, out int tag))
+        if (player == null || player.isAIMove || !int.TryParse(other.GameObject.Tag, out int tag))
             return;
         if (tag == 0)
         {

@@ -66,7 +66,13 @@ public sealed class ObstacleManager : Component
 
     protected override void Update()
     {
-        int humanFloor = playerManager.PlayersList[0].bridgeCounter;
+        var human = playerManager.PlayersList[0];
+        // The timers follow the human runner's word. Its floor index stays 2 once the last word is
+        // done, so without this a third-floor power-up would still turn up after the human runner
+        // had left for the bonus floor; nor is anything placed once the time has run out.
+        if (human.isEnterLevelEndFloor || canvasManager.IsFinished)
+            return;
+        int humanFloor = human.bridgeCounter;
         if (randomBrickFloor == humanFloor)
         {
             brickTimer += Time.DeltaTime;
@@ -129,6 +135,10 @@ public sealed class ObstacleManager : Component
 
     private void Landed(Player player)
     {
+        player.isAIMove = false;
+        // a level that timed out during the throw keeps everyone as the time-out left them
+        if (canvasManager.IsFinished)
+            return;
         if (player.Tag == "0")
         {
             var movement = player.GetComponent<JoystickPlayerExample>();
@@ -142,6 +152,5 @@ public sealed class ObstacleManager : Component
             player.playerAnimator.SetBool("Stop0", false);
             player.playerAnimator.SetBool("Run0", true);
         }
-        player.isAIMove = false;
     }
 }

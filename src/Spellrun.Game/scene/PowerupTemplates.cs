@@ -32,6 +32,9 @@ public static class PowerupTemplates
     {
         o.Transform.LocalPosition = new Vector3(0, Layout.TemplateDepth, 0);
         o.Tag = "Magnet";
+        // a glowing disc on the ground marks the spot from afar
+        var glow = new Material("magnetGlow", Color.FromHex(0xFF8A9A, 0.6f)) { Emission = 0.5f };
+        Mesh(o, "Spot", Primitive.Cylinder, new Vector3(0, 0.02f, 0), new Vector3(2f, 0.04f, 2f), glow);
         var body = Child(o, "Body", new Vector3(0, 0.9f, 0));
         MagnetShape(body, palette, 1f);
         body.AddComponent<Spin>();
@@ -42,14 +45,21 @@ public static class PowerupTemplates
         volume.IsTrigger = true;
     });
 
+    // a gold brick like a letter brick, banded in all three runners' colours and marked "?": it
+    // stands for any letter of anyone's word
     public static JokerBrick CreateJoker(World world, Palette palette) => world.CreateTemplate<JokerBrick>("JokerBrick", o =>
     {
         o.Transform.LocalPosition = new Vector3(0, Layout.TemplateDepth, 0);
         var body = Child(o, "Body", Vector3.Zero);
         var size = new Vector3(Layout.BrickWidth, Layout.BrickHeight, Layout.BrickDepth);
         Box(body, "Block", new Vector3(0, size.Y / 2, 0), size, palette.Gold);
-        Box(body, "Stripe", new Vector3(0, size.Y / 2, 0), new Vector3(size.X + 0.02f, 0.16f, size.Z + 0.02f), palette.White);
-        Label(body, "Star", new Vector3(0, size.Y + 0.02f, 0), 1.3f, Color.FromHex(0x7A3E00), TextFacing.Up).Text = "?";
+        for (int i = 0; i < 3; i++)
+        {
+            float y = 0.16f + i * 0.17f;
+            Box(body, "Band" + i, new Vector3(0, y, 0), new Vector3(size.X + 0.02f, 0.1f, size.Z + 0.02f), palette.Brick[i]);
+        }
+        Label(body, "Mark", new Vector3(0, size.Y + 0.02f, 0), 1.3f, Color.FromHex(0x7A3E00), TextFacing.Up).Text = "?";
+        body.AddComponent<Spin>().DegreesPerSecond = 45f;
         o.AddComponent<JokerBrick>();
         BoxVolume(o, new Vector3(0, 0.6f, 0), new Vector3(size.X, 1.2f, size.Z), trigger: true);
     });
