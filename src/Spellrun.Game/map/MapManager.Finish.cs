@@ -18,6 +18,10 @@ public sealed partial class MapManager
     public const float HumanLeaveSpeed = 6f;
     public const float RivalLeaveSpeed = 10f;
 
+    // the arrival's design event as it is handed to analytics; read by tests while the
+    // analytics service cannot be inspected itself
+    internal event Action<string, float>? MultiplierReported;
+
     public void OnAddListHandler(int tag, LevelEndBrick lebrick) => playerManager.PlayersList[tag].PlayerLEBricks.Add(lebrick);
 
     public void OnPlayerFinishLastBridgeHandler(Player player, int tag)
@@ -33,7 +37,10 @@ public sealed partial class MapManager
             if (tag == 0)
             {
                 int stored = World.Services.Settings.GetInt("Level");
-                World.Services.Analytics.Design("Level:" + LevelNumber.Padded(stored) + ":Multiplier", n switch { 1 => 10f, 2 => 6f, _ => 3f });
+                string id = "Level:" + LevelNumber.Padded(stored) + ":Multiplier";
+                float value = n switch { 1 => 10f, 2 => 6f, _ => 3f };
+                World.Services.Analytics.Design(id, value);
+                MultiplierReported?.Invoke(id, value);
             }
         }
         var bricks = playerManager.PlayersList[tag].PlayerLEBricks;
