@@ -37,4 +37,26 @@ public sealed class ThrownFinishTests
         Assert.True(world.StepUntil(() => runner.playerAnimator.LastTrigger == "ClimbFinish", 10f));
         Assert.Equal(10, runner.xCounter);
     }
+
+    [Fact]
+    public void Gas_met_on_the_way_off_the_last_floor_does_not_wake_a_finished_rival()
+    {
+        using var world = new GameWorld();
+        world.CalmGeysers();
+        world.Runner(1).Idle();
+        var rival = world.Runner(2);
+        rival.Idle();
+        world.LineUpAtLastLetter(rival);
+        rival.distance = 0.5f;
+        world.TouchNextLetter(rival);
+        world.StepFrames(10);
+
+        world.Obstacles.OnGayserWorkedHandler(rival, 2);
+        // past the throw's landing, which releases the runner it threw
+        world.StepSeconds(2.5f);
+
+        Assert.False(rival.tweenMove is { IsActive: true });
+        Assert.True(world.StepUntil(() => rival.playerAnimator.LastTrigger == "ClimbFinish", 10f));
+        Assert.Equal(10, rival.xCounter);
+    }
 }
