@@ -15,12 +15,14 @@ public static class RivalFigures
 {
     private const int Levels = LevelNumber.FileCount;
     private const int FrameCap = 90 * 60;
+    private const float WellWithin = 0.8f;
 
     public static void Run()
     {
         var data = Path.Combine(AppContext.BaseDirectory, "content", "levels");
         var c = CultureInfo.InvariantCulture;
         int[] finished = new int[3];
+        int[] wellWithin = new int[3];
         int bothFinished = 0, autopilotFirst = 0;
         Console.WriteLine("level  time  rival1    rival2    | autopilot");
         for (int level = 0; level < Levels; level++)
@@ -30,6 +32,8 @@ public static class RivalFigures
             {
                 if (idle.FinishedAt[r] is not null)
                     finished[r]++;
+                if (idle.FinishedAt[r] is float at && at <= WellWithin * idle.LevelTime)
+                    wellWithin[r]++;
             }
             if (idle.FinishedAt[1] is not null && idle.FinishedAt[2] is not null)
                 bothFinished++;
@@ -39,6 +43,7 @@ public static class RivalFigures
             Console.WriteLine(string.Create(c, $"{level,5}  {idle.LevelTime,4:0}  {Show(idle.FinishedAt[1]),-8}  {Show(idle.FinishedAt[2]),-8}  | {auto}"));
         }
         Console.WriteLine(string.Create(c, $"(a) rival 1 finishes in time on {finished[1]}/{Levels} levels, rival 2 on {finished[2]}/{Levels}, both on {bothFinished}/{Levels}"));
+        Console.WriteLine(string.Create(c, $"    with a fifth of the time to spare: rival 1 on {wellWithin[1]}/{Levels}, rival 2 on {wellWithin[2]}/{Levels}"));
         Console.WriteLine(string.Create(c, $"(b) the autopilot finishes first on {autopilotFirst}/{Levels} levels"));
     }
 
