@@ -37,6 +37,13 @@ public sealed class ArrivalTests
             var runner = runners[order[rank]];
             world.TouchNextLetter(runner);
             Assert.True(runner.isEnterLevelEndFloor);
+            if (runner.Index == 0)
+            {
+                Assert.False(world.Hud.QuestionBox.ActiveSelf);
+                Assert.False(world.Hud.SettingsButton.GameObject.ActiveSelf);
+                Assert.False(world.Hud.Joystick.ActiveSelf);
+                Assert.False(runner.GetComponent<JoystickPlayerExample>()!.Enabled);
+            }
             var bricks = runner.PlayerLEBricks;
             Assert.Equal(10, bricks.Count);
             for (int k = 0; k < 10; k++)

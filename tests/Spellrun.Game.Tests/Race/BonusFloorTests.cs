@@ -20,6 +20,25 @@ public sealed class BonusFloorTests
         world.World.Services.Audio.Played.Select(p => p.Path).Where(p => p.StartsWith("Sounds/Multiplier", StringComparison.Ordinal)).ToList();
 
     [Fact]
+    public void Each_runner_owns_a_column_of_ten_bricks_from_x10_at_the_front_to_x1_at_the_back()
+    {
+        using var world = new GameWorld();
+        var origin = world.Bonus.InstatiateStartPos1.Transform.Position;
+        for (int t = 0; t < 3; t++)
+        {
+            var bricks = world.Runner(t).PlayerLEBricks;
+            Assert.Equal(10, bricks.Count);
+            for (int k = 0; k < 10; k++)
+            {
+                Assert.Equal(t.ToString(), bricks[k].Tag);
+                Assert.Equal("x" + (10 - k), bricks[k].TextOn.Text);
+                Assert.Equal(bricks[k].TextOn.Text, bricks[k].TextSide.Text);
+                Assert.True(Vector3.Distance(origin + new Vector3(10f * t, 0, -1.5f * k), bricks[k].Transform.Position) < 1e-4f);
+            }
+        }
+    }
+
+    [Fact]
     public void Contacts_out_of_order_or_in_another_column_leave_the_brick_waiting()
     {
         using var world = new GameWorld();
