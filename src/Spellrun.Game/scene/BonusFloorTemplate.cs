@@ -26,7 +26,7 @@ public static class BonusFloorTemplate
             int column = c;
             brickTemplates.Add(world.CreateTemplate<LevelEndBrick>("LevelEndBrick" + c, o => BuildBrick(o, column, palette)));
         }
-        // the human runner's brick sounds, one per multiplier, rising
+        // the human runner's brick sounds, played one per brick it takes, in this order
         var clips = new List<AudioClip>();
         for (int i = 1; i <= LevelEndFloor.BricksPerColumn; i++)
             clips.Add(world.Services.Audio.Load("Sounds/Multiplier" + i));
