@@ -16,6 +16,12 @@ if (args.Length == 2 && args[0] == "--child")
     return 0;
 }
 
+if (args.Length > 0 && args[0] == "rivals")
+{
+    RivalFigures.Run();
+    return 0;
+}
+
 bool quick = args.Contains("--quick");
 int reps = quick ? 3 : 7;
 HeadlessFigures.Warm();

@@ -34,11 +34,6 @@ public sealed class LevelEndFloor : Component
     {
         audioSource = World.FindWithTag("MainSound")?.GetComponent<AudioSource>();
         playerManager = World.FindObjectOfType<PlayerManager>()!;
-        if (MultiplierClips.Count == 0)
-        {
-            for (int i = 1; i <= BricksPerColumn; i++)
-                MultiplierClips.Add(World.Services.Audio.Load("Sounds/Multiplier" + i));
-        }
         CreateBricks();
         LayOut();
         foreach (var brick in AllLevelEndBrickList)

@@ -39,6 +39,7 @@ public sealed partial class MapManager
 
     private Player Runner(int t) => playerManager.PlayersList[t];
 
+
     public void OnAddListHandler(int tag, LevelEndBrick lebrick) => playerManager.PlayersList[tag].PlayerLEBricks.Add(lebrick);
 
     public void OnPlayerFinishLastBridgeHandler(Player player, int tag)
@@ -75,6 +76,10 @@ public sealed partial class MapManager
         lastFloor.UpStairsList[player.currentBridgeTag].GetComponent<BoxCollider>()!.IsTrigger = true;
         levelEndFloor.BridgeColliders[tag].GetComponent<BoxCollider>()!.IsTrigger = true;
 
+        // the finish run alone moves the runner from here: a geyser throw still under way would
+        // release it on landing (and give the human runner its joystick back), and a rival's run
+        // would drag it back over the floor
+        World.Tweens.KillAll(player.Transform);
         var up = lastFloor.UpStairsList[player.currentBridgeTag].Transform.Position;
         float d = Vector3.Distance(player.Transform.Position, up);
         player.Transform.LookAtTween(up, 0f);

@@ -18,7 +18,9 @@ public sealed partial class Player
 
     public void AiContoller()
     {
-        if (isAIMove)
+        // a finished rival is held for good; a geyser landing on its way off the last floor
+        // clears the hold, but must not send it back to its bricks
+        if (isAIMove || isEnterLevelEndFloor)
             return;
         if (bridgeCounter < 0 || bridgeCounter >= WordList.Count)
             return;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellrun.Engine.Audio;
 using Spellrun.Engine.Core;
 using Spellrun.Engine.Rendering;
 using Spellrun.Game.Bonus;
@@ -25,14 +26,19 @@ public static class BonusFloorTemplate
             int column = c;
             brickTemplates.Add(world.CreateTemplate<LevelEndBrick>("LevelEndBrick" + c, o => BuildBrick(o, column, palette)));
         }
-        return world.CreateTemplate<LevelEndFloor>("LevelEndFloor", o => Build(o, palette, brickTemplates));
+        // the human runner's brick sounds, played one per brick it takes, in this order
+        var clips = new List<AudioClip>();
+        for (int i = 1; i <= LevelEndFloor.BricksPerColumn; i++)
+            clips.Add(world.Services.Audio.Load("Sounds/Multiplier" + i));
+        return world.CreateTemplate<LevelEndFloor>("LevelEndFloor", o => Build(o, palette, brickTemplates, clips));
     }
 
-    private static void Build(GameObject root, Palette palette, List<LevelEndBrick> brickTemplates)
+    private static void Build(GameObject root, Palette palette, List<LevelEndBrick> brickTemplates, List<AudioClip> clips)
     {
         root.Transform.LocalPosition = new Vector3(0, Layout.TemplateDepth, 0);
         var floor = root.AddComponent<LevelEndFloor>();
         floor.LevelEndBrickList.AddRange(brickTemplates);
+        floor.MultiplierClips.AddRange(clips);
         float w = Layout.FloorWidth, l = 32f;
         Box(root, "Ground", new Vector3(0, -0.5f, l / 2), new Vector3(w, 1f, l), palette.Bonus);
         Box(root, "Edge", new Vector3(0, -1.5f, l / 2), new Vector3(w + 1f, 1f, l + 1f), palette.FloorEdge);
