@@ -79,6 +79,9 @@ public sealed partial class LetterManager
         {
             if (!brick.IsAlive || ReferenceEquals(brick, except) || brick.Tag != owner)
                 continue;
+            // a leftover is done with: judged against the runner's next word it could be taken
+            // onto the next floor's bridge while it shrinks
+            brick.SetCollectable(false);
             brick.Transform.ScaleTo(Vector3.Zero, 0.5f).OnComplete(brick.Hide);
         }
     }

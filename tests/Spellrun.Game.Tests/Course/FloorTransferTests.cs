@@ -138,6 +138,8 @@ public sealed class FloorTransferTests
         world.StepSeconds(0.25f);
         Assert.All(leftovers, b => Assert.InRange(b.Transform.LocalScale.X, 0.1f, 0.9f));
         Assert.All(leftovers, b => Assert.True(b.Shown()));
+        // a shrinking leftover can no longer be taken, not even as the next floor's first letter
+        Assert.All(leftovers, b => Assert.False(b.IsCollectable));
         world.StepSeconds(0.25f + Frame);
         Assert.All(leftovers, b => Assert.False(b.Shown()));
         Assert.All(leftovers, b => Assert.Equal(Vector3.Zero, b.Transform.LocalScale));

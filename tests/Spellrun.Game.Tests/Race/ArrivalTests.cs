@@ -1,5 +1,5 @@
-using Spellrun.Engine.Sdk;
 using System.Numerics;
+using Spellrun.Engine.Sdk;
 using Spellrun.Game.Map;
 using Spellrun.Game.Runners;
 using Spellrun.Game.Tests.Support;
