@@ -7,8 +7,8 @@ namespace Spellrun.Game.Scene;
 public sealed class CameraFollow : Component
 {
     public Transform? Target { get; set; }
-    public Vector3 Offset { get; set; } = new(0, 13f, -13f);
-    public Vector3 LookAhead { get; set; } = new(0, 0, 7f);
+    public Vector3 Offset { get; set; } = new(0, 14f, -12f);
+    public Vector3 LookAhead { get; set; } = new(0, 0, 8f);
     public float Stiffness { get; set; } = 4f;
 
     protected override void Start() => Snap();

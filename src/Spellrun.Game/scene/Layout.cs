@@ -4,7 +4,7 @@ namespace Spellrun.Game.Scene;
 public static class Layout
 {
     public const float FloorWidth = 44f;
-    public const float FloorLength = 28f;
+    public const float FloorLength = 26f;
     public const float BridgeLength = 12f;
     public const float SlotSpacing = 10f;
 
@@ -13,7 +13,7 @@ public static class Layout
 
     // the brick grid: 9 columns 3.1 apart along +x, 8 rows 2.15 apart along -z
     public const float GridOriginX = -12.4f;
-    public const float GridOriginZ = 21f;
+    public const float GridOriginZ = 17f;
 
     public const float BrickWidth = 2.3f;
     public const float BrickHeight = 0.7f;
