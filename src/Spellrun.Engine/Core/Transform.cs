@@ -23,6 +23,7 @@ public sealed class Transform
     private Quaternion worldRotation = Quaternion.Identity;
     private Vector3 worldScale = Vector3.One;
     private bool dirty = true;
+    private int worldVersion;
 
     public Vector3 LocalPosition
     {
@@ -84,6 +85,16 @@ public sealed class Transform
         }
     }
 
+    // changes whenever the world values do, so derived values can be kept until then
+    public int WorldVersion
+    {
+        get
+        {
+            Refresh();
+            return worldVersion;
+        }
+    }
+
     // a changed transform makes everything below it stale; below a stale one, all is stale already
     private void MarkDirty()
     {
@@ -112,6 +123,7 @@ public sealed class Transform
             worldRotation = Quaternion.Normalize(parentRotation * localRotation);
             worldScale = parentScale * localScale;
         }
+        worldVersion++;
         dirty = false;
     }
 

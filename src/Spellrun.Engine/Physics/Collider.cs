@@ -12,7 +12,6 @@ public abstract class Collider : Component
 
     internal int Id { get; }
     public bool IsTrigger { get; set; }
-    public Vector3 Center { get; set; }
 
     // the rigid body this collider moves with: its own object's or its nearest ancestor's
     public Rigidbody? AttachedRigidbody
@@ -53,8 +52,52 @@ public abstract class Collider : Component
     private Rigidbody? body;
     private bool bodyKnown;
 
-    public Vector3 WorldCenter => Transform.TransformPoint(Center);
+    private Vector3 center;
+    private int shapeVersion = -1;
+    private Vector3 cachedCenter;
+    private float cachedRadius;
+
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            shapeVersion = -1;
+        }
+    }
+
+    public Vector3 WorldCenter
+    {
+        get
+        {
+            Measure();
+            return cachedCenter;
+        }
+    }
 
     // radius of a sphere around the world shape, for a cheap first test
-    internal abstract float BoundingRadius { get; }
+    internal float BoundingRadius
+    {
+        get
+        {
+            Measure();
+            return cachedRadius;
+        }
+    }
+
+    // the world shape changes only when the object moves or the shape is edited
+    protected void ShapeChanged() => shapeVersion = -1;
+
+    protected abstract float MeasureRadius();
+
+    private void Measure()
+    {
+        int version = Transform.WorldVersion;
+        if (version == shapeVersion)
+            return;
+        cachedCenter = Transform.TransformPoint(center);
+        cachedRadius = MeasureRadius();
+        shapeVersion = version;
+    }
 }

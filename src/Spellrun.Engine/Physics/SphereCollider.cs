@@ -4,7 +4,17 @@ namespace Spellrun.Engine.Physics;
 
 public sealed class SphereCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    private float radius = 0.5f;
+
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            radius = value;
+            ShapeChanged();
+        }
+    }
 
     public float WorldRadius
     {
@@ -15,5 +25,5 @@ public sealed class SphereCollider : Collider
         }
     }
 
-    internal override float BoundingRadius => WorldRadius;
+    protected override float MeasureRadius() => WorldRadius;
 }
