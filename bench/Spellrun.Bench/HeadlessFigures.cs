@@ -71,11 +71,13 @@ public static class HeadlessFigures
         return Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
     }
 
+    // one full pass over the shipped levels first: the runtime compiles hot code again,
+    // optimised, only after it has run a while, and the figures are of the game, not the compiler
     public static void Warm()
     {
         ReadJSON.ClearCache();
         using var profile = new ScratchFolder();
-        using var session = GameSession.Start(Autoplay(profile.Path, 2));
+        using var session = GameSession.Start(Autoplay(profile.Path, ShippedLevels));
         session.RunHeadless(null);
         World.Current?.MakeCurrent();
     }

@@ -28,7 +28,7 @@ HeadlessFigures.Warm();
 
 var figures = new List<Figure>
 {
-    new("Simulation speed (21 levels, autopilot, headless)", "game s / wall s", Repeat(quick ? 2 : 5, HeadlessFigures.SimulationSpeed), 1000, HigherIsBetter: true),
+    new("Simulation speed (21 levels, autopilot, headless)", "game s / wall s", Repeat(quick ? 3 : 7, HeadlessFigures.SimulationSpeed), 1000, HigherIsBetter: true),
     new("Garbage per frame, headless (frames 120-720)", "B/frame", Repeat(reps, () => HeadlessFigures.GarbagePerFrame(0)), 0, HigherIsBetter: false),
     new("Scene load (whole game scene)", "ms", Repeat(reps * 3, HeadlessFigures.SceneLoadMilliseconds), 10, HigherIsBetter: false),
     new("Peak memory, headless 21 levels", "MB", Repeat(quick ? 1 : 3, () => Child("peak-headless")), 150, HigherIsBetter: false),
