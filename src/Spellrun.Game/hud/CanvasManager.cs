@@ -237,8 +237,10 @@ public sealed partial class CanvasManager : Component
     {
         if (World.Services.Settings.GetInt("isStart") != 0)
             return;
+        // shown only while it plays, so nothing of it is left on screen once it has scaled away
         var t = ExplainText.Transform;
-        t.ScaleTo(1f, 1f).OnComplete(() => t.ScaleTo(0f, 1f).SetDelay(2f));
+        ExplainText.SetActive(true);
+        t.ScaleTo(1f, 1f).OnComplete(() => t.ScaleTo(0f, 1f).SetDelay(2f).OnComplete(() => ExplainText.SetActive(false)));
         World.Services.Settings.SetInt("isStart", 1);
     }
 }
