@@ -196,6 +196,8 @@ public sealed partial class CanvasManager : Component
     public void OnMagnetFillStartedHandler()
     {
         spawned.Kill();
+        // a pickup taken in the frame it appeared: its spawn bar has not started yet and never will
+        isMagnetSpawnedFillStart = false;
         MagnetfFillIMG.FillAmount = 0f;
         isMagnetFillStart = true;
     }
