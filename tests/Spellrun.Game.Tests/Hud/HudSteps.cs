@@ -1,3 +1,5 @@
+using System.Numerics;
+using Spellrun.Engine.Core;
 using Spellrun.Engine.Sdk;
 using Spellrun.Engine.UI;
 using Spellrun.Game.Powerups;
@@ -32,6 +34,18 @@ public static class HudSteps
     public static void Press(this GameWorld w, Key key)
     {
         w.World.Services.Input.KeysPressed = key;
+        w.StepFrames(1);
+    }
+
+    // a press and release at the middle of the element, in one frame
+    public static void Tap(this GameWorld w, Component target)
+    {
+        var rect = target.GetComponent<UiElement>()!.Rect;
+        var input = w.World.Services.Input;
+        input.WindowSize = new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+        input.PointerPosition = rect.Center;
+        input.PointerPressed = true;
+        input.PointerReleased = true;
         w.StepFrames(1);
     }
 
