@@ -34,11 +34,11 @@ public static class HudBuilder
 
         var top = Element(canvas, "TopBar", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(1032, 130));
         Panel(top, Color.FromHex(0x1D2B3A, 0.78f), 40f);
-        hud.LevelText = Label(top, "LevelText", "LEVEL 1", 54f, Color.White, new Vector2(-300, -12), new Vector2(400, 80));
+        hud.LevelText = Label(top, "LevelText", "LEVEL 1", 54f, Color.White, new Vector2(-300, -15), new Vector2(420, 70));
         // the version sits under the level caption: the bottom edge belongs to the banner
-        hud.VersionText = Label(top, "VersionText", "", 30f, Color.FromHex(0xFFFFFF, 0.7f), new Vector2(-300, 40), new Vector2(400, 40));
+        hud.VersionText = Label(top, "VersionText", "", 30f, Color.FromHex(0xFFFFFF, 0.7f), new Vector2(-300, 40), new Vector2(420, 40));
         hud.VersionText.Bold = false;
-        hud.GameTimeText = Label(top, "GameTimeText", "TIME: 45", 62f, Color.FromHex(0xFFD23F), new Vector2(90, 0), new Vector2(420, 110));
+        hud.GameTimeText = Label(top, "GameTimeText", "TIME: 45", 62f, Color.FromHex(0xFFD23F), new Vector2(100, 0), new Vector2(360, 110));
         hud.SettingsButton = TextButton(top, "SettingsButton", "II", Calm, new Vector2(440, 0), new Vector2(110, 110), 54f);
 
         var question = Element(canvas, "QuestionBox", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 176), new Vector2(1000, 190));
