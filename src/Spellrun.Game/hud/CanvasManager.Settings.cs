@@ -73,9 +73,14 @@ public sealed partial class CanvasManager
         CloseSettingsButton.AddListener(CloseSettings);
     }
 
-    // the window losing focus pauses the game; Escape opens and closes the panel
+    // The window losing focus pauses the game; Escape opens and closes the panel. Not while an ad
+    // covers the game: the panel would open unseen under it, and the ad's close would then set the
+    // game running behind the open panel.
     private void HandleKeys()
     {
+        var ads = World.Services.Ads;
+        if (ads.InterstitialOnScreen != null || ads.RewardedOnScreen != null)
+            return;
         var input = World.Services.Input;
         bool canOpen = SettingsButton.IsActiveAndEnabled && !IsSettingsOpen;
         if (input.FocusLost && canOpen)

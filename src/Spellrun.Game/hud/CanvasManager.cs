@@ -196,7 +196,7 @@ public sealed partial class CanvasManager : Component
     public void OnMagnetFillStartedHandler()
     {
         spawned.Kill();
-        // taken in the frame it turned up: its lying-there bar has not started yet and never will
+        // a pickup taken in the frame it appeared: its spawn bar has not started yet and never will
         isMagnetSpawnedFillStart = false;
         MagnetfFillIMG.FillAmount = 0f;
         isMagnetFillStart = true;
@@ -239,8 +239,10 @@ public sealed partial class CanvasManager : Component
     {
         if (World.Services.Settings.GetInt("isStart") != 0)
             return;
+        // shown only while it plays, so nothing of it is left on screen once it has scaled away
         var t = ExplainText.Transform;
-        t.ScaleTo(1f, 1f).OnComplete(() => t.ScaleTo(0f, 1f).SetDelay(2f));
+        ExplainText.SetActive(true);
+        t.ScaleTo(1f, 1f).OnComplete(() => t.ScaleTo(0f, 1f).SetDelay(2f).OnComplete(() => ExplainText.SetActive(false)));
         World.Services.Settings.SetInt("isStart", 1);
     }
 }

@@ -34,8 +34,11 @@ public static class HudBuilder
 
         var top = Element(canvas, "TopBar", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(1032, 130));
         Panel(top, Color.FromHex(0x1D2B3A, 0.78f), 40f);
-        hud.LevelText = Label(top, "LevelText", "LEVEL 1", 54f, Color.White, new Vector2(-300, 0), new Vector2(400, 110));
-        hud.GameTimeText = Label(top, "GameTimeText", "TIME: 45", 62f, Color.FromHex(0xFFD23F), new Vector2(90, 0), new Vector2(420, 110));
+        hud.LevelText = Label(top, "LevelText", "LEVEL 1", 54f, Color.White, new Vector2(-300, -15), new Vector2(420, 70));
+        // the version sits under the level caption: the bottom edge belongs to the banner
+        hud.VersionText = Label(top, "VersionText", "", 30f, Color.FromHex(0xFFFFFF, 0.7f), new Vector2(-300, 40), new Vector2(420, 40));
+        hud.VersionText.Bold = false;
+        hud.GameTimeText = Label(top, "GameTimeText", "TIME: 45", 62f, Color.FromHex(0xFFD23F), new Vector2(100, 0), new Vector2(360, 110));
         hud.SettingsButton = TextButton(top, "SettingsButton", "II", Calm, new Vector2(440, 0), new Vector2(110, 110), 54f);
 
         var question = Element(canvas, "QuestionBox", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 176), new Vector2(1000, 190));
@@ -59,6 +62,7 @@ public static class HudBuilder
         Label(explain, "ExplainLine", "Run over YOUR orange letters in order", 42f, Ink, new Vector2(0, 30), new Vector2(900, 70));
         Label(explain, "ExplainLine2", "to build your bridge", 42f, Ink, new Vector2(0, 90), new Vector2(900, 70));
         explain.Transform.LocalScale = new Vector3(0, 0, 1);
+        explain.SetActive(false);
         hud.ExplainText = explain;
 
         hud.FailPanel = Dialog(canvas, "FailPanel", new Vector2(860, 560), out var failCard);
@@ -68,7 +72,7 @@ public static class HudBuilder
         hud.RestartButton.TakesKeyboard = true;
 
         hud.LevelCompletedPanel = Dialog(canvas, "LevelCompletedPanel", new Vector2(860, 560), out var winCard);
-        Label(winCard, "WinTitle", "LEVEL COMPLETE!", 88f, Go, new Vector2(0, -150), new Vector2(800, 130));
+        Label(winCard, "WinTitle", "LEVEL COMPLETE!", 80f, Go, new Vector2(0, -150), new Vector2(800, 130));
         Label(winCard, "WinLine", "Well spelled!", 48f, Ink, new Vector2(0, -40), new Vector2(800, 70));
         hud.NextButton = TextButton(winCard, "NextButton", "NEXT LEVEL", Go, new Vector2(0, 140), new Vector2(560, 150), 64f);
         hud.NextButton.TakesKeyboard = true;
@@ -84,11 +88,6 @@ public static class HudBuilder
         hud.CloseSettingsButton = TextButton(settingsCard, "CloseSettingsButton", "RESUME", Calm, new Vector2(0, 270), new Vector2(520, 140), 60f);
         hud.CloseSettingsButton.TakesKeyboard = true;
 
-        var version = Element(canvas, "VersionText", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24, -16), new Vector2(300, 50));
-        hud.VersionText = version.AddComponent<Text>();
-        hud.VersionText.FontSize = 32f;
-        hud.VersionText.Align = TextAlign.Left;
-        hud.VersionText.Color = Color.FromHex(0x1D2B3A, 0.8f);
         return hud;
     }
 

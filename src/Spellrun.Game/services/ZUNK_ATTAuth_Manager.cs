@@ -49,7 +49,7 @@ public sealed class ZUNK_ATTAuth_Manager : Component
             ActivateFB();
         }
         else
-            Write("InitCallback", "ERROR : Failed to initialize the social network SDK");
+            World.Log.Error(Line("InitCallback", "ERROR : Failed to initialize the social network SDK"));
     }
 
     public void ActivateFB()
@@ -73,6 +73,8 @@ public sealed class ZUNK_ATTAuth_Manager : Component
         yield return null;
     }
 
-    private void Write(string method, string message) =>
-        World.Log.Info(Rule + "\n[Class: ZUNK_ATTAuth_Manager] [Method: " + method + "] | " + message);
+    private void Write(string method, string message) => World.Log.Info(Line(method, message));
+
+    private static string Line(string method, string message) =>
+        Rule + "\n[Class: ZUNK_ATTAuth_Manager] [Method: " + method + "] | " + message;
 }

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Spellrun.Engine.Core;
+using Spellrun.Engine.Sdk;
+using Spellrun.Engine.UI;
+using Spellrun.Game.Powerups;
+using Spellrun.Game.Scene;
+using Spellrun.Game.Tests.Support;
+
+namespace Spellrun.Game.Tests.Hud;
+
+// what the HUD tests do to a game world, and what they read back from it
+public static class HudSteps
+{
+    public static IReadOnlyList<AnalyticsEvent> Events(this GameWorld w) => w.World.Services.Analytics.Events;
+
+    public static string[] Progressions(this GameWorld w, ProgressionStatus status) =>
+        w.Events().Where(e => e.Kind == AnalyticsEventKind.Progression && e.Status == status).Select(e => e.Id).ToArray();
+
+    public static int Sounds(this GameWorld w, string path) => w.World.Services.Audio.Played.Count(p => p.Path == path);
+
+    public static float TimeScale(this GameWorld w) => w.World.Clock.TimeScale;
+
+    // the countdown holds still (no physics step) while the HUD goes on ticking
+    public static void ShowGameTime(this GameWorld w, float gameTime)
+    {
+        w.World.Clock.TimeScale = 0f;
+        w.Human.GameTime = gameTime;
+        w.StepFrames(1);
+    }
+
+    public static void RunOutOfTime(this GameWorld w) => w.ShowGameTime(0f);
+
+    // one frame with the key pressed, as a host would feed it
+    public static void Press(this GameWorld w, Key key)
+    {
+        w.World.Services.Input.KeysPressed = key;
+        w.StepFrames(1);
+    }
+
+    // a press and release at the middle of the element, in one frame
+    public static void Tap(this GameWorld w, Component target)
+    {
+        var rect = target.GetComponent<UiElement>()!.Rect;
+        var input = w.World.Services.Input;
+        input.WindowSize = new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+        input.PointerPosition = rect.Center;
+        input.PointerPressed = true;
+        input.PointerReleased = true;
+        w.StepFrames(1);
+    }
+
+    public static void LoseFocus(this GameWorld w)
+    {
+        w.World.Services.Input.FocusLost = true;
+        w.StepFrames(1);
+    }
+
+    // the rivals stand where they are, so they take no pickup meant for the test
+    public static void FreezeRivals(this GameWorld w)
+    {
+        for (int i = 1; i < 3; i++)
+        {
+            w.Runner(i).KillTween();
+            w.Runner(i).Enabled = false;
+        }
+    }
+
+    // the magnet appears on the human runner's floor in the next frame
+    public static Magnet SpawnMagnet(this GameWorld w)
+    {
+        var o = w.Obstacles;
+        o.randomMagnetFloor = w.Human.bridgeCounter;
+        o.magnetTimer = o.magnetTime;
+        w.StepFrames(2);
+        Assert.True(o.isMagnetSpawned);
+        return o.magnet;
+    }
+
+    public static JokerBrick SpawnJoker(this GameWorld w)
+    {
+        var o = w.Obstacles;
+        o.randomBrickFloor = w.Human.bridgeCounter;
+        o.brickTimer = o.brickTime;
+        w.StepFrames(2);
+        Assert.True(o.isBrickSpawned);
+        return o.jokerBrick;
+    }
+
+    // a fresh load of the game scene, as replay and next level do it
+    public static void ReloadGameScene(this GameWorld w)
+    {
+        w.World.LoadScene(GameScene.Name);
+        w.StepFrames(1);
+    }
+}

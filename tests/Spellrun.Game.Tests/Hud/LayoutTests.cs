@@ -1,0 +1,83 @@
+using Spellrun.Engine.Core;
+using Spellrun.Engine.UI;
+using Spellrun.Game.Tests.Support;
+
+namespace Spellrun.Game.Tests.Hud;
+
+// where the HUD's pieces sit on the portrait canvas, with the house banner along the bottom
+public sealed class LayoutTests
+{
+    private static RectF RectOf(Component c) => c.GetComponent<UiElement>()!.Rect;
+
+    private static RectF RectOf(GameObject o) => o.GetComponent<UiElement>()!.Rect;
+
+    private static bool Overlap(RectF a, RectF b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    private static bool Inside(RectF inner, RectF outer) =>
+        inner.X >= outer.X && inner.Y >= outer.Y && inner.X + inner.Width <= outer.X + outer.Width && inner.Y + inner.Height <= outer.Y + outer.Height;
+
+    // the shown elements below root, leaving out the subtree of skip
+    private static IEnumerable<UiElement> Shown(GameObject root, GameObject skip)
+    {
+        foreach (var child in root.Transform.Children)
+        {
+            var o = child.GameObject;
+            if (!o.ActiveSelf || o == skip)
+                continue;
+            if (o.GetComponent<UiElement>() is { } e)
+                yield return e;
+            foreach (var below in Shown(o, skip))
+                yield return below;
+        }
+    }
+
+    [Fact]
+    public void Nothing_the_player_reads_during_play_lies_under_the_banner_or_off_the_canvas()
+    {
+        using var w = new GameWorld();
+        w.StepSeconds(1f);
+        var hud = w.Hud;
+        // the slot of the power-up indicators, shown as they would be
+        hud.MagnetOBJ.SetActive(true);
+        hud.JokerBrickOBJ.SetActive(true);
+        var banner = RectOf(w.World.Objects.Single(o => o.Name == "HouseBanner" && o.ActiveInHierarchy));
+        var canvas = new RectF(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+
+        // the joystick's area runs under the banner on purpose: it takes drags, it shows nothing
+        var read = Shown(hud.GameObject, hud.Joystick).ToList();
+        Assert.Contains(read, e => e.GameObject.Name == "VersionText");
+        Assert.All(read, e => Assert.False(Overlap(e.Rect, banner), e.GameObject.Name + " lies under the banner"));
+        Assert.All(read, e => Assert.True(Inside(e.Rect, canvas), e.GameObject.Name + " leaves the canvas"));
+        Assert.False(Overlap(RectOf(hud.LevelText), RectOf(hud.GameTimeText)));
+        Assert.False(Overlap(RectOf(hud.GameTimeText), RectOf(hud.SettingsButton)));
+        Assert.False(Overlap(RectOf(hud.VersionText), RectOf(hud.LevelText)));
+        Assert.False(Overlap(RectOf(hud.MagnetOBJ), RectOf(hud.JokerBrickOBJ)));
+        Assert.False(Overlap(RectOf(hud.QuestionBox), RectOf(hud.MagnetOBJ)));
+    }
+
+    [Fact]
+    public void Each_off_button_covers_its_on_button_and_every_panel_button_sits_on_its_card()
+    {
+        using var w = new GameWorld();
+        var hud = w.Hud;
+        Assert.Equal(RectOf(hud.SoundOpenButton), RectOf(hud.SoundCloseButton));
+        Assert.Equal(RectOf(hud.HapticOpenButton), RectOf(hud.HapticCloseButton));
+
+        (GameObject Panel, Button[] Buttons)[] panels =
+        [
+            (hud.SettingsPanel, [hud.SoundOpenButton, hud.HapticOpenButton, hud.CloseSettingsButton]),
+            (hud.FailPanel, [hud.RestartButton]),
+            (hud.LevelCompletedPanel, [hud.NextButton]),
+        ];
+        foreach (var (panel, buttons) in panels)
+        {
+            var card = RectOf(panel.Transform.Children[0].GameObject);
+            foreach (var b in buttons)
+                Assert.True(Inside(RectOf(b), card), b.GameObject.Name);
+            for (int i = 0; i < buttons.Length; i++)
+                for (int j = i + 1; j < buttons.Length; j++)
+                    Assert.False(Overlap(RectOf(buttons[i]), RectOf(buttons[j])));
+        }
+    }
+}
