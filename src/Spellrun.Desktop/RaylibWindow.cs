@@ -34,6 +34,8 @@ public static class RaylibWindow
             using var session = GameSession.Start(game, w =>
             {
                 Program.WriteLog(w);
+                // the first scene already asks for a banner as wide as the window
+                w.Services.Input.WindowSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 var backend = RaylibAudio.Open(w.Log);
                 device = backend as RaylibAudio;
                 w.Services.Audio = new AudioSystem(backend) { Log = w.Log.Warning };
