@@ -11,7 +11,7 @@ public static class HeadlessRun
     public static int Run(GameOptions game, int? frames)
     {
         using var session = GameSession.Start(game, LogToStandardError);
-        session.RunHeadless(frames, result => Console.WriteLine(result));
+        session.Play(frames, result => Console.WriteLine(result));
         return Program.Ok;
     }
 
