@@ -5,6 +5,7 @@ using Spellrun.Bench;
 // Measures what the game costs and prints one Markdown table: figure, median, spread, target, met.
 //   dotnet run -c Release --project bench/Spellrun.Bench            every figure, full repetitions
 //   dotnet run -c Release --project bench/Spellrun.Bench -- --quick fewer repetitions, under a minute
+//   dotnet run -c Release --project bench/Spellrun.Bench -- soak [N]  N levels in a row, heap growth
 if (args.Length == 2 && args[0] == "--child")
 {
     // a measurement that needs a process of its own prints its one number
@@ -15,6 +16,8 @@ if (args.Length == 2 && args[0] == "--child")
     });
     return 0;
 }
+if (args.Length is 1 or 2 && args[0] == "soak")
+    return Soak.Run(args.Length == 2 ? int.Parse(args[1], CultureInfo.InvariantCulture) : Soak.DefaultLevels);
 
 if (args.Length > 0 && args[0] == "rivals")
 {

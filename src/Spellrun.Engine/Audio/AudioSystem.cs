@@ -42,16 +42,24 @@ public sealed class AudioSystem
             Log?.Invoke($"sound \"{resourcePath}\" not found at {file}; it stays silent");
         else
         {
+            string? problem;
             try
             {
-                handle = Backend.Load(file);
+                problem = WavCheck.Problem(file);
+                if (problem == null)
+                {
+                    handle = Backend.Load(file);
+                    if (handle < 0)
+                        problem = "the sound device cannot play it";
+                }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
             {
                 handle = -1;
+                problem = e.Message;
             }
-            if (handle < 0)
-                Log?.Invoke($"sound \"{resourcePath}\" could not be read; it stays silent");
+            if (problem != null)
+                Log?.Invoke($"sound \"{resourcePath}\" could not be read ({problem}); it stays silent");
         }
         clip = new AudioClip(resourcePath, handle);
         clips[resourcePath] = clip;

@@ -19,10 +19,12 @@ public sealed class Services
         Ads = new HouseAdsSdk(mainThread);
         Social = new DesktopSocialSdk(mainThread, log.Info);
         Analytics = new JsonLinesAnalytics(null, log.Info);
+        // a missing or damaged sound is said in the log of every world, not only where a host wires it
+        Audio = new AudioSystem(new SilentAudioBackend()) { Log = log.Warning };
     }
 
     public InputState Input { get; } = new();
-    public AudioSystem Audio { get; set; } = new(new SilentAudioBackend());
+    public AudioSystem Audio { get; set; }
     public Haptics Haptics { get; }
     public SettingsStore Settings { get; set; } = SettingsStore.InMemory();
     public IAnalytics Analytics { get; set; }

@@ -49,6 +49,17 @@ internal sealed class Tween
         Updated = Started = Killed = Finished = false;
     }
 
+    // back in the pool: handles to it go stale, and it lets go of the objects it drove, so a
+    // pooled tween never keeps a finished scene alive
+    public void Release()
+    {
+        Version++;
+        Target = null;
+        Owner = null;
+        FloatTarget = null;
+        OnComplete = null;
+    }
+
     public bool OwnerAlive => Owner == null || Owner.IsAlive;
 
     public void Capture()

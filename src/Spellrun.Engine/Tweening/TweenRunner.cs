@@ -49,6 +49,7 @@ public sealed class TweenRunner
             var t = active[i];
             if (t.Finished || t.Killed || !t.OwnerAlive)
             {
+                t.Release();
                 pool.Push(t);
                 continue;
             }
@@ -117,6 +118,7 @@ public sealed class TweenRunner
         {
             if (!active[i].OwnerAlive)
             {
+                active[i].Release();
                 pool.Push(active[i]);
                 active.RemoveAt(i);
             }

@@ -222,6 +222,9 @@ public sealed partial class CanvasManager : Component
 
     public void FinishGame()
     {
+        // a second press before the reload (a click and Enter in one frame) must not skip a level
+        if (World.HasPendingScene)
+            return;
         int stored = StoredLevel;
         World.Services.Analytics.Progression(ProgressionStatus.Complete, LevelNumber.ProgressionId(stored));
         ServiceAdvertisement.Instance?.ShowInter();
@@ -231,6 +234,8 @@ public sealed partial class CanvasManager : Component
 
     public void RestartScene()
     {
+        if (World.HasPendingScene)
+            return;
         ServiceAdvertisement.Instance?.ShowInter();
         World.LoadScene(GameSceneName);
     }

@@ -72,6 +72,14 @@ public static class FileSystem
 
     internal static bool IsUrl(string filePath) => filePath.Contains("://", StringComparison.Ordinal);
 
+    // the file on this machine that a path or a file URL names; null for anything read over a network
+    internal static string? LocalPath(string filePath)
+    {
+        if (!IsUrl(filePath))
+            return filePath;
+        return Uri.TryCreate(filePath, UriKind.Absolute, out var uri) && uri.IsFile ? uri.LocalPath : null;
+    }
+
     internal static T? Parse<T>(string text) => text.Length == 0 ? default : JsonSerializer.Deserialize<T>(text);
 
     // UTF-8 to text; a leading byte-order mark is dropped the same way for files and URLs, as the
@@ -100,7 +108,8 @@ public static class FileSystem
 
     private static byte[] ReadUrl(string url, TimeSpan timeout)
     {
-        var uri = new Uri(url, UriKind.Absolute);
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri))
+            throw new ArgumentException($"cannot read '{url}': not a valid URL");
         if (uri.IsFile)
             return File.ReadAllBytes(uri.LocalPath);
         if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)

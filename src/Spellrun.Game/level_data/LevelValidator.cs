@@ -31,9 +31,10 @@ public static class LevelValidator
         content = [];
         try
         {
-            if (!FileSystem.IsUrl(path))
+            // a local file, named by path or by file URL, is judged by its size before it is read
+            if (FileSystem.LocalPath(path) is { } local)
             {
-                var info = new FileInfo(path);
+                var info = new FileInfo(local);
                 if (!info.Exists)
                     return [$"{name}: file not found"];
                 if (info.Length > MaxFileBytes)

@@ -39,18 +39,32 @@ public sealed class GameSession : IDisposable
     // prepare runs on the new world before its first scene (a host's back-ends, its log)
     public static GameSession Start(GameOptions options, Action<World>? prepare = null) => new(options, prepare);
 
-    // runs frames until the wanted number of levels has ended or maxFrames have run
+    // runs frames until the wanted number of levels has ended or maxFrames have run; the results
+    // of this run, in order
     public IReadOnlyList<LevelResult> RunHeadless(int? maxFrames, Action<LevelResult>? onLevel = null)
     {
+        var results = new List<LevelResult>();
+        Play(maxFrames, result =>
+        {
+            results.Add(result);
+            onLevel?.Invoke(result);
+        });
+        return results;
+    }
+
+    // the same run, handing each result to onLevel as its level ends and keeping none, so a run
+    // of any number of levels holds no record per level; returns how many levels ended
+    public int Play(int? maxFrames, Action<LevelResult> onLevel)
+    {
         var host = new HeadlessHost(World);
-        if (onLevel != null)
-            Watcher.LevelEnded += onLevel;
+        int before = Watcher.LevelsEnded;
+        Watcher.LevelEnded += onLevel;
         int levels = Math.Max(1, Options.Levels);
         long cap = maxFrames ?? (long)FramesPerLevelCap * levels;
         long frame = 0;
-        for (; frame < cap && Watcher.Results.Count < levels && !BrokenLevelMet; frame++)
+        for (; frame < cap && Watcher.LevelsEnded < levels && !BrokenLevelMet; frame++)
             host.RunFrame(HeadlessHost.FrameTime);
-        if (Options.Autoplay && Watcher.Results.Count >= levels && !BrokenLevelMet)
+        if (Options.Autoplay && Watcher.LevelsEnded >= levels && !BrokenLevelMet)
         {
             // the last level counts once its panel is answered: progress and analytics are written then
             Watcher.WatchNewLevels = false;
@@ -59,13 +73,12 @@ public sealed class GameSession : IDisposable
                 host.RunFrame(HeadlessHost.FrameTime);
         }
         Watcher.StopRun();
-        if (onLevel != null)
-            Watcher.LevelEnded -= onLevel;
-        return Watcher.Results;
+        Watcher.LevelEnded -= onLevel;
+        return Watcher.LevelsEnded - before;
     }
 
     // a broken level file stops the run: nothing after it can be reached
-    private bool BrokenLevelMet => Watcher.Results.Count > 0 && Watcher.Results[^1].Outcome == LevelOutcome.Broken;
+    private bool BrokenLevelMet => Watcher.LastResult?.Outcome == LevelOutcome.Broken;
 
     public void Dispose() => Tracer?.Dispose();
 }

@@ -9,10 +9,10 @@ using Spellrun.Game.Scene;
 namespace Spellrun.Game.Session;
 
 // Watches every load of the game scene and writes down how the level ended for the human runner.
-// It lives outside the scene, so it sees one level after another.
+// It lives outside the scene, so it sees one level after another; it keeps only the last result,
+// so a session of any length holds no record per level.
 public sealed class LevelWatcher : Component
 {
-    private readonly List<LevelResult> results = new();
     private readonly Stopwatch wall = new();
     private CanvasManager? hud;
     private MapManager? map;
@@ -22,7 +22,10 @@ public sealed class LevelWatcher : Component
     private int? rank;
     private bool ended;
 
-    public IReadOnlyList<LevelResult> Results => results;
+    // levels ended so far, the broken ones included, and the last of them
+    public int LevelsEnded { get; private set; }
+
+    public LevelResult? LastResult { get; private set; }
 
     public event Action<LevelResult>? LevelEnded;
 
@@ -47,7 +50,7 @@ public sealed class LevelWatcher : Component
             End(LevelOutcome.Stopped);
         if (!WatchNewLevels)
         {
-            hud = null;
+            Forget();
             return;
         }
         hud = World.FindObjectOfType<CanvasManager>();
@@ -58,10 +61,9 @@ public sealed class LevelWatcher : Component
             if (fault != null)
             {
                 var broken = new LevelResult(World.Services.Settings.GetInt(LevelNumber.SettingsKey), LevelOutcome.Broken, 0f, 0, null, null, 0) { Faults = fault.Faults };
-                results.Add(broken);
-                LevelEnded?.Invoke(broken);
+                Record(broken);
             }
-            hud = null;
+            Forget();
             return;
         }
         human = hud.playerManager.PlayersList[0];
@@ -106,7 +108,21 @@ public sealed class LevelWatcher : Component
         int floors = Math.Min(3, h.bridgeCounter + (h.isEnterLevelEndFloor ? 1 : 0));
         int? multiplier = outcome == LevelOutcome.Completed ? h.xCounter : null;
         var result = new LevelResult(level, outcome, Time.Time - startedAt, floors, multiplier, rank, wall.Elapsed.TotalSeconds);
-        results.Add(result);
+        Record(result);
+    }
+
+    // nothing of a scene that is no longer watched stays reachable from here
+    private void Forget()
+    {
+        hud = null;
+        map = null;
+        human = null;
+    }
+
+    private void Record(LevelResult result)
+    {
+        LevelsEnded++;
+        LastResult = result;
         LevelEnded?.Invoke(result);
     }
 }

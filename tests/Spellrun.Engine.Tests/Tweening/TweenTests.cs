@@ -132,6 +132,57 @@ public sealed class TweenTests
         Assert.Equal(0, world.Tweens.ActiveCount);
     }
 
+    public static TheoryData<string> Ends => new() { "finish", "kill", "destroy", "scene load" };
+
+    // a pooled tween that still pointed at its target kept a whole finished scene alive until the
+    // slot was reused, which for the deepest slots of the pool was never
+    [Theory]
+    [MemberData(nameof(Ends))]
+    public void ATweenBackInItsPoolHoldsNothingOfWhatItDroveAndItsHandleGoesStale(string end)
+    {
+        var world = new World();
+        world.AddScene(new SceneDefinition("next", 0, _ => { }));
+        var (target, handle) = StartTweenOnAThrowawayObject(end == "finish" ? 0.1f : 10f);
+        world.Step(0.05f);
+        switch (end)
+        {
+            case "kill":
+                handle.Kill();
+                break;
+            case "destroy":
+                DestroyEverything(world);
+                break;
+            case "scene load":
+                world.LoadScene("next");
+                break;
+        }
+        world.Step(0.1f);
+        Assert.False(handle.IsActive);
+        DestroyEverything(world);
+        world.Step(0.1f);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(target.IsAlive, "a tween in the pool still holds its old target");
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static (WeakReference Target, TweenHandle Handle) StartTweenOnAThrowawayObject(float duration)
+    {
+        var obj = new GameObject("obj");
+        var handle = obj.Transform.MoveXTo(10f, duration).OnComplete(() => obj.Name += "!");
+        return (new WeakReference(obj), handle);
+    }
+
+    // in a method of its own, so no local of the test keeps an object alive
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void DestroyEverything(World world)
+    {
+        foreach (var o in world.Objects)
+            GameObject.Destroy(o);
+    }
+
     [Fact]
     public void AStaleHandleCannotTouchTheTweenThatReusedItsSlot()
     {

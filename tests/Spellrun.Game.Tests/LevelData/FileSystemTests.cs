@@ -83,10 +83,12 @@ public class FileSystemTests
         Assert.Equal("DOG", record!.LevelDataLists[0].Words[0]);
     }
 
-    [Fact]
-    public void A_server_that_never_answers_ends_in_a_timeout()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_server_that_never_answers_or_stalls_mid_answer_ends_in_a_timeout(bool stallsMidBody)
     {
-        using var server = new LoopbackServer(LoopbackServer.Silent);
+        using var server = new LoopbackServer(stallsMidBody ? LoopbackServer.StallsMidBody : LoopbackServer.Silent);
         var clock = Stopwatch.StartNew();
 
         var error = Assert.Throws<TimeoutException>(() => FileSystem.ReadAllText(server.Url("Level00000.json"), TimeSpan.FromSeconds(1)));

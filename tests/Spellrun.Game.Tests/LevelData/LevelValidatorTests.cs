@@ -142,4 +142,52 @@ public class LevelValidatorTests
         Assert.Equal($"2 faults in 2 of 22 level files in {folder.Path}", broken.Summary);
         Assert.Equal(["nowhere: folder not found"], LevelValidator.ValidateFolder("nowhere").Faults);
     }
+
+    public static TheoryData<string, string> UnreadableUrls => new()
+    {
+        { "ftp", "the URL scheme \"ftp\" is not supported (file, http and https are)" },
+        { "malformed", "not a valid URL" },
+        { "refused", "Connection refused" },
+        { "over the cap", $"over the {FileSystem.MaxDownloadBytes}-byte limit" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableUrls))]
+    public void A_level_url_that_cannot_be_read_is_one_fault_line(string kind, string reason)
+    {
+        using var server = new LoopbackServer(LoopbackServer.Ok(new byte[FileSystem.MaxDownloadBytes + 1], declareLength: false));
+        var url = kind switch
+        {
+            "ftp" => "ftp://example.invalid/" + Name,
+            "malformed" => "http://[::1/" + Name,
+            "refused" => $"http://127.0.0.1:{ClosedPort()}/{Name}",
+            _ => server.Url(Name),
+        };
+
+        var fault = Assert.Single(LevelValidator.Check(url));
+
+        Assert.StartsWith($"{Name}: cannot be read: ", fault);
+        Assert.Contains(reason, fault);
+    }
+
+    [Fact]
+    public void A_file_url_to_a_huge_file_is_judged_by_its_size_without_reading_it()
+    {
+        using var folder = new TempFolder();
+        var path = folder.Write(Name, "");
+        using (var file = File.OpenWrite(path))
+            file.SetLength(50L * 1024 * 1024);
+
+        Assert.Equal([$"{Name}: file is {50L * 1024 * 1024} bytes, over the 1048576-byte (1 MiB) limit"], LevelValidator.Check(new Uri(path).AbsoluteUri));
+        Assert.Equal(["Level00008.json: file not found"], LevelValidator.Check(new Uri(Path.Combine(folder.Path, "Level00008.json")).AbsoluteUri));
+    }
+
+    private static int ClosedPort()
+    {
+        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        int port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+        return port;
+    }
 }

@@ -37,6 +37,13 @@ public sealed class LoopbackServer : IDisposable
 
     public static Task Silent(Stream stream, CancellationToken stop) => Task.Delay(Timeout.Infinite, stop);
 
+    // promises a body, sends part of it, then says nothing more
+    public static async Task StallsMidBody(Stream stream, CancellationToken stop)
+    {
+        await stream.WriteAsync("HTTP/1.1 200 OK\r\nContent-Length: 1000\r\n\r\n{\"LevelDataLists\":["u8.ToArray(), stop);
+        await Task.Delay(Timeout.Infinite, stop);
+    }
+
     public static Func<Stream, CancellationToken, Task> Ok(byte[] body, bool declareLength) => async (stream, stop) =>
     {
         var head = declareLength

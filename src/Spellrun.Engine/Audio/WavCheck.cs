@@ -1,0 +1,86 @@
+using System.Buffers.Binary;
+
+namespace Spellrun.Engine.Audio;
+
+// Reads the chunk headers of a sound file, never its samples, so a file that is empty, cut short
+// or no WAV at all is caught before a back-end sees it. Without a sound device nothing else would
+// ever read the file, and a damaged sound would go unnoticed until a player with speakers met it.
+internal static class WavCheck
+{
+    private const int Pcm = 1;
+    private const int Float = 3;
+    private const int Extensible = 0xFFFE;
+
+    // null for a RIFF/WAVE file with a format and some samples; otherwise what is wrong with it
+    public static string? Problem(string file)
+    {
+        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+        long length = stream.Length;
+        if (length == 0)
+            return "empty file";
+        Span<byte> head = stackalloc byte[16];
+        if (length < 12 || !ReadExactly(stream, head[..12]))
+            return "too short for a WAV file";
+        if (!head[..4].SequenceEqual("RIFF"u8) || !head[8..12].SequenceEqual("WAVE"u8))
+            return "not a RIFF/WAVE file";
+
+        bool haveFormat = false;
+        long at = 12;
+        while (at + 8 <= length)
+        {
+            stream.Position = at;
+            if (!ReadExactly(stream, head[..8]))
+                break;
+            var tag = head[..4];
+            long size = BinaryPrimitives.ReadUInt32LittleEndian(head[4..8]);
+            long body = at + 8;
+            if (tag.SequenceEqual("fmt "u8))
+            {
+                if (size < 16 || body + 16 > length || !ReadExactly(stream, head))
+                    return "its format chunk is cut short";
+                if (FormatProblem(head) is { } problem)
+                    return problem;
+                haveFormat = true;
+            }
+            else if (tag.SequenceEqual("data"u8))
+            {
+                if (!haveFormat)
+                    return "its sound data comes before its format";
+                // a data chunk that claims more than the file holds still plays what is there
+                return size == 0 || body >= length ? "no sound data" : null;
+            }
+            at = body + size + (size & 1);
+        }
+        return haveFormat ? "no sound data" : "no format chunk";
+    }
+
+    private static string? FormatProblem(ReadOnlySpan<byte> format)
+    {
+        int kind = BinaryPrimitives.ReadUInt16LittleEndian(format);
+        int channels = BinaryPrimitives.ReadUInt16LittleEndian(format[2..]);
+        uint rate = BinaryPrimitives.ReadUInt32LittleEndian(format[4..]);
+        int bits = BinaryPrimitives.ReadUInt16LittleEndian(format[14..]);
+        if (kind is not (Pcm or Float or Extensible))
+            return $"unsupported sample encoding {kind}";
+        if (channels is < 1 or > 8)
+            return $"{channels} channels";
+        if (rate is 0 or > 384_000)
+            return $"a sample rate of {rate}";
+        if (bits is not (8 or 16 or 24 or 32 or 64))
+            return $"{bits} bits per sample";
+        return null;
+    }
+
+    private static bool ReadExactly(Stream stream, Span<byte> into)
+    {
+        try
+        {
+            stream.ReadExactly(into);
+            return true;
+        }
+        catch (EndOfStreamException)
+        {
+            return false;
+        }
+    }
+}

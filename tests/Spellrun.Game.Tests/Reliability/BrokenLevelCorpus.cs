@@ -1,0 +1,64 @@
+using System.Text;
+using Spellrun.Game.LevelData;
+using Spellrun.Game.Tests.LevelData;
+
+namespace Spellrun.Game.Tests.Reliability;
+
+// What players and level authors do to level files, one fault per file, so every file must give
+// exactly one line of its own.
+public static class BrokenLevelCorpus
+{
+    public const long HugeFileBytes = 50L * 1024 * 1024;
+
+    public static readonly IReadOnlyList<BrokenLevel> All =
+    [
+        Text("empty", "", "empty file"),
+        Text("white space only", " \r\n\t \n", "holds only white space"),
+        Text("truncated JSON", LevelJson.Valid()[..57], "not valid JSON"),
+        Bytes("byte-order mark", [.. Encoding.UTF8.Preamble, .. Encoding.UTF8.GetBytes(LevelJson.Valid())], "starts with a byte-order mark"),
+        Bytes("not UTF-8", [.. Encoding.UTF8.GetBytes(LevelJson.Valid()[..20]), 0xC3, 0x28, .. Encoding.UTF8.GetBytes(LevelJson.Valid()[20..])], "not valid UTF-8"),
+        Text("an array, not an object", "[" + LevelJson.Valid() + "]", "the file holds an array, must be an object"),
+        Text("floors as an object", """{"LevelDataLists":{"Words":["CAT"]}}""", "\"LevelDataLists\" is an object"),
+        Text("a word as a number", LevelJson.Valid().Replace("\"CAT\"", "42"), "floor 0, word 1: a number, must be a string"),
+        Text("null floors", """{"LevelDataLists":null}""", "\"LevelDataLists\" is null"),
+        Text("a null word", LevelJson.Valid().Replace("\"FLY\"", "null"), "floor 1, word 2: null, must be a string"),
+        Text("no floors key", """{"Levels":[]}""", "key \"LevelDataLists\" is missing"),
+        Text("no question key", LevelJson.Valid().Replace(""","Question":["What do you sleep in?"]""", ""), "floor 2: key \"Question\" is missing"),
+        Text("two floors", LevelJson.Build(LevelJson.Words[..2], ["A?", "B?"]), "2 floors, needs at least 3"),
+        Text("two words", LevelJson.Build([["DOG", "CAT"], ["BEE", "ANT", "FLY"], ["BED", "TUB", "BOX"]], ["A?", "B?", "C?"]), "floor 0: 2 words, needs at least 3"),
+        Text("no question", LevelJson.Valid().Replace("""["Which insect makes honey?"]""", "[]"), "floor 1: no question"),
+        Text("a word of 2 letters", LevelJson.WithWord(1, 1, "OX"), "\"OX\": shorter than 3 letters"),
+        Text("a word of 9 letters", LevelJson.WithWord(2, 0, "AEROPLANE"), "\"AEROPLANE\": longer than 8 letters"),
+        Text("lower-case letters", LevelJson.WithWord(0, 0, "dog"), "lower-case letter \"d\""),
+        Text("non-Latin letters", LevelJson.WithWord(0, 1, "ΚΑΤ"), "non-Latin letter \"Κ\""),
+        Text("a letter outside the basic plane", LevelJson.WithWord(2, 2, "B\U0001D4DEX"), "U+1D4DE lies outside the Basic Multilingual Plane"),
+        Text("a lone surrogate", LevelJson.Valid().Replace("\"TUB\"", "\"T\\uDC00B\""), "half a character"),
+        new("50 MB", $"over the {LevelValidator.MaxFileBytes}-byte", WriteHuge),
+        Text("nested 10,000 deep", """{"LevelDataLists":""" + new string('[', 10_000) + new string(']', 10_000) + "}", "maximum configured depth"),
+    ];
+
+    public static TheoryData<string> Names
+    {
+        get
+        {
+            var names = new TheoryData<string>();
+            foreach (var level in All)
+                names.Add(level.Name);
+            return names;
+        }
+    }
+
+    public static BrokenLevel Named(string name) => All.Single(l => l.Name == name);
+
+    private static BrokenLevel Text(string name, string text, string fault) => Bytes(name, Encoding.UTF8.GetBytes(text), fault);
+
+    private static BrokenLevel Bytes(string name, byte[] bytes, string fault) => new(name, fault, path => File.WriteAllBytes(path, bytes));
+
+    // a sound level followed by 50 MB of nothing; the file is sparse, so making it costs no time
+    private static void WriteHuge(string path)
+    {
+        using var file = new FileStream(path, FileMode.Create, FileAccess.Write);
+        file.Write(Encoding.UTF8.GetBytes(LevelJson.Valid()));
+        file.SetLength(HugeFileBytes);
+    }
+}

@@ -1,0 +1,58 @@
+using Spellrun.Engine.Storage;
+using Spellrun.Game.LevelData;
+using Spellrun.Game.Scene;
+using Spellrun.Game.Session;
+using Spellrun.Game.Tests.LevelData;
+
+namespace Spellrun.Game.Tests.Reliability;
+
+public sealed class BrokenLevelGameTests
+{
+    [Theory]
+    [MemberData(nameof(BrokenLevelCorpus.Names), MemberType = typeof(BrokenLevelCorpus))]
+    public void The_game_given_a_broken_file_shows_its_fault_logs_it_and_leaves_the_store_as_it_was(string name)
+    {
+        var broken = BrokenLevelCorpus.Named(name);
+        using var data = new TempFolder();
+        using var profile = new TempFolder();
+        broken.Write(Path.Combine(data.Path, ReadJSON.FileName(4)));
+        var store = new SettingsStore(profile.Path);
+        store.SetInt(LevelNumber.SettingsKey, 4);
+        store.SetInt("Sound", 1);
+        store.SetInt("isStart", 1);
+        var storeBytes = File.ReadAllBytes(store.FilePath!);
+        ReadJSON.ClearCache();
+        long readBefore = BytesReadByThisProcess();
+
+        LevelResult result;
+        IReadOnlyList<string> shown;
+        using (var session = GameSession.Start(new GameOptions { Headless = true, Autoplay = true, ProfileFolder = profile.Path, DataFolder = data.Path }))
+        {
+            result = Assert.Single(session.RunHeadless(600));
+            var screen = session.World.FindObjectOfType<LevelFaultScreen>();
+            Assert.NotNull(screen);
+            shown = screen.Faults;
+            Assert.Contains(session.World.Log.Lines, l => l.StartsWith("error: level file: Level00004.json: ", StringComparison.Ordinal) && l.Contains(broken.Fault, StringComparison.Ordinal));
+        }
+
+        Assert.Equal(LevelOutcome.Broken, result.Outcome);
+        var fault = Assert.Single(shown);
+        Assert.StartsWith("Level00004.json: ", fault);
+        Assert.Contains(broken.Fault, fault);
+        Assert.Equal(storeBytes, File.ReadAllBytes(store.FilePath!));
+        Assert.Equal(4, new SettingsStore(profile.Path).GetInt(LevelNumber.SettingsKey));
+        // the 50 MB file is judged by its size, not read
+        if (readBefore >= 0)
+            Assert.InRange(BytesReadByThisProcess() - readBefore, 0, BrokenLevelCorpus.HugeFileBytes / 5);
+    }
+
+    // what the kernel counts as read by this process, or -1 where it does not say
+    private static long BytesReadByThisProcess()
+    {
+        const string io = "/proc/self/io";
+        if (!File.Exists(io))
+            return -1;
+        var line = File.ReadLines(io).FirstOrDefault(l => l.StartsWith("rchar:", StringComparison.Ordinal));
+        return line == null ? -1 : long.Parse(line["rchar:".Length..].Trim(), System.Globalization.CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,68 @@
+using Spellrun.Game.LevelData;
+using Spellrun.Game.Tests.LevelData;
+
+namespace Spellrun.Game.Tests.Reliability;
+
+public sealed class CommandLineTests
+{
+    public static TheoryData<string> BadValues => new() { "--level -1", "--level x", "--frames 0", "--data {missing}", "--profile {unwritable}" };
+
+    [Theory]
+    [MemberData(nameof(BadValues))]
+    public void A_bad_value_ends_with_one_line_on_stderr_and_exit_code_2(string options)
+    {
+        using var scratch = new TempFolder();
+        var file = scratch.Write("a-file", "");
+        var args = options
+            .Replace("{missing}", Path.Combine(scratch.Path, "no-such-folder"))
+            // a folder cannot be made inside a file, whoever runs the test
+            .Replace("{unwritable}", Path.Combine(file, "profile"))
+            .Split(' ');
+
+        // a short headless run, should the bad value ever be taken
+        var run = SpellrunProgram.Start([.. args, "--headless", .. args[0] == "--frames" ? Array.Empty<string>() : ["--frames", "1"]]);
+
+        Assert.Equal(2, run.ExitCode);
+        var line = Assert.Single(run.StderrLines);
+        Assert.StartsWith("spellrun: " + args[0], line);
+        Assert.DoesNotContain("Exception", run.Stderr);
+        Assert.Empty(run.Stdout);
+    }
+
+    [Fact]
+    public void Validating_a_folder_of_broken_files_gives_one_line_per_file_and_exit_code_1()
+    {
+        using var folder = new TempFolder();
+        var corpus = BrokenLevelCorpus.All;
+        for (int i = 0; i < corpus.Count; i++)
+            corpus[i].Write(Path.Combine(folder.Path, ReadJSON.FileName(i)));
+
+        var run = SpellrunProgram.Start("--validate-levels", folder.Path);
+
+        Assert.Equal(1, run.ExitCode);
+        var lines = run.StdoutLines;
+        Assert.Equal(corpus.Count + 1, lines.Length);
+        for (int i = 0; i < corpus.Count; i++)
+        {
+            Assert.StartsWith(ReadJSON.FileName(i) + ": ", lines[i]);
+            Assert.True(lines[i].Contains(corpus[i].Fault, StringComparison.Ordinal), $"{corpus[i].Name}: {lines[i]}");
+        }
+        Assert.Equal($"{corpus.Count} faults in {corpus.Count} of {corpus.Count} level files in {folder.Path}", lines[^1]);
+        Assert.Empty(run.Stderr);
+    }
+
+    [Fact]
+    public void A_headless_run_of_a_broken_level_names_the_fault_and_fails()
+    {
+        using var data = new TempFolder();
+        using var profile = new TempFolder();
+        data.Write(ReadJSON.FileName(0), LevelJson.WithWord(0, 0, "OX"));
+
+        var run = SpellrunProgram.Start("--headless", "--autoplay", "--data", data.Path, "--profile", profile.Path);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Equal(["level 0: broken, Level00000.json: floor 0, word 0 \"OX\": shorter than 3 letters"], run.StdoutLines);
+        Assert.Contains("error: level file: Level00000.json: floor 0, word 0 \"OX\": shorter than 3 letters", run.StderrLines);
+        Assert.DoesNotContain("Exception", run.Stderr);
+    }
+}

@@ -1,0 +1,58 @@
+using System.Runtime.CompilerServices;
+using System.Text.RegularExpressions;
+using Spellrun.Engine.Core;
+using Spellrun.Game.LevelData;
+using Spellrun.Game.Scene;
+using Spellrun.Game.Session;
+using Spellrun.Game.Tests.LevelData;
+
+namespace Spellrun.Game.Tests.Reliability;
+
+// The short version of the bench's soak: many levels in a row on a fresh profile, and nothing of
+// a finished level may stay reachable once the game has moved on (the heap figures themselves are
+// the bench's business).
+public sealed class LongPlayTests
+{
+    private const int Levels = 50;
+
+    [Fact]
+    public void Fifty_levels_in_a_row_end_with_fifty_lines_and_leave_no_scene_behind()
+    {
+        using var profile = new TempFolder();
+        ReadJSON.ClearCache();
+        var lines = new List<string>();
+        var scenes = new List<WeakReference[]>();
+        using (var session = GameSession.Start(new GameOptions
+        {
+            Headless = true,
+            Autoplay = true,
+            Levels = Levels,
+            ProfileFolder = profile.Path,
+            DataFolder = Path.Combine(AppContext.BaseDirectory, "content", "levels"),
+        }))
+        {
+            int ended = session.Play(null, result =>
+            {
+                lines.Add(result.ToString());
+                scenes.Add(SceneObjects(session.World));
+            });
+            Assert.Equal(Levels, ended);
+        }
+
+        Assert.Equal(Levels, lines.Count);
+        Assert.All(lines, line => Assert.Matches(new Regex(@"^level \d+: (completed|failed) in [\d.]+ s game time, floors \d/3, "), line));
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        // the last level may still be looked at by whoever watched it; every earlier one must be gone
+        var kept = scenes.SkipLast(1)
+            .SelectMany((objects, level) => objects.Where(o => o.IsAlive).Select(o => $"level {level}: {o.Target}"))
+            .ToList();
+        Assert.True(kept.Count == 0, $"{kept.Count} objects of finished levels are still reachable, e.g. {string.Join(", ", kept.Take(8))}");
+    }
+
+    // weak references only, made in a method of their own so no local keeps an object alive
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference[] SceneObjects(World world) =>
+        world.Objects.Where(o => !o.SurvivesSceneLoads).Select(o => new WeakReference(o)).ToArray();
+}
