@@ -129,6 +129,16 @@ public sealed partial class Player : Component
         tweenMove?.Kill();
     }
 
+    // a word is complete: the counters start again on the next floor's word
+    public void StartNextFloor()
+    {
+        letterCounter = 0;
+        bridgePiece = 0;
+        bridgeCounter++;
+        nextLetter = 0;
+        wordFinder = 0;
+    }
+
     public void OnMagnetTimeFinishHandler()
     {
         MagnetEffect.GameObject.SetActive(false);

@@ -98,11 +98,7 @@ public sealed class BridgeManager : Component
             else
             {
                 onFloorCompleted?.Invoke(jokerBrick, tag);
-                runner.letterCounter = 0;
-                runner.bridgePiece = 0;
-                runner.bridgeCounter++;
-                runner.nextLetter = 0;
-                runner.wordFinder = 0;
+                runner.StartNextFloor();
                 letterManager.ShowQuestionOf(playerManager.PlayersList[0].bridgeCounter);
             }
         }

@@ -33,11 +33,7 @@ public sealed partial class LetterManager
         if (player.bridgeCounter is 0 or 1)
         {
             onFloorCompleted?.Invoke(letter, t);
-            player.letterCounter = 0;
-            player.bridgePiece = 0;
-            player.bridgeCounter++;
-            player.nextLetter = 0;
-            player.wordFinder = 0;
+            player.StartNextFloor();
             if (objtag == "0")
                 ShowQuestionOf(playerManager.PlayersList[0].bridgeCounter);
         }
