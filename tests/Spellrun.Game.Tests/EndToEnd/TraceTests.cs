@@ -1,7 +1,5 @@
-using Spellrun.Game.LevelData;
-using Spellrun.Game.Scene;
-using Spellrun.Game.Session;
 using Spellrun.Game.Tests.LevelData;
+using Spellrun.Game.Tests.Support;
 
 namespace Spellrun.Game.Tests.EndToEnd;
 
@@ -9,18 +7,9 @@ public sealed class TraceTests
 {
     private static string[] Trace(TempFolder folder, string name)
     {
-        ReadJSON.ClearCache();
         var file = Path.Combine(folder.Path, name + ".jsonl");
         using var profile = new TempFolder();
-        using (var session = GameSession.Start(new GameOptions
-        {
-            Headless = true,
-            Autoplay = true,
-            Level = 3,
-            ProfileFolder = profile.Path,
-            DataFolder = Path.Combine(AppContext.BaseDirectory, "content", "levels"),
-            TraceFile = file,
-        }))
+        using (var session = Headless.Session(profile, level: 3, trace: file))
             session.RunHeadless(3000);
         return File.ReadAllLines(file);
     }

@@ -4,6 +4,7 @@ using Spellrun.Game.LevelData;
 using Spellrun.Game.Scene;
 using Spellrun.Game.Session;
 using Spellrun.Game.Tests.LevelData;
+using Spellrun.Game.Tests.Support;
 
 namespace Spellrun.Game.Tests.Hud;
 
@@ -15,15 +16,7 @@ public sealed class ProgressionRunTests
     public void Three_autoplayed_levels_report_their_progress_and_store_it()
     {
         using var profile = new TempFolder();
-        ReadJSON.ClearCache();
-        using var session = GameSession.Start(new GameOptions
-        {
-            Headless = true,
-            Autoplay = true,
-            Levels = 3,
-            ProfileFolder = profile.Path,
-            DataFolder = Path.Combine(AppContext.BaseDirectory, "content", "levels"),
-        });
+        using var session = Headless.Session(profile, levels: 3);
         var results = session.RunHeadless(null);
         Assert.All(results, r => Assert.Equal(LevelOutcome.Completed, r.Outcome));
         Assert.Equal(3, results.Count);

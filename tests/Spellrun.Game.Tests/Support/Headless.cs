@@ -1,0 +1,30 @@
+using Spellrun.Game.LevelData;
+using Spellrun.Game.Scene;
+using Spellrun.Game.Session;
+using Spellrun.Game.Tests.LevelData;
+
+namespace Spellrun.Game.Tests.Support;
+
+// a headless run of the real game on a scratch profile, as the program starts one
+public static class Headless
+{
+    public static string ShippedLevels => Path.Combine(AppContext.BaseDirectory, "content", "levels");
+
+    public static GameOptions Options(TempFolder profile, bool autoplay = true, int levels = 1, int? level = null, string? data = null, string? trace = null) => new()
+    {
+        Headless = true,
+        Autoplay = autoplay,
+        Levels = levels,
+        Level = level,
+        ProfileFolder = profile.Path,
+        DataFolder = data ?? ShippedLevels,
+        TraceFile = trace,
+    };
+
+    // the level cache is emptied first, so every run reads its level files afresh
+    public static GameSession Session(TempFolder profile, bool autoplay = true, int levels = 1, int? level = null, string? data = null, string? trace = null)
+    {
+        ReadJSON.ClearCache();
+        return GameSession.Start(Options(profile, autoplay, levels, level, data, trace));
+    }
+}
