@@ -56,7 +56,8 @@ public static class HudBuilder
         Panel(hint, Color.FromHex(0x1D2B3A, 0.7f), 60f);
         Label(hint, "HintText", "DRAG TO RUN", 56f, Color.White, Vector2.Zero, new Vector2(740, 110));
 
-        var explain = Centered(canvas, "ExplainText", new Vector2(0, -180), new Vector2(940, 300));
+        // between the bricks and the runners, hiding as little of either as it can
+        var explain = Centered(canvas, "ExplainText", new Vector2(0, 30), new Vector2(940, 280));
         Panel(explain, Color.FromHex(0xFFFFFF, 0.96f), 40f).Outline = Ink;
         Label(explain, "ExplainTitle", "SPELL THE ANSWER!", 64f, Ink, new Vector2(0, -70), new Vector2(900, 90));
         Label(explain, "ExplainLine", "Run over YOUR orange letters in order", 42f, Ink, new Vector2(0, 30), new Vector2(900, 70));
