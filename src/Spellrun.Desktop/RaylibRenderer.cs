@@ -3,6 +3,7 @@ using Raylib_cs;
 using Spellrun.Engine.Core;
 using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Rendering;
+using Spellrun.Engine.Sdk;
 using Camera = Spellrun.Engine.Rendering.Camera;
 
 namespace Spellrun.Desktop;
@@ -20,6 +21,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly ParticleDrawer particles = new();
     private readonly UiDrawer ui;
     private string? capturePath;
+    private World? shakenWorld;
+    private CameraShake? shake;
 
     public RaylibRenderer(string fontFolder, Log log)
     {
@@ -44,9 +47,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         Raylib.BeginDrawing();
         var camera = FindCamera(world);
+        // the desktop has no vibration motor: a haptic pulse is felt as a short camera shake
+        var shakeOffset = ShakeOf(world).Offset(world.Clock.UnscaledTime);
         Raylib.ClearBackground(camera != null ? RaylibSpace.Color(camera.Background) : NoCamera);
         if (camera != null)
-            DrawScene(world, camera);
+            DrawScene(world, camera, shakeOffset);
         ui.Draw(world, world.Services.Input.WindowSize);
         if (capturePath != null)
             Capture(capturePath);
@@ -65,10 +70,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         return null;
     }
 
-    private void DrawScene(World world, Camera camera)
+    private void DrawScene(World world, Camera camera, Vector3 shakeOffset)
     {
         var transform = camera.Transform;
-        var position = transform.Position;
+        var position = transform.Position + shakeOffset;
         var rotation = transform.Rotation;
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         var up = Vector3.Transform(Vector3.UnitY, rotation);
@@ -106,6 +111,17 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
+    }
+
+    // one shake per world, listening to its haptics from the first frame drawn on
+    private CameraShake ShakeOf(World world)
+    {
+        if (shake == null || !ReferenceEquals(world, shakenWorld))
+        {
+            shakenWorld = world;
+            shake = new CameraShake(world.Services.Haptics);
+        }
+        return shake;
     }
 
     private void DrawMeshes(IReadOnlyList<GameObject> objects, bool transparent)
