@@ -18,6 +18,9 @@ public sealed unsafe class LitMeshes : IDisposable
     private readonly int emissionLocation;
     private float currentEmission = float.NaN;
 
+    // meshes drawn since the start, for the window's measurements
+    public long Drawn { get; private set; }
+
     public LitMeshes(Spellrun.Engine.Core.Log log)
     {
         meshes[(int)Primitive.Cube] = Raylib.GenMeshCube(1, 1, 1);
@@ -55,6 +58,7 @@ public sealed unsafe class LitMeshes : IDisposable
             Raylib.SetShaderValue(material.Shader, emissionLocation, &emission, ShaderUniformDataType.Float);
         }
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+        Drawn++;
         Raylib.DrawMesh(meshes[index], material, RaylibSpace.Model(baseMatrices[index] * localToWorld));
     }
 

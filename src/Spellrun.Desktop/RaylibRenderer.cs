@@ -37,6 +37,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         ui = new UiDrawer(regular, bold);
     }
 
+    // the pieces every frame is drawn with, for a bare loop that draws as much without the world
+    public LitMeshes Meshes => meshes;
+    public LabelDrawer Labels => labels;
+    public UiDrawer Ui => ui;
+    public GlyphAtlas Regular => regular;
+    public GlyphAtlas Bold => bold;
+
     // whether the last frame asked to be saved was written
     public bool? CaptureSaved { get; private set; }
 

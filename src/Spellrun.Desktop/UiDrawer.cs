@@ -20,6 +20,10 @@ public sealed unsafe class UiDrawer(GlyphAtlas regular, GlyphAtlas bold)
     private float scale;
     private Vector2 origin;
 
+    // glyphs drawn since the start, and their pixel heights summed, for the window's measurements
+    public long Glyphs { get; private set; }
+    public double GlyphPixels { get; private set; }
+
     public void Draw(World world, Vector2 window)
     {
         scale = Canvas.Scale(window);
@@ -190,6 +194,8 @@ public sealed unsafe class UiDrawer(GlyphAtlas regular, GlyphAtlas bold)
         float middle = (font.CapTop + font.Baseline) * 0.5f * size / font.BaseSize;
         var color = RaylibSpace.Color(text.Color);
         float pixelSize = size * scale;
+        Glyphs += layout.GlyphCount;
+        GlyphPixels += layout.GlyphCount * (double)pixelSize;
         fixed (byte* bytes = layout.Bytes)
         {
             for (int line = 0; line < layout.LineCount; line++)

@@ -25,6 +25,9 @@ public sealed class Utf8TextLayout
     public float[] LineWidths { get; private set; } = new float[4];
     public int LineCount { get; private set; }
 
+    // the letters that leave ink (no spaces or line breaks)
+    public int GlyphCount { get; private set; }
+
     public void Update(Text text, GlyphAtlas font, float size, float maxWidth)
     {
         var value = text.Value;
@@ -52,6 +55,7 @@ public sealed class Utf8TextLayout
         Buffer.BlockCopy(encoded, 0, Bytes, 0, encodedLength);
         Bytes[encodedLength] = 0;
         LineCount = 0;
+        GlyphCount = 0;
 
         float scale = size / font.BaseSize;
         float spaceWidth = font.Advance(font.IndexOf(' ')) * scale;
@@ -101,6 +105,8 @@ public sealed class Utf8TextLayout
                     lastSpace = -1;
                 }
                 width += advance;
+                if (cp != ' ')
+                    GlyphCount++;
             }
             b += byteCount;
         }
