@@ -43,8 +43,10 @@ public static unsafe class BaselineLoop
             Rlgl.SetClipPlanes(0.1, 500.0);
             Raylib.BeginMode3D(camera);
             Rlgl.DisableBackfaceCulling();
+            renderer.Meshes.Begin();
             for (int i = 0; i < meshCount; i++)
                 renderer.Meshes.Draw(Primitive.Cube, cubes[i], Brick, 0f);
+            renderer.Meshes.End();
             for (int i = 0; i < labelCount; i++)
                 renderer.Labels.DrawText(Letters[i % Letters.Length], cubes[i].Translation + new Vector3(0, 0.46f, 0), Vector3.UnitX, Vector3.UnitZ, 0.5f, Ink);
             Rlgl.DrawRenderBatchActive();

@@ -9,9 +9,11 @@ using Camera = Spellrun.Engine.Rendering.Camera;
 namespace Spellrun.Desktop;
 
 // Draws the world as it stands after a frame: the first active camera's view of every mesh,
-// label and playing particle effect, then the canvas on top. Nothing here allocates per frame.
+// label and playing particle effect in sight, then the canvas on top. Nothing here allocates per frame.
 public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
+    private const double NearClip = 0.1;
+    private const double FarClip = 500.0;
     private static readonly Raylib_cs.Color NoCamera = new(20, 24, 32, 255);
 
     private readonly LitMeshes meshes;
@@ -20,6 +22,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly LabelDrawer labels;
     private readonly ParticleDrawer particles = new();
     private readonly UiDrawer ui;
+    private readonly DrawList drawList = new();
     private string? capturePath;
     private World? shakenWorld;
     private CameraShake? shake;
@@ -92,32 +95,39 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Math.Clamp(camera.FieldOfView, 1f, 179f),
             CameraProjection.Perspective);
 
-        Rlgl.SetClipPlanes(0.1, 500.0);
+        Rlgl.SetClipPlanes(NearClip, FarClip);
         Raylib.BeginMode3D(view);
         Rlgl.DisableBackfaceCulling();
 
-        var objects = world.Objects;
+        float aspect = Raylib.GetRenderHeight() > 0 ? Raylib.GetRenderWidth() / (float)Raylib.GetRenderHeight() : 1f;
+        var frustum = ViewFrustum.Of(position, forward, up, view.FovY, aspect, (float)NearClip, (float)FarClip);
+        drawList.Collect(world, frustum, position, forward);
+
+        meshes.Begin();
         // opaque surfaces first, so see-through ones blend over what lies behind them
-        DrawMeshes(objects, transparent: false);
-        DrawMeshes(objects, transparent: true);
-        for (int i = 0; i < objects.Count; i++)
-        {
-            var obj = objects[i];
-            var effect = obj.GetComponent<ParticleEffect>();
-            if (effect != null && effect.IsPlaying && effect.Enabled && obj.ActiveInHierarchy)
-                particles.Draw(effect, meshes);
-        }
-        for (int i = 0; i < objects.Count; i++)
-        {
-            var obj = objects[i];
-            var label = obj.GetComponent<TextLabel>();
-            if (label != null && label.Enabled && obj.ActiveInHierarchy)
-                labels.Draw(label, right, up, forward);
-        }
+        for (int i = 0; i < drawList.OpaqueCount; i++)
+            DrawMesh(drawList.Opaque(i, out var localToWorld), localToWorld);
+        for (int i = 0; i < drawList.TransparentCount; i++)
+            DrawMesh(drawList.Transparent(i, out var localToWorld), localToWorld);
+        var effects = drawList.Effects;
+        for (int i = 0; i < effects.Count; i++)
+            particles.Draw(effects[i], meshes);
+        meshes.End();
+
+        var texts = drawList.Labels;
+        for (int i = 0; i < texts.Count; i++)
+            labels.Draw(texts[i], right, up, forward);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
+    }
+
+    private void DrawMesh(MeshRenderer renderer, Matrix4x4 localToWorld)
+    {
+        var material = renderer.Material;
+        var color = material?.Color ?? Spellrun.Engine.Core.Color.White;
+        meshes.Draw(renderer.Mesh, localToWorld, RaylibSpace.Color(color), material?.Emission ?? 0f);
     }
 
     // one shake per world, listening to its haptics from the first frame drawn on
@@ -129,22 +139,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             shake = new CameraShake(world.Services.Haptics);
         }
         return shake;
-    }
-
-    private void DrawMeshes(IReadOnlyList<GameObject> objects, bool transparent)
-    {
-        for (int i = 0; i < objects.Count; i++)
-        {
-            var obj = objects[i];
-            var renderer = obj.GetComponent<MeshRenderer>();
-            if (renderer == null || !renderer.Enabled)
-                continue;
-            var material = renderer.Material;
-            var color = material?.Color ?? Spellrun.Engine.Core.Color.White;
-            if ((color.A < 1f) != transparent || color.A <= 0f || !obj.ActiveInHierarchy)
-                continue;
-            meshes.Draw(renderer.Mesh, obj.Transform.LocalToWorld, RaylibSpace.Color(color), material?.Emission ?? 0f);
-        }
     }
 
     private void Capture(string path)
