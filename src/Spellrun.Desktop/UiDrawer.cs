@@ -26,6 +26,7 @@ public sealed unsafe class UiDrawer(GlyphAtlas regular, GlyphAtlas bold)
 
     public void Draw(World world, Vector2 window)
     {
+        texts.Sweep();
         scale = Canvas.Scale(window);
         origin = Canvas.Origin(window);
         if (scale <= 0)
