@@ -6,13 +6,14 @@ using Primitive = Spellrun.Engine.Rendering.Primitive;
 
 namespace Spellrun.Desktop;
 
-// A bare loop in the game's window, with no world behind it: per frame as many meshes, label
-// letters and canvas letters as the game drew on average, through the renderer's own meshes, lit
-// shader and glyph atlases. What a game frame costs beyond one of these is the world's update and
+// A bare loop in the game's window, with no world behind it: per frame as many meshes of each
+// shape, label letters and canvas letters as the game drew on average, through the renderer's own
+// meshes, lit shader and glyph atlases. What a game frame costs beyond one of these is the world's update and
 // the renderer's walk over it.
 public static unsafe class BaselineLoop
 {
     private const int LettersPerLine = 16;
+    private const float FieldOfView = 60f;
     private static readonly Raylib_cs.Color Sky = new(135, 206, 235, 255);
     private static readonly Raylib_cs.Color Brick = new(240, 170, 60, 255);
     private static readonly Raylib_cs.Color Ink = new(20, 20, 20, 255);
@@ -21,18 +22,23 @@ public static unsafe class BaselineLoop
 
     public static void Run(RaylibRenderer renderer, WindowMeasurement measurement)
     {
-        int meshCount = (int)Math.Round(measurement.MeshesPerFrame);
+        var shapes = Shapes(measurement);
         int labelCount = (int)Math.Round(measurement.LabelGlyphsPerFrame);
         int canvasGlyphs = (int)Math.Round(measurement.UiGlyphsPerFrame);
         float canvasSize = measurement.UiGlyphPixels > 0 ? (float)measurement.UiGlyphPixels : 32f;
 
-        // a square of cubes seen from above and behind, as the game's camera sees its course
-        int side = Math.Max(1, (int)Math.Ceiling(Math.Sqrt(Math.Max(meshCount, labelCount))));
-        var cubes = new Matrix4x4[Math.Max(meshCount, labelCount)];
-        for (int i = 0; i < cubes.Length; i++)
-            cubes[i] = Matrix4x4.CreateScale(0.9f) * Matrix4x4.CreateTranslation(i % side - side * 0.5f, 0, i / side - side * 0.5f);
-        var eye = new Vector3(0, side * 0.8f, -side * 0.9f);
-        var camera = new Camera3D(RaylibSpace.Point(eye), RaylibSpace.Point(Vector3.Zero), new Vector3(0, 1, 0), 60f, CameraProjection.Perspective);
+        // the shapes side by side in a grid seen from straight above, filling the window as the
+        // game's course fills it, a letter lying on each as on the game's bricks
+        float aspect = Raylib.GetRenderHeight() > 0 ? Raylib.GetRenderWidth() / (float)Raylib.GetRenderHeight() : 1f;
+        int cells = Math.Max(1, Math.Max(shapes.Length, labelCount));
+        int columns = Math.Max(1, (int)MathF.Round(MathF.Sqrt(cells * aspect)));
+        int rows = (cells + columns - 1) / columns;
+        var places = new Matrix4x4[cells];
+        for (int i = 0; i < cells; i++)
+            places[i] = Matrix4x4.CreateScale(0.95f) * Matrix4x4.CreateTranslation(i % columns - (columns - 1) * 0.5f, 0, (rows - 1) * 0.5f - i / columns);
+        float halfView = MathF.Tan(FieldOfView * 0.5f * MathF.PI / 180f);
+        float height = 0.5f + MathF.Max(rows * 0.5f / halfView, columns * 0.5f / (halfView * aspect));
+        var camera = new Camera3D(RaylibSpace.Point(new Vector3(0, height, 0)), RaylibSpace.Point(Vector3.Zero), RaylibSpace.Point(Vector3.UnitZ), FieldOfView, CameraProjection.Perspective);
         var lines = CanvasLines(canvasGlyphs);
 
         for (long frame = 1; frame <= measurement.Frames && !Raylib.WindowShouldClose(); frame++)
@@ -44,11 +50,11 @@ public static unsafe class BaselineLoop
             Raylib.BeginMode3D(camera);
             Rlgl.DisableBackfaceCulling();
             renderer.Meshes.Begin();
-            for (int i = 0; i < meshCount; i++)
-                renderer.Meshes.Draw(Primitive.Cube, cubes[i], Brick, 0f);
+            for (int i = 0; i < shapes.Length; i++)
+                renderer.Meshes.Draw(shapes[i], places[i], Brick, 0f);
             renderer.Meshes.End();
             for (int i = 0; i < labelCount; i++)
-                renderer.Labels.DrawText(Letters[i % Letters.Length], cubes[i].Translation + new Vector3(0, 0.46f, 0), Vector3.UnitX, Vector3.UnitZ, 0.5f, Ink);
+                renderer.Labels.DrawText(Letters[i % Letters.Length], places[i % cells].Translation + new Vector3(0, 0.5f, 0), Vector3.UnitX, Vector3.UnitZ, 0.5f, Ink);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();
             Raylib.EndMode3D();
@@ -56,6 +62,22 @@ public static unsafe class BaselineLoop
             Raylib.EndDrawing();
             measurement.RecordBaseline(frame, start);
         }
+    }
+
+    // as many meshes of each shape as the game drew per frame, the shapes interleaved
+    private static Primitive[] Shapes(WindowMeasurement measurement)
+    {
+        var left = Enum.GetValues<Primitive>().ToDictionary(s => s, s => (int)Math.Round(measurement.ShapesPerFrame(s)));
+        var shapes = new List<Primitive>();
+        while (left.Values.Any(n => n > 0))
+        {
+            foreach (var shape in left.Keys.Where(s => left[s] > 0).ToList())
+            {
+                shapes.Add(shape);
+                left[shape]--;
+            }
+        }
+        return shapes.ToArray();
     }
 
     private static void DrawCanvas(Font font, byte[][] lines, float size)

@@ -63,8 +63,10 @@ public sealed unsafe class LitMeshes : IDisposable
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightDir"), &sun, ShaderUniformDataType.Vec3);
     }
 
-    // meshes drawn since the start, for the window's measurements
-    public long Drawn { get; private set; }
+    private readonly long[] drawn = new long[5];
+
+    // meshes of a shape drawn since the start, for the window's measurements
+    public long DrawnOf(Primitive shape) => (uint)shape < (uint)drawn.Length ? drawn[(int)shape] : 0;
 
     // binds the lighting shader for the meshes that follow; call it inside BeginMode3D
     public void Begin()
@@ -94,7 +96,7 @@ public sealed unsafe class LitMeshes : IDisposable
         int index = (int)primitive;
         if ((uint)index >= (uint)meshes.Length)
             return;
-        Drawn++;
+        drawn[index]++;
         // raylib wants the world matrix in its own order; see RaylibSpace.Model
         var model = RaylibSpace.Model(baseMatrices[index] * localToWorld);
         if (!batching)

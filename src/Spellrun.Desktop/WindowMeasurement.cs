@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Rendering;
 using Spellrun.Game.Scene;
 
 namespace Spellrun.Desktop;
@@ -40,6 +41,7 @@ public sealed class WindowMeasurement
 
     // what the renderer drew over the measured frames, per frame
     public double MeshesPerFrame => PerFrame(tallyAtEnd.Meshes - tallyAtFirst.Meshes);
+    public double ShapesPerFrame(Primitive shape) => PerFrame(tallyAtEnd.Of(shape) - tallyAtFirst.Of(shape));
     public double LabelGlyphsPerFrame => PerFrame(tallyAtEnd.LabelGlyphs - tallyAtFirst.LabelGlyphs);
     public double UiGlyphsPerFrame => PerFrame(tallyAtEnd.UiGlyphs - tallyAtFirst.UiGlyphs);
     public double UiGlyphPixels
@@ -94,6 +96,10 @@ public sealed class WindowMeasurement
         Samples(json, "frameCpuMs", frameMs.AsSpan(0, recorded));
         Samples(json, "baselineCpuMs", baselineMs.AsSpan(0, baselineRecorded));
         json.WriteNumber("meshesPerFrame", MeshesPerFrame);
+        json.WriteStartObject("shapesPerFrame");
+        foreach (var shape in Enum.GetValues<Primitive>())
+            json.WriteNumber(shape.ToString(), ShapesPerFrame(shape));
+        json.WriteEndObject();
         json.WriteNumber("labelGlyphsPerFrame", LabelGlyphsPerFrame);
         json.WriteNumber("uiGlyphsPerFrame", UiGlyphsPerFrame);
         if (allocatedBytes >= 0)
