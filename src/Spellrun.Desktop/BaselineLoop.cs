@@ -49,9 +49,20 @@ public static unsafe class BaselineLoop
             Rlgl.SetClipPlanes(0.1, 500.0);
             Raylib.BeginMode3D(camera);
             Rlgl.DisableBackfaceCulling();
+            // closed shapes as the renderer draws opaque ones, flat planes with both faces
+            renderer.Meshes.Begin(closedShapes: true);
+            for (int i = 0; i < shapes.Length; i++)
+            {
+                if (shapes[i] != Primitive.Plane)
+                    renderer.Meshes.Draw(shapes[i], places[i], Brick, 0f);
+            }
+            renderer.Meshes.End();
             renderer.Meshes.Begin();
             for (int i = 0; i < shapes.Length; i++)
-                renderer.Meshes.Draw(shapes[i], places[i], Brick, 0f);
+            {
+                if (shapes[i] == Primitive.Plane)
+                    renderer.Meshes.Draw(shapes[i], places[i], Brick, 0f);
+            }
             renderer.Meshes.End();
             for (int i = 0; i < labelCount; i++)
                 renderer.Labels.DrawText(Letters[i % Letters.Length], places[i % cells].Translation + new Vector3(0, 0.5f, 0), Vector3.UnitX, Vector3.UnitZ, 0.5f, Ink);

@@ -19,13 +19,18 @@ public sealed class DrawList
     private MeshRenderer[] meshes = new MeshRenderer[1024];
     private Matrix4x4[] worlds = new Matrix4x4[1024];
     private long[] opaque = new long[1024];
+    private long[] twoSided = new long[64];
     private long[] transparent = new long[256];
     private int meshCount;
     private ViewFrustum frustum;
     private Vector3 eye;
     private Vector3 forward;
 
+    // closed shapes drawn the right way out: the faces turned away from the camera can be skipped
     public int OpaqueCount { get; private set; }
+
+    // opaque meshes that must show both faces: a flat plane, or a shape mirrored by a negative scale
+    public int TwoSidedCount { get; private set; }
     public int TransparentCount { get; private set; }
     public List<TextLabel> Labels { get; } = new(512);
     public List<ParticleEffect> Effects { get; } = new(64);
@@ -37,6 +42,7 @@ public sealed class DrawList
         forward = cameraForward;
         meshCount = 0;
         OpaqueCount = 0;
+        TwoSidedCount = 0;
         TransparentCount = 0;
         Labels.Clear();
         Effects.Clear();
@@ -48,11 +54,14 @@ public sealed class DrawList
                 Visit(transform);
         }
         Array.Sort(opaque, 0, OpaqueCount);
+        Array.Sort(twoSided, 0, TwoSidedCount);
         Array.Sort(transparent, 0, TransparentCount);
     }
 
     // the i-th opaque mesh, nearest first
     public MeshRenderer Opaque(int i, out Matrix4x4 localToWorld) => Item(opaque[i], out localToWorld);
+
+    public MeshRenderer TwoSided(int i, out Matrix4x4 localToWorld) => Item(twoSided[i], out localToWorld);
 
     // the i-th see-through mesh, farthest first
     public MeshRenderer Transparent(int i, out Matrix4x4 localToWorld) => Item(transparent[i], out localToWorld);
@@ -121,6 +130,8 @@ public sealed class DrawList
         long depth = Math.Clamp((long)(Vector3.Dot(centre - eye, forward) * DepthSteps), 0, MaxDepth);
         if (alpha < 1f)
             Add(ref transparent, TransparentCount++, ((MaxDepth - depth) << IndexBits) | (long)index);
+        else if (renderer.Mesh == Primitive.Plane || m.GetDeterminant() <= 0f)
+            Add(ref twoSided, TwoSidedCount++, (depth << IndexBits) | (long)index);
         else
             Add(ref opaque, OpaqueCount++, (depth << IndexBits) | (long)index);
     }

@@ -25,7 +25,11 @@ public sealed unsafe class LitMeshes : IDisposable
     private readonly int normalLocation;
     private readonly int colorLocation;
     private float currentEmission = float.NaN;
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
     private bool batching;
+    private bool culling;
     private uint boundArray;
     // raylib's matrices as they stand when a batch begins, in raylib's (column-vector) order
     private Matrix4x4 rlTransform;
@@ -68,9 +72,17 @@ public sealed unsafe class LitMeshes : IDisposable
     // meshes of a shape drawn since the start, for the window's measurements
     public long DrawnOf(Primitive shape) => (uint)shape < (uint)drawn.Length ? drawn[(int)shape] : 0;
 
-    // binds the lighting shader for the meshes that follow; call it inside BeginMode3D
-    public void Begin()
+    // Binds the lighting shader for the meshes that follow; call it inside BeginMode3D. With
+    // closedShapes the faces turned away from the camera are skipped: the engine-to-OpenGL mirror
+    // (RaylibSpace) turns every outward face clockwise, so those are OpenGL's front faces.
+    public void Begin(bool closedShapes = false)
     {
+        if (closedShapes)
+        {
+            Rlgl.SetCullFace(CullFront);
+            Rlgl.EnableBackfaceCulling();
+            culling = true;
+        }
         if (!lit || batching)
             return;
         batching = true;
@@ -84,6 +96,12 @@ public sealed unsafe class LitMeshes : IDisposable
 
     public void End()
     {
+        if (culling)
+        {
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.SetCullFace(CullBack);
+            culling = false;
+        }
         if (!batching)
             return;
         batching = false;
@@ -119,10 +137,10 @@ public sealed unsafe class LitMeshes : IDisposable
             if (!Rlgl.EnableVertexArray(mesh.VaoId))
             {
                 // no vertex array objects: raylib binds the buffers one by one
-                End();
+                Rlgl.DisableShader();
                 material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
                 Raylib.DrawMesh(mesh, material, model);
-                Begin();
+                Rlgl.EnableShader(material.Shader.Id);
                 return;
             }
             boundArray = mesh.VaoId;

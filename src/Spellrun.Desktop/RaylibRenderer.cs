@@ -103,10 +103,15 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var frustum = ViewFrustum.Of(position, forward, up, view.FovY, aspect, (float)NearClip, (float)FarClip);
         drawList.Collect(world, frustum, position, forward);
 
-        meshes.Begin();
-        // opaque surfaces first, so see-through ones blend over what lies behind them
+        // opaque surfaces first, so see-through ones blend over what lies behind them; a
+        // see-through shape shows its far faces through its near ones, so only opaque ones are culled
+        meshes.Begin(closedShapes: true);
         for (int i = 0; i < drawList.OpaqueCount; i++)
             DrawMesh(drawList.Opaque(i, out var localToWorld), localToWorld);
+        meshes.End();
+        meshes.Begin();
+        for (int i = 0; i < drawList.TwoSidedCount; i++)
+            DrawMesh(drawList.TwoSided(i, out var localToWorld), localToWorld);
         for (int i = 0; i < drawList.TransparentCount; i++)
             DrawMesh(drawList.Transparent(i, out var localToWorld), localToWorld);
         var effects = drawList.Effects;
