@@ -41,7 +41,7 @@ public static unsafe class BaselineLoop
         var camera = new Camera3D(RaylibSpace.Point(new Vector3(0, height, 0)), RaylibSpace.Point(Vector3.Zero), RaylibSpace.Point(Vector3.UnitZ), FieldOfView, CameraProjection.Perspective);
         var lines = CanvasLines(canvasGlyphs);
 
-        for (long frame = 1; frame <= measurement.Frames && !Raylib.WindowShouldClose(); frame++)
+        for (long frame = 1; frame <= measurement.BaselineFrames && !Raylib.WindowShouldClose(); frame++)
         {
             long start = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();

@@ -17,6 +17,9 @@ public sealed class WindowMeasurement
     public const int GarbageEndFrame = 720;
     public const int MinFrames = GarbageEndFrame;
 
+    // every frame of the bare loop draws the same, so a long run needs no more of them than this
+    public const int MaxBaselineFrames = 1200;
+
     private readonly double[] frameMs;
     private readonly double[] baselineMs;
     private readonly DateTime processStart;
@@ -32,12 +35,14 @@ public sealed class WindowMeasurement
     {
         Frames = frames;
         frameMs = new double[Math.Max(0, frames - FirstFrame)];
-        baselineMs = new double[frameMs.Length];
+        BaselineFrames = Math.Min(frames, MaxBaselineFrames);
+        baselineMs = new double[Math.Max(0, BaselineFrames - FirstFrame)];
         using var self = Process.GetCurrentProcess();
         processStart = self.StartTime.ToUniversalTime();
     }
 
     public int Frames { get; }
+    public int BaselineFrames { get; }
 
     // what the renderer drew over the measured frames, per frame
     public double MeshesPerFrame => PerFrame(tallyAtEnd.Meshes - tallyAtFirst.Meshes);
@@ -90,6 +95,7 @@ public sealed class WindowMeasurement
         using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
         json.WriteStartObject();
         json.WriteNumber("frames", Frames);
+        json.WriteNumber("baselineFrames", BaselineFrames);
         json.WriteNumber("width", width);
         json.WriteNumber("height", height);
         json.WriteNumber("firstMeasuredFrame", FirstFrame);
