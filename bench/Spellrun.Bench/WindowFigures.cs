@@ -25,7 +25,7 @@ public static class WindowFigures
         var runs = new List<JsonElement>();
         string program = "";
         string? problem = FindVirtualScreen() ?? BuildDesktop(out program);
-        for (int i = 0; problem == null && i < (quick ? 1 : 3); i++)
+        for (int i = 0; problem == null && i < (quick ? 1 : 5); i++)
             problem = MeasureOnce(program, runs);
         return problem != null ? NotMeasured(problem) : Figures(runs);
     }
