@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Spellrun.Engine.Rendering;
+using RlColor = Raylib_cs.Color;
 
 namespace Spellrun.Desktop;
 
@@ -36,13 +37,20 @@ public sealed class LabelDrawer(GlyphAtlas atlas)
                 normal = -cameraForward;
                 break;
         }
-        var origin = transform.Position + normal * Lift;
+        DrawText(text, transform.Position + normal * Lift, right, up, label.Size, RaylibSpace.Color(label.Color));
+    }
 
+    // glyphs drawn since the start, for the window's measurements
+    public long Glyphs { get; private set; }
+
+    // text centred on origin along right, its capitals size world units tall along up
+    public void DrawText(string text, Vector3 origin, Vector3 right, Vector3 up, float size, RlColor color)
+    {
         // Size is the height of a capital letter in world units
         float capHeight = atlas.Baseline - atlas.CapTop;
         if (capHeight <= 0)
             capHeight = atlas.BaseSize * 0.7f;
-        float scale = label.Size / capHeight;
+        float scale = size / capHeight;
         float middle = (atlas.CapTop + atlas.Baseline) * 0.5f;
 
         float width = 0;
@@ -53,7 +61,6 @@ public sealed class LabelDrawer(GlyphAtlas atlas)
         float pad = atlas.Padding;
         float texW = atlas.TextureWidth;
         float texH = atlas.TextureHeight;
-        var color = RaylibSpace.Color(label.Color);
 
         Rlgl.CheckRenderBatchLimit(4 * text.Length);
         Rlgl.SetTexture(atlas.Font.Texture.Id);
@@ -79,6 +86,7 @@ public sealed class LabelDrawer(GlyphAtlas atlas)
                 Corner(origin, right, up, x0 * scale, y1 * scale, u0, v1);
                 Corner(origin, right, up, x1 * scale, y1 * scale, u1, v1);
                 Corner(origin, right, up, x1 * scale, y0 * scale, u1, v0);
+                Glyphs++;
             }
             pen += atlas.Advance(index);
         }

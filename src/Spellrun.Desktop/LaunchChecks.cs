@@ -15,6 +15,8 @@ public static class LaunchChecks
             return "--screenshot needs a file name";
         if (options.Trace?.Trim().Length == 0)
             return "--trace needs a file name";
+        if (options.Measure?.Trim().Length == 0)
+            return "--measure needs a file name";
         if (options.Screenshot != null)
         {
             if (options.Headless)
@@ -26,8 +28,26 @@ public static class LaunchChecks
             if (FolderOf(options.Screenshot) is { } shotFolder && !Directory.Exists(shotFolder))
                 return $"--screenshot: folder \"{shotFolder}\" does not exist";
         }
+        if (options.Measure != null && MeasureProblem(options, options.Measure) is { } measureProblem)
+            return measureProblem;
         if (options.Trace != null && FolderOf(options.Trace) is { } traceFolder && !Directory.Exists(traceFolder))
             return $"--trace: folder \"{traceFolder}\" does not exist";
+        return null;
+    }
+
+    // a measured run plays by itself, long enough to get past loading and count 600 steady frames
+    private static string? MeasureProblem(LaunchOptions options, string file)
+    {
+        if (options.Headless)
+            return "--measure needs the window; it cannot be used with --headless";
+        if (!options.Autoplay)
+            return "--measure needs --autoplay, so that every measured run plays the same";
+        if (options.Frames == null || options.Frames < WindowMeasurement.MinFrames)
+            return $"--measure needs --frames N with N of {WindowMeasurement.MinFrames} or more";
+        if (options.Screenshot != null)
+            return "--measure cannot be used with --screenshot: saving a frame would be measured with it";
+        if (FolderOf(file) is { } folder && !Directory.Exists(folder))
+            return $"--measure: folder \"{folder}\" does not exist";
         return null;
     }
 

@@ -14,4 +14,5 @@ public sealed record LaunchOptions
     public bool ValidateLevels { get; init; }
     public string? ValidateFolder { get; init; }
     public string? Trace { get; init; }
+    public string? Measure { get; init; }
 }

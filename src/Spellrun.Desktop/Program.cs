@@ -25,6 +25,7 @@ public static class Program
         var screenshot = new Option<string?>("--screenshot") { Description = "With --frames N, in the window: save frame N as a PNG, then quit", HelpName = "FILE" };
         var validate = new Option<string?>("--validate-levels") { Description = "Check the level files (of DIR, or the game's own) and report every fault", HelpName = "DIR", Arity = ArgumentArity.ZeroOrOne };
         var trace = new Option<string?>("--trace") { Description = "Write a trace of the run to FILE", HelpName = "FILE" };
+        var measure = new Option<string?>("--measure") { Description = $"With --autoplay and --frames N ({WindowMeasurement.MinFrames} or more), in the window: draw uncapped, then write frame costs, garbage, start-up and peak memory to FILE as JSON", HelpName = "FILE" };
 
         AtLeast(level, 0);
         AtLeast(levels, 1);
@@ -32,7 +33,7 @@ public static class Program
 
         var root = new RootCommand("Spellrun: a 3D race about spelling")
         {
-            level, profile, data, headless, autoplay, levels, frames, screenshot, validate, trace,
+            level, profile, data, headless, autoplay, levels, frames, screenshot, validate, trace, measure,
         };
         root.SetAction(result => Launch(new LaunchOptions
         {
@@ -47,6 +48,7 @@ public static class Program
             ValidateLevels = result.GetResult(validate) != null,
             ValidateFolder = result.GetValue(validate),
             Trace = result.GetValue(trace),
+            Measure = result.GetValue(measure),
         }));
 
         var parsed = root.Parse(args);
@@ -90,7 +92,11 @@ public static class Program
         {
             if (options.Headless)
                 return HeadlessRun.Run(game, options.Frames);
-            return RaylibWindow.Run(game, options.Frames, options.Screenshot == null ? null : Path.GetFullPath(options.Screenshot));
+            return RaylibWindow.Run(
+                game,
+                options.Frames,
+                options.Screenshot == null ? null : Path.GetFullPath(options.Screenshot),
+                options.Measure == null ? null : Path.GetFullPath(options.Measure));
         }
         catch (SettingsStoreException e)
         {

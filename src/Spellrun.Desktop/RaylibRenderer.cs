@@ -3,14 +3,17 @@ using Raylib_cs;
 using Spellrun.Engine.Core;
 using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Rendering;
+using Spellrun.Engine.Sdk;
 using Camera = Spellrun.Engine.Rendering.Camera;
 
 namespace Spellrun.Desktop;
 
 // Draws the world as it stands after a frame: the first active camera's view of every mesh,
-// label and playing particle effect, then the canvas on top. Nothing here allocates per frame.
+// label and playing particle effect in sight, then the canvas on top. Nothing here allocates per frame.
 public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
+    private const double NearClip = 0.1;
+    private const double FarClip = 500.0;
     private static readonly Raylib_cs.Color NoCamera = new(20, 24, 32, 255);
 
     private readonly LitMeshes meshes;
@@ -19,7 +22,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly LabelDrawer labels;
     private readonly ParticleDrawer particles = new();
     private readonly UiDrawer ui;
+    private readonly DrawList drawList = new();
     private string? capturePath;
+    private World? shakenWorld;
+    private CameraShake? shake;
 
     public RaylibRenderer(string fontFolder, Log log)
     {
@@ -34,6 +40,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         ui = new UiDrawer(regular, bold);
     }
 
+    // the pieces every frame is drawn with, for a bare loop that draws as much without the world
+    public LitMeshes Meshes => meshes;
+    public LabelDrawer Labels => labels;
+    public UiDrawer Ui => ui;
+    public GlyphAtlas Regular => regular;
+    public GlyphAtlas Bold => bold;
+
     // whether the last frame asked to be saved was written
     public bool? CaptureSaved { get; private set; }
 
@@ -44,9 +57,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         Raylib.BeginDrawing();
         var camera = FindCamera(world);
+        // the desktop has no vibration motor: a haptic pulse is felt as a short camera shake
+        var shakeOffset = ShakeOf(world).Offset(world.Clock.UnscaledTime);
         Raylib.ClearBackground(camera != null ? RaylibSpace.Color(camera.Background) : NoCamera);
         if (camera != null)
-            DrawScene(world, camera);
+            DrawScene(world, camera, shakeOffset);
         ui.Draw(world, world.Services.Input.WindowSize);
         if (capturePath != null)
             Capture(capturePath);
@@ -65,10 +80,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         return null;
     }
 
-    private void DrawScene(World world, Camera camera)
+    private void DrawScene(World world, Camera camera, Vector3 shakeOffset)
     {
         var transform = camera.Transform;
-        var position = transform.Position;
+        var position = transform.Position + shakeOffset;
         var rotation = transform.Rotation;
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         var up = Vector3.Transform(Vector3.UnitY, rotation);
@@ -80,48 +95,55 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Math.Clamp(camera.FieldOfView, 1f, 179f),
             CameraProjection.Perspective);
 
-        Rlgl.SetClipPlanes(0.1, 500.0);
+        Rlgl.SetClipPlanes(NearClip, FarClip);
         Raylib.BeginMode3D(view);
         Rlgl.DisableBackfaceCulling();
 
-        var objects = world.Objects;
-        // opaque surfaces first, so see-through ones blend over what lies behind them
-        DrawMeshes(objects, transparent: false);
-        DrawMeshes(objects, transparent: true);
-        for (int i = 0; i < objects.Count; i++)
-        {
-            var obj = objects[i];
-            var effect = obj.GetComponent<ParticleEffect>();
-            if (effect != null && effect.IsPlaying && effect.Enabled && obj.ActiveInHierarchy)
-                particles.Draw(effect, meshes);
-        }
-        for (int i = 0; i < objects.Count; i++)
-        {
-            var obj = objects[i];
-            var label = obj.GetComponent<TextLabel>();
-            if (label != null && label.Enabled && obj.ActiveInHierarchy)
-                labels.Draw(label, right, up, forward);
-        }
+        float aspect = Raylib.GetRenderHeight() > 0 ? Raylib.GetRenderWidth() / (float)Raylib.GetRenderHeight() : 1f;
+        var frustum = ViewFrustum.Of(position, forward, up, view.FovY, aspect, (float)NearClip, (float)FarClip);
+        drawList.Collect(world, frustum, position, forward);
+
+        // opaque surfaces first, so see-through ones blend over what lies behind them; a
+        // see-through shape shows its far faces through its near ones, so only opaque ones are culled
+        meshes.Begin(closedShapes: true);
+        for (int i = 0; i < drawList.OpaqueCount; i++)
+            DrawMesh(drawList.Opaque(i, out var localToWorld), localToWorld);
+        meshes.End();
+        meshes.Begin();
+        for (int i = 0; i < drawList.TwoSidedCount; i++)
+            DrawMesh(drawList.TwoSided(i, out var localToWorld), localToWorld);
+        for (int i = 0; i < drawList.TransparentCount; i++)
+            DrawMesh(drawList.Transparent(i, out var localToWorld), localToWorld);
+        var effects = drawList.Effects;
+        for (int i = 0; i < effects.Count; i++)
+            particles.Draw(effects[i], meshes);
+        meshes.End();
+
+        var texts = drawList.Labels;
+        for (int i = 0; i < texts.Count; i++)
+            labels.Draw(texts[i], right, up, forward);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
     }
 
-    private void DrawMeshes(IReadOnlyList<GameObject> objects, bool transparent)
+    private void DrawMesh(MeshRenderer renderer, Matrix4x4 localToWorld)
     {
-        for (int i = 0; i < objects.Count; i++)
+        var material = renderer.Material;
+        var color = material?.Color ?? Spellrun.Engine.Core.Color.White;
+        meshes.Draw(renderer.Mesh, localToWorld, RaylibSpace.Color(color), material?.Emission ?? 0f);
+    }
+
+    // one shake per world, listening to its haptics from the first frame drawn on
+    private CameraShake ShakeOf(World world)
+    {
+        if (shake == null || !ReferenceEquals(world, shakenWorld))
         {
-            var obj = objects[i];
-            var renderer = obj.GetComponent<MeshRenderer>();
-            if (renderer == null || !renderer.Enabled)
-                continue;
-            var material = renderer.Material;
-            var color = material?.Color ?? Spellrun.Engine.Core.Color.White;
-            if ((color.A < 1f) != transparent || color.A <= 0f || !obj.ActiveInHierarchy)
-                continue;
-            meshes.Draw(renderer.Mesh, obj.Transform.LocalToWorld, RaylibSpace.Color(color), material?.Emission ?? 0f);
+            shakenWorld = world;
+            shake = new CameraShake(world.Services.Haptics);
         }
+        return shake;
     }
 
     private void Capture(string path)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Spellrun.Engine.Audio;
 using Spellrun.Engine.Core;
@@ -8,13 +9,14 @@ using Spellrun.Game.Session;
 namespace Spellrun.Desktop;
 
 // The game's window: portrait and resizable, 60 frames a second, F11 or Alt+Enter for full
-// screen. Escape is the game's key, not a way out; closing the window ends the run.
+// screen. Escape is the game's key, not a way out; closing the window ends the run. A measured run
+// draws as fast as it can while the game still moves 1/60 s a frame, so every run plays the same.
 public static class RaylibWindow
 {
     public const int Width = 540;
     public const int Height = 960;
 
-    public static int Run(GameOptions game, int? frames, string? screenshot)
+    public static int Run(GameOptions game, int? frames, string? screenshot, string? measure = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
@@ -26,7 +28,8 @@ public static class RaylibWindow
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(Width / 2, Height / 2);
-        Raylib.SetTargetFPS(60);
+        if (measure == null)
+            Raylib.SetTargetFPS(60);
 
         RaylibAudio? device = null;
         try
@@ -43,7 +46,27 @@ public static class RaylibWindow
             var world = session.World;
             using var renderer = new RaylibRenderer(Path.Combine(AppContext.BaseDirectory, "content", "fonts"), world.Log);
             var host = new GameHost(world, new RaylibInput(), renderer);
-            return Loop(world, host, renderer, device, frames, screenshot);
+            if (measure == null)
+                return Loop(world, host, renderer, device, frames, screenshot, null);
+            var measurement = new WindowMeasurement(frames ?? WindowMeasurement.MinFrames);
+            int status = Loop(world, host, renderer, device, measurement.Frames, screenshot, measurement);
+            if (host.Frames < measurement.Frames)
+            {
+                Console.Error.WriteLine($"spellrun: the window closed after {host.Frames} frames, before the {measurement.Frames} measured ones");
+                return Program.Failed;
+            }
+            BaselineLoop.Run(renderer, measurement);
+            try
+            {
+                measurement.Write(measure, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"spellrun: could not write the measurement to {measure}: {e.Message}");
+                return Program.Failed;
+            }
+            Console.WriteLine($"measurement of {measurement.Frames} frames written to {measure}");
+            return status;
         }
         finally
         {
@@ -52,15 +75,18 @@ public static class RaylibWindow
         }
     }
 
-    private static int Loop(World world, GameHost host, RaylibRenderer renderer, RaylibAudio? device, int? frames, string? screenshot)
+    private static int Loop(World world, GameHost host, RaylibRenderer renderer, RaylibAudio? device, int? frames, string? screenshot, WindowMeasurement? measurement)
     {
         while (!Raylib.WindowShouldClose() && !world.QuitRequested)
         {
+            long start = Stopwatch.GetTimestamp();
+            measurement?.BeforeFrame(host.Frames, renderer);
             if (Raylib.IsKeyPressed(KeyboardKey.F11) || (AltDown() && Raylib.IsKeyPressed(KeyboardKey.Enter)))
                 Raylib.ToggleBorderlessWindowed();
             if (screenshot != null && host.Frames + 1 == frames)
                 renderer.CaptureNextFrame(screenshot);
-            host.RunFrame(Raylib.GetFrameTime());
+            host.RunFrame(measurement != null ? HeadlessHost.FrameTime : Raylib.GetFrameTime());
+            measurement?.AfterFrame(host.Frames, start, world, renderer);
             device?.Update();
             if (host.Frames == frames)
                 break;

@@ -20,8 +20,13 @@ public sealed unsafe class UiDrawer(GlyphAtlas regular, GlyphAtlas bold)
     private float scale;
     private Vector2 origin;
 
+    // glyphs drawn since the start, and their pixel heights summed, for the window's measurements
+    public long Glyphs { get; private set; }
+    public double GlyphPixels { get; private set; }
+
     public void Draw(World world, Vector2 window)
     {
+        texts.Sweep();
         scale = Canvas.Scale(window);
         origin = Canvas.Origin(window);
         if (scale <= 0)
@@ -190,6 +195,8 @@ public sealed unsafe class UiDrawer(GlyphAtlas regular, GlyphAtlas bold)
         float middle = (font.CapTop + font.Baseline) * 0.5f * size / font.BaseSize;
         var color = RaylibSpace.Color(text.Color);
         float pixelSize = size * scale;
+        Glyphs += layout.GlyphCount;
+        GlyphPixels += layout.GlyphCount * (double)pixelSize;
         fixed (byte* bytes = layout.Bytes)
         {
             for (int line = 0; line < layout.LineCount; line++)

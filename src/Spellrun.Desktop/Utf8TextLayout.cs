@@ -5,10 +5,13 @@ namespace Spellrun.Desktop;
 
 // One Text component's words as zero-terminated UTF-8 lines, ready for raylib's byte overloads.
 // The text is encoded again only when its Version changes; the lines are broken again only when
-// the text, the font, the size or the width changes. Buffers grow, never shrink, and are reused.
+// the text, the font, the size or the width changes. Buffers grow, never shrink, and are reused;
+// they start large enough for any question or panel line the game shows.
 public sealed class Utf8TextLayout
 {
-    private byte[] encoded = new byte[64];
+    private const int StartBytes = 256;
+
+    private byte[] encoded = new byte[StartBytes];
     private int encodedLength;
     private int encodedVersion = -1;
 
@@ -18,21 +21,32 @@ public sealed class Utf8TextLayout
     private float laidOutWidth = -1;
 
     // encoded text with every line break (and the end) turned into a 0 byte
-    public byte[] Bytes { get; private set; } = new byte[64];
-    public int[] LineStarts { get; private set; } = new int[4];
+    public byte[] Bytes { get; private set; } = new byte[StartBytes];
+    public int[] LineStarts { get; private set; } = new int[8];
 
     // each line's width in the units of the size it was laid out at
-    public float[] LineWidths { get; private set; } = new float[4];
+    public float[] LineWidths { get; private set; } = new float[8];
     public int LineCount { get; private set; }
+
+    // the letters that leave ink (no spaces or line breaks)
+    public int GlyphCount { get; private set; }
+
+    // forgets what it holds, to serve another Text
+    public void Reset()
+    {
+        encodedVersion = -1;
+        laidOutVersion = -1;
+        laidOutFont = null;
+    }
 
     public void Update(Text text, GlyphAtlas font, float size, float maxWidth)
     {
         var value = text.Value;
         if (text.Version != encodedVersion)
         {
-            int needed = Encoding.UTF8.GetMaxByteCount(value.Length) + 1;
+            int needed = Encoding.UTF8.GetByteCount(value) + 1;
             if (encoded.Length < needed)
-                encoded = new byte[needed];
+                encoded = new byte[Math.Max(needed, encoded.Length * 2)];
             encodedLength = Encoding.UTF8.GetBytes(value, 0, value.Length, encoded, 0);
             encodedVersion = text.Version;
         }
@@ -52,6 +66,7 @@ public sealed class Utf8TextLayout
         Buffer.BlockCopy(encoded, 0, Bytes, 0, encodedLength);
         Bytes[encodedLength] = 0;
         LineCount = 0;
+        GlyphCount = 0;
 
         float scale = size / font.BaseSize;
         float spaceWidth = font.Advance(font.IndexOf(' ')) * scale;
@@ -101,6 +116,8 @@ public sealed class Utf8TextLayout
                     lastSpace = -1;
                 }
                 width += advance;
+                if (cp != ' ')
+                    GlyphCount++;
             }
             b += byteCount;
         }
