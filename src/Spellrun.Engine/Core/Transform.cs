@@ -153,7 +153,7 @@ public sealed class Transform
     {
         var position = Position;
         var rotation = Rotation;
-        Parent?.children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = parent;
         parent?.children.Add(this);
         dirty = false;
@@ -178,9 +178,22 @@ public sealed class Transform
             child.ForgetBodies();
     }
 
+    // by reference: a list's own Remove builds an equality comparer the first time, which is garbage
+    private void RemoveChild(Transform child)
+    {
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(children[i], child))
+            {
+                children.RemoveAt(i);
+                return;
+            }
+        }
+    }
+
     internal void Detach()
     {
-        Parent?.children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = null;
         dirty = false;
         MarkDirty();
