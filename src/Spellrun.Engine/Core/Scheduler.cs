@@ -15,9 +15,6 @@ public sealed class Scheduler
 
     public Scheduler(GameClock clock) => this.clock = clock;
 
-    public int PendingCalls => calls.Count - head;
-    public int RunningRoutines => routines.Count;
-
     public void Schedule(Component owner, Action method, float delay)
     {
         var call = new DelayedCall(owner, method, clock.TimeAsDouble + Math.Max(0f, delay), sequence++);
@@ -29,15 +26,6 @@ public sealed class Scheduler
             calls.Add(call);
         else
             calls.Insert(at, call);
-    }
-
-    public void CancelAll(Component owner, Action method)
-    {
-        for (int i = calls.Count - 1; i >= head; i--)
-        {
-            if (calls[i].Owner == owner && calls[i].Method == method)
-                calls.RemoveAt(i);
-        }
     }
 
     public void StartRoutine(Component owner, IEnumerator routine)

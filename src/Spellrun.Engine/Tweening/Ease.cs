@@ -5,6 +5,4 @@ public enum Ease
     OutQuad,
     Linear,
     OutElastic,
-    InOutSine,
-    OutBack,
 }
