@@ -14,6 +14,7 @@ public sealed class HouseAdView : Component
     public const int AboveEverything = 100;
 
     private GameObject banner = null!;
+    private UiElement bannerArea = null!;
     private GameObject interstitial = null!;
     private GameObject rewarded = null!;
     private Button closeInterstitial = null!;
@@ -32,6 +33,7 @@ public sealed class HouseAdView : Component
         rootElement.Order = AboveEverything;
 
         banner = Element(root, "HouseBanner", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(Canvas.ReferenceWidth, 120));
+        bannerArea = banner.GetComponent<UiElement>()!;
         Panel(banner, Color.FromHex(0x24324A));
         Label(banner, "BannerText", "SPELLRUN  -  new words every level!", 40f, Color.FromHex(0xFFD23F), Vector2.Zero, new Vector2(1040, 110));
 
@@ -70,7 +72,7 @@ public sealed class HouseAdView : Component
         {
             // the banner's height on the canvas, for its height in pixels at its width in pixels
             float height = Canvas.ReferenceWidth * strip!.HeightPixels / Math.Max(1, strip.WidthPixels);
-            banner.GetComponent<UiElement>()!.Size = new Vector2(Canvas.ReferenceWidth, height);
+            bannerArea.Size = new Vector2(Canvas.ReferenceWidth, height);
         }
         banner.SetActive(showBanner);
         interstitial.SetActive(ads.InterstitialOnScreen != null);
