@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Spellrun.Engine.Core;
 using Spellrun.Engine.Hosting;
 using Spellrun.Game.LevelData;
-using Spellrun.Game.Scene;
+using Spellrun.Game.Scenes;
 using Spellrun.Game.Session;
 
 namespace Spellrun.Bench;

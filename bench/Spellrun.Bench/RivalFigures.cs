@@ -3,7 +3,7 @@ using Spellrun.Engine.Hosting;
 using Spellrun.Game.Hud;
 using Spellrun.Game.LevelData;
 using Spellrun.Game.Runners;
-using Spellrun.Game.Scene;
+using Spellrun.Game.Scenes;
 using Spellrun.Game.Session;
 
 namespace Spellrun.Bench;

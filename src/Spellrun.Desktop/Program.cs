@@ -1,9 +1,11 @@
 using System.CommandLine;
 using System.CommandLine.Help;
+using Spellrun.Desktop.Launch;
+using Spellrun.Desktop.Measuring;
 using Spellrun.Engine.Core;
 using Spellrun.Engine.Storage;
 using Spellrun.Game.LevelData;
-using Spellrun.Game.Scene;
+using Spellrun.Game.Scenes;
 
 namespace Spellrun.Desktop;
 
@@ -92,7 +94,7 @@ public static class Program
         {
             if (options.Headless)
                 return HeadlessRun.Run(game, options.Frames);
-            return RaylibWindow.Run(
+            return GameWindow.Run(
                 game,
                 options.Frames,
                 options.Screenshot == null ? null : Path.GetFullPath(options.Screenshot),

@@ -54,7 +54,7 @@ public sealed class FloorTransferTests
         using var data = new TempFolder();
         using var world = data.Course(storedLevel: 2).Settled();
         var human = world.Human;
-        var movement = human.GetComponent<JoystickPlayerExample>()!;
+        var movement = human.GetComponent<JoystickWalk>()!;
         var up = world.Floor(0).UpStairsList[2].GetComponent<BoxCollider>()!;
         var down = world.Floor(1).DownStairsList[2].GetComponent<BoxCollider>()!;
         var others = world.Map.FloorList.SelectMany(f => f.UpStairsList.Concat(f.DownStairsList)).Select(s => s.GetComponent<BoxCollider>()!).Except([up, down]).ToList();
@@ -92,7 +92,7 @@ public sealed class FloorTransferTests
         Complete(world, 1);
         Assert.False(up.IsTrigger || down.IsTrigger);
         Assert.True(world.Hud.Joystick.Shown());
-        Assert.False(world.Human.GetComponent<JoystickPlayerExample>()!.isOnBridge);
+        Assert.False(world.Human.GetComponent<JoystickWalk>()!.isOnBridge);
 
         // left open by someone else: the rival's passage closes them again
         up.IsTrigger = down.IsTrigger = true;

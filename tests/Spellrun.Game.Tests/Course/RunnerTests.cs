@@ -158,9 +158,9 @@ public sealed class RunnerTests
         Assert.True(world.Human.playerAnimator.GetBool("Stop0"));
     }
 
-    private static (JoystickPlayerExample Movement, Joystick Stick) Walk(GameWorld world)
+    private static (JoystickWalk Movement, Joystick Stick) Walk(GameWorld world)
     {
-        var movement = world.Human.GetComponent<JoystickPlayerExample>()!;
+        var movement = world.Human.GetComponent<JoystickWalk>()!;
         return (movement, movement.joystick);
     }
 }

@@ -1,4 +1,5 @@
-using Spellrun.Game.Scene;
+using Spellrun.Game.Scenes;
+using Spellrun.Game.Screens;
 using Spellrun.Game.Session;
 using Spellrun.Game.Tests.LevelData;
 using Spellrun.Game.Tests.Support;

@@ -47,7 +47,7 @@ public sealed class CountdownTests
         Assert.False(hud.QuestionBox.ActiveSelf);
         Assert.False(hud.Joystick.ActiveSelf);
         Assert.False(hud.SettingsButton.GameObject.ActiveSelf);
-        Assert.False(w.Human.GetComponent<JoystickPlayerExample>()!.Enabled);
+        Assert.False(w.Human.GetComponent<JoystickWalk>()!.Enabled);
         Assert.False(run.IsPlaying);
         for (int i = 0; i < 3; i++)
         {

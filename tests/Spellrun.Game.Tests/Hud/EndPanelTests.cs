@@ -1,7 +1,7 @@
 using qv.zunk.framework.core;
 using Spellrun.Engine.Core;
 using Spellrun.Engine.Sdk;
-using Spellrun.Game.Scene;
+using Spellrun.Game.Scenes;
 using Spellrun.Game.Services;
 using Spellrun.Game.Tests.Support;
 
@@ -88,7 +88,7 @@ public sealed class EndPanelTests
         if (emptyService)
             Singleton<ServiceAdvertisement>.ResetForNewApplication();
         // past the cooldown, so a service that still worked would show an interstitial
-        admobInter.interTimer = -admobInter.interCooldown;
+        InterstitialAdController.interTimer = -InterstitialAdController.interCooldown;
         w.StepSeconds(1f);
         var hud = w.Hud;
         if (next)

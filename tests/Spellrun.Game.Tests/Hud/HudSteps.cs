@@ -3,7 +3,7 @@ using Spellrun.Engine.Core;
 using Spellrun.Engine.Sdk;
 using Spellrun.Engine.UI;
 using Spellrun.Game.Powerups;
-using Spellrun.Game.Scene;
+using Spellrun.Game.Scenes;
 using Spellrun.Game.Tests.Support;
 
 namespace Spellrun.Game.Tests.Hud;

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Spellrun.Engine.Storage;
 using Spellrun.Game.LevelData;
-using Spellrun.Game.Scene;
 using Spellrun.Game.Session;
 using Spellrun.Game.Tests.LevelData;
 using Spellrun.Game.Tests.Support;

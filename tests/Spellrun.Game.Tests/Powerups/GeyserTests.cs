@@ -5,8 +5,8 @@ using Spellrun.Engine.Rendering;
 using Spellrun.Engine.UI;
 using Spellrun.Game.Powerups;
 using Spellrun.Game.Runners;
-using Spellrun.Game.Scene;
 using Spellrun.Game.Tests.Support;
+using Spellrun.Game.Visuals;
 
 namespace Spellrun.Game.Tests.Powerups;
 
@@ -77,7 +77,7 @@ public sealed class GeyserTests
         world.ParkRivals();
         var (geyser, hits) = OneGeyser(world, world.OnFloor(0, 18f, 10f));
         var human = world.Human;
-        var movement = human.GetComponent<JoystickPlayerExample>()!;
+        var movement = human.GetComponent<JoystickWalk>()!;
         var stick = world.Hud.Joystick.GetComponent<Joystick>()!;
         var run = world.World.FindWithTag("Run")!.GetComponent<AudioSource>()!;
 
@@ -197,7 +197,7 @@ public sealed class GeyserTests
         Assert.True(world.Hud.IsFinished);
         Assert.False(human.isAIMove);
         Assert.False(world.Hud.Joystick.ActiveSelf);
-        Assert.False(human.GetComponent<JoystickPlayerExample>()!.Enabled);
+        Assert.False(human.GetComponent<JoystickWalk>()!.Enabled);
     }
 
     // one geyser at the point, every other one out of the way; the runner indices it hits

@@ -41,7 +41,7 @@ public sealed class ArrivalTests
                 Assert.False(world.Hud.QuestionBox.ActiveSelf);
                 Assert.False(world.Hud.SettingsButton.GameObject.ActiveSelf);
                 Assert.False(world.Hud.Joystick.ActiveSelf);
-                Assert.False(runner.GetComponent<JoystickPlayerExample>()!.Enabled);
+                Assert.False(runner.GetComponent<JoystickWalk>()!.Enabled);
             }
             var bricks = runner.PlayerLEBricks;
             Assert.Equal(10, bricks.Count);

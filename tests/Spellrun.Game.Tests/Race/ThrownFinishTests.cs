@@ -32,7 +32,7 @@ public sealed class ThrownFinishTests
         if (index == 0)
         {
             Assert.False(world.Hud.Joystick.ActiveSelf);
-            Assert.False(runner.GetComponent<Runners.JoystickPlayerExample>()!.Enabled);
+            Assert.False(runner.GetComponent<Runners.JoystickWalk>()!.Enabled);
         }
         Assert.True(world.StepUntil(() => runner.playerAnimator.LastTrigger == "ClimbFinish", 10f));
         Assert.Equal(10, runner.xCounter);

@@ -1,6 +1,7 @@
 using Spellrun.Engine.Storage;
 using Spellrun.Game.LevelData;
-using Spellrun.Game.Scene;
+using Spellrun.Game.Scenes;
+using Spellrun.Game.Screens;
 using Spellrun.Game.Session;
 using Spellrun.Game.Tests.LevelData;
 

@@ -1,6 +1,6 @@
 using System.Text;
 using Spellrun.Game.LevelData;
-using Spellrun.Game.Scene;
+using Spellrun.Game.Scenes;
 using Spellrun.Game.Session;
 using Spellrun.Game.Tests.LevelData;
 

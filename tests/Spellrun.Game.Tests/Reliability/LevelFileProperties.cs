@@ -1,7 +1,7 @@
 using System.Text.RegularExpressions;
 using CsCheck;
 using Spellrun.Game.LevelData;
-using Spellrun.Game.Scene;
+using Spellrun.Game.Screens;
 using Spellrun.Game.Tests.LevelData;
 using Spellrun.Game.Tests.Support;
 

@@ -1,6 +1,6 @@
 using Spellrun.Engine.Audio;
 using Spellrun.Engine.Core;
-using Spellrun.Game.Scene;
+using Spellrun.Game.Scenes;
 
 namespace Spellrun.Game.Tests.Scene;
 

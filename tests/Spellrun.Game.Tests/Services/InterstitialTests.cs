@@ -2,6 +2,7 @@ using qv.zunk.framework.core;
 using Spellrun.Engine.Sdk;
 using Spellrun.Engine.UI;
 using Spellrun.Game.Hud;
+using Spellrun.Game.Screens;
 using Spellrun.Game.Services;
 using Spellrun.Game.Tests.Hud;
 using Spellrun.Game.Tests.Support;
@@ -64,7 +65,7 @@ public sealed class InterstitialTests
         w.StepFrames(1);
         Assert.Null(w.World.Services.Ads.InterstitialOnScreen);
         Assert.Equal(1f, w.TimeScale());
-        Assert.Equal((float)paused, admobInter.interTimer);
+        Assert.Equal((float)paused, InterstitialAdController.interTimer);
         Assert.Contains("HandleAdClosed event received", w.World.Log.Lines);
     }
 
@@ -185,7 +186,7 @@ public sealed class InterstitialTests
         w.ReloadGameScene();
 
         Assert.Equal(1, w.World.CountObjectsOfType<ServiceAdvertisement>());
-        Assert.Equal(1, w.World.CountObjectsOfType<admobInter>());
+        Assert.Equal(1, w.World.CountObjectsOfType<InterstitialAdController>());
         Assert.Equal(1, w.World.CountObjectsOfType<HouseAdView>());
         Assert.Same(service, Singleton<ServiceAdvertisement>.Instance);
         Assert.True(service.IsAlive);

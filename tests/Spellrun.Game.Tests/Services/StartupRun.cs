@@ -1,7 +1,7 @@
 using Spellrun.Engine.Core;
 using Spellrun.Engine.Hosting;
 using Spellrun.Game.LevelData;
-using Spellrun.Game.Scene;
+using Spellrun.Game.Scenes;
 using Spellrun.Game.Tests.LevelData;
 
 namespace Spellrun.Game.Tests.Services;

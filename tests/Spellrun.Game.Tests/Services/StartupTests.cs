@@ -1,5 +1,5 @@
 using Spellrun.Engine.Sdk;
-using Spellrun.Game.Scene;
+using Spellrun.Game.Scenes;
 using Spellrun.Game.Tests.Support;
 
 namespace Spellrun.Game.Tests.Services;

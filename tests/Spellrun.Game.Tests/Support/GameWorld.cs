@@ -7,7 +7,7 @@ using Spellrun.Game.LevelData;
 using Spellrun.Game.Map;
 using Spellrun.Game.Powerups;
 using Spellrun.Game.Runners;
-using Spellrun.Game.Scene;
+using Spellrun.Game.Scenes;
 using Spellrun.Game.Tests.LevelData;
 using Spellrun.Game.Words;
 

@@ -1,0 +1,113 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Spellrun.Desktop;
+using Spellrun.Desktop.Audio;
+using Spellrun.Desktop.Input;
+using Spellrun.Desktop.Measuring;
+using Spellrun.Desktop.Rendering;
+using Spellrun.Engine.Audio;
+using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
+using Spellrun.Game.Scenes;
+using Spellrun.Game.Session;
+
+namespace Spellrun.Desktop.Launch;
+
+// The game's window: portrait and resizable, 60 frames a second, F11 or Alt+Enter for full
+// screen. Escape is the game's key, not a way out; closing the window ends the run. A measured run
+// draws as fast as it can while the game still moves 1/60 s a frame, so every run plays the same.
+public static class GameWindow
+{
+    public const int Width = 540;
+    public const int Height = 960;
+
+    public static int Run(GameOptions game, int? frames, string? screenshot, string? measure = null)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(Width, Height, "Spellrun");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("spellrun: could not open a window (is there a display?); --headless runs without one");
+            return Program.Failed;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(Width / 2, Height / 2);
+        if (measure == null)
+            Raylib.SetTargetFPS(60);
+
+        DeviceAudio? device = null;
+        try
+        {
+            using var session = GameSession.Start(game, w =>
+            {
+                Program.WriteLog(w);
+                // the first scene already asks for a banner as wide as the window
+                w.Services.Input.WindowSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                var backend = DeviceAudio.Open(w.Log);
+                device = backend as DeviceAudio;
+                w.Services.Audio = new AudioSystem(backend) { Log = w.Log.Warning };
+            });
+            var world = session.World;
+            using var renderer = new WorldRenderer(Path.Combine(AppContext.BaseDirectory, "content", "fonts"), world.Log);
+            var host = new GameHost(world, new WindowInput(), renderer);
+            if (measure == null)
+                return Loop(world, host, renderer, device, frames, screenshot, null);
+            var measurement = new WindowMeasurement(frames ?? WindowMeasurement.MinFrames);
+            int status = Loop(world, host, renderer, device, measurement.Frames, screenshot, measurement);
+            if (host.Frames < measurement.Frames)
+            {
+                Console.Error.WriteLine($"spellrun: the window closed after {host.Frames} frames, before the {measurement.Frames} measured ones");
+                return Program.Failed;
+            }
+            BaselineLoop.Run(renderer, measurement);
+            try
+            {
+                measurement.Write(measure, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"spellrun: could not write the measurement to {measure}: {e.Message}");
+                return Program.Failed;
+            }
+            Console.WriteLine($"measurement of {measurement.Frames} frames written to {measure}");
+            return status;
+        }
+        finally
+        {
+            device?.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int Loop(World world, GameHost host, WorldRenderer renderer, DeviceAudio? device, int? frames, string? screenshot, WindowMeasurement? measurement)
+    {
+        while (!Raylib.WindowShouldClose() && !world.QuitRequested)
+        {
+            long start = Stopwatch.GetTimestamp();
+            measurement?.BeforeFrame(host.Frames, renderer);
+            if (Raylib.IsKeyPressed(KeyboardKey.F11) || (AltDown() && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+                Raylib.ToggleBorderlessWindowed();
+            if (screenshot != null && host.Frames + 1 == frames)
+                renderer.CaptureNextFrame(screenshot);
+            host.RunFrame(measurement != null ? HeadlessHost.FrameTime : Raylib.GetFrameTime());
+            measurement?.AfterFrame(host.Frames, start, world, renderer);
+            device?.Update();
+            if (host.Frames == frames)
+                break;
+        }
+        if (screenshot == null)
+            return Program.Ok;
+        if (renderer.CaptureSaved == true)
+        {
+            Console.WriteLine($"screenshot of frame {host.Frames} saved to {screenshot}");
+            return Program.Ok;
+        }
+        Console.Error.WriteLine(renderer.CaptureSaved == false
+            ? $"spellrun: could not write the screenshot to {screenshot}"
+            : $"spellrun: the window closed after {host.Frames} frames, before frame {frames} was drawn");
+        return Program.Failed;
+    }
+
+    private static bool AltDown() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+}

@@ -1,0 +1,32 @@
+using Spellrun.Desktop;
+using Spellrun.Engine.Core;
+using Spellrun.Game.Scenes;
+using Spellrun.Game.Session;
+
+namespace Spellrun.Desktop.Launch;
+
+// the same world with no window and no Raylib call at all, 1/60 s of game time a frame; prints
+// one line per level as it ends (and for a level still running when the frames run out); exits 1
+// when a level file was broken
+public static class HeadlessRun
+{
+    public static int Run(GameOptions game, int? frames)
+    {
+        using var session = GameSession.Start(game, LogToStandardError);
+        bool broken = false;
+        session.Play(frames, result =>
+        {
+            Console.WriteLine(result);
+            broken |= result.Outcome == LevelOutcome.Broken;
+        });
+        // a level that could not be played is a failed run, for a script as much as for a player
+        return broken ? Program.Failed : Program.Ok;
+    }
+
+    // standard output carries the level lines; the engine's log goes beside them
+    private static void LogToStandardError(World world)
+    {
+        world.Log.LineWritten += Console.Error.WriteLine;
+        world.Services.Audio.Log = world.Log.Warning;
+    }
+}

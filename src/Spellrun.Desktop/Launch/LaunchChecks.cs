@@ -1,0 +1,85 @@
+using Spellrun.Desktop.Measuring;
+
+namespace Spellrun.Desktop.Launch;
+
+// the checks of the options against the disk, so a bad folder ends the run before anything starts
+public static class LaunchChecks
+{
+    public static string? Find(LaunchOptions options)
+    {
+        if (options.Data != null && !Directory.Exists(options.Data))
+            return $"--data: folder \"{options.Data}\" does not exist";
+        if (options.ValidateFolder != null && !Directory.Exists(options.ValidateFolder))
+            return $"--validate-levels: folder \"{options.ValidateFolder}\" does not exist";
+        if (options.Profile != null && WritableFolder(options.Profile) is { } profileProblem)
+            return $"--profile: folder \"{options.Profile}\" {profileProblem}";
+        if (options.Screenshot?.Trim().Length == 0)
+            return "--screenshot needs a file name";
+        if (options.Trace?.Trim().Length == 0)
+            return "--trace needs a file name";
+        if (options.Measure?.Trim().Length == 0)
+            return "--measure needs a file name";
+        if (options.Screenshot != null)
+        {
+            if (options.Headless)
+                return "--screenshot needs the window; it cannot be used with --headless";
+            if (options.Frames == null)
+                return "--screenshot needs --frames N to say which frame to save";
+            if (!options.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                return $"--screenshot: \"{options.Screenshot}\" must be a .png file";
+            if (FolderOf(options.Screenshot) is { } shotFolder && !Directory.Exists(shotFolder))
+                return $"--screenshot: folder \"{shotFolder}\" does not exist";
+        }
+        if (options.Measure != null && MeasureProblem(options, options.Measure) is { } measureProblem)
+            return measureProblem;
+        if (options.Trace != null && FolderOf(options.Trace) is { } traceFolder && !Directory.Exists(traceFolder))
+            return $"--trace: folder \"{traceFolder}\" does not exist";
+        return null;
+    }
+
+    // a measured run plays by itself, long enough to get past loading and count 600 steady frames
+    private static string? MeasureProblem(LaunchOptions options, string file)
+    {
+        if (options.Headless)
+            return "--measure needs the window; it cannot be used with --headless";
+        if (!options.Autoplay)
+            return "--measure needs --autoplay, so that every measured run plays the same";
+        if (options.Frames == null || options.Frames < WindowMeasurement.MinFrames)
+            return $"--measure needs --frames N with N of {WindowMeasurement.MinFrames} or more";
+        if (options.Screenshot != null)
+            return "--measure cannot be used with --screenshot: saving a frame would be measured with it";
+        if (FolderOf(file) is { } folder && !Directory.Exists(folder))
+            return $"--measure: folder \"{folder}\" does not exist";
+        return null;
+    }
+
+    // null when the folder exists (or could be made) and takes a file
+    private static string? WritableFolder(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var probe = Path.Combine(folder, $".spellrun-probe-{Environment.ProcessId}");
+            File.WriteAllText(probe, "");
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return "cannot be created or written: " + e.Message;
+        }
+    }
+
+    private static string? FolderOf(string file)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(file));
+            return string.IsNullOrEmpty(folder) ? null : folder;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return file;
+        }
+    }
+}

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Raylib_cs;
+using Spellrun.Desktop.Typesetting;
+using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
+using Spellrun.Engine.Rendering;
+using Spellrun.Engine.Sdk;
+using Camera = Spellrun.Engine.Rendering.Camera;
+
+namespace Spellrun.Desktop.Rendering;
+
+// Draws the world as it stands after a frame: the first active camera's view of every mesh,
+// label and playing particle effect in sight, then the canvas on top. Nothing here allocates per frame.
+public sealed unsafe class WorldRenderer : IRenderer, IDisposable
+{
+    private const double NearClip = 0.1;
+    private const double FarClip = 500.0;
+    private static readonly Raylib_cs.Color NoCamera = new(20, 24, 32, 255);
+
+    private readonly LitMeshes meshes;
+    private readonly GlyphAtlas regular;
+    private readonly GlyphAtlas bold;
+    private readonly LabelDrawer labels;
+    private readonly ParticleDrawer particles = new();
+    private readonly UiDrawer ui;
+    private readonly DrawList drawList = new();
+    private string? capturePath;
+    private World? shakenWorld;
+    private CameraShake? shake;
+
+    public WorldRenderer(string fontFolder, Log log)
+    {
+        meshes = new LitMeshes(log);
+        var loadedRegular = GlyphAtlas.FromFile(Path.Combine(fontFolder, "DejaVuSans.ttf"));
+        var loadedBold = GlyphAtlas.FromFile(Path.Combine(fontFolder, "DejaVuSans-Bold.ttf"));
+        if (loadedRegular == null || loadedBold == null)
+            log.Warning($"fonts not found in {fontFolder}; text uses raylib's built-in font");
+        bold = loadedBold ?? loadedRegular ?? GlyphAtlas.BuiltIn();
+        regular = loadedRegular ?? bold;
+        labels = new LabelDrawer(bold);
+        ui = new UiDrawer(regular, bold);
+    }
+
+    // the pieces every frame is drawn with, for a bare loop that draws as much without the world
+    public LitMeshes Meshes => meshes;
+    public LabelDrawer Labels => labels;
+    public UiDrawer Ui => ui;
+    public GlyphAtlas Regular => regular;
+    public GlyphAtlas Bold => bold;
+
+    // whether the last frame asked to be saved was written
+    public bool? CaptureSaved { get; private set; }
+
+    // saves the next frame drawn as a PNG at path (a full path: raylib's own screenshot writes beside the working folder)
+    public void CaptureNextFrame(string path) => capturePath = path;
+
+    public void Draw(World world)
+    {
+        Raylib.BeginDrawing();
+        var camera = FindCamera(world);
+        // the desktop has no vibration motor: a haptic pulse is felt as a short camera shake
+        var shakeOffset = ShakeOf(world).Offset(world.Clock.UnscaledTime);
+        Raylib.ClearBackground(camera != null ? GlSpace.Color(camera.Background) : NoCamera);
+        if (camera != null)
+            DrawScene(world, camera, shakeOffset);
+        ui.Draw(world, world.Services.Input.WindowSize);
+        if (capturePath != null)
+            Capture(capturePath);
+        Raylib.EndDrawing();
+    }
+
+    private static Camera? FindCamera(World world)
+    {
+        var objects = world.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var camera = objects[i].GetComponent<Camera>();
+            if (camera != null && camera.IsActiveAndEnabled)
+                return camera;
+        }
+        return null;
+    }
+
+    private void DrawScene(World world, Camera camera, Vector3 shakeOffset)
+    {
+        var transform = camera.Transform;
+        var position = transform.Position + shakeOffset;
+        var rotation = transform.Rotation;
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var view = new Camera3D(
+            GlSpace.Point(position),
+            GlSpace.Point(position + forward),
+            GlSpace.Point(up),
+            Math.Clamp(camera.FieldOfView, 1f, 179f),
+            CameraProjection.Perspective);
+
+        Rlgl.SetClipPlanes(NearClip, FarClip);
+        Raylib.BeginMode3D(view);
+        Rlgl.DisableBackfaceCulling();
+
+        float aspect = Raylib.GetRenderHeight() > 0 ? Raylib.GetRenderWidth() / (float)Raylib.GetRenderHeight() : 1f;
+        var frustum = ViewFrustum.Of(position, forward, up, view.FovY, aspect, (float)NearClip, (float)FarClip);
+        drawList.Collect(world, frustum, position, forward);
+
+        // opaque surfaces first, so see-through ones blend over what lies behind them; a
+        // see-through shape shows its far faces through its near ones, so only opaque ones are culled
+        meshes.Begin(closedShapes: true);
+        for (int i = 0; i < drawList.OpaqueCount; i++)
+            DrawMesh(drawList.Opaque(i, out var localToWorld), localToWorld);
+        meshes.End();
+        meshes.Begin();
+        for (int i = 0; i < drawList.TwoSidedCount; i++)
+            DrawMesh(drawList.TwoSided(i, out var localToWorld), localToWorld);
+        for (int i = 0; i < drawList.TransparentCount; i++)
+            DrawMesh(drawList.Transparent(i, out var localToWorld), localToWorld);
+        var effects = drawList.Effects;
+        for (int i = 0; i < effects.Count; i++)
+            particles.Draw(effects[i], meshes);
+        meshes.End();
+
+        var texts = drawList.Labels;
+        for (int i = 0; i < texts.Count; i++)
+            labels.Draw(texts[i], right, up, forward);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+    }
+
+    private void DrawMesh(MeshRenderer renderer, Matrix4x4 localToWorld)
+    {
+        var material = renderer.Material;
+        var color = material?.Color ?? Spellrun.Engine.Core.Color.White;
+        meshes.Draw(renderer.Mesh, localToWorld, GlSpace.Color(color), material?.Emission ?? 0f);
+    }
+
+    // one shake per world, listening to its haptics from the first frame drawn on
+    private CameraShake ShakeOf(World world)
+    {
+        if (shake == null || !ReferenceEquals(world, shakenWorld))
+        {
+            shakenWorld = world;
+            shake = new CameraShake(world.Services.Haptics);
+        }
+        return shake;
+    }
+
+    private void Capture(string path)
+    {
+        capturePath = null;
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        using var file = new Utf8Buffer(path);
+        CaptureSaved = Raylib.ExportImage(image, file.AsPointer());
+        Raylib.UnloadImage(image);
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        regular.Dispose();
+        if (!ReferenceEquals(bold, regular))
+            bold.Dispose();
+    }
+}

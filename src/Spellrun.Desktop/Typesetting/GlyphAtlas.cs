@@ -1,0 +1,95 @@
+using Raylib_cs;
+
+namespace Spellrun.Desktop.Typesetting;
+
+// a font rasterised once, large, into one mipmapped texture; letters are cut from it as quads
+public sealed unsafe class GlyphAtlas : IDisposable
+{
+    // rasterised this big so the brick letters and the largest titles are drawn by shrinking, never by blowing up
+    public const int RasterSize = 128;
+
+    private const int TableSize = 0x300;
+    private static readonly int[] Extras =
+    [
+        0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC,
+        0x2190, 0x2191, 0x2192, 0x2193, 0x25B6, 0x2605, 0x2665, 0x2713, 0x2715,
+    ];
+
+    private readonly int[] table = new int[TableSize];
+    private readonly bool owned;
+
+    private GlyphAtlas(Font font, bool owned)
+    {
+        Font = font;
+        this.owned = owned;
+        for (int cp = 0; cp < TableSize; cp++)
+            table[cp] = Raylib.GetGlyphIndex(font, cp);
+        int h = IndexOf('H');
+        CapTop = font.Glyphs[h].OffsetY;
+        Baseline = CapTop + font.Recs[h].Height;
+    }
+
+    public Font Font { get; }
+    public float BaseSize => Font.BaseSize;
+    public float Padding => Font.GlyphPadding;
+    public float TextureWidth => Font.Texture.Width;
+    public float TextureHeight => Font.Texture.Height;
+
+    // where a capital's top and the baseline sit below the line's top, in atlas pixels
+    public float CapTop { get; }
+    public float Baseline { get; }
+
+    public static GlyphAtlas? FromFile(string file)
+    {
+        if (!File.Exists(file))
+            return null;
+        var codepoints = Codepoints();
+        Font font;
+        fixed (int* cps = codepoints)
+        {
+            using var path = new Utf8Buffer(file);
+            font = Raylib.LoadFontEx(path.AsPointer(), RasterSize, cps, codepoints.Length);
+        }
+        if (!Raylib.IsFontValid(font) || font.Texture.Id == Rlgl.GetTextureIdDefault())
+            return null;
+        Raylib.GenTextureMipmaps(&font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        // steep views of letters lying on a brick stay sharp along their depth
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Anisotropic8X);
+        return new GlyphAtlas(font, owned: true);
+    }
+
+    // raylib's small built-in font: readable, if not pretty
+    public static GlyphAtlas BuiltIn() => new(Raylib.GetFontDefault(), owned: false);
+
+    public int IndexOf(int codepoint) =>
+        (uint)codepoint < TableSize ? table[codepoint] : Raylib.GetGlyphIndex(Font, codepoint);
+
+    public GlyphInfo Glyph(int index) => Font.Glyphs[index];
+
+    public Rectangle Rect(int index) => Font.Recs[index];
+
+    // how far the pen moves after the glyph, in atlas pixels
+    public float Advance(int index)
+    {
+        var glyph = Font.Glyphs[index];
+        return glyph.AdvanceX != 0 ? glyph.AdvanceX : Font.Recs[index].Width;
+    }
+
+    public void Dispose()
+    {
+        if (owned)
+            Raylib.UnloadFont(Font);
+    }
+
+    private static int[] Codepoints()
+    {
+        var list = new List<int>(128 + Extras.Length);
+        for (int cp = 32; cp < 127; cp++)
+            list.Add(cp);
+        for (int cp = 160; cp < 256; cp++)
+            list.Add(cp);
+        list.AddRange(Extras);
+        return list.ToArray();
+    }
+}

@@ -1,0 +1,253 @@
+using qv.zunk.framework.core;
+using Spellrun.Engine.Audio;
+using Spellrun.Engine.Core;
+using Spellrun.Engine.Sdk;
+using Spellrun.Engine.Tweening;
+using Spellrun.Engine.UI;
+using Spellrun.Game.Bonus;
+using Spellrun.Game.LevelData;
+using Spellrun.Game.Map;
+using Spellrun.Game.Powerups;
+using Spellrun.Game.Runners;
+using Spellrun.Game.Words;
+
+namespace Spellrun.Game.Hud;
+
+// The game scene's one interface: captions, the countdown and the fail, the power-up fill bars,
+// the end panels and their buttons (this file), and the settings panel (CanvasManager.Settings.cs).
+public sealed partial class CanvasManager : Component
+{
+    public const string GameSceneName = "SampleScene";
+
+    public GameObject Joystick = null!;
+    public GameObject cameraInGame = null!;
+    public GameObject cameraLevelEnd = null!;
+    public GameObject FailPanel = null!;
+    public event Action? onFinishGameAnim;
+    public event Action? OnMagnetTimeFinish;
+    public GameObject LevelCompletedPanel = null!;
+    public Button NextButton = null!;
+    public Button RestartButton = null!;
+    public LetterManager letterManager = null!;
+    public BridgeManager bridgeManager = null!;
+    public ObstacleManager obstacleManager = null!;
+    public MapManager mapManager = null!;
+    public PlayerManager playerManager = null!;
+    public GameObject MagnetOBJ = null!;
+    public Image MagnetfFillIMG = null!;
+    public GameObject JokerBrickOBJ = null!;
+    public Image JokerBrickFillIMG = null!;
+    private JokerBrick? joker_brick;
+    public GameObject QuestionBox = null!;
+    public Text QuestionText = null!;
+    public Text GameTimeText = null!;
+    public GameObject ExplainText = null!;
+    public Button SettingsButton = null!;
+    public Text LevelText = null!;
+    public Text VersionText = null!;
+    public GameObject SettingsPanel = null!;
+    public Button HapticOpenButton = null!;
+    public Button HapticCloseButton = null!;
+    public Button SoundOpenButton = null!;
+    public Button SoundCloseButton = null!;
+    public Button CloseSettingsButton = null!;
+    private bool isMagnetFillStart;
+    private bool isMagnetSpawnedFillStart;
+    private bool isJokerBrickSpawnedFillStart;
+    private bool isFinish;
+    private AudioSource? audioSource;
+    private AudioClip? failClip;
+    private TweenHandle spawned;
+
+    private Action? magnetFillDone;
+    private Action? magnetSpawnFillDone;
+    private Action? jokerFillDone;
+    private Action? levelEnd;
+    private int shownSeconds = int.MinValue;
+
+    private int StoredLevel => World.Services.Settings.GetInt("Level");
+
+    public bool IsFinished => isFinish;
+
+    protected override void Start()
+    {
+        VersionText.Value = "v. " + Application.Version;
+        World.Services.Analytics.Progression(ProgressionStatus.Start, LevelNumber.ProgressionId(StoredLevel));
+        LevelText.Value = "LEVEL " + (StoredLevel + 1L);
+        SettingsControl();
+        audioSource = World.FindWithTag("MainSound")?.GetComponent<AudioSource>();
+        failClip = World.Services.Audio.Load("Sounds/Failure");
+        letterManager.onGameCompleted += onGameCompletedHandler;
+        bridgeManager.onGameCompleted += onGameCompletedHandler;
+        obstacleManager.OnMagnetFillStarted += OnMagnetFillStartedHandler;
+        obstacleManager.OnMagnetSpawnedFillStarted += OnMagnetSpawnedFillStartedHandler;
+        obstacleManager.OnJokerBrickSpawnedFillStarted += OnJokerBrickSpawnedFillStartedHandler;
+        NextButton.AddListener(FinishGame);
+        RestartButton.AddListener(RestartScene);
+        BindSettingsButtons();
+        cameraLevelEnd = mapManager.levelEndFloor.levelenedcamera;
+        magnetFillDone = MagnetFillDone;
+        magnetSpawnFillDone = MagnetSpawnFillDone;
+        jokerFillDone = JokerFillDone;
+        levelEnd = invokeLevelEnd;
+        ExplainOnFirstStart();
+    }
+
+    protected override void Update()
+    {
+        HandleKeys();
+        var human = playerManager.PlayersList[0];
+        int seconds = (int)Math.Round(human.GameTime, MidpointRounding.ToEven);
+        ShowTime(seconds);
+        if (seconds <= 0 && !isFinish)
+            Fail();
+        StartFillBars();
+    }
+
+    private void ShowTime(int seconds)
+    {
+        // the text is only rebuilt when the shown second changes
+        if (seconds == shownSeconds)
+            return;
+        shownSeconds = seconds;
+        GameTimeText.Value = TimeText(seconds);
+    }
+
+    private static readonly string[] timeTexts = BuildTimeTexts(121);
+
+    private static string[] BuildTimeTexts(int count)
+    {
+        var texts = new string[count];
+        for (int i = 0; i < count; i++)
+            texts[i] = "TIME: " + i;
+        return texts;
+    }
+
+    private static string TimeText(int seconds) =>
+        seconds >= 0 && seconds < timeTexts.Length ? timeTexts[seconds] : seconds < 0 ? timeTexts[0] : "TIME: " + seconds;
+
+    private void Fail()
+    {
+        World.FindWithTag("Run")?.GetComponent<AudioSource>()?.Stop();
+        isFinish = true;
+        audioSource?.PlayOneShot(failClip);
+        World.Services.Analytics.Progression(ProgressionStatus.Fail, LevelNumber.ProgressionId(StoredLevel));
+        QuestionBox.SetActive(false);
+        GameTimeText.Value = "TIME: 0";
+        shownSeconds = 0;
+        FailPanel.SetActive(true);
+        foreach (var runner in playerManager.PlayersList)
+        {
+            runner.KillTween();
+            runner.Enabled = false;
+        }
+        SettingsButton.GameObject.SetActive(false);
+        Joystick.SetActive(false);
+        var movement = playerManager.PlayersList[0].GetComponent<JoystickWalk>();
+        if (movement != null)
+            movement.Enabled = false;
+    }
+
+    private void StartFillBars()
+    {
+        if (isMagnetFillStart)
+        {
+            isMagnetFillStart = false;
+            MagnetfFillIMG.FloatTo(GameObject, 1f, 4.5f).OnComplete(magnetFillDone);
+        }
+        if (isMagnetSpawnedFillStart)
+        {
+            isMagnetSpawnedFillStart = false;
+            spawned = MagnetfFillIMG.FloatTo(GameObject, 1f, 5f).OnComplete(magnetSpawnFillDone);
+        }
+        if (isJokerBrickSpawnedFillStart)
+        {
+            isJokerBrickSpawnedFillStart = false;
+            JokerBrickFillIMG.FloatTo(GameObject, 1f, 8f).OnComplete(jokerFillDone);
+        }
+    }
+
+    private void MagnetFillDone()
+    {
+        MagnetOBJ.SetActive(false);
+        OnMagnetTimeFinish?.Invoke();
+    }
+
+    private void MagnetSpawnFillDone()
+    {
+        MagnetOBJ.SetActive(false);
+        OnMagnetTimeFinish?.Invoke();
+        World.FindWithTag("Magnet")?.SetActive(false);
+    }
+
+    private void JokerFillDone()
+    {
+        JokerBrickOBJ.SetActive(false);
+        if (joker_brick != null && joker_brick.IsAlive)
+            joker_brick.GameObject.SetActive(false);
+    }
+
+    public void OnMagnetSpawnedFillStartedHandler()
+    {
+        MagnetOBJ.SetActive(true);
+        isMagnetSpawnedFillStart = true;
+    }
+
+    public void OnMagnetFillStartedHandler()
+    {
+        spawned.Kill();
+        // a pickup taken in the frame it appeared: its spawn bar has not started yet and never will
+        isMagnetSpawnedFillStart = false;
+        MagnetfFillIMG.FillAmount = 0f;
+        isMagnetFillStart = true;
+    }
+
+    public void OnJokerBrickSpawnedFillStartedHandler(JokerBrick jokerBrick)
+    {
+        joker_brick = jokerBrick;
+        isJokerBrickSpawnedFillStart = true;
+        JokerBrickOBJ.SetActive(true);
+    }
+
+    public void onGameCompletedHandler()
+    {
+        cameraInGame.SetActive(false);
+        cameraLevelEnd.SetActive(true);
+        Joystick.SetActive(false);
+        Invoke(levelEnd!, 3f);
+        onFinishGameAnim?.Invoke();
+    }
+
+    public void invokeLevelEnd() => LevelCompletedPanel.SetActive(true);
+
+    public void FinishGame()
+    {
+        // a second press before the reload (a click and Enter in one frame) must not skip a level
+        if (World.HasPendingScene)
+            return;
+        int stored = StoredLevel;
+        World.Services.Analytics.Progression(ProgressionStatus.Complete, LevelNumber.ProgressionId(stored));
+        ServiceAdvertisement.Instance?.ShowInter();
+        World.Services.Settings.SetInt("Level", stored + 1);
+        World.LoadScene(GameSceneName);
+    }
+
+    public void RestartScene()
+    {
+        if (World.HasPendingScene)
+            return;
+        ServiceAdvertisement.Instance?.ShowInter();
+        World.LoadScene(GameSceneName);
+    }
+
+    private void ExplainOnFirstStart()
+    {
+        if (World.Services.Settings.GetInt("isStart") != 0)
+            return;
+        // shown only while it plays, so nothing of it is left on screen once it has scaled away
+        var t = ExplainText.Transform;
+        ExplainText.SetActive(true);
+        t.ScaleTo(1f, 1f).OnComplete(() => t.ScaleTo(0f, 1f).SetDelay(2f).OnComplete(() => ExplainText.SetActive(false)));
+        World.Services.Settings.SetInt("isStart", 1);
+    }
+}

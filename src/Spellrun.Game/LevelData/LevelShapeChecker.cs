@@ -1,0 +1,185 @@
+using System.Text;
+using System.Text.Json;
+using Spellrun.Game.Screens;
+
+namespace Spellrun.Game.LevelData;
+
+// Walks a parsed level file. Types are checked everywhere, since loading maps the whole file and
+// fails on any wrong type; the content rules (counts, lengths, letters) apply to what the game
+// reads: floors 0..2, their words 0..2 and question 0.
+internal sealed class LevelShapeChecker(string fileName, List<string> faults)
+{
+    public void CheckRoot(JsonElement root)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            Fault($"the file holds {Kind(root)}, must be an object");
+            return;
+        }
+        if (!TryGetKey(root, "LevelDataLists", "", out var floors))
+            return;
+        if (floors.ValueKind != JsonValueKind.Array)
+        {
+            Fault($"\"LevelDataLists\" is {Kind(floors)}, must be an array of floors");
+            return;
+        }
+
+        var count = floors.GetArrayLength();
+        if (count < LevelValidator.MinFloors)
+            Fault($"{count} {Plural(count, "floor")}, needs at least {LevelValidator.MinFloors}");
+        var index = 0;
+        foreach (var floor in floors.EnumerateArray())
+        {
+            if (floor.ValueKind == JsonValueKind.Object)
+                CheckFloor(index, floor, index < LevelValidator.MinFloors);
+            else
+                Fault($"floor {index} is {Kind(floor)}, must be an object");
+            index++;
+        }
+    }
+
+    private void CheckFloor(int floor, JsonElement element, bool isPlayed)
+    {
+        var where = $"floor {floor}";
+        if (TryGetStrings(element, "Words", where, "word", out var words) && isPlayed)
+        {
+            if (words.Count < LevelValidator.WordsPerFloor)
+                Fault($"{where}: {words.Count} {Plural(words.Count, "word")}, needs at least {LevelValidator.WordsPerFloor}");
+            for (var w = 0; w < Math.Min(words.Count, LevelValidator.WordsPerFloor); w++)
+            {
+                if (words[w] is { } word)
+                    CheckWord($"{where}, word {w} {LevelValidator.Show(word)}", word);
+            }
+        }
+        if (TryGetStrings(element, "Question", where, "question", out var questions) && isPlayed)
+        {
+            if (questions.Count == 0)
+                Fault($"{where}: no question, needs at least 1");
+            else if (questions[0] is { } question && string.IsNullOrWhiteSpace(question))
+                Fault($"{where}, question 0 {LevelValidator.Show(question)}: empty");
+        }
+    }
+
+    private void CheckWord(string where, string word)
+    {
+        if (word.Length < LevelValidator.MinWordLength)
+            Fault($"{where}: shorter than {LevelValidator.MinWordLength} letters");
+        else if (word.Length > LevelValidator.MaxWordLength)
+            Fault($"{where}: longer than {LevelValidator.MaxWordLength} letters");
+
+        foreach (var rune in word.EnumerateRunes())
+        {
+            if (rune.Value is >= 'A' and <= 'Z')
+                continue;
+            Fault($"{where}: {Describe(rune)}, only upper-case A-Z allowed");
+            return;
+        }
+    }
+
+    // reads an array of strings; null entries come back as null after being reported
+    private bool TryGetStrings(JsonElement owner, string key, string where, string item, out List<string?> values)
+    {
+        values = [];
+        if (!TryGetKey(owner, key, where, out var array))
+            return false;
+        if (array.ValueKind != JsonValueKind.Array)
+        {
+            Fault($"{where}: \"{key}\" is {Kind(array)}, must be an array of strings");
+            return false;
+        }
+        var index = 0;
+        foreach (var entry in array.EnumerateArray())
+        {
+            if (entry.ValueKind == JsonValueKind.String)
+            {
+                values.Add(ReadString(entry, $"{where}, {item} {index}"));
+            }
+            else
+            {
+                Fault($"{where}, {item} {index}: {Kind(entry)}, must be a string");
+                values.Add(null);
+            }
+            index++;
+        }
+        return true;
+    }
+
+    // an escape such as "\uD800" names half a character; text cannot hold it, and loading fails on it
+    private string? ReadString(JsonElement entry, string where)
+    {
+        try
+        {
+            return entry.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            Fault($"{where}: holds an escape of half a character (a lone surrogate)");
+            return null;
+        }
+    }
+
+    // keys match exactly, as loading maps them; a key that differs only in case is named in the fault
+    private bool TryGetKey(JsonElement owner, string key, string where, out JsonElement value)
+    {
+        value = default;
+        var found = 0;
+        string? nearMiss = null;
+        foreach (var property in owner.EnumerateObject())
+        {
+            if (property.NameEquals(key))
+            {
+                value = property.Value;
+                found++;
+            }
+            else if (string.Equals(property.Name, key, StringComparison.OrdinalIgnoreCase))
+            {
+                nearMiss = property.Name;
+            }
+        }
+
+        var prefix = where.Length == 0 ? "" : where + ": ";
+        if (found > 1)
+            Fault($"{prefix}key \"{key}\" appears {found} times");
+        if (found == 0)
+        {
+            Fault(nearMiss is null
+                ? $"{prefix}key \"{key}\" is missing"
+                : $"{prefix}key \"{key}\" is missing (found {LevelValidator.Show(nearMiss)}; keys are case-sensitive)");
+        }
+        return found > 0;
+    }
+
+    private static string Describe(Rune rune)
+    {
+        if (!rune.IsBmp)
+            return $"character U+{rune.Value:X} lies outside the Basic Multilingual Plane";
+        var shown = LevelValidator.Show(rune.ToString());
+        if (rune.Value is >= 'a' and <= 'z')
+            return $"lower-case letter {shown}";
+        if (Rune.IsLetter(rune) && IsLatin(rune))
+            return Rune.IsLower(rune)
+                ? $"lower-case letter {shown} (U+{rune.Value:X4})"
+                : $"accented or extended Latin letter {shown} (U+{rune.Value:X4})";
+        if (Rune.IsLetter(rune))
+            return $"non-Latin letter {shown} (U+{rune.Value:X4})";
+        return $"character {shown} (U+{rune.Value:X4}) is not a letter";
+    }
+
+    // the Latin blocks of the Basic Multilingual Plane
+    private static bool IsLatin(Rune rune) => rune.Value is < 0x0250 or (>= 0x1E00 and < 0x1F00) or (>= 0x2C60 and < 0x2C80)
+        or (>= 0xA720 and < 0xA800) or (>= 0xAB30 and < 0xAB70) or (>= 0xFF21 and < 0xFF5B);
+
+    private static string Kind(JsonElement element) => element.ValueKind switch
+    {
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "an array",
+        JsonValueKind.String => "a string",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "a boolean",
+        _ => "null",
+    };
+
+    private static string Plural(int count, string noun) => count == 1 ? noun : noun + "s";
+
+    private void Fault(string rule) => faults.Add($"{fileName}: {rule}");
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+using Spellrun.Engine.Animation;
+using Spellrun.Engine.Audio;
+using Spellrun.Engine.Core;
+using Spellrun.Engine.Physics;
+using Spellrun.Engine.Tweening;
+using Spellrun.Game.Bonus;
+using Spellrun.Game.LevelData;
+using Spellrun.Game.Runners;
+using Spellrun.Game.Screens;
+
+namespace Spellrun.Game.Map;
+
+// The run over the bonus floor. The arrival rank decides how many of a runner's top multiplier
+// bricks are hidden (none, four, seven), so the first arrival can reach x10, the second x6 and the
+// third x3. The human runner's finished climb stops the rivals still on the course and wins.
+public sealed partial class MapManager
+{
+    public const float HumanLeaveSpeed = 6f;
+    public const float RivalLeaveSpeed = 10f;
+
+    private readonly Action[] intoLane = new Action[3];
+    private readonly Action[] toFirstBrick = new Action[3];
+    private readonly Action[] throughColumn = new Action[3];
+    private readonly Action[] climb = new Action[3];
+    private readonly Action[] endClimb = new Action[3];
+
+    private void PrepareFinishSteps()
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            int t = i;
+            intoLane[t] = () => IntoLane(t);
+            toFirstBrick[t] = () => ToFirstBrick(t);
+            throughColumn[t] = () => ThroughColumn(t);
+            climb[t] = () => Climb(t);
+            endClimb[t] = () => EndClimb(t);
+        }
+    }
+
+    private Player Runner(int t) => playerManager.PlayersList[t];
+
+
+    public void OnAddListHandler(int tag, LevelEndBrick lebrick) => playerManager.PlayersList[tag].PlayerLEBricks.Add(lebrick);
+
+    public void OnPlayerFinishLastBridgeHandler(Player player, int tag)
+    {
+        levelEndEnterCounter++;
+        int n = levelEndEnterCounter;
+        player.isLevelEndStart = true;
+        player.isAIMove = true;
+        player.isEnterLevelEndFloor = true;
+        if (n is >= 1 and <= 3)
+        {
+            moveindex = n switch { 1 => 0, 2 => 4, _ => 7 };
+            if (tag == 0)
+            {
+                int stored = World.Services.Settings.GetInt("Level");
+                World.Services.Analytics.Design("Level:" + LevelNumber.Padded(stored) + ":Multiplier", n switch { 1 => 10f, 2 => 6f, _ => 3f });
+            }
+        }
+        var bricks = playerManager.PlayersList[tag].PlayerLEBricks;
+        for (int i = Math.Min(moveindex, bricks.Count) - 1; i >= 0; i--)
+            bricks[i].GameObject.SetActive(false);
+
+        if (tag == 0)
+        {
+            canvasmanager.QuestionBox.SetActive(false);
+            canvasmanager.SettingsButton.GameObject.SetActive(false);
+            canvasmanager.Joystick.SetActive(false);
+            var movement = player.GetComponent<JoystickWalk>();
+            if (movement != null)
+                movement.Enabled = false;
+        }
+
+        var lastFloor = FloorList[player.bridgeCounter];
+        lastFloor.UpStairsList[player.currentBridgeTag].GetComponent<BoxCollider>()!.IsTrigger = true;
+        levelEndFloor.BridgeColliders[tag].GetComponent<BoxCollider>()!.IsTrigger = true;
+
+        // the finish run alone moves the runner from here: a geyser throw still under way would
+        // release it on landing (and give the human runner its joystick back), and a rival's run
+        // would drag it back over the floor
+        World.Tweens.KillAll(player.Transform);
+        var up = lastFloor.UpStairsList[player.currentBridgeTag].Transform.Position;
+        float d = Vector3.Distance(player.Transform.Position, up);
+        player.Transform.LookAtTween(up, 0f);
+        float speed = tag == 0 ? HumanLeaveSpeed : RivalLeaveSpeed;
+        player.Transform.MoveTo(up, d / speed).SetEase(Ease.Linear).OnComplete(intoLane[tag]);
+    }
+
+    private void IntoLane(int tag)
+    {
+        var player = Runner(tag);
+        var entry = levelEndFloor.BridgeColliders[player.currentBridgeTag].Transform.Position;
+        player.Transform.LookAtTween(entry, 0.5f);
+        player.Transform.MoveTo(entry + new Vector3(0, 0, 1.5f), 1f).SetEase(Ease.Linear).OnComplete(toFirstBrick[tag]);
+    }
+
+    private void ToFirstBrick(int tag)
+    {
+        var player = Runner(tag);
+        var bricks = player.PlayerLEBricks;
+        var x1 = bricks[^1].Transform.Position;
+        player.Transform.LookAtTween(x1, 0f);
+        player.Transform.MoveTo(x1, 1f).SetEase(Ease.Linear).OnComplete(throughColumn[tag]);
+    }
+
+    private void ThroughColumn(int tag)
+    {
+        var player = Runner(tag);
+        var stair = levelEndFloor.StairList[tag];
+        var foot = stair.StairPiece[0].Transform.Position;
+        player.Transform.LookAtTween(foot, 0f);
+        player.Transform.MoveTo(foot + new Vector3(0, -0.5f, -1f), 1.5f).OnComplete(climb[tag]);
+    }
+
+    private void Climb(int tag)
+    {
+        var player = Runner(tag);
+        World.FindWithTag("Run")?.GetComponent<AudioSource>()?.Stop();
+        var stair = levelEndFloor.StairList[tag];
+        stair.GameObject.SetActive(false);
+        player.playerAnimator.SetTrigger("Climb");
+        player.Transform.RotateTo(Vector3.Zero, 0f);
+        if (player.xCounter <= 0)
+        {
+            // nothing collected, so no step to climb: the runner ends its climb at the foot
+            EndClimb(tag);
+            return;
+        }
+        float top = stair.StairPiece[player.xCounter - 1].Transform.Position.Y + 0.5f;
+        player.Transform.LocalMoveYTo(top, 1f).SetEase(Ease.Linear).OnComplete(endClimb[tag]);
+    }
+
+    private void EndClimb(int tag)
+    {
+        var player = Runner(tag);
+        if (player.Tag == "0")
+        {
+            foreach (var q in playerManager.PlayersList)
+            {
+                q.isAIMove = true;
+                audioSource?.PlayOneShot(audioClip);
+                if (!q.isEnterLevelEndFloor)
+                    StopAtFoot(q);
+            }
+        }
+        player.playerAnimator.SetTrigger("ClimbFinish");
+        var p = player.Transform.Position;
+        player.Transform.MoveZTo(p.Z + 1f, 0.1f).SetEase(Ease.Linear);
+        player.Transform.RotateTo(new Vector3(0, 180, 0), 0.5f).SetDelay(0.5f);
+        if (tag == 0)
+            canvasmanager.onGameCompletedHandler();
+    }
+
+    // a rival still on the course when the human runner wins: it dances at the foot of its stair
+    private void StopAtFoot(Player q)
+    {
+        var stair = levelEndFloor.StairList[int.Parse(q.Tag)];
+        stair.GameObject.SetActive(false);
+        q.KillTween();
+        // its other moves too (a floor change, a geyser throw): a dancing runner must stay put
+        World.Tweens.KillAll(q.Transform);
+        q.Transform.RotateTo(new Vector3(0, 180, 0), 0f);
+        q.playerAnimator.SetTrigger("Dance");
+        q.Transform.Position = stair.StairPiece[0].Transform.Position;
+    }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Spellrun.Engine.Animation;
+using Spellrun.Engine.Audio;
+using Spellrun.Engine.Core;
+using Spellrun.Engine.Physics;
+using Spellrun.Engine.UI;
+
+namespace Spellrun.Game.Runners;
+
+// the human runner's walk: each frame the joystick's two axes become a step on the ground plane
+public sealed class JoystickWalk : Component
+{
+    // below this a frame's movement counts as standing still
+    private const float StandingThreshold = 0.01f;
+
+    public float speed = 7f;
+    public float rotationSpeed = 720f;
+    public float horizontalInput;
+    public float verticalInput;
+    public Joystick joystick = null!;
+    public UiElement handle = null!;
+    public Rigidbody rb = null!;
+    public Animator playerAnimator = null!;
+    public bool isPressed = true;
+    public bool isStart;
+    public bool isOnBridge;
+    public Vector3 movementDirection;
+    public Vector3 position = new(0, 0, -9);
+    public GameObject InfiniteIMG = null!;
+    public AudioSource? audioSource;
+    public AudioSource? runAudioSource;
+    public bool isPlay;
+
+    private Action? closeHand;
+
+    protected override void Start()
+    {
+        rb = GetComponent<Rigidbody>()!;
+        playerAnimator = GetComponent<Animator>()!;
+        audioSource = World.FindWithTag("MainSound")?.GetComponent<AudioSource>();
+        runAudioSource = World.FindWithTag("Run")?.GetComponent<AudioSource>();
+        closeHand = InvokeCloseHand;
+    }
+
+    protected override void Update()
+    {
+        var current = Transform.Position;
+        if (Vector3.Distance(current, position) <= StandingThreshold)
+        {
+            isPlay = true;
+            runAudioSource?.Stop();
+            playerAnimator.SetBool("Stop0", true);
+            playerAnimator.SetBool("Run0", false);
+        }
+        else
+        {
+            if (isPlay)
+            {
+                runAudioSource?.Play();
+                isPlay = false;
+            }
+            playerAnimator.SetBool("Stop0", false);
+            playerAnimator.SetBool("Run0", true);
+            Invoke(closeHand!, 1.5f);
+        }
+        position = current;
+
+        if (isOnBridge)
+        {
+            joystick.Release();
+            handle.Offset = Vector2.Zero;
+            return;
+        }
+
+        horizontalInput = joystick.Horizontal;
+        verticalInput = joystick.Vertical;
+        movementDirection = new Vector3(horizontalInput, 0, verticalInput);
+        if (movementDirection != Vector3.Zero)
+            movementDirection = Vector3.Normalize(movementDirection);
+        rb.MoveAndSlide(movementDirection * speed * Time.DeltaTime);
+
+        if (movementDirection != Vector3.Zero)
+        {
+            if (isPressed)
+            {
+                isPressed = false;
+                isStart = true;
+            }
+            var look = Engine.Core.MathUtil.LookRotation(movementDirection, Vector3.UnitY, Transform.Rotation);
+            Transform.Rotation = Engine.Core.MathUtil.RotateTowards(Transform.Rotation, look, rotationSpeed * Time.DeltaTime);
+        }
+        else if (!isPressed && isStart)
+            isPressed = true;
+    }
+
+    public void InvokeCloseHand() => InfiniteIMG.SetActive(false);
+}

@@ -1,0 +1,151 @@
+using System.Collections;
+using qv.zunk.framework.extensions;
+using Spellrun.Engine.Animation;
+using Spellrun.Engine.Core;
+using Spellrun.Engine.Physics;
+using Spellrun.Engine.Rendering;
+using Spellrun.Engine.Tweening;
+using Spellrun.Game.Bonus;
+using Spellrun.Game.Hud;
+using Spellrun.Game.LevelData;
+using Spellrun.Game.Map;
+using Spellrun.Game.Words;
+
+namespace Spellrun.Game.Runners;
+
+// The record of one runner: its bricks, its progress counters (most written by the letter, bridge,
+// map and bonus code), its countdown, its magnet visuals and its rival controller.
+public sealed partial class Player : Component
+{
+    public Animator playerAnimator = null!;
+    public Rigidbody rb = null!;
+    public ParticleEffect MagnetEffect = null!;
+    public GameObject HeadMagnet = null!;
+    public CanvasManager canvasManager = null!;
+    public MapManager mapManager = null!;
+    public JoystickWalk? joystickPlayerExample;
+    public List<List<int>> bridgeIndexList = [[0, 3, 6], [1, 4, 7], [2, 5, 8]];
+    public List<List<Letter>> WordList = [[], [], []];
+    public List<List<Letter>> MainWordList = [[], [], []];
+    public List<int> RandomList = new(100);
+    public List<LevelEndBrick> PlayerLEBricks = new(10);
+    public int letterCounter;
+    public int bridgeCounter;
+    public int bridgePiece;
+    public int bridgeSelecter;
+    public int nextLetter;
+    public int wordFinder;
+    public int floorCounter;
+    public int currentBridgeTag;
+    public int LevelEndBrickCounter;
+    public int xCounter;
+    public int letterPossible = 101;
+    public int score;
+    public float GameTime;
+    public float timer;
+    public float distance = 2.0f;
+    public bool isAIMove;
+    public bool isAIBulbActive;
+    public bool isAuraActive;
+    public bool isLevelEndStart;
+    public bool isEnterLevelEndFloor;
+    public int level;
+    public ReadJSON readJSON = new();
+    public TweenHandle? tweenMove;
+    public TweenHandle? tweenLookAt;
+
+    // the runner index: its place in the runner list, its word on every floor, its bricks' tag
+    public int Index => int.Parse(Tag);
+
+    protected override void Start()
+    {
+        isLevelEndStart = false;
+        isEnterLevelEndFloor = false;
+        PrepareRivalSteps();
+        StartTime();
+        rb = GetComponent<Rigidbody>()!;
+        int stored = World.Services.Settings.GetInt("Level");
+        level = LevelNumber.Apply(stored, World.Random);
+        var data = readJSON.GetLevelData(level)!;
+        GameTime = data.LevelDataLists[2].Words[0].Length < 6 ? 45f : 60f;
+        mapManager.GameTime = GameTime;
+        playerAnimator = GetComponent<Animator>()!;
+        if (Tag != "0")
+            WaitMove();
+        var joystickMovement = GetComponent<JoystickWalk>();
+        if (joystickMovement != null)
+        {
+            joystickPlayerExample = joystickMovement;
+            canvasManager.onFinishGameAnim += onFinishGameAnimHandler;
+        }
+        canvasManager.OnMagnetTimeFinish += OnMagnetTimeFinishHandler;
+        mapManager.OnLEBrickCollect += OnLEBrickCollectHandler;
+        for (int f = 0; f < WordList.Count; f++)
+            WordList[f].Shuffle();
+        for (int i = 1; i <= 100; i++)
+            RandomList.Add(i);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (GameObject.Name != "Player")
+        {
+            timer += GameClock.FixedDeltaTime;
+            if (timer >= distance)
+            {
+                timer = 0f;
+                AiContoller();
+            }
+        }
+        // not clamped: the HUD reacts when the rounded value reaches 0
+        if (!isLevelEndStart)
+            GameTime -= GameClock.FixedDeltaTime;
+    }
+
+    public void StartTime() => StartCoroutine(StartTimeRoutine());
+
+    public void WaitMove() => StartCoroutine(WaitMoveRoutine());
+
+    private IEnumerator StartTimeRoutine()
+    {
+        yield return new WaitForSeconds(2f);
+        if (Tag != "0")
+            isLevelEndStart = true;
+    }
+
+    private IEnumerator WaitMoveRoutine()
+    {
+        yield return new WaitForSeconds(2f);
+        playerAnimator.SetBool("Run0", true);
+        playerAnimator.SetBool("Stop0", false);
+        isLevelEndStart = false;
+    }
+
+    // stops the runner where it is: standing pose, current run killed without its completion
+    public void KillTween()
+    {
+        playerAnimator.SetBool("Stop0", true);
+        playerAnimator.SetBool("Run0", false);
+        tweenMove?.Kill();
+    }
+
+    // a word is complete: the counters start again on the next floor's word
+    public void StartNextFloor()
+    {
+        letterCounter = 0;
+        bridgePiece = 0;
+        bridgeCounter++;
+        nextLetter = 0;
+        wordFinder = 0;
+    }
+
+    public void OnMagnetTimeFinishHandler()
+    {
+        MagnetEffect.GameObject.SetActive(false);
+        HeadMagnet.SetActive(false);
+    }
+
+    public void onFinishGameAnimHandler() { }
+
+    public void OnLEBrickCollectHandler(Player player, int tag) { }
+}

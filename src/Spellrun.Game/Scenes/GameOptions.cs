@@ -1,0 +1,13 @@
+namespace Spellrun.Game.Scenes;
+
+// what the command line chose for this run
+public sealed record GameOptions
+{
+    public int? Level { get; init; }
+    public string? ProfileFolder { get; init; }
+    public string? DataFolder { get; init; }
+    public bool Autoplay { get; init; }
+    public int Levels { get; init; } = 1;
+    public string? TraceFile { get; init; }
+    public bool Headless { get; init; }
+}

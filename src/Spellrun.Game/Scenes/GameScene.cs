@@ -1,0 +1,130 @@
+using System.Numerics;
+using Spellrun.Engine.Audio;
+using Spellrun.Engine.Core;
+using Spellrun.Engine.Rendering;
+using Spellrun.Game.Bonus;
+using Spellrun.Game.Hud;
+using Spellrun.Game.LevelData;
+using Spellrun.Game.Map;
+using Spellrun.Game.Powerups;
+using Spellrun.Game.Runners;
+using Spellrun.Game.Screens;
+using Spellrun.Game.Templates;
+using Spellrun.Game.Visuals;
+using Spellrun.Game.Words;
+
+namespace Spellrun.Game.Scenes;
+
+// The game scene, as a scene editor would hold it: the templates, the runners, the managers wired
+// to each other and the HUD. Creation order matters: the letter manager must wake before the map
+// manager, whose wake-up builds the whole course through it.
+public static class GameScene
+{
+    public const string Name = "SampleScene";
+    public const int BuildIndex = 1;
+
+    public static SceneDefinition Definition => new(Name, BuildIndex, Build);
+
+    public static void Build(World world)
+    {
+        // a level file that breaks the format gets a clear screen instead of a broken course
+        int level = LevelNumber.Apply(world.Services.Settings.GetInt(LevelNumber.SettingsKey), world.Random);
+        var faults = ReadJSON.Preload(level);
+        if (faults.Count > 0)
+        {
+            LevelFaultScreen.Build(world, faults);
+            return;
+        }
+        var palette = new Palette();
+
+        var mainSound = new GameObject("MainSound") { Tag = "MainSound" };
+        mainSound.AddComponent<AudioSource>();
+        var runSound = new GameObject("RunSound") { Tag = "Run" };
+        var run = runSound.AddComponent<AudioSource>();
+        run.Clip = world.Services.Audio.Load("Sounds/Run");
+        run.Loop = true;
+        run.Volume = 0.6f;
+
+        var floorPrefab = FloorTemplate.Create(world, palette);
+        var bridges = BridgeTemplates.Create(world, palette);
+        var letters = LetterTemplates.Create(world, palette);
+        var bonusPrefab = BonusFloorTemplate.Create(world, palette);
+        var geyserPrefab = PowerupTemplates.CreateGeyser(world, palette);
+        var magnetPrefab = PowerupTemplates.CreateMagnet(world, palette);
+        var jokerPrefab = PowerupTemplates.CreateJoker(world, palette);
+
+        var runners = new List<Player>();
+        var auras = new List<MagnetAura>();
+        for (int i = 0; i < 3; i++)
+        {
+            runners.Add(RunnerBuilder.Build(i, palette, out var aura));
+            auras.Add(aura);
+        }
+        var human = runners[0];
+
+        var hud = HudBuilder.Build(out var joystick, out var handle, out var hint);
+        var movement = human.GameObject.AddComponent<JoystickWalk>();
+        movement.joystick = joystick;
+        movement.handle = handle;
+        movement.InfiniteIMG = hint;
+
+        var cameraObject = new GameObject("InGameCamera");
+        cameraObject.AddComponent<Camera>().FieldOfView = 60f;
+        cameraObject.AddComponent<CameraFollow>().Target = human.Transform;
+        hud.cameraInGame = cameraObject;
+
+        // the managers, in the order they must wake
+        var managers = new GameObject("Managers");
+        var bridgeManager = managers.AddComponent<BridgeManager>();
+        var letterManager = managers.AddComponent<LetterManager>();
+        var mapManager = managers.AddComponent<MapManager>();
+        var playerManager = managers.AddComponent<PlayerManager>();
+        var obstacleManager = managers.AddComponent<ObstacleManager>();
+        var rivals = managers.AddComponent<Rivals>();
+
+        playerManager.letterManager = letterManager;
+        playerManager.PlayersList.AddRange(runners);
+        foreach (var r in runners)
+        {
+            r.canvasManager = hud;
+            r.mapManager = mapManager;
+        }
+
+        bridgeManager.letterManager = letterManager;
+        bridgeManager.playerManager = playerManager;
+        bridgeManager.canvasManager = hud;
+        bridgeManager.obstacleManager = obstacleManager;
+
+        letterManager.playerManager = playerManager;
+        letterManager.obstacleManager = obstacleManager;
+        letterManager.canvasManager = hud;
+        letterManager.mapManager = mapManager;
+        letterManager.LetterPrefab.AddRange(letters);
+
+        mapManager.BridgeList.AddRange(bridges);
+        mapManager.MaterialsList.AddRange(palette.Bridge);
+        mapManager.floorPrefab = floorPrefab;
+        mapManager.levelEndFloorPrefab = bonusPrefab;
+        mapManager.bridgeManager = bridgeManager;
+        mapManager.letterManager = letterManager;
+        mapManager.playerManager = playerManager;
+        mapManager.canvasmanager = hud;
+        mapManager.obstacleManager = obstacleManager;
+
+        obstacleManager.GeyserPrefab = geyserPrefab;
+        obstacleManager.magnet = magnetPrefab;
+        obstacleManager.jokerBrick = jokerPrefab;
+        obstacleManager.MagnetAuraList.AddRange(auras);
+        obstacleManager.playerManager = playerManager;
+        obstacleManager.canvasManager = hud;
+        obstacleManager.mapManager = mapManager;
+
+        rivals.letterManager = letterManager;
+
+        hud.letterManager = letterManager;
+        hud.bridgeManager = bridgeManager;
+        hud.obstacleManager = obstacleManager;
+        hud.mapManager = mapManager;
+        hud.playerManager = playerManager;
+    }
+}

@@ -1,0 +1,34 @@
+using qv.zunk.framework.core;
+using Spellrun.Engine.Core;
+using Spellrun.Game.LevelData;
+using Spellrun.Game.Services;
+
+namespace Spellrun.Game.Scenes;
+
+// builds the world the game runs in: its scenes, its services, its first scene load
+public static class GameSetup
+{
+    // prepare runs on the new world before its first scene: a host swaps in its back-ends there.
+    // Throws SettingsStoreException when the profile folder cannot be made or written.
+    public static World CreateWorld(GameOptions options, Action<World>? prepare = null)
+    {
+        if (options.DataFolder != null)
+            Application.DataPath = options.DataFolder;
+        if (options.ProfileFolder != null)
+            Application.PersistentDataPath = options.ProfileFolder;
+        // a new world is a new run of the application: class-wide state starts over
+        Singleton<ServiceAdvertisement>.ResetForNewApplication();
+        InterstitialAdController.ResetForNewApplication();
+        var world = new World();
+        world.Services.UseProfile(Application.PersistentDataPath);
+        // a chosen level is played without moving the player's own progress
+        if (options.Level is int level)
+            world.Services.Settings.KeepInMemory(LevelNumber.SettingsKey, level);
+        prepare?.Invoke(world);
+        world.AddScene(StartupScene.Definition);
+        world.AddScene(GameScene.Definition);
+        world.LoadScene(StartupScene.BuildIndex);
+        world.Step(0f);
+        return world;
+    }
+}

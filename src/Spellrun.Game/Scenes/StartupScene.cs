@@ -1,0 +1,34 @@
+using qv.zunk.framework.core;
+using Spellrun.Engine.Core;
+using Spellrun.Engine.Rendering;
+using Spellrun.Game.Screens;
+using Spellrun.Game.Services;
+
+namespace Spellrun.Game.Scenes;
+
+// the scene the application opens in: it starts the reporting services, sets up the advertising
+// service that outlives every game scene, and hands over at once
+public static class StartupScene
+{
+    public const string Name = "Startup";
+    public const int BuildIndex = 0;
+
+    public static SceneDefinition Definition => new(Name, BuildIndex, Build);
+
+    public static void Build(World world)
+    {
+        var camera = new GameObject("StartupCamera");
+        camera.AddComponent<Camera>().Background = Color.FromHex(0x87CEEB);
+
+        var controller = new GameObject("ATTAuth");
+        controller.AddComponent<StartupController>();
+        controller.AddComponent<AnalyticsStarter>();
+
+        var ads = new GameObject("ServiceAdvertisement");
+        var service = ads.AddComponent<ServiceAdvertisement>();
+        service.admobBanner = ads.AddComponent<BannerAdController>();
+        service.admobInter = ads.AddComponent<InterstitialAdController>();
+        service.admobReward = ads.AddComponent<RewardedAdController>();
+        ads.AddComponent<HouseAdView>();
+    }
+}

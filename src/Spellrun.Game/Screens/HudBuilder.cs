@@ -1,0 +1,119 @@
+using System.Numerics;
+using Spellrun.Engine.Core;
+using Spellrun.Engine.UI;
+using Spellrun.Game.Hud;
+using static Spellrun.Game.Screens.UiKit;
+
+namespace Spellrun.Game.Screens;
+
+// the HUD laid out for a portrait phone screen: captions and countdown on top, the question below
+// them, the power-up indicators at the left, the joystick over the lower half, and the panels
+public static class HudBuilder
+{
+    private static readonly Color Ink = Color.FromHex(0x1D2B3A);
+    private static readonly Color Go = Color.FromHex(0x2E9E5B);
+    private static readonly Color Stop = Color.FromHex(0xC0392B);
+    private static readonly Color Calm = Color.FromHex(0x2F6DB5);
+
+    public static CanvasManager Build(out Joystick joystick, out UiElement handle, out GameObject hint)
+    {
+        var canvas = Element(null, "Canvas", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight));
+        var hud = canvas.AddComponent<CanvasManager>();
+
+        // the joystick lies under everything else: buttons above it take their presses first
+        var stick = Element(canvas, "Joystick", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1080, 1100));
+        joystick = stick.AddComponent<Joystick>();
+        var handleObject = Centered(stick, "Handle", Vector2.Zero, new Vector2(150, 150));
+        var handleImage = Panel(handleObject, Color.FromHex(0xFFFFFF, 0.85f));
+        handleImage.Round = true;
+        handleImage.Outline = Ink;
+        handle = handleObject.GetComponent<UiElement>()!;
+        joystick.Handle = handle;
+        handleObject.SetActive(true);
+        hud.Joystick = stick;
+
+        var top = Element(canvas, "TopBar", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(1032, 130));
+        Panel(top, Color.FromHex(0x1D2B3A, 0.78f), 40f);
+        hud.LevelText = Label(top, "LevelText", "LEVEL 1", 54f, Color.White, new Vector2(-300, -15), new Vector2(420, 70));
+        // the version sits under the level caption: the bottom edge belongs to the banner
+        hud.VersionText = Label(top, "VersionText", "", 30f, Color.FromHex(0xFFFFFF, 0.7f), new Vector2(-300, 40), new Vector2(420, 40));
+        hud.VersionText.Bold = false;
+        hud.GameTimeText = Label(top, "GameTimeText", "TIME: 45", 62f, Color.FromHex(0xFFD23F), new Vector2(100, 0), new Vector2(360, 110));
+        hud.SettingsButton = TextButton(top, "SettingsButton", "II", Calm, new Vector2(440, 0), new Vector2(110, 110), 54f);
+
+        var question = Element(canvas, "QuestionBox", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 176), new Vector2(1000, 190));
+        var questionImage = Panel(question, Color.FromHex(0xFFFFFF, 0.95f), 36f);
+        questionImage.Outline = Ink;
+        hud.QuestionBox = question;
+        hud.QuestionText = Label(question, "QuestionText", "", 58f, Ink, Vector2.Zero, new Vector2(960, 170));
+
+        hud.MagnetOBJ = Indicator(canvas, "MagnetOBJ", "MAGNET", new Vector2(40, 400), Color.FromHex(0xD7263D), out var magnetFill);
+        hud.MagnetfFillIMG = magnetFill;
+        hud.JokerBrickOBJ = Indicator(canvas, "JokerBrickOBJ", "JOKER", new Vector2(40, 600), Color.FromHex(0xE0A800), out var jokerFill);
+        hud.JokerBrickFillIMG = jokerFill;
+
+        hint = Element(canvas, "InfiniteIMG", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -260), new Vector2(760, 120));
+        Panel(hint, Color.FromHex(0x1D2B3A, 0.7f), 60f);
+        Label(hint, "HintText", "DRAG TO RUN", 56f, Color.White, Vector2.Zero, new Vector2(740, 110));
+
+        // between the bricks and the runners, hiding as little of either as it can
+        var explain = Centered(canvas, "ExplainText", new Vector2(0, 30), new Vector2(940, 280));
+        Panel(explain, Color.FromHex(0xFFFFFF, 0.96f), 40f).Outline = Ink;
+        Label(explain, "ExplainTitle", "SPELL THE ANSWER!", 64f, Ink, new Vector2(0, -70), new Vector2(900, 90));
+        Label(explain, "ExplainLine", "Run over YOUR orange letters in order", 42f, Ink, new Vector2(0, 30), new Vector2(900, 70));
+        Label(explain, "ExplainLine2", "to build your bridge", 42f, Ink, new Vector2(0, 90), new Vector2(900, 70));
+        explain.Transform.LocalScale = new Vector3(0, 0, 1);
+        explain.SetActive(false);
+        hud.ExplainText = explain;
+
+        hud.FailPanel = Dialog(canvas, "FailPanel", new Vector2(860, 560), out var failCard);
+        Label(failCard, "FailTitle", "TIME'S UP!", 96f, Stop, new Vector2(0, -150), new Vector2(800, 130));
+        Label(failCard, "FailLine", "The bridge was not finished", 44f, Ink, new Vector2(0, -40), new Vector2(800, 70));
+        hud.RestartButton = TextButton(failCard, "RestartButton", "TRY AGAIN", Go, new Vector2(0, 140), new Vector2(560, 150), 64f);
+        hud.RestartButton.TakesKeyboard = true;
+
+        hud.LevelCompletedPanel = Dialog(canvas, "LevelCompletedPanel", new Vector2(860, 560), out var winCard);
+        Label(winCard, "WinTitle", "LEVEL COMPLETE!", 80f, Go, new Vector2(0, -150), new Vector2(800, 130));
+        Label(winCard, "WinLine", "Well spelled!", 48f, Ink, new Vector2(0, -40), new Vector2(800, 70));
+        hud.NextButton = TextButton(winCard, "NextButton", "NEXT LEVEL", Go, new Vector2(0, 140), new Vector2(560, 150), 64f);
+        hud.NextButton.TakesKeyboard = true;
+
+        hud.SettingsPanel = Dialog(canvas, "SettingsPanel", new Vector2(860, 820), out var settingsCard);
+        Label(settingsCard, "SettingsTitle", "SETTINGS", 80f, Ink, new Vector2(0, -300), new Vector2(800, 110));
+        Switch(settingsCard, "Sound", "SOUND", -130, out var soundOpen, out var soundClose);
+        hud.SoundOpenButton = soundOpen;
+        hud.SoundCloseButton = soundClose;
+        Switch(settingsCard, "Haptic", "HAPTICS", 40, out var hapticOpen, out var hapticClose);
+        hud.HapticOpenButton = hapticOpen;
+        hud.HapticCloseButton = hapticClose;
+        hud.CloseSettingsButton = TextButton(settingsCard, "CloseSettingsButton", "RESUME", Calm, new Vector2(0, 270), new Vector2(520, 140), 60f);
+        hud.CloseSettingsButton.TakesKeyboard = true;
+
+        return hud;
+    }
+
+    // an icon with a radial bar that fills while the power-up lasts
+    private static GameObject Indicator(GameObject canvas, string name, string caption, Vector2 offset, Color color, out Image fill)
+    {
+        var o = Element(canvas, name, Vector2.Zero, Vector2.Zero, offset, new Vector2(170, 170));
+        var back = Panel(o, Color.FromHex(0x1D2B3A, 0.75f));
+        back.Round = true;
+        var bar = Centered(o, "Fill", Vector2.Zero, new Vector2(150, 150));
+        fill = Panel(bar, color);
+        fill.Round = true;
+        fill.Fill = FillMethod.Radial;
+        fill.FillAmount = 0f;
+        Label(o, "Caption", caption, 30f, Color.White, new Vector2(0, 0), new Vector2(170, 60));
+        o.SetActive(false);
+        return o;
+    }
+
+    // a row with the switch's name and its ON button, the OFF button lying over it while off
+    private static void Switch(GameObject card, string name, string caption, float y, out Button open, out Button close)
+    {
+        Label(card, name + "Caption", caption, 56f, Ink, new Vector2(-170, y), new Vector2(380, 120), TextAlign.Left);
+        open = TextButton(card, name + "OpenButton", "ON", Go, new Vector2(200, y), new Vector2(260, 120));
+        close = TextButton(card, name + "CloseButton", "OFF", Stop, new Vector2(200, y), new Vector2(260, 120));
+        close.GameObject.SetActive(false);
+    }
+}

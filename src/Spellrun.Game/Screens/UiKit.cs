@@ -1,0 +1,67 @@
+using System.Numerics;
+using Spellrun.Engine.Core;
+using Spellrun.Engine.UI;
+
+namespace Spellrun.Game.Screens;
+
+// builders for the HUD's elements, in canvas units (1080 x 1920, y down)
+public static class UiKit
+{
+    public static GameObject Element(GameObject? parent, string name, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size)
+    {
+        var o = new GameObject(name, parent?.Transform);
+        var e = o.AddComponent<UiElement>();
+        e.Anchor = anchor;
+        e.Pivot = pivot;
+        e.Offset = offset;
+        e.Size = size;
+        return o;
+    }
+
+    public static GameObject Centered(GameObject parent, string name, Vector2 offset, Vector2 size) =>
+        Element(parent, name, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), offset, size);
+
+    public static Image Panel(GameObject o, Color color, float corner = 0f)
+    {
+        var image = o.AddComponent<Image>();
+        image.Color = color;
+        image.CornerRadius = corner;
+        return image;
+    }
+
+    public static Text Label(GameObject parent, string name, string value, float fontSize, Color color, Vector2 offset, Vector2 size, TextAlign align = TextAlign.Center)
+    {
+        var o = Centered(parent, name, offset, size);
+        var text = o.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = fontSize;
+        text.Color = color;
+        text.Align = align;
+        text.Bold = true;
+        return text;
+    }
+
+    public static Button TextButton(GameObject parent, string name, string caption, Color color, Vector2 offset, Vector2 size, float fontSize = 56f)
+    {
+        var o = Centered(parent, name, offset, size);
+        Panel(o, color, 36f);
+        var text = o.AddComponent<Text>();
+        text.Value = caption;
+        text.FontSize = fontSize;
+        text.Color = Color.White;
+        text.Bold = true;
+        return o.AddComponent<Button>();
+    }
+
+    // a full-screen dimmer with a card in the middle, hidden until shown
+    public static GameObject Dialog(GameObject canvas, string name, Vector2 cardSize, out GameObject card)
+    {
+        var dim = Element(canvas, name, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight));
+        Panel(dim, Color.FromHex(0x0B1420, 0.6f));
+        card = Centered(dim, "Card", Vector2.Zero, cardSize);
+        var image = Panel(card, Color.FromHex(0xFFFFFF), 48f);
+        image.Outline = Color.FromHex(0x1D2B3A);
+        dim.SetActive(false);
+        return dim;
+    }
+}

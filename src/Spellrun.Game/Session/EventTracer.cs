@@ -1,0 +1,114 @@
+using System.Globalization;
+using System.Text;
+using Spellrun.Engine.Core;
+using Spellrun.Game.Bonus;
+using Spellrun.Game.Hud;
+using Spellrun.Game.Map;
+using Spellrun.Game.Powerups;
+using Spellrun.Game.Runners;
+using Spellrun.Game.Scenes;
+using Spellrun.Game.Words;
+
+namespace Spellrun.Game.Session;
+
+// Writes one JSON line for every event the game's parts raise to each other: the frame, the game
+// time, the event, and the runner and the letter or floor where there is one. It listens from
+// outside; the game does not know it exists. The same level with the same options writes the
+// same lines.
+public sealed class EventTracer : IDisposable
+{
+    private readonly World world;
+    private readonly TextWriter writer;
+    private readonly StringBuilder line = new(128);
+    private float sceneStart;
+
+    private EventTracer(World world, TextWriter writer)
+    {
+        this.world = world;
+        this.writer = writer;
+        world.SceneAwoken += OnSceneAwoken;
+        world.SceneStarted += OnSceneStarted;
+    }
+
+    public static EventTracer Open(World world, string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+            Directory.CreateDirectory(folder);
+        return new EventTracer(world, new StreamWriter(path, append: false, new UTF8Encoding(false)));
+    }
+
+    public static EventTracer To(World world, TextWriter writer) => new(world, writer);
+
+    public void Dispose()
+    {
+        world.SceneAwoken -= OnSceneAwoken;
+        world.SceneStarted -= OnSceneStarted;
+        writer.Dispose();
+    }
+
+    // the bonus floor announces its bricks as the scene starts: listen before that
+    private void OnSceneAwoken(SceneDefinition scene)
+    {
+        if (scene.Name != GameScene.Name)
+            return;
+        sceneStart = world.Clock.Time;
+        var map = world.FindObjectOfType<MapManager>();
+        if (map == null)
+            return;
+        map.levelEndFloor.OnAddList += (column, brick) => Write("OnAddList", column, brick.TextOn.Text);
+    }
+
+    private void OnSceneStarted(SceneDefinition scene)
+    {
+        if (scene.Name != GameScene.Name)
+            return;
+        var map = world.FindObjectOfType<MapManager>();
+        var hud = world.FindObjectOfType<CanvasManager>();
+        if (map == null || hud == null)
+            return;
+        var letters = map.letterManager;
+        var obstacles = map.obstacleManager;
+        for (int f = 0; f < map.FloorList.Count; f++)
+        {
+            int floor = f;
+            foreach (var brick in map.FloorList[f].PlayerLetterList)
+                brick.OnTriggerEnterPlayer += (l, p, tag) => Write("OnTriggerEnterPlayer", p.Index, l.LetterText);
+            map.FloorList[f].enterNewFloor.onFloorTriggerEnter += tag => Write("onFloorTriggerEnter", RunnerOf(tag), "floor " + floor);
+        }
+        letters.onBridgeController += (l, t, p) => Write("onBridgeController", t, l.LetterText);
+        letters.onFloorCompleted += (l, t) => Write("onFloorCompleted", t, "floor " + map.playerManager.PlayersList[t].bridgeCounter);
+        map.bridgeManager.onFloorCompleted += (j, t) => Write("onFloorCompleted", t, "joker, floor " + map.playerManager.PlayersList[t].bridgeCounter);
+        letters.OnPlayerFinishLastBridge += (p, t) => Write("OnPlayerFinishLastBridge", t, "floor 2");
+        foreach (var brick in map.levelEndFloor.AllLevelEndBrickList)
+            brick.OnTriggeredLEBrick += (b, p, t) => Write("OnTriggeredLEBrick", t, b.TextOn.Text);
+        foreach (var aura in obstacles.MagnetAuraList)
+            aura.OnMagnetAuraActive += (p, on, tag, l) => Write("OnMagnetAuraActive", p.Index, l.LetterText);
+        foreach (var g in obstacles.geyserList)
+            g.OnGayserWorked += (p, t) => Write("OnGayserWorked", t, null);
+        // the pickups are made mid-level; the scheduler relays their events at the same moment
+        obstacles.OnJokerBrickSpawnedFillStarted += j => Write("OnJokerBrickSpawned", null, null);
+        obstacles.OnJokerBrickCollectWorked += (p, j, t) => Write("OnJokerBrickCollect", t, null);
+        obstacles.OnMagnetSpawnedFillStarted += () => Write("OnMagnetSpawned", null, null);
+        obstacles.OnMagnetFillStarted += () => Write("OnMagnetCollected", null, null);
+        hud.OnMagnetTimeFinish += () => Write("OnMagnetTimeFinish", null, null);
+        hud.onFinishGameAnim += () => Write("onFinishGameAnim", 0, null);
+    }
+
+    private static int? RunnerOf(string tag) => int.TryParse(tag, out var t) ? t : null;
+
+    private void Write(string name, int? runner, string? detail)
+    {
+        var c = CultureInfo.InvariantCulture;
+        line.Clear();
+        line.Append("{\"frame\":").Append(world.Clock.FrameCount.ToString(c));
+        line.Append(",\"time\":").Append((world.Clock.Time - sceneStart).ToString("0.000", c));
+        line.Append(",\"event\":\"").Append(name).Append('"');
+        if (runner is int r)
+            line.Append(",\"runner\":").Append(r.ToString(c));
+        if (detail != null)
+            line.Append(",\"detail\":\"").Append(detail.Replace("\\", "\\\\").Replace("\"", "\\\"")).Append('"');
+        line.Append('}');
+        writer.WriteLine(line);
+    }
+}

@@ -1,0 +1,84 @@
+using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
+using Spellrun.Game.Autoplay;
+using Spellrun.Game.Scenes;
+
+namespace Spellrun.Game.Session;
+
+// one run of the game: the world, what watches it, and (headless) the loop that drives it
+public sealed class GameSession : IDisposable
+{
+    // a level lasts at most 60 s of countdown plus its bonus run; this bounds a run without --frames
+    public const int FramesPerLevelCap = 90 * 60;
+
+    // the level-completed panel shows 3 s after the win; the autopilot answers it at once
+    public const int PanelFramesCap = 10 * 60;
+
+    private GameSession(GameOptions options, Action<World>? prepare)
+    {
+        Options = options;
+        World = GameSetup.CreateWorld(options, prepare);
+        var keeper = new GameObject("Session");
+        Watcher = keeper.AddComponent<LevelWatcher>();
+        if (options.Autoplay)
+        {
+            Autopilot = keeper.AddComponent<Autopilot>();
+            Autopilot.ButtonDelay = options.Headless ? 0f : 1f;
+        }
+        if (options.TraceFile != null)
+            Tracer = EventTracer.Open(World, options.TraceFile);
+        keeper.DontDestroyOnLoad();
+    }
+
+    public GameOptions Options { get; }
+    public World World { get; }
+    public LevelWatcher Watcher { get; }
+    public Autopilot? Autopilot { get; }
+    public EventTracer? Tracer { get; }
+
+    // prepare runs on the new world before its first scene (a host's back-ends, its log)
+    public static GameSession Start(GameOptions options, Action<World>? prepare = null) => new(options, prepare);
+
+    // runs frames until the wanted number of levels has ended or maxFrames have run; the results
+    // of this run, in order
+    public IReadOnlyList<LevelResult> RunHeadless(int? maxFrames, Action<LevelResult>? onLevel = null)
+    {
+        var results = new List<LevelResult>();
+        Play(maxFrames, result =>
+        {
+            results.Add(result);
+            onLevel?.Invoke(result);
+        });
+        return results;
+    }
+
+    // the same run, handing each result to onLevel as its level ends and keeping none, so a run
+    // of any number of levels holds no record per level; returns how many levels ended
+    public int Play(int? maxFrames, Action<LevelResult> onLevel)
+    {
+        var host = new HeadlessHost(World);
+        int before = Watcher.LevelsEnded;
+        Watcher.LevelEnded += onLevel;
+        int levels = Math.Max(1, Options.Levels);
+        long cap = maxFrames ?? (long)FramesPerLevelCap * levels;
+        long frame = 0;
+        for (; frame < cap && Watcher.LevelsEnded < levels && !BrokenLevelMet; frame++)
+            host.RunFrame(HeadlessHost.FrameTime);
+        if (Options.Autoplay && Watcher.LevelsEnded >= levels && !BrokenLevelMet)
+        {
+            // the last level counts once its panel is answered: progress and analytics are written then
+            Watcher.WatchNewLevels = false;
+            int scenes = Watcher.ScenesStarted;
+            for (int extra = 0; extra < PanelFramesCap && frame < cap && Watcher.ScenesStarted == scenes; extra++, frame++)
+                host.RunFrame(HeadlessHost.FrameTime);
+        }
+        Watcher.StopRun();
+        Watcher.LevelEnded -= onLevel;
+        return Watcher.LevelsEnded - before;
+    }
+
+    // a broken level file stops the run: nothing after it can be reached
+    private bool BrokenLevelMet => Watcher.LastResult?.Outcome == LevelOutcome.Broken;
+
+    public void Dispose() => Tracer?.Dispose();
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Spellrun.Engine.Animation;
+using Spellrun.Engine.Core;
+
+namespace Spellrun.Game.Visuals;
+
+// Poses a runner's limbs from its animation parameters: a swinging run, a still stand, arms up
+// for the climb, a little jump at its end, and a dance.
+public sealed class RunnerFigure : Component
+{
+    public Animator Animator { get; set; } = null!;
+    public Transform ArmL { get; set; } = null!;
+    public Transform ArmR { get; set; } = null!;
+    public Transform LegL { get; set; } = null!;
+    public Transform LegR { get; set; } = null!;
+    public Transform Body { get; set; } = null!;
+
+    private float phase;
+
+    private static Quaternion AboutX(float degrees) =>
+        degrees == 0f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathUtil.Deg2Rad);
+
+    protected override void Update()
+    {
+        float dt = Time.DeltaTime;
+        bool running = Animator.GetBool("Run0") && !Animator.GetBool("Stop0");
+        string? trigger = Animator.LastTrigger;
+        float since = Time.Time - Animator.LastTriggerTime;
+        phase += dt * (running ? 11f : 3f);
+        float swing = 0f, armLift = 0f, bounce = 0f, twist = 0f;
+        switch (trigger)
+        {
+            case "Dance":
+                armLift = 150f + 20f * MathF.Sin(phase * 2f);
+                twist = 25f * MathF.Sin(phase);
+                bounce = 0.12f * MathF.Abs(MathF.Sin(phase * 2f));
+                break;
+            case "ClimbFinish" when since < 1.5f:
+                armLift = 160f;
+                bounce = 0.3f * MathF.Max(0f, MathF.Sin(since * MathF.PI * 2f));
+                break;
+            case "ClimbFinish":
+                armLift = 150f + 20f * MathF.Sin(phase * 2f);
+                bounce = 0.1f * MathF.Abs(MathF.Sin(phase * 2f));
+                break;
+            case "Climb":
+                armLift = 170f;
+                swing = 30f * MathF.Sin(phase * 3f);
+                break;
+            default:
+                if (running)
+                {
+                    swing = 40f * MathF.Sin(phase);
+                    bounce = 0.08f * MathF.Abs(MathF.Cos(phase));
+                }
+                break;
+        }
+        var swingForward = AboutX(swing);
+        var swingBack = AboutX(-swing);
+        LegL.LocalRotation = swingBack;
+        LegR.LocalRotation = swingForward;
+        if (armLift == 0f)
+        {
+            ArmL.LocalRotation = swingForward;
+            ArmR.LocalRotation = swingBack;
+        }
+        else
+        {
+            ArmL.LocalRotation = MathUtil.FromEulerDegrees(swing, 0, -armLift);
+            ArmR.LocalRotation = MathUtil.FromEulerDegrees(-swing, 0, armLift);
+        }
+        Body.LocalPosition = new Vector3(0, bounce, 0);
+        Body.LocalRotation = twist == 0f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitY, twist * MathUtil.Deg2Rad);
+    }
+}

@@ -1,9 +1,0 @@
-using Spellrun.Engine.Core;
-
-namespace Spellrun.Game.Services;
-
-// starts the analytics layer when its scene starts
-public sealed class Ga_Initialize : Component
-{
-    protected override void Start() => World.Services.Analytics.Initialize();
-}
