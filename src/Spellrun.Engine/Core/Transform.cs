@@ -25,6 +25,9 @@ public sealed class Transform
     private bool dirty = true;
     private int worldVersion;
 
+    // colliders on this object, told when the world values go stale so the broad phase can place them again
+    internal Physics.Collider? Colliders;
+
     public Vector3 LocalPosition
     {
         get => localPosition;
@@ -101,6 +104,8 @@ public sealed class Transform
         if (dirty)
             return;
         dirty = true;
+        for (var c = Colliders; c != null; c = c.NextOnTransform)
+            c.Moved();
         for (int i = 0; i < children.Count; i++)
             children[i].MarkDirty();
     }
