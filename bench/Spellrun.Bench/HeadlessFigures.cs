@@ -75,10 +75,8 @@ public static class HeadlessFigures
     // optimised, only after it has run a while, and the figures are of the game, not the compiler
     public static void Warm()
     {
-        ReadJSON.ClearCache();
         using var profile = new ScratchFolder();
         using var session = GameSession.Start(Autoplay(profile.Path, ShippedLevels));
         session.RunHeadless(null);
-        World.Current?.MakeCurrent();
     }
 }

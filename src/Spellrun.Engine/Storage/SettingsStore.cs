@@ -16,11 +16,11 @@ public sealed class SettingsStore
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly Action<string>? log;
 
-    // the store in folder (by default the player's data folder), read now
-    public SettingsStore(string? folder = null, Action<string>? log = null)
+    // the store in folder (the player's data folder), read now
+    public SettingsStore(string folder, Action<string>? log = null)
     {
         this.log = log;
-        Folder = FullPath(folder ?? Application.PersistentDataPath);
+        Folder = FullPath(folder);
         FilePath = Path.Combine(Folder, FileName);
         TempPath = FilePath + ".tmp";
         PrepareFolder();

@@ -1,6 +1,7 @@
 using qv.zunk.framework.core;
 using Spellrun.Engine.Audio;
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Sdk;
 using Spellrun.Engine.Tweening;
 using Spellrun.Engine.UI;
@@ -227,7 +228,7 @@ public sealed partial class CanvasManager : Component
             return;
         int stored = StoredLevel;
         World.Services.Analytics.Progression(ProgressionStatus.Complete, LevelNumber.ProgressionId(stored));
-        ServiceAdvertisement.Instance?.ShowInter();
+        ServiceAdvertisement.In(World).Instance?.ShowInter();
         World.Services.Settings.SetInt("Level", stored + 1);
         World.LoadScene(GameSceneName);
     }
@@ -236,7 +237,7 @@ public sealed partial class CanvasManager : Component
     {
         if (World.HasPendingScene)
             return;
-        ServiceAdvertisement.Instance?.ShowInter();
+        ServiceAdvertisement.In(World).Instance?.ShowInter();
         World.LoadScene(GameSceneName);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Spellrun.Engine.Animation;
 using Spellrun.Engine.Audio;
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Physics;
 using Spellrun.Engine.Tweening;
 using Spellrun.Game.Bonus;

@@ -19,7 +19,6 @@ public sealed class LongPlayTests
     public void Fifty_levels_in_a_row_end_with_fifty_lines_and_leave_no_scene_behind()
     {
         using var profile = new TempFolder();
-        ReadJSON.ClearCache();
         var lines = new List<string>();
         var scenes = new List<WeakReference[]>();
         using (var session = GameSession.Start(new GameOptions

@@ -72,7 +72,6 @@ public sealed class ProgressTests
 
     private static GameSession Start(TempFolder profile, bool autoplay)
     {
-        ReadJSON.ClearCache();
         return GameSession.Start(new GameOptions
         {
             Headless = true,

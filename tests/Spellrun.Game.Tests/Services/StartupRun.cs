@@ -15,7 +15,6 @@ public sealed class StartupRun : IDisposable
 
     public StartupRun(Action<World>? prepare = null)
     {
-        ReadJSON.ClearCache();
         World = GameSetup.CreateWorld(new GameOptions
         {
             ProfileFolder = profile.Path,

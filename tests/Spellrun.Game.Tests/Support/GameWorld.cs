@@ -20,7 +20,6 @@ public sealed class GameWorld : IDisposable
 
     public GameWorld(int storedLevel = 0, string? dataFolder = null)
     {
-        ReadJSON.ClearCache();
         World = GameSetup.CreateWorld(new GameOptions
         {
             Level = storedLevel,
