@@ -1,7 +1,5 @@
 using System.Diagnostics;
-using Spellrun.Engine.Core;
 using Spellrun.Engine.Hosting;
-using Spellrun.Game.LevelData;
 using Spellrun.Game.Scenes;
 using Spellrun.Game.Session;
 

@@ -1,4 +1,3 @@
-using Spellrun.Desktop;
 using Spellrun.Engine.Core;
 using Spellrun.Engine.Hosting;
 using Spellrun.Game.Scenes;

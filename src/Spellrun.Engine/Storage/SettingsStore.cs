@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Spellrun.Engine.Core;
 
 namespace Spellrun.Engine.Storage;
 

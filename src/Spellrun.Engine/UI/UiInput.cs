@@ -40,7 +40,9 @@ public sealed class UiInput : IInputSystem
         if (dragged != null)
         {
             if (input.PointerDown && dragged.IsActiveAndEnabled)
+            {
                 dragged.PointerMoved(point);
+            }
             else
             {
                 dragged.PointerUp();

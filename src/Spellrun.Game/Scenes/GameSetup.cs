@@ -1,8 +1,6 @@
-using qv.zunk.framework.core;
 using Spellrun.Engine.Core;
 using Spellrun.Engine.Hosting;
 using Spellrun.Game.LevelData;
-using Spellrun.Game.Services;
 
 namespace Spellrun.Game.Scenes;
 

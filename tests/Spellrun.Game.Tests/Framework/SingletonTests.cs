@@ -39,6 +39,7 @@ public sealed class SingletonTests
         Assert.Same(first, Probe.In(world).Instance);
         Assert.False(first.GameObject.SurvivesSceneLoads);
         Assert.False(second.GameObject.SurvivesSceneLoads);
+        GC.KeepAlive(world);
     }
 
     [Fact]

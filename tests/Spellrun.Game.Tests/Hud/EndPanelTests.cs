@@ -3,7 +3,6 @@ using Spellrun.Engine.Core;
 using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Sdk;
 using Spellrun.Game.Scenes;
-using Spellrun.Game.Services;
 using Spellrun.Game.Tests.Support;
 
 namespace Spellrun.Game.Tests.Hud;

@@ -1,7 +1,6 @@
 using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Storage;
 using Spellrun.Engine.UI;
-using Spellrun.Game.LevelData;
 using Spellrun.Game.Scenes;
 using Spellrun.Game.Session;
 using Spellrun.Game.Tests.LevelData;

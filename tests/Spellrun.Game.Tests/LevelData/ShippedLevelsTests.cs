@@ -1,4 +1,3 @@
-using Spellrun.Engine.Core;
 using Spellrun.Game.LevelData;
 
 namespace Spellrun.Game.Tests.LevelData;

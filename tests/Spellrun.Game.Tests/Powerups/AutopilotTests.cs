@@ -1,5 +1,4 @@
 using System.Numerics;
-using Spellrun.Engine.Core;
 using Spellrun.Game.Autoplay;
 using Spellrun.Game.Tests.Support;
 

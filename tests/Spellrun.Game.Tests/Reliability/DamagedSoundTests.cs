@@ -1,6 +1,5 @@
 using System.Text;
 using Spellrun.Engine.Hosting;
-using Spellrun.Game.LevelData;
 using Spellrun.Game.Scenes;
 using Spellrun.Game.Session;
 using Spellrun.Game.Tests.LevelData;

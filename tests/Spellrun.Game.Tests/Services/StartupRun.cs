@@ -1,6 +1,5 @@
 using Spellrun.Engine.Core;
 using Spellrun.Engine.Hosting;
-using Spellrun.Game.LevelData;
 using Spellrun.Game.Scenes;
 using Spellrun.Game.Tests.LevelData;
 
