@@ -35,6 +35,81 @@ public static class SpellrunProgram
 
     public static Run Start(params string[] args)
     {
+        using var child = Running.Begin(args);
+        return child.Wait();
+    }
+
+    // a program still running: its output lines arrive as they are written
+    public sealed class Running : IDisposable
+    {
+        private readonly Process child;
+        private readonly string[] args;
+        private readonly System.Text.StringBuilder stdout = new(), stderr = new();
+        private readonly TaskCompletionSource outDone = new(), errDone = new();
+        private readonly SemaphoreSlim lines = new(0);
+
+        private Running(Process child, string[] args)
+        {
+            this.child = child;
+            this.args = args;
+            child.OutputDataReceived += (_, e) => Take(e.Data, stdout, outDone, count: true);
+            child.ErrorDataReceived += (_, e) => Take(e.Data, stderr, errDone, count: false);
+            child.BeginOutputReadLine();
+            child.BeginErrorReadLine();
+            child.StandardInput.Close();
+        }
+
+        public int Id => child.Id;
+
+        public static Running Begin(params string[] args) => new(Process.Start(StartInfo(args))!, args);
+
+        // blocks until the program has written one more line to standard output
+        public void WaitForOutputLine()
+        {
+            if (!lines.Wait(Patience))
+                throw new TimeoutException($"spellrun {string.Join(' ', args)} wrote no line within {Patience}");
+        }
+
+        public void Kill() => child.Kill(entireProcessTree: true);
+
+        public Run Wait()
+        {
+            if (!child.WaitForExit(Patience))
+            {
+                child.Kill(entireProcessTree: true);
+                throw new TimeoutException($"spellrun {string.Join(' ', args)} did not end within {Patience}");
+            }
+            Task.WaitAll(outDone.Task, errDone.Task);
+            lock (stdout)
+            {
+                lock (stderr)
+                    return new Run(child.ExitCode, stdout.ToString(), stderr.ToString());
+            }
+        }
+
+        public void Dispose()
+        {
+            if (!child.HasExited)
+                child.Kill(entireProcessTree: true);
+            child.Dispose();
+        }
+
+        private void Take(string? line, System.Text.StringBuilder into, TaskCompletionSource done, bool count)
+        {
+            if (line == null)
+            {
+                done.TrySetResult();
+                return;
+            }
+            lock (into)
+                into.Append(line).Append('\n');
+            if (count)
+                lines.Release();
+        }
+    }
+
+    private static ProcessStartInfo StartInfo(string[] args)
+    {
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -45,15 +120,6 @@ public static class SpellrunProgram
         start.ArgumentList.Add(Assembly);
         foreach (var arg in args)
             start.ArgumentList.Add(arg);
-        using var child = Process.Start(start)!;
-        child.StandardInput.Close();
-        var stdout = child.StandardOutput.ReadToEndAsync();
-        var stderr = child.StandardError.ReadToEndAsync();
-        if (!child.WaitForExit(Patience))
-        {
-            child.Kill(entireProcessTree: true);
-            throw new TimeoutException($"spellrun {string.Join(' ', args)} did not end within {Patience}");
-        }
-        return new Run(child.ExitCode, stdout.Result, stderr.Result);
+        return start;
     }
 }
