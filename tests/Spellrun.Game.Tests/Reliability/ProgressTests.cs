@@ -110,6 +110,29 @@ public sealed class ProgressTests
         Assert.Equal(afterKill + 1, OnDisk(profile));
     }
 
+    [Fact]
+    public void A_store_write_that_fails_mid_game_is_a_warning_and_play_goes_on_with_the_values_in_memory()
+    {
+        using var profile = Profile();
+        using var session = Start(profile, autoplay: true, levels: 2);
+        // the folder is gone and a file is in its place, so nothing can make it again
+        Directory.Delete(profile.Path, recursive: true);
+        File.WriteAllText(profile.Path, "");
+
+        var results = session.RunHeadless(null);
+
+        Assert.Equal([LevelOutcome.Completed, LevelOutcome.Completed], results.Select(r => r.Outcome));
+        Assert.Equal([Stored, Stored + 1], results.Select(r => r.Level));
+        var settings = session.World.Services.Settings;
+        Assert.Equal(Stored + 2, settings.GetInt(LevelNumber.SettingsKey));
+        Assert.Single(session.World.Log.Lines, l => l.Contains("cannot write the settings store"));
+        // the folder is back: the next change stores everything memory holds
+        File.Delete(profile.Path);
+        Directory.CreateDirectory(profile.Path);
+        settings.SetInt("Sound", 1);
+        Assert.Equal(Stored + 2, OnDisk(profile));
+    }
+
     private static SortedDictionary<string, string> Snapshot(TempFolder profile) =>
         new(Directory.GetFiles(profile.Path).Where(f => Path.GetFileName(f) != ProfileLock.FileName).ToDictionary(f => Path.GetFileName(f), f => Convert.ToHexString(File.ReadAllBytes(f))), StringComparer.Ordinal);
 
@@ -120,13 +143,14 @@ public sealed class ProgressTests
         return profile;
     }
 
-    private static GameSession Start(TempFolder profile, bool autoplay)
+    private static GameSession Start(TempFolder profile, bool autoplay, int levels = 1)
     {
         ReadJSON.ClearCache();
         return GameSession.Start(new GameOptions
         {
             Headless = true,
             Autoplay = autoplay,
+            Levels = levels,
             ProfileFolder = profile.Path,
             DataFolder = Path.Combine(AppContext.BaseDirectory, "content", "levels"),
         });

@@ -39,6 +39,27 @@ public static class SpellrunProgram
         return child.Wait();
     }
 
+    // the program in a window on a virtual display; null where there is no xvfb-run to give one
+    public static Run? StartInWindow(params string[] args)
+    {
+        var xvfb = new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists);
+        if (xvfb == null)
+            return null;
+        var start = new ProcessStartInfo(xvfb)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+        };
+        foreach (var arg in new[] { "-a", "-s", "-screen 0 1080x1920x24", "dotnet", Assembly })
+            start.ArgumentList.Add(arg);
+        foreach (var arg in args)
+            start.ArgumentList.Add(arg);
+        using var child = new Running(Process.Start(start)!, args);
+        return child.Wait();
+    }
+
     // a program still running: its output lines arrive as they are written
     public sealed class Running : IDisposable
     {
@@ -48,7 +69,7 @@ public static class SpellrunProgram
         private readonly TaskCompletionSource outDone = new(), errDone = new();
         private readonly SemaphoreSlim lines = new(0);
 
-        private Running(Process child, string[] args)
+        internal Running(Process child, string[] args)
         {
             this.child = child;
             this.args = args;
