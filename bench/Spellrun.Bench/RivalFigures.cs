@@ -2,7 +2,6 @@ using System.Globalization;
 using Spellrun.Engine.Hosting;
 using Spellrun.Game.Hud;
 using Spellrun.Game.LevelData;
-using Spellrun.Game.Runners;
 using Spellrun.Game.Scenes;
 using Spellrun.Game.Session;
 

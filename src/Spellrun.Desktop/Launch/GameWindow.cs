@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Raylib_cs;
-using Spellrun.Desktop;
 using Spellrun.Desktop.Audio;
 using Spellrun.Desktop.Input;
 using Spellrun.Desktop.Measuring;

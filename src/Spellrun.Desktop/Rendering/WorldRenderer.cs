@@ -21,7 +21,6 @@ public sealed unsafe class WorldRenderer : IRenderer, IDisposable
     private readonly GlyphAtlas regular;
     private readonly GlyphAtlas bold;
     private readonly LabelDrawer labels;
-    private readonly ParticleDrawer particles = new();
     private readonly UiDrawer ui;
     private readonly DrawList drawList = new();
     private string? capturePath;
@@ -120,7 +119,7 @@ public sealed unsafe class WorldRenderer : IRenderer, IDisposable
             DrawMesh(drawList.Transparent(i, out var localToWorld), localToWorld);
         var effects = drawList.Effects;
         for (int i = 0; i < effects.Count; i++)
-            particles.Draw(effects[i], meshes);
+            ParticleDrawer.Draw(effects[i], meshes);
         meshes.End();
 
         var texts = drawList.Labels;

@@ -28,7 +28,10 @@ public sealed class AudioSource : Component
                 Audio.SetLoop(Clip, true, Volume);
         }
         else
+        {
             Audio.PlayOnce(Clip, Volume);
+        }
+
         IsPlaying = Loop;
     }
 

@@ -14,7 +14,7 @@ namespace Spellrun.Engine.Core;
 // disabled component gets no ticks and no contacts.
 public abstract class Component
 {
-    private static readonly Dictionary<Type, Hooks> hooksByType = new();
+    private static readonly Dictionary<Type, Hooks> HooksByType = new();
     private GameObject? owner;
 
     public GameObject GameObject => owner ?? throw new InvalidOperationException("component is not attached");
@@ -66,16 +66,16 @@ public abstract class Component
 
     private static Hooks HooksOf(Type type)
     {
-        lock (hooksByType)
+        lock (HooksByType)
         {
-            if (hooksByType.TryGetValue(type, out var hooks))
+            if (HooksByType.TryGetValue(type, out var hooks))
                 return hooks;
             hooks = Hooks.None;
             if (Overridden(type, nameof(Update)))
                 hooks |= Hooks.Update;
             if (Overridden(type, nameof(FixedUpdate)))
                 hooks |= Hooks.FixedUpdate;
-            hooksByType[type] = hooks;
+            HooksByType[type] = hooks;
             return hooks;
         }
     }

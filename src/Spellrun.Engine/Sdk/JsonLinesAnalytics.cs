@@ -138,12 +138,15 @@ public sealed class JsonLinesAnalytics : IAnalytics, IDisposable
         json.WriteString("time", e.Time.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
         json.WriteString("kind", e.Kind == AnalyticsEventKind.Progression ? "progression" : "design");
         if (e.Status is ProgressionStatus status)
+        {
             json.WriteString("status", status switch
             {
                 ProgressionStatus.Start => "start",
                 ProgressionStatus.Fail => "fail",
                 _ => "complete",
             });
+        }
+
         json.WriteString("id", e.Id);
         if (e.Value is float value)
             json.WriteNumber("value", value);

@@ -37,7 +37,9 @@ public sealed class UiInput
         if (dragged != null)
         {
             if (input.PointerDown && dragged.IsActiveAndEnabled)
+            {
                 dragged.PointerMoved(point);
+            }
             else
             {
                 dragged.PointerUp();

@@ -5,7 +5,6 @@ using Spellrun.Game.Hud;
 using Spellrun.Game.LevelData;
 using Spellrun.Game.Powerups;
 using Spellrun.Game.Runners;
-using Spellrun.Game.Words;
 
 namespace Spellrun.Game.Autoplay;
 

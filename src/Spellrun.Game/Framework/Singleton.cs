@@ -31,7 +31,9 @@ public class Singleton<T> : Component where T : Component, new()
                         holder.DontDestroyOnLoad();
                     }
                     else
+                    {
                         _instance.GameObject.DontDestroyOnLoad();
+                    }
                 }
                 return _instance;
             }

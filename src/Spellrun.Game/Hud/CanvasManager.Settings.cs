@@ -84,7 +84,9 @@ public sealed partial class CanvasManager
         var input = World.Services.Input;
         bool canOpen = SettingsButton.IsActiveAndEnabled && !IsSettingsOpen;
         if (input.FocusLost && canOpen)
+        {
             OpenSettings();
+        }
         else if (input.WasPressed(Key.Escape))
         {
             if (IsSettingsOpen)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Spellrun.Engine.Animation;
 using Spellrun.Engine.Audio;
 using Spellrun.Engine.Core;
 using Spellrun.Engine.Physics;
@@ -7,7 +6,6 @@ using Spellrun.Engine.Tweening;
 using Spellrun.Game.Bonus;
 using Spellrun.Game.LevelData;
 using Spellrun.Game.Runners;
-using Spellrun.Game.Screens;
 
 namespace Spellrun.Game.Map;
 

@@ -49,7 +49,9 @@ public sealed partial class Player
             timer = 50f;
         }
         else if (candidate.IsAlive)
+        {
             RunTo(candidate, sought: false);
+        }
 
         if (nextLetter < w.Count - 1)
             nextLetter++;

@@ -1,9 +1,6 @@
-using System.Numerics;
 using Spellrun.Engine.Audio;
 using Spellrun.Engine.Core;
 using Spellrun.Engine.Rendering;
-using Spellrun.Game.Bonus;
-using Spellrun.Game.Hud;
 using Spellrun.Game.LevelData;
 using Spellrun.Game.Map;
 using Spellrun.Game.Powerups;

@@ -1,6 +1,5 @@
 using Spellrun.Engine.Core;
 using Spellrun.Engine.Sdk;
-using Spellrun.Engine.UI;
 
 namespace Spellrun.Game.Services;
 

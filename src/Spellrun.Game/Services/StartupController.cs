@@ -49,7 +49,9 @@ public sealed class StartupController : Component
             ActivateFB();
         }
         else
+        {
             World.Log.Error(Line("InitCallback", "ERROR : Failed to initialize the social network SDK"));
+        }
     }
 
     public void ActivateFB()

@@ -1,13 +1,9 @@
 using System.Globalization;
 using System.Text;
 using Spellrun.Engine.Core;
-using Spellrun.Game.Bonus;
 using Spellrun.Game.Hud;
 using Spellrun.Game.Map;
-using Spellrun.Game.Powerups;
-using Spellrun.Game.Runners;
 using Spellrun.Game.Scenes;
-using Spellrun.Game.Words;
 
 namespace Spellrun.Game.Session;
 

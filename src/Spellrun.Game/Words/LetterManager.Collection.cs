@@ -38,7 +38,9 @@ public sealed partial class LetterManager
                 ShowQuestionOf(playerManager.PlayersList[0].bridgeCounter);
         }
         else if (player.bridgeCounter == 2)
+        {
             FinishLastBridge(player, t);
+        }
     }
 
     // the third word is complete: the runner leaves for the bonus floor, its leftovers shrink away

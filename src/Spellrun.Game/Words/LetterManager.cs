@@ -135,9 +135,13 @@ public sealed partial class LetterManager : Component
     {
         var list = obstacleManager.geyserList;
         if (geyser != null && spawnCounter == geyser.GeyserSpawnedNumber && list.Count > 0 && bridgeCounter == list[0].GeyserFloor)
+        {
             geyser.Transform.Position = cell;
+        }
         else if (geyser2 != null && spawnCounter == geyser2.GeyserSpawnedNumber && list.Count > 1 && bridgeCounter == list[1].GeyserFloor)
+        {
             geyser2.Transform.Position = cell;
+        }
         else
         {
             var brick = AllLettersList[capacityCount];

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Spellrun.Engine.Core;
 using Spellrun.Engine.Physics;
 using Spellrun.Engine.Tests.Support;

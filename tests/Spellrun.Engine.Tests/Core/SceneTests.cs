@@ -1,6 +1,5 @@
 using System.Numerics;
 using Spellrun.Engine.Core;
-using Spellrun.Engine.Physics;
 using Spellrun.Engine.Tests.Support;
 
 namespace Spellrun.Engine.Tests.Core;
@@ -62,7 +61,7 @@ public sealed class SceneTests
             temp = new GameObject("temp");
             temp.AddComponent<Probe>();
         }));
-        world.AddScene(new SceneDefinition("SampleScene", 1, _ => new GameObject("fresh")));
+        world.AddScene(new SceneDefinition("SampleScene", 1, w => { _ = new GameObject("fresh"); }));
         world.LoadScene(0);
         world.Step(0f);
         var trace = Trace.Start();

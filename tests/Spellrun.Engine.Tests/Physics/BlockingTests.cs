@@ -17,7 +17,7 @@ public sealed class BlockingTests
     [InlineData(-3f, 0f, 1f, 0f, -2f, 0f)]      // short of the box: no push
     public void AWalkIntoASolidBoxEndsOutsideItTheShortestWay(float sx, float sz, float dx, float dz, float ex, float ez)
     {
-        var world = new World();
+        _ = new World();
         Box(Vector3.Zero, trigger: false);
         var body = Sphere(new Vector3(sx, 0, sz));
         body.MoveAndSlide(new Vector3(dx, 0, dz));
@@ -30,7 +30,7 @@ public sealed class BlockingTests
     [Fact]
     public void NearACornerThePushRunsAwayFromTheCorner()
     {
-        var world = new World();
+        _ = new World();
         Box(Vector3.Zero, trigger: false);
         var body = Sphere(new Vector3(-3, 0, 1.2f));
         body.MoveAndSlide(new Vector3(1.8f, 0, 0));
@@ -42,7 +42,7 @@ public sealed class BlockingTests
     [Fact]
     public void ATriggerDoesNotBlock()
     {
-        var world = new World();
+        _ = new World();
         Box(Vector3.Zero, trigger: true);
         var body = Sphere(new Vector3(-3, 0, 0));
         body.MoveAndSlide(new Vector3(3, 0, 0));
@@ -52,7 +52,7 @@ public sealed class BlockingTests
     [Fact]
     public void ARotatedBoxPushesAlongItsOwnFace()
     {
-        var world = new World();
+        _ = new World();
         var box = Box(Vector3.Zero, trigger: false);
         box.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4);
         var body = Sphere(new Vector3(-3, 0, 0.1f));
@@ -70,7 +70,7 @@ public sealed class BlockingTests
     [InlineData(-1.5f)]  // touching the bottom face from below
     public void ASphereThatOnlyTouchesTheBoxFromAboveOrBelowIsNotPushed(float y)
     {
-        var world = new World();
+        _ = new World();
         Box(Vector3.Zero, trigger: false);
         var body = Sphere(new Vector3(0.2f, y, 0.3f));
         body.MoveAndSlide(Vector3.Zero);
@@ -80,7 +80,7 @@ public sealed class BlockingTests
     [Fact]
     public void ASphereReachingOverTheTopEdgeIsPushedOnlyAsFarAsItsSliceAtThatHeight()
     {
-        var world = new World();
+        _ = new World();
         Box(Vector3.Zero, trigger: false);
         // the centre is 0.3 above the top face: the sphere's slice there has radius 0.4
         var body = Sphere(new Vector3(-1.2f, 1.3f, 0));
@@ -91,7 +91,7 @@ public sealed class BlockingTests
     [Fact]
     public void TwoBodiesPushApartOnTheGroundPlaneOnlyWhenTheyMeet()
     {
-        var world = new World();
+        _ = new World();
         var other = Sphere(new Vector3(0.6f, 0, 0));
         var body = Sphere(Vector3.Zero);
         body.MoveAndSlide(Vector3.Zero);

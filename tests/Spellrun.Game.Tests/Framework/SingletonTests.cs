@@ -47,6 +47,7 @@ public sealed class SingletonTests
         Assert.Same(first, Probe.Instance);
         Assert.False(first.GameObject.SurvivesSceneLoads);
         Assert.False(second.GameObject.SurvivesSceneLoads);
+        GC.KeepAlive(world);
     }
 
     [Fact]

@@ -51,7 +51,9 @@ public static class RaceSteps
         {
             if (brick.IsAlive && brick.GameObject.ActiveInHierarchy && brick.Transform.LocalScale == Vector3.One
                 && brick.Tag == runner.Tag && brick.LetterText == needed.ToString())
+            {
                 return brick;
+            }
         }
         throw new InvalidOperationException($"runner {runner.Tag} finds no brick for {needed}");
     }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Spellrun.Engine.Core;
 using Spellrun.Engine.Hosting;
 using Spellrun.Game.Bonus;
