@@ -13,6 +13,8 @@ public static class SpellrunProgram
         private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')).ToArray();
     }
 
+    private static readonly string[] XvfbPlaces = ["/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run"];
+
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(2);
 
     // the program's assembly, beside this one in the same configuration of the same checkout
@@ -42,7 +44,7 @@ public static class SpellrunProgram
     // the program in a window on a virtual display; null where there is no xvfb-run to give one
     public static Run? StartInWindow(params string[] args)
     {
-        var xvfb = new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists);
+        var xvfb = XvfbPlaces.FirstOrDefault(File.Exists);
         if (xvfb == null)
             return null;
         var start = new ProcessStartInfo(xvfb)
@@ -52,7 +54,7 @@ public static class SpellrunProgram
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { "-a", "-s", "-screen 0 1080x1920x24", "dotnet", Assembly })
+        foreach (var arg in (string[])["-a", "-s", "-screen 0 1080x1920x24", "dotnet", Assembly])
             start.ArgumentList.Add(arg);
         foreach (var arg in args)
             start.ArgumentList.Add(arg);
