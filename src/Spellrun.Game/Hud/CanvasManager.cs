@@ -65,7 +65,7 @@ public sealed partial class CanvasManager : Component
     private Action? levelEnd;
     private int shownSeconds = int.MinValue;
 
-    private int StoredLevel => World.Services.Settings.GetInt("Level");
+    private int StoredLevel => LevelNumber.Read(World.Services.Settings);
 
     public bool IsFinished => isFinish;
 
@@ -228,7 +228,7 @@ public sealed partial class CanvasManager : Component
         int stored = StoredLevel;
         World.Services.Analytics.Progression(ProgressionStatus.Complete, LevelNumber.ProgressionId(stored));
         ServiceAdvertisement.In(World).Instance?.ShowInter();
-        World.Services.Settings.SetInt("Level", stored + 1);
+        World.Services.Settings.SetInt("Level", LevelNumber.Next(stored));
         World.LoadScene(GameSceneName);
     }
 
