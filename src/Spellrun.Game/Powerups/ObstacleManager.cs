@@ -130,7 +130,7 @@ public sealed class ObstacleManager : Component
             player.KillTween();
         player.isAIMove = true;
         float y = player.Transform.Position.Y;
-        player.Transform.MoveYTo(y + GeyserLift, 1.0f).SetEase(Ease.Linear).SetLoops(2, yoyo: true).OnComplete(landed[index]);
+        player.Transform.MoveYTo(y + GeyserLift, 1.0f).SetEase(Ease.Linear).Loop(2, LoopType.Yoyo).OnComplete(landed[index]);
     }
 
     private void Landed(Player player)
