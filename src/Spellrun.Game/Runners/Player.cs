@@ -61,7 +61,6 @@ public sealed partial class Player : Component
     {
         isLevelEndStart = false;
         isEnterLevelEndFloor = false;
-        PrepareRivalSteps();
         StartTime();
         rb = GetComponent<Rigidbody>()!;
         int stored = World.Services.Settings.GetInt("Level");
