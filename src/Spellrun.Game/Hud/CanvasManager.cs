@@ -59,9 +59,6 @@ public sealed partial class CanvasManager : Component
     private AudioClip? failClip;
     private TweenHandle spawned;
 
-    private Action? magnetFillDone;
-    private Action? magnetSpawnFillDone;
-    private Action? jokerFillDone;
     private Action? levelEnd;
     private int shownSeconds = int.MinValue;
 
@@ -86,9 +83,6 @@ public sealed partial class CanvasManager : Component
         RestartButton.AddListener(RestartScene);
         BindSettingsButtons();
         cameraLevelEnd = mapManager.levelEndFloor.levelenedcamera;
-        magnetFillDone = MagnetFillDone;
-        magnetSpawnFillDone = MagnetSpawnFillDone;
-        jokerFillDone = JokerFillDone;
         levelEnd = invokeLevelEnd;
         ExplainOnFirstStart();
     }
@@ -153,17 +147,17 @@ public sealed partial class CanvasManager : Component
         if (isMagnetFillStart)
         {
             isMagnetFillStart = false;
-            MagnetfFillIMG.FloatTo(GameObject, 1f, 4.5f).OnComplete(magnetFillDone);
+            MagnetfFillIMG.FloatTo(GameObject, 1f, 4.5f).OnComplete(static hud => hud.MagnetFillDone(), this);
         }
         if (isMagnetSpawnedFillStart)
         {
             isMagnetSpawnedFillStart = false;
-            spawned = MagnetfFillIMG.FloatTo(GameObject, 1f, 5f).OnComplete(magnetSpawnFillDone);
+            spawned = MagnetfFillIMG.FloatTo(GameObject, 1f, 5f).OnComplete(static hud => hud.MagnetSpawnFillDone(), this);
         }
         if (isJokerBrickSpawnedFillStart)
         {
             isJokerBrickSpawnedFillStart = false;
-            JokerBrickFillIMG.FloatTo(GameObject, 1f, 8f).OnComplete(jokerFillDone);
+            JokerBrickFillIMG.FloatTo(GameObject, 1f, 8f).OnComplete(static hud => hud.JokerFillDone(), this);
         }
     }
 
@@ -247,7 +241,9 @@ public sealed partial class CanvasManager : Component
         // shown only while it plays, so nothing of it is left on screen once it has scaled away
         var t = ExplainText.Transform;
         ExplainText.SetActive(true);
-        t.ScaleTo(1f, 1f).OnComplete(() => t.ScaleTo(0f, 1f).SetDelay(2f).OnComplete(() => ExplainText.SetActive(false)));
+        t.ScaleTo(1f, 1f)
+            .Then(t.ScaleTo(0f, 1f).SetDelay(2f))
+            .OnComplete(static text => text.SetActive(false), ExplainText);
         World.Services.Settings.SetInt("isStart", 1);
     }
 }

@@ -60,7 +60,6 @@ public sealed partial class MapManager : Component
     protected override void Start()
     {
         PrepareFloorSteps();
-        PrepareFinishSteps();
         levelEndEnterCounter = 0;
         audioSource = World.FindWithTag("MainSound")?.GetComponent<AudioSource>();
         audioClip = World.Services.Audio.Load("Sounds/Win");

@@ -64,7 +64,6 @@ public sealed partial class Player : Component
     {
         isLevelEndStart = false;
         isEnterLevelEndFloor = false;
-        PrepareRivalSteps();
         StartTime();
         rb = GetComponent<Rigidbody>()!;
         int stored = LevelNumber.Read(World.Services.Settings);
