@@ -44,15 +44,18 @@ public abstract class Collider : Component
         }
     }
 
-    internal void ForgetBody()
+    internal override void JoinSystems() => World.Physics.Add(this);
+
+    // the body is looked up again: the collider may now move with another one
+    internal override void HierarchyChanged()
     {
         bodyKnown = false;
         Moved();
     }
 
     // the broad phase's bookkeeping: the place in the world's list, the grid cells, the queue of
-    // colliders to place again, and the next collider on the same transform
-    internal PhysicsWorld? Physics;
+    // colliders to place again
+    internal PhysicsWorld? PhysicsOwner;
     internal int Slot;
     internal bool Queued;
     internal bool InGrid;
@@ -60,15 +63,16 @@ public abstract class Collider : Component
     internal bool InBodyList;
     internal int CellX0, CellX1, CellZ0, CellZ1;
     internal int QueryStamp;
-    internal Collider? NextOnTransform;
+
+    internal override void WorldMoved() => Moved();
 
     // the transform or the shape changed: the grid places this collider again before its next query
     internal void Moved()
     {
-        if (!Queued && Physics != null)
+        if (!Queued && PhysicsOwner != null)
         {
             Queued = true;
-            Physics.Requeue(this);
+            PhysicsOwner.Requeue(this);
         }
     }
 

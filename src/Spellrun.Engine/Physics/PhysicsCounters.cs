@@ -1,21 +1,21 @@
 namespace Spellrun.Engine.Physics;
 
 // what the physics did since the world began, for the bench: cheap sums, nothing per frame to read
-public struct PhysicsCounters
+public sealed class PhysicsCounters
 {
-    public long Steps;
+    public long Steps { get; internal set; }
 
     // contact pass: pairs whose bounding spheres were compared, pairs whose spheres met, pairs that touched
-    public long PairTests;
-    public long Candidates;
-    public long Overlaps;
+    public long PairTests { get; internal set; }
+    public long Candidates { get; internal set; }
+    public long Overlaps { get; internal set; }
 
     // colliders placed in the grid again because they or the shape moved
-    public long Refreshes;
+    public long Refreshes { get; internal set; }
 
     // push out of solids: calls, solids compared, solids met within reach, pushes made
-    public long PushCalls;
-    public long PushTests;
-    public long PushCandidates;
-    public long Pushes;
+    public long PushCalls { get; internal set; }
+    public long PushTests { get; internal set; }
+    public long PushCandidates { get; internal set; }
+    public long Pushes { get; internal set; }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellrun.Engine.Core;
 
 namespace Spellrun.Engine.Physics;
 
@@ -8,7 +9,7 @@ namespace Spellrun.Engine.Physics;
 // Pairs come from a grid on the ground plane (only colliders near a body are looked at) and are
 // met in the order a scan of every collider would meet them: bodies in creation order, each with
 // its partners in creation order.
-public sealed class PhysicsWorld
+public sealed class PhysicsWorld : IFixedStepSystem
 {
     // padding on every query, so a pair whose spheres just touch shares a cell whatever the rounding
     private const float QueryPad = 0.01f;
@@ -25,7 +26,7 @@ public sealed class PhysicsWorld
     private readonly List<Collider> checkB = new(64);
     private PairSet touching = new();
     private PairSet touchingNow = new();
-    private PhysicsCounters counters;
+    private readonly PhysicsCounters counters = new();
 
     public int ColliderCount => colliders.Count;
 
@@ -40,17 +41,18 @@ public sealed class PhysicsWorld
     internal void Add(Collider c)
     {
         c.Slot = colliders.Count;
-        c.Physics = this;
+        c.PhysicsOwner = this;
         colliders.Add(c);
-        c.NextOnTransform = c.Transform.Colliders;
-        c.Transform.Colliders = c;
+        c.Transform.Watch(c);
         c.Queued = false;
         c.Moved();
     }
 
     internal void Requeue(Collider c) => moved.Add(c);
 
-    internal void RemoveDead()
+    void IFixedStepSystem.FixedStep() => ContactPass();
+
+    void IWorldSystem.RemoveDead()
     {
         int before = colliders.Count;
         for (int i = 0; i < before; i++)
@@ -59,7 +61,7 @@ public sealed class PhysicsWorld
             if (c.IsAlive)
                 continue;
             grid.Remove(c);
-            c.Physics = null;
+            c.PhysicsOwner = null;
             if (c.InBodyList)
             {
                 RemoveByReference(bodyColliders, c);
@@ -81,7 +83,7 @@ public sealed class PhysicsWorld
         {
             var c = moved[i];
             c.Queued = false;
-            if (!c.IsAlive || c.Physics != this)
+            if (!c.IsAlive || c.PhysicsOwner != this)
                 continue;
             counters.Refreshes++;
             grid.Place(c, c.WorldCenter, c.BoundingRadius);
@@ -215,18 +217,18 @@ public sealed class PhysicsWorld
             Notify(b.GameObject, a, entered);
     }
 
-    private static void Notify(Core.GameObject obj, Collider other, bool entered)
+    private static void Notify(GameObject obj, Collider other, bool entered)
     {
         var components = obj.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.Enabled || !obj.ActiveInHierarchy || !other.Participates)
+            if (c is not ITriggerHandler handler || !c.Enabled || !obj.ActiveInHierarchy || !other.Participates)
                 continue;
             if (entered)
-                c.OnTriggerEnter(other);
+                handler.OnTriggerEnter(other);
             if (c.Enabled && obj.ActiveInHierarchy && other.Participates)
-                c.OnTriggerStay(other);
+                handler.OnTriggerStay(other);
         }
     }
 

@@ -22,11 +22,11 @@ public sealed class BroadPhaseTests
         var random = new Random(seed);
         var things = new List<GameObject>();
         var bodies = new List<Rigidbody>();
-        var holder = new GameObject("holder");
+        var holder = world.CreateEntity("holder");
 
         GameObject Thing(bool sphere, bool trigger, GameObject? parent = null)
         {
-            var o = new GameObject("thing", parent?.Transform);
+            var o = world.CreateEntity("thing", parent?.Transform);
             o.Transform.Position = new Vector3(random.NextSingle() * 40 - 20, random.NextSingle() * 2, random.NextSingle() * 40 - 20);
             Collider c = sphere ? o.AddComponent<SphereCollider>() : o.AddComponent<BoxCollider>();
             c.IsTrigger = trigger;
@@ -39,17 +39,17 @@ public sealed class BroadPhaseTests
 
         for (int i = 0; i < 4; i++)
         {
-            var runner = new GameObject("runner");
+            var runner = world.CreateEntity("runner");
             bodies.Add(runner.AddComponent<Rigidbody>());
             runner.AddComponent<SphereCollider>();
-            var aura = new GameObject("aura", runner.Transform);
+            var aura = world.CreateEntity("aura", runner.Transform);
             var pull = aura.AddComponent<SphereCollider>();
             pull.IsTrigger = true;
             pull.Radius = 2;
         }
         for (int i = 0; i < 120; i++)
             Thing(random.Next(3) == 0, random.Next(2) == 0, random.Next(4) == 0 ? holder : null);
-        var floor = new GameObject("floor");
+        var floor = world.CreateEntity("floor");
         floor.AddComponent<BoxCollider>().Size = new Vector3(400, 0.2f, 400);
 
         for (int frame = 0; frame < 400; frame++)
@@ -83,11 +83,11 @@ public sealed class BroadPhaseTests
     }
 
     // on contact, now and then moves what it touches, switches itself off or turns solid
-    private sealed class Meddler : Component
+    private sealed class Meddler : Component, ITriggerHandler
     {
         public Random Random { get; set; } = new(0);
 
-        protected internal override void OnTriggerEnter(Collider other)
+        public void OnTriggerEnter(Collider other)
         {
             switch (Random.Next(6))
             {

@@ -1,4 +1,4 @@
-using Spellrun.Game.LevelData;
+using Spellrun.Engine.Physics;
 using Spellrun.Game.Session;
 using Spellrun.Game.Tests.LevelData;
 using Spellrun.Game.Tests.Support;
@@ -14,7 +14,6 @@ public sealed class BroadPhaseTests(ITestOutputHelper output)
     public void The_grid_finds_the_pairs_a_scan_of_every_collider_finds_over_whole_levels()
     {
         using var profile = new TempFolder();
-        ReadJSON.ClearCache();
         using var session = GameSession.Start(Headless.Options(profile, levels: 2, level: 0), w => w.Physics.CompareWithBruteForce = true);
         var results = session.RunHeadless(null);
 
