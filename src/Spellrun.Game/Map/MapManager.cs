@@ -49,7 +49,7 @@ public sealed partial class MapManager : Component
     protected override void Awake()
     {
         readJSON = new ReadJSON(World);
-        level = LevelNumber.Apply(World.Services.Settings.GetInt("Level"), World.Random);
+        level = LevelNumber.Apply(LevelNumber.Read(World.Services.Settings), World.Random);
         readJSON.GetLevelData(level);
         for (int i = 0; i < 3; i++)
             FloorInstatiate();
@@ -61,7 +61,6 @@ public sealed partial class MapManager : Component
     protected override void Start()
     {
         PrepareFloorSteps();
-        PrepareFinishSteps();
         levelEndEnterCounter = 0;
         audioSource = World.FindWithTag("MainSound")?.GetComponent<AudioSource>();
         audioClip = World.Services.Audio.Load("Sounds/Win");

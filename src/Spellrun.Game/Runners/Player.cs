@@ -69,10 +69,9 @@ public sealed partial class Player : Component
     {
         isLevelEndStart = false;
         isEnterLevelEndFloor = false;
-        PrepareRivalSteps();
         StartTime();
         rb = GetComponent<Rigidbody>()!;
-        int stored = World.Services.Settings.GetInt("Level");
+        int stored = LevelNumber.Read(World.Services.Settings);
         level = LevelNumber.Apply(stored, World.Random);
         var data = readJSON.GetLevelData(level)!;
         GameTime = data.LevelDataLists[2].Words[0].Length < 6 ? 45f : 60f;

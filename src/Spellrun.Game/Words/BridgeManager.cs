@@ -43,7 +43,7 @@ public sealed class BridgeManager : Component
         for (int i = 0; i < 12; i++)
             flights.Push(new LetterFlight(flights));
         jokerLanded = JokerLanded;
-        level = LevelNumber.Apply(World.Services.Settings.GetInt("Level"), World.Random);
+        level = LevelNumber.Apply(LevelNumber.Read(World.Services.Settings), World.Random);
         readJSON.GetLevelData(level);
     }
 
