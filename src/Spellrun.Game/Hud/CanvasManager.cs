@@ -51,6 +51,11 @@ public sealed partial class CanvasManager : Component
     public Button SoundOpenButton = null!;
     public Button SoundCloseButton = null!;
     public Button CloseSettingsButton = null!;
+    public Button PracticeOffButton = null!;
+    public Button PracticeOnButton = null!;
+    public GameObject FailPracticeText = null!;
+    public GameObject WinPracticeText = null!;
+    private bool isPractice;
     private bool isMagnetFillStart;
     private bool isMagnetSpawnedFillStart;
     private bool isJokerBrickSpawnedFillStart;
@@ -65,11 +70,15 @@ public sealed partial class CanvasManager : Component
     private int StoredLevel => LevelNumber.Read(World.Services.Settings);
 
     public bool IsFinished => isFinish;
+    public bool IsPractice => isPractice;
 
     protected override void Start()
     {
         VersionText.Value = "v. " + Application.Version;
-        World.Services.Analytics.Progression(ProgressionStatus.Start, LevelNumber.ProgressionId(StoredLevel));
+        isPractice = Practice.IsOn(World);
+        FailPracticeText.SetActive(isPractice);
+        WinPracticeText.SetActive(isPractice);
+        World.Services.Analytics.Progression(ProgressionStatus.Start, LevelNumber.ProgressionId(StoredLevel), isPractice);
         LevelText.Value = "LEVEL " + (StoredLevel + 1L);
         SettingsControl();
         audioSource = World.FindWithTag("MainSound")?.GetComponent<AudioSource>();
@@ -125,7 +134,7 @@ public sealed partial class CanvasManager : Component
         World.FindWithTag("Run")?.GetComponent<AudioSource>()?.Stop();
         isFinish = true;
         audioSource?.PlayOneShot(failClip);
-        World.Services.Analytics.Progression(ProgressionStatus.Fail, LevelNumber.ProgressionId(StoredLevel));
+        World.Services.Analytics.Progression(ProgressionStatus.Fail, LevelNumber.ProgressionId(StoredLevel), isPractice);
         QuestionBox.SetActive(false);
         GameTimeText.Value = "TIME: 0";
         shownSeconds = 0;
@@ -220,7 +229,7 @@ public sealed partial class CanvasManager : Component
         if (World.HasPendingScene)
             return;
         int stored = StoredLevel;
-        World.Services.Analytics.Progression(ProgressionStatus.Complete, LevelNumber.ProgressionId(stored));
+        World.Services.Analytics.Progression(ProgressionStatus.Complete, LevelNumber.ProgressionId(stored), isPractice);
         ServiceAdvertisement.In(World).Instance?.ShowInter();
         World.Services.Settings.SetInt("Level", LevelNumber.Next(stored));
         World.LoadScene(GameSceneName);
