@@ -1,5 +1,5 @@
-using Spellrun.Desktop;
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
 using Spellrun.Game.Scenes;
 using Spellrun.Game.Session;
 

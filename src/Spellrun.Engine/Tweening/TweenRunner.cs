@@ -4,7 +4,7 @@ namespace Spellrun.Engine.Tweening;
 
 // runs every tween once a frame on scaled time; finished tweens go back to a pool, so starting
 // one allocates nothing once the pool is warm
-public sealed class TweenRunner
+public sealed class TweenRunner : ILateSystem
 {
     private readonly List<Tween> active = new(WarmPool);
     private readonly Stack<Tween> pool = new(WarmPool);
@@ -307,6 +307,11 @@ public sealed class TweenRunner
         if (t.Waiter != null)
             KillAll(t.Waiter, target);
     }
+
+    void ILateSystem.LateUpdate(float deltaTime) => Update(deltaTime);
+
+    // a scene load ends the tweens of everything it destroyed
+    void IWorldSystem.SceneUnloaded() => DropDead();
 
     internal void DropDead()
     {

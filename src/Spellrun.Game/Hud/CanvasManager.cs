@@ -1,10 +1,10 @@
 using qv.zunk.framework.core;
 using Spellrun.Engine.Audio;
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Sdk;
 using Spellrun.Engine.Tweening;
 using Spellrun.Engine.UI;
-using Spellrun.Game.Bonus;
 using Spellrun.Game.LevelData;
 using Spellrun.Game.Map;
 using Spellrun.Game.Powerups;
@@ -62,7 +62,7 @@ public sealed partial class CanvasManager : Component
     private Action? levelEnd;
     private int shownSeconds = int.MinValue;
 
-    private int StoredLevel => World.Services.Settings.GetInt("Level");
+    private int StoredLevel => LevelNumber.Read(World.Services.Settings);
 
     public bool IsFinished => isFinish;
 
@@ -221,8 +221,8 @@ public sealed partial class CanvasManager : Component
             return;
         int stored = StoredLevel;
         World.Services.Analytics.Progression(ProgressionStatus.Complete, LevelNumber.ProgressionId(stored));
-        ServiceAdvertisement.Instance?.ShowInter();
-        World.Services.Settings.SetInt("Level", stored + 1);
+        ServiceAdvertisement.In(World).Instance?.ShowInter();
+        World.Services.Settings.SetInt("Level", LevelNumber.Next(stored));
         World.LoadScene(GameSceneName);
     }
 
@@ -230,7 +230,7 @@ public sealed partial class CanvasManager : Component
     {
         if (World.HasPendingScene)
             return;
-        ServiceAdvertisement.Instance?.ShowInter();
+        ServiceAdvertisement.In(World).Instance?.ShowInter();
         World.LoadScene(GameSceneName);
     }
 

@@ -1,13 +1,12 @@
 using System.Numerics;
-using Spellrun.Engine.Animation;
 using Spellrun.Engine.Audio;
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Physics;
 using Spellrun.Engine.Tweening;
 using Spellrun.Game.Bonus;
 using Spellrun.Game.LevelData;
 using Spellrun.Game.Runners;
-using Spellrun.Game.Screens;
 
 namespace Spellrun.Game.Map;
 
@@ -39,7 +38,7 @@ public sealed partial class MapManager
             moveindex = n switch { 1 => 0, 2 => 4, _ => 7 };
             if (tag == 0)
             {
-                int stored = World.Services.Settings.GetInt("Level");
+                int stored = LevelNumber.Read(World.Services.Settings);
                 World.Services.Analytics.Design("Level:" + LevelNumber.Padded(stored) + ":Multiplier", n switch { 1 => 10f, 2 => 6f, _ => 3f });
             }
         }

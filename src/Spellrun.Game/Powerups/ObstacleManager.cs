@@ -120,7 +120,10 @@ public sealed class ObstacleManager : Component
                 movement.Enabled = false;
         }
         else
+        {
             player.KillTween();
+        }
+
         player.isAIMove = true;
         float y = player.Transform.Position.Y;
         player.Transform.MoveYTo(y + GeyserLift, 1.0f).SetEase(Ease.Linear).Loop(2, LoopType.Yoyo)

@@ -24,7 +24,7 @@ public sealed partial class Player
         var m = MainWordList[bridgeCounter];
         if (w.Count == 0 || m.Count == 0)
             return;
-        RandomList.Shuffle();
+        RandomList.Shuffle(World.Random);
         if (nextLetter >= w.Count)
             nextLetter = 0;
         // The count of finished runs drifts from the letters really collected: a brick touched on
@@ -45,7 +45,9 @@ public sealed partial class Player
             timer = 50f;
         }
         else if (candidate.IsAlive)
+        {
             RunTo(candidate, sought: false);
+        }
 
         if (nextLetter < w.Count - 1)
             nextLetter++;

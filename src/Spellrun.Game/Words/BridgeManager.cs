@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Tweening;
 using Spellrun.Game.Hud;
 using Spellrun.Game.LevelData;
@@ -27,11 +28,12 @@ public sealed class BridgeManager : Component
     public List<Bridge> Floor2Bridges = new(3);
     public List<Bridge> Floor3Bridges = new(3);
     public int level;
-    public ReadJSON readJSON = new();
+    public ReadJSON readJSON = null!;
 
     protected override void Awake()
     {
-        level = LevelNumber.Apply(World.Services.Settings.GetInt("Level"), World.Random);
+        readJSON = new ReadJSON(World);
+        level = LevelNumber.Apply(LevelNumber.Read(World.Services.Settings), World.Random);
         readJSON.GetLevelData(level);
     }
 

@@ -24,8 +24,8 @@ public sealed class TweenChainTests
     public void AChainRunsFrameForFrameAsTheSameMovesStartedFromCompletions(float frameTime)
     {
         var world = new World();
-        var byHand = new GameObject("by hand").Transform;
-        var chained = new GameObject("chained").Transform;
+        var byHand = world.CreateEntity("by hand").Transform;
+        var chained = world.CreateEntity("chained").Transform;
         int handDone = -1, chainDone = -1, frame = 0;
 
         byHand.MoveXTo(1f, 0.5f).SetEase(Ease.Linear).OnComplete(() =>
@@ -63,7 +63,7 @@ public sealed class TweenChainTests
     public void LinksRunInOrderEachStartingInTheStepItsPredecessorEnds()
     {
         var world = new World();
-        var t = new GameObject("obj").Transform;
+        var t = world.CreateEntity("obj").Transform;
         var ends = new List<(string Link, long Frame, float X)>();
         void End(string link) => ends.Add((link, world.Clock.FrameCount, t.Position.X));
 
@@ -87,8 +87,8 @@ public sealed class TweenChainTests
     public void AStepReadsItsValuesWhenItsTurnComesAndTheChainWaitsForTheMoveItMade()
     {
         var world = new World();
-        var t = new GameObject("obj").Transform;
-        var target = new GameObject("target").Transform;
+        var t = world.CreateEntity("obj").Transform;
+        var target = world.CreateEntity("target").Transform;
         long made = -1, done = -1;
         t.MoveXTo(1f, 0.5f)
             .Then(s =>
@@ -114,7 +114,7 @@ public sealed class TweenChainTests
     public void StoppingAChainRunsNoneOfTheCompletionsStillToComeAndLeavesNothingRunning(string stop)
     {
         var world = new World();
-        var obj = new GameObject("obj");
+        var obj = world.CreateEntity("obj");
         var t = obj.Transform;
         var completed = new List<string>();
         var first = t.MoveXTo(1f, 0.5f).OnComplete(static c => c.Add("first"), completed);
@@ -155,8 +155,8 @@ public sealed class TweenChainTests
     public void ALinkOnADeadOrStoppedTargetStopsTheChainSilentlyWhenItsTurnComes(bool destroy)
     {
         var world = new World();
-        var mover = new GameObject("mover").Transform;
-        var gone = new GameObject("gone");
+        var mover = world.CreateEntity("mover").Transform;
+        var gone = world.CreateEntity("gone");
         bool later = false;
         mover.MoveXTo(1f, 0.5f)
             .Then(gone.Transform.ScaleTo(2f, 0.5f))
@@ -176,7 +176,7 @@ public sealed class TweenChainTests
     public void ALinkCanOnlyBeATweenStartedThisFrameThatHasNotRun()
     {
         var world = new World();
-        var t = new GameObject("obj").Transform;
+        var t = world.CreateEntity("obj").Transform;
         var running = t.MoveXTo(1f, 1f);
         world.Step(Frame);
         Assert.Throws<InvalidOperationException>(() => t.MoveYTo(1f, 1f).Then(running));
@@ -189,7 +189,7 @@ public sealed class TweenChainTests
     public void ALinkOfferedToATweenThatIsOverNeverStarts()
     {
         var world = new World();
-        var t = new GameObject("obj").Transform;
+        var t = world.CreateEntity("obj").Transform;
         var over = t.MoveXTo(1f, 0f);
         world.Step(Frame);
         var late = over.Then(t.MoveXTo(9f, 0f));
@@ -206,8 +206,8 @@ public sealed class TweenChainTests
     public void AStoppedChainHoldsNothingOfItsStateAndItsCallsRunOnlyForTheirNextOwner()
     {
         var world = new World();
-        var mover = new GameObject("mover").Transform;
-        var (state, linkTarget) = StartAChainOnThrowawayObjects(mover);
+        var mover = world.CreateEntity("mover").Transform;
+        var (state, linkTarget) = StartAChainOnThrowawayObjects(world, mover);
         world.Step(Frame);
         world.Tweens.KillAll(mover);
         world.Step(Frame);
@@ -229,10 +229,10 @@ public sealed class TweenChainTests
     }
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    private static (WeakReference State, WeakReference LinkTarget) StartAChainOnThrowawayObjects(Transform mover)
+    private static (WeakReference State, WeakReference LinkTarget) StartAChainOnThrowawayObjects(World world, Transform mover)
     {
         var state = new List<string>();
-        var other = new GameObject("other");
+        var other = world.CreateEntity("other");
         mover.MoveXTo(1f, 1f).OnComplete(static s => s.Add("old"), state)
             .Then(other.Transform.MoveXTo(1f, 1f)).OnComplete(static s => s.Add("old link"), state)
             .Then(static s => throw new InvalidOperationException("a dropped step was made"), state)
@@ -254,7 +254,7 @@ public sealed class TweenChainTests
     public void ChainsWithStateAllocateNothingOnceWarm()
     {
         var world = new World();
-        var t = new GameObject("obj").Transform;
+        var t = world.CreateEntity("obj").Transform;
         var count = new int[1];
         void Play()
         {
