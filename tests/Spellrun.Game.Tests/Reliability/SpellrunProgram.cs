@@ -1,11 +1,14 @@
 using System.Diagnostics;
+using Spellrun.Game.Tests.LevelData;
 
 namespace Spellrun.Game.Tests.Reliability;
 
-// the built program, run as a child process the way a player or a script runs it
+// the built program, run as a child process the way a player or a script runs it, with a
+// config home of its own so that no run can touch the real player's profile
 public static class SpellrunProgram
 {
-    public sealed record Run(int ExitCode, string Stdout, string Stderr)
+    // MadeDefaultProfile: the run made the default profile folder under its config home
+    public sealed record Run(int ExitCode, string Stdout, string Stderr, bool MadeDefaultProfile)
     {
         public string[] StdoutLines => Lines(Stdout);
         public string[] StderrLines => Lines(Stderr);
@@ -42,6 +45,8 @@ public static class SpellrunProgram
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
+        using var configHome = new TempFolder();
+        start.Environment["XDG_CONFIG_HOME"] = configHome.Path;
         start.ArgumentList.Add(Assembly);
         foreach (var arg in args)
             start.ArgumentList.Add(arg);
@@ -54,6 +59,6 @@ public static class SpellrunProgram
             child.Kill(entireProcessTree: true);
             throw new TimeoutException($"spellrun {string.Join(' ', args)} did not end within {Patience}");
         }
-        return new Run(child.ExitCode, stdout.Result, stderr.Result);
+        return new Run(child.ExitCode, stdout.Result, stderr.Result, Directory.Exists(Path.Combine(configHome.Path, "spellrun")));
     }
 }

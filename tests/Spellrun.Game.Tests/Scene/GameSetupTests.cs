@@ -2,6 +2,7 @@ using Spellrun.Engine.Audio;
 using Spellrun.Engine.Core;
 using Spellrun.Engine.Hosting;
 using Spellrun.Game.Scenes;
+using Spellrun.Game.Tests.LevelData;
 
 namespace Spellrun.Game.Tests.Scene;
 
@@ -14,7 +15,8 @@ public class GameSetupTests
         SceneDefinition? sceneAtPrepare = null;
         int objectsAtPrepare = -1;
 
-        var world = GameSetup.CreateWorld(new GameOptions(), w =>
+        using var profile = new TempFolder();
+        var world = GameSetup.CreateWorld(new GameOptions { ProfileFolder = profile.Path }, w =>
         {
             sceneAtPrepare = w.ActiveScene;
             objectsAtPrepare = w.Objects.Count;
