@@ -54,7 +54,7 @@ public sealed partial class MapManager
             moveindex = n switch { 1 => 0, 2 => 4, _ => 7 };
             if (tag == 0)
             {
-                int stored = World.Services.Settings.GetInt("Level");
+                int stored = World.Services.Settings.GetInt(Keys.Level);
                 World.Services.Analytics.Design("Level:" + LevelNumber.Padded(stored) + ":Multiplier", n switch { 1 => 10f, 2 => 6f, _ => 3f });
             }
         }
@@ -116,7 +116,7 @@ public sealed partial class MapManager
     private void Climb(int tag)
     {
         var player = Runner(tag);
-        World.FindWithTag("Run")?.GetComponent<AudioSource>()?.Stop();
+        World.FindWithTag(Keys.RunSoundTag)?.GetComponent<AudioSource>()?.Stop();
         var stair = levelEndFloor.StairList[tag];
         stair.GameObject.SetActive(false);
         player.playerAnimator.SetTrigger("Climb");

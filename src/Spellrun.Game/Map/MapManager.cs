@@ -48,7 +48,7 @@ public sealed partial class MapManager : Component
     protected override void Awake()
     {
         readJSON = new ReadJSON(World);
-        level = LevelNumber.Apply(World.Services.Settings.GetInt("Level"), World.Random);
+        level = LevelNumber.Apply(World.Services.Settings.GetInt(Keys.Level), World.Random);
         readJSON.GetLevelData(level);
         for (int i = 0; i < 3; i++)
             FloorInstatiate();
@@ -62,7 +62,7 @@ public sealed partial class MapManager : Component
         PrepareFloorSteps();
         PrepareFinishSteps();
         levelEndEnterCounter = 0;
-        audioSource = World.FindWithTag("MainSound")?.GetComponent<AudioSource>();
+        audioSource = World.FindWithTag(Keys.MainSoundTag)?.GetComponent<AudioSource>();
         audioClip = World.Services.Audio.Load("Sounds/Win");
         letterManager.onFloorCompleted += onFloorCompletedHandler;
         bridgeManager.onFloorCompleted += onFloorCompletedHandler;

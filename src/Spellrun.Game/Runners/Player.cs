@@ -67,7 +67,7 @@ public sealed partial class Player : Component
         PrepareRivalSteps();
         StartTime();
         rb = GetComponent<Rigidbody>()!;
-        int stored = World.Services.Settings.GetInt("Level");
+        int stored = World.Services.Settings.GetInt(Keys.Level);
         level = LevelNumber.Apply(stored, World.Random);
         var data = readJSON.GetLevelData(level)!;
         GameTime = data.LevelDataLists[2].Words[0].Length < 6 ? 45f : 60f;

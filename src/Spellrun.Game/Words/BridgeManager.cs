@@ -43,7 +43,7 @@ public sealed class BridgeManager : Component
         for (int i = 0; i < 12; i++)
             flights.Push(new LetterFlight(flights));
         jokerLanded = JokerLanded;
-        level = LevelNumber.Apply(World.Services.Settings.GetInt("Level"), World.Random);
+        level = LevelNumber.Apply(World.Services.Settings.GetInt(Keys.Level), World.Random);
         readJSON.GetLevelData(level);
     }
 

@@ -50,13 +50,13 @@ public sealed partial class LetterManager : Component
     protected override void Awake()
     {
         readJSON = new ReadJSON(World);
-        level = LevelNumber.Apply(World.Services.Settings.GetInt("Level"), World.Random);
+        level = LevelNumber.Apply(World.Services.Settings.GetInt(Keys.Level), World.Random);
         readJSON.GetLevelData(level);
     }
 
     protected override void Start()
     {
-        audioSource = World.FindWithTag("MainSound")?.GetComponent<AudioSource>();
+        audioSource = World.FindWithTag(Keys.MainSoundTag)?.GetComponent<AudioSource>();
         audioClip = World.Services.Audio.Load("Sounds/Brick");
         foreach (var aura in obstacleManager.MagnetAuraList)
             aura.OnMagnetAuraActive += OnMagnetAuraActiveHandler;
