@@ -2,7 +2,6 @@ using Spellrun.Engine.Core;
 using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Sdk;
 using Spellrun.Engine.Storage;
-using Spellrun.Engine.Tests.Support;
 
 namespace Spellrun.Engine.Tests.Core;
 

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Spellrun.Engine.Storage;
-using Spellrun.Engine.Tests.Support;
 
 namespace Spellrun.Engine.Tests.Storage;
 

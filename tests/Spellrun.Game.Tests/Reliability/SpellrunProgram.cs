@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Spellrun.Game.Tests.LevelData;
 
 namespace Spellrun.Game.Tests.Reliability;
 

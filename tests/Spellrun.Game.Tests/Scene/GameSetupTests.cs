@@ -2,7 +2,6 @@ using Spellrun.Engine.Audio;
 using Spellrun.Engine.Core;
 using Spellrun.Engine.Hosting;
 using Spellrun.Game.Scenes;
-using Spellrun.Game.Tests.LevelData;
 
 namespace Spellrun.Game.Tests.Scene;
 
