@@ -17,7 +17,7 @@ public sealed class AnalyticsTests : IDisposable
     private JsonLinesAnalytics Open() => new(folder.Path, log.Add, time);
 
     [Fact]
-    public void EachEventIsOneJsonLineInUtc()
+    public void Each_event_is_one_json_line_in_utc()
     {
         using var analytics = Open();
         analytics.Progression(ProgressionStatus.Start, "Level_00003");
@@ -43,7 +43,7 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void AnIdThatLooksLikeJsonStaysOneStringOnOneLine()
+    public void An_id_that_looks_like_json_stays_one_string_on_one_line()
     {
         using var analytics = Open();
         const string id = "a\"b\\c\n{\"kind\":\"x\"}";
@@ -55,7 +55,7 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void EventsBeforeInitializeAreWrittenAndInitializeLogsOnce()
+    public void Events_before_initialize_are_written_and_initialize_logs_once()
     {
         using var analytics = Open();
         analytics.Design("early");
@@ -69,7 +69,7 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void ALaterRunAppendsAndEndsALineCutShortByACrash()
+    public void A_later_run_appends_and_ends_a_line_cut_short_by_a_crash()
     {
         using (var first = Open())
             first.Design("one");
@@ -84,7 +84,7 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void WithNoFolderOrAnUnwritableOneEventsStayInMemory()
+    public void With_no_folder_or_an_unwritable_one_events_stay_in_memory()
     {
         using var memory = new JsonLinesAnalytics(null, log.Add, time);
         memory.Progression(ProgressionStatus.Start, "x");
@@ -100,7 +100,7 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void AValueThatIsNotANumberIsRefused()
+    public void A_value_that_is_not_a_number_is_refused()
     {
         using var analytics = Open();
         Assert.Throws<ArgumentOutOfRangeException>(() => analytics.Design("x", float.NaN));

@@ -16,7 +16,7 @@ public sealed class SettingsStoreTests : IDisposable
     private SettingsStore Open() => new(folder.Path, log.Add);
 
     [Fact]
-    public void AFreshStoreReadsDefaultsAndWritesNothing()
+    public void A_fresh_store_reads_defaults_and_writes_nothing()
     {
         var store = Open();
         Assert.Equal(0, store.GetInt("Level"));
@@ -28,7 +28,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void ChangesAreOnDiskAtOnceAndReadBackByTheNextStore()
+    public void Changes_are_on_disk_at_once_and_read_back_by_the_next_store()
     {
         var store = Open();
         store.SetInt("Level", 12);
@@ -49,7 +49,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void AnUnchangedValueIsNotWrittenAgain()
+    public void An_unchanged_value_is_not_written_again()
     {
         var store = Open();
         store.SetInt("Level", 3);
@@ -61,7 +61,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void AWriteReplacesTheFileInsteadOfRewritingIt()
+    public void A_write_replaces_the_file_instead_of_rewriting_it()
     {
         var store = Open();
         store.SetInt("Level", 1);
@@ -103,7 +103,7 @@ public sealed class SettingsStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Broken))]
-    public void ABrokenStoreIsSetAsideWithOneLogLineAndTheGameStartsWithDefaults(string what, byte[] content)
+    public void A_broken_store_is_set_aside_with_one_log_line_and_the_game_starts_with_defaults(string what, byte[] content)
     {
         File.WriteAllBytes(StorePath, content);
 
@@ -134,7 +134,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void AnEarlierSetAsideStoreIsNeverOverwritten()
+    public void An_earlier_set_aside_store_is_never_overwritten()
     {
         foreach (var content in new[] { "first", "second", "third" })
         {
@@ -147,7 +147,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void AFolderThatCannotBeMadeIsReportedAtOpen()
+    public void A_folder_that_cannot_be_made_is_reported_at_open()
     {
         var file = folder.File("not-a-folder");
         File.WriteAllText(file, "");
@@ -158,7 +158,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void AFailedWriteThrowsAndKeepsTheOldValue()
+    public void A_failed_write_throws_and_keeps_the_old_value()
     {
         var profile = Path.Combine(folder.Path, "profile");
         var store = new SettingsStore(profile);
@@ -173,7 +173,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void AnInMemoryStoreKeepsValuesWithoutAFile()
+    public void An_in_memory_store_keeps_values_without_a_file()
     {
         var store = SettingsStore.InMemory();
         store.SetInt("Level", 5);

@@ -8,7 +8,7 @@ namespace Spellrun.Game.Tests.Scene;
 public class GameSetupTests
 {
     [Fact]
-    public void HostPreparesTheWorldBeforeTheFirstSceneLoads()
+    public void Host_prepares_the_world_before_the_first_scene_loads()
     {
         AudioSystem? plugged = null;
         SceneDefinition? sceneAtPrepare = null;
