@@ -16,6 +16,12 @@ public static class Program
     public const int Failed = 1;
     public const int UsageError = 2;
 
+    // another process plays on the same profile
+    public const int ProfileInUse = 5;
+
+    // a run ended by a signal exits with 128 + its number, as a shell reports it
+    public const int SignalBase = 128;
+
     public static int Main(string[] args)
     {
         var level = new Option<int?>("--level") { Description = "Play stored level N (0 or more) instead of the saved one", HelpName = "N" };
@@ -91,6 +97,24 @@ public static class Program
             TraceFile = options.Trace == null ? null : Path.GetFullPath(options.Trace),
             Headless = options.Headless,
         };
+        // one profile, one process: the lock is held until the process ends, however it ends
+        var profileFolder = game.ProfileFolder ?? AppPaths.DefaultProfileFolder();
+        ProfileLock? held;
+        try
+        {
+            Directory.CreateDirectory(profileFolder);
+            held = ProfileLock.TryTake(profileFolder);
+        }
+        catch (Exception e) when (e is SettingsStoreException or IOException or UnauthorizedAccessException)
+        {
+            return Usage(e.Message);
+        }
+        if (held == null)
+        {
+            Console.Error.WriteLine($"spellrun: the profile {profileFolder} is in use by another Spellrun process; close it or use --profile DIR");
+            return ProfileInUse;
+        }
+        using var profileLock = held;
         try
         {
             if (options.Headless)

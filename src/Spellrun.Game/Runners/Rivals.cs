@@ -15,7 +15,7 @@ public sealed class Rivals : Component
     protected override void Awake()
     {
         readJSON = new ReadJSON(World);
-        level = LevelNumber.Apply(World.Services.Settings.GetInt(Keys.Level), World.Random);
+        level = LevelNumber.Apply(LevelNumber.Read(World.Services.Settings), World.Random);
         readJSON.GetLevelData(level);
     }
 

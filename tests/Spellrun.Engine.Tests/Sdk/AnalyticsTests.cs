@@ -23,6 +23,7 @@ public sealed class AnalyticsTests : IDisposable
         analytics.Progression(ProgressionStatus.Start, "Level_00003");
         analytics.Progression(ProgressionStatus.Fail, "Level_00003");
         analytics.Progression(ProgressionStatus.Complete, "Level_00003");
+        analytics.Progression(ProgressionStatus.Fail, "Level_00003", practice: true);
         analytics.Design("Interstitial:Showed");
         analytics.Design("Level:00003:Multiplier", 10f);
         analytics.Design("ratio", 0.25f);
@@ -33,13 +34,15 @@ public sealed class AnalyticsTests : IDisposable
                 "{" + at + ",\"kind\":\"progression\",\"status\":\"start\",\"id\":\"Level_00003\"}",
                 "{" + at + ",\"kind\":\"progression\",\"status\":\"fail\",\"id\":\"Level_00003\"}",
                 "{" + at + ",\"kind\":\"progression\",\"status\":\"complete\",\"id\":\"Level_00003\"}",
+                "{" + at + ",\"kind\":\"progression\",\"status\":\"fail\",\"id\":\"Level_00003\",\"practice\":true}",
                 "{" + at + ",\"kind\":\"design\",\"id\":\"Interstitial:Showed\"}",
                 "{" + at + ",\"kind\":\"design\",\"id\":\"Level:00003:Multiplier\",\"value\":10}",
                 "{" + at + ",\"kind\":\"design\",\"id\":\"ratio\",\"value\":0.25}",
             ],
             ReadLines());
-        Assert.Equal(6, analytics.Events.Count);
-        Assert.Equal(new AnalyticsEvent(time.Now, AnalyticsEventKind.Design, null, "Level:00003:Multiplier", 10f), analytics.Events[4]);
+        Assert.Equal(7, analytics.Events.Count);
+        Assert.True(analytics.Events[3].Practice);
+        Assert.Equal(new AnalyticsEvent(time.Now, AnalyticsEventKind.Design, null, "Level:00003:Multiplier", 10f), analytics.Events[5]);
     }
 
     [Fact]
@@ -97,6 +100,50 @@ public sealed class AnalyticsTests : IDisposable
         broken.Design("b");
         Assert.Equal(2, broken.Events.Count);
         Assert.Single(log, l => l.Contains("cannot write"));
+    }
+
+    [Theory]
+    [InlineData("a full device")]
+    [InlineData("a pipe")]
+    public void A_file_that_takes_no_line_is_one_warning_and_the_game_goes_on(string what)
+    {
+        bool made = what == "a pipe" ? Fifo.TryMake(FilePath) : TryLink(FilePath, "/dev/full");
+        if (!made)
+            return;
+        using var analytics = Open();
+        for (int i = 0; i < 5; i++)
+            analytics.Design("Level:00001:Multiplier", i);
+        Assert.Equal(5, analytics.Events.Count);
+        Assert.Contains("cannot write", Assert.Single(log));
+    }
+
+    [Fact]
+    public void After_a_failed_write_the_next_event_tries_again_and_ends_the_cut_line()
+    {
+        using var analytics = Open();
+        Directory.CreateDirectory(FilePath); // a folder in the way: the writes fail
+        analytics.Design("lost");
+        analytics.Design("lost too");
+        Directory.Delete(FilePath);
+        File.WriteAllText(FilePath, "{\"cut\":");
+        analytics.Design("second");
+        analytics.Design("third");
+
+        Assert.Equal(4, analytics.Events.Count);
+        Assert.Equal(2, log.Count(l => l.Contains("analytics")));
+        var lines = ReadLines();
+        Assert.Equal(3, lines.Length);
+        Assert.Equal("{\"cut\":", lines[0]);
+        Assert.Contains("\"second\"", lines[1]);
+        Assert.Contains("\"third\"", lines[2]);
+    }
+
+    private static bool TryLink(string path, string target)
+    {
+        if (!File.Exists(target))
+            return false;
+        File.CreateSymbolicLink(path, target);
+        return true;
     }
 
     [Fact]

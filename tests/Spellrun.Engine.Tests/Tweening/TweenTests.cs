@@ -46,17 +46,17 @@ public sealed class TweenTests
     }
 
     [Theory]
-    [InlineData(1, false, 1f)]
-    [InlineData(2, true, 0f)]  // out and back
-    [InlineData(3, true, 1f)]
-    [InlineData(2, false, 1f)] // each pass restarts from the start
-    public void LoopsEndWhereTheirLastPassEnds(int loops, bool yoyo, float endValue)
+    [InlineData(1, LoopType.Restart, 1f)]
+    [InlineData(2, LoopType.Yoyo, 0f)] // out and back
+    [InlineData(3, LoopType.Yoyo, 1f)]
+    [InlineData(2, LoopType.Restart, 1f)] // each pass restarts from the start
+    public void LoopsEndWhereTheirLastPassEnds(int loops, LoopType type, float endValue)
     {
         var world = new World();
         var obj = world.CreateEntity("obj");
         var value = new TracedFloat();
         bool done = false;
-        value.FloatTo(obj, 1f, 1f).SetEase(Ease.Linear).SetLoops(loops, yoyo).OnComplete(() => done = true);
+        value.FloatTo(obj, 1f, 1f).SetEase(Ease.Linear).Loop(loops, type).OnComplete(() => done = true);
         world.Step(0f);
         float halfway = 0f;
         for (int i = 0; i < loops * 10; i++)
