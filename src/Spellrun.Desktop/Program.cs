@@ -3,6 +3,7 @@ using System.CommandLine.Help;
 using Spellrun.Desktop.Launch;
 using Spellrun.Desktop.Measuring;
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Storage;
 using Spellrun.Game.LevelData;
 using Spellrun.Game.Scenes;
@@ -97,7 +98,7 @@ public static class Program
             Headless = options.Headless,
         };
         // one profile, one process: the lock is held until the process ends, however it ends
-        var profileFolder = game.ProfileFolder ?? Application.DefaultProfileFolder();
+        var profileFolder = game.ProfileFolder ?? AppPaths.DefaultProfileFolder();
         ProfileLock? held;
         try
         {
@@ -135,7 +136,7 @@ public static class Program
     // one line per fault naming file, floor, word and rule; a summary when all is well
     private static int ValidateLevels(string? folder)
     {
-        var dir = Path.GetFullPath(folder ?? Application.DataPath);
+        var dir = Path.GetFullPath(folder ?? AppPaths.ShippedDataPath);
         if (!Directory.Exists(dir))
             return Usage($"--validate-levels: no folder {dir}");
         var report = LevelValidator.ValidateFolder(dir);

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Spellrun.Engine.Core;
 
 namespace Spellrun.Engine.Storage;
 
@@ -19,11 +18,11 @@ public sealed class SettingsStore
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly Action<string>? log;
 
-    // the store in folder (by default the player's data folder), read now
-    public SettingsStore(string? folder = null, Action<string>? log = null)
+    // the store in folder (the player's data folder), read now
+    public SettingsStore(string folder, Action<string>? log = null)
     {
         this.log = log;
-        Folder = FullPath(folder ?? Application.PersistentDataPath);
+        Folder = FullPath(folder);
         FilePath = Path.Combine(Folder, FileName);
         PrepareFolder();
         Load();

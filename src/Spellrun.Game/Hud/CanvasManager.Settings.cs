@@ -1,4 +1,6 @@
+using Spellrun.Engine.Hosting;
 using Spellrun.Engine.UI;
+using Spellrun.Game.Runners;
 
 namespace Spellrun.Game.Hud;
 
@@ -17,6 +19,7 @@ public sealed partial class CanvasManager
         bool hapticsOff = World.Services.Settings.GetInt("Haptic") != 0;
         HapticCloseButton.GameObject.SetActive(hapticsOff);
         World.Services.Haptics.Enabled = !hapticsOff;
+        PracticeOnButton.GameObject.SetActive(Practice.IsOn(World));
     }
 
     public void SoundOpen()
@@ -47,6 +50,19 @@ public sealed partial class CanvasManager
         World.Services.Haptics.Enabled = true;
     }
 
+    // the practice switch is stored at once and takes hold when the next level or try starts
+    public void PracticeOn()
+    {
+        PracticeOnButton.GameObject.SetActive(true);
+        World.Services.Settings.SetInt(Practice.Key, 1);
+    }
+
+    public void PracticeOff()
+    {
+        PracticeOnButton.GameObject.SetActive(false);
+        World.Services.Settings.SetInt(Practice.Key, 0);
+    }
+
     public void OpenSettings()
     {
         SettingsPanel.SetActive(true);
@@ -69,6 +85,8 @@ public sealed partial class CanvasManager
         SoundCloseButton.AddListener(SoundClose);
         HapticOpenButton.AddListener(HapticOpen);
         HapticCloseButton.AddListener(HapticClose);
+        PracticeOffButton.AddListener(PracticeOn);
+        PracticeOnButton.AddListener(PracticeOff);
         SettingsButton.AddListener(OpenSettings);
         CloseSettingsButton.AddListener(CloseSettings);
     }

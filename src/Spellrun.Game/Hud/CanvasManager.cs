@@ -1,6 +1,7 @@
 using qv.zunk.framework.core;
 using Spellrun.Engine.Audio;
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Sdk;
 using Spellrun.Engine.Tweening;
 using Spellrun.Engine.UI;
@@ -50,6 +51,11 @@ public sealed partial class CanvasManager : Component
     public Button SoundOpenButton = null!;
     public Button SoundCloseButton = null!;
     public Button CloseSettingsButton = null!;
+    public Button PracticeOffButton = null!;
+    public Button PracticeOnButton = null!;
+    public GameObject FailPracticeText = null!;
+    public GameObject WinPracticeText = null!;
+    private bool isPractice;
     private bool isMagnetFillStart;
     private bool isMagnetSpawnedFillStart;
     private bool isJokerBrickSpawnedFillStart;
@@ -58,20 +64,21 @@ public sealed partial class CanvasManager : Component
     private AudioClip? failClip;
     private TweenHandle spawned;
 
-    private Action? magnetFillDone;
-    private Action? magnetSpawnFillDone;
-    private Action? jokerFillDone;
     private Action? levelEnd;
     private int shownSeconds = int.MinValue;
 
     private int StoredLevel => LevelNumber.Read(World.Services.Settings);
 
     public bool IsFinished => isFinish;
+    public bool IsPractice => isPractice;
 
     protected override void Start()
     {
         VersionText.Value = "v. " + Application.Version;
-        World.Services.Analytics.Progression(ProgressionStatus.Start, LevelNumber.ProgressionId(StoredLevel));
+        isPractice = Practice.IsOn(World);
+        FailPracticeText.SetActive(isPractice);
+        WinPracticeText.SetActive(isPractice);
+        World.Services.Analytics.Progression(ProgressionStatus.Start, LevelNumber.ProgressionId(StoredLevel), isPractice);
         LevelText.Value = "LEVEL " + (StoredLevel + 1L);
         SettingsControl();
         audioSource = World.FindWithTag("MainSound")?.GetComponent<AudioSource>();
@@ -85,9 +92,6 @@ public sealed partial class CanvasManager : Component
         RestartButton.AddListener(RestartScene);
         BindSettingsButtons();
         cameraLevelEnd = mapManager.levelEndFloor.levelenedcamera;
-        magnetFillDone = MagnetFillDone;
-        magnetSpawnFillDone = MagnetSpawnFillDone;
-        jokerFillDone = JokerFillDone;
         levelEnd = invokeLevelEnd;
         ExplainOnFirstStart();
     }
@@ -130,7 +134,7 @@ public sealed partial class CanvasManager : Component
         World.FindWithTag("Run")?.GetComponent<AudioSource>()?.Stop();
         isFinish = true;
         audioSource?.PlayOneShot(failClip);
-        World.Services.Analytics.Progression(ProgressionStatus.Fail, LevelNumber.ProgressionId(StoredLevel));
+        World.Services.Analytics.Progression(ProgressionStatus.Fail, LevelNumber.ProgressionId(StoredLevel), isPractice);
         QuestionBox.SetActive(false);
         GameTimeText.Value = "TIME: 0";
         shownSeconds = 0;
@@ -152,17 +156,17 @@ public sealed partial class CanvasManager : Component
         if (isMagnetFillStart)
         {
             isMagnetFillStart = false;
-            MagnetfFillIMG.FloatTo(GameObject, 1f, 4.5f).OnComplete(magnetFillDone);
+            MagnetfFillIMG.FloatTo(GameObject, 1f, 4.5f).OnComplete(static hud => hud.MagnetFillDone(), this);
         }
         if (isMagnetSpawnedFillStart)
         {
             isMagnetSpawnedFillStart = false;
-            spawned = MagnetfFillIMG.FloatTo(GameObject, 1f, 5f).OnComplete(magnetSpawnFillDone);
+            spawned = MagnetfFillIMG.FloatTo(GameObject, 1f, 5f).OnComplete(static hud => hud.MagnetSpawnFillDone(), this);
         }
         if (isJokerBrickSpawnedFillStart)
         {
             isJokerBrickSpawnedFillStart = false;
-            JokerBrickFillIMG.FloatTo(GameObject, 1f, 8f).OnComplete(jokerFillDone);
+            JokerBrickFillIMG.FloatTo(GameObject, 1f, 8f).OnComplete(static hud => hud.JokerFillDone(), this);
         }
     }
 
@@ -225,8 +229,8 @@ public sealed partial class CanvasManager : Component
         if (World.HasPendingScene)
             return;
         int stored = StoredLevel;
-        World.Services.Analytics.Progression(ProgressionStatus.Complete, LevelNumber.ProgressionId(stored));
-        ServiceAdvertisement.Instance?.ShowInter();
+        World.Services.Analytics.Progression(ProgressionStatus.Complete, LevelNumber.ProgressionId(stored), isPractice);
+        ServiceAdvertisement.In(World).Instance?.ShowInter();
         World.Services.Settings.SetInt("Level", LevelNumber.Next(stored));
         World.LoadScene(GameSceneName);
     }
@@ -235,7 +239,7 @@ public sealed partial class CanvasManager : Component
     {
         if (World.HasPendingScene)
             return;
-        ServiceAdvertisement.Instance?.ShowInter();
+        ServiceAdvertisement.In(World).Instance?.ShowInter();
         World.LoadScene(GameSceneName);
     }
 
@@ -246,7 +250,9 @@ public sealed partial class CanvasManager : Component
         // shown only while it plays, so nothing of it is left on screen once it has scaled away
         var t = ExplainText.Transform;
         ExplainText.SetActive(true);
-        t.ScaleTo(1f, 1f).OnComplete(() => t.ScaleTo(0f, 1f).SetDelay(2f).OnComplete(() => ExplainText.SetActive(false)));
+        t.ScaleTo(1f, 1f)
+            .Then(t.ScaleTo(0f, 1f).SetDelay(2f))
+            .OnComplete(static text => text.SetActive(false), ExplainText);
         World.Services.Settings.SetInt("isStart", 1);
     }
 }

@@ -1,4 +1,5 @@
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
 using Spellrun.Game.LevelData;
 using Spellrun.Game.Words;
 
@@ -8,11 +9,12 @@ namespace Spellrun.Game.Runners;
 public sealed class Rivals : Component
 {
     public LetterManager letterManager = null!;
-    public ReadJSON readJSON = new();
+    public ReadJSON readJSON = null!;
     public int level;
 
     protected override void Awake()
     {
+        readJSON = new ReadJSON(World);
         level = LevelNumber.Apply(LevelNumber.Read(World.Services.Settings), World.Random);
         readJSON.GetLevelData(level);
     }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
 using Spellrun.Game.Hud;
 using Spellrun.Game.LevelData;
 using Spellrun.Game.Map;

@@ -23,6 +23,7 @@ public sealed class AnalyticsTests : IDisposable
         analytics.Progression(ProgressionStatus.Start, "Level_00003");
         analytics.Progression(ProgressionStatus.Fail, "Level_00003");
         analytics.Progression(ProgressionStatus.Complete, "Level_00003");
+        analytics.Progression(ProgressionStatus.Fail, "Level_00003", practice: true);
         analytics.Design("Interstitial:Showed");
         analytics.Design("Level:00003:Multiplier", 10f);
         analytics.Design("ratio", 0.25f);
@@ -33,13 +34,15 @@ public sealed class AnalyticsTests : IDisposable
                 "{" + at + ",\"kind\":\"progression\",\"status\":\"start\",\"id\":\"Level_00003\"}",
                 "{" + at + ",\"kind\":\"progression\",\"status\":\"fail\",\"id\":\"Level_00003\"}",
                 "{" + at + ",\"kind\":\"progression\",\"status\":\"complete\",\"id\":\"Level_00003\"}",
+                "{" + at + ",\"kind\":\"progression\",\"status\":\"fail\",\"id\":\"Level_00003\",\"practice\":true}",
                 "{" + at + ",\"kind\":\"design\",\"id\":\"Interstitial:Showed\"}",
                 "{" + at + ",\"kind\":\"design\",\"id\":\"Level:00003:Multiplier\",\"value\":10}",
                 "{" + at + ",\"kind\":\"design\",\"id\":\"ratio\",\"value\":0.25}",
             ],
             ReadLines());
-        Assert.Equal(6, analytics.Events.Count);
-        Assert.Equal(new AnalyticsEvent(time.Now, AnalyticsEventKind.Design, null, "Level:00003:Multiplier", 10f), analytics.Events[4]);
+        Assert.Equal(7, analytics.Events.Count);
+        Assert.True(analytics.Events[3].Practice);
+        Assert.Equal(new AnalyticsEvent(time.Now, AnalyticsEventKind.Design, null, "Level:00003:Multiplier", 10f), analytics.Events[5]);
     }
 
     [Fact]

@@ -145,7 +145,6 @@ public sealed class ProgressTests
 
     private static GameSession Start(TempFolder profile, bool autoplay, int levels = 1)
     {
-        ReadJSON.ClearCache();
         return GameSession.Start(new GameOptions
         {
             Headless = true,
