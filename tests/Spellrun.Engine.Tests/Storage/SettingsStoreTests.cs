@@ -287,6 +287,21 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void ATemporaryFileLeftByAKilledWriterIsRemovedOnceItIsOld()
+    {
+        var old = folder.File($".{SettingsStore.FileName}.killed.tmp");
+        var recent = folder.File($".{SettingsStore.FileName}.writing.tmp");
+        File.WriteAllText(old, "{");
+        File.WriteAllText(recent, "{");
+        File.SetLastWriteTimeUtc(old, DateTime.UtcNow.AddHours(-1));
+
+        Open();
+
+        Assert.False(File.Exists(old));
+        Assert.True(File.Exists(recent)); // it may be another writer's, mid-write
+    }
+
+    [Fact]
     public void TwoWritersOnOneFolderNeverShareATemporaryFile()
     {
         var a = Open();
