@@ -20,7 +20,7 @@ public static class GameWindow
     public const int Width = 540;
     public const int Height = 960;
 
-    public static int Run(GameOptions game, int? frames, string? screenshot, string? measure = null)
+    public static int Run(GameOptions game, int? frames, string? screenshot, string? measure = null, SignalEnd? signals = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
@@ -48,6 +48,7 @@ public static class GameWindow
                 w.Services.Audio = new AudioSystem(backend) { Log = w.Log.Warning };
             });
             var world = session.World;
+            signals?.Attach(world);
             // a level file that cannot be played fails the run, in the window as headless
             bool broken = false;
             session.Watcher.LevelEnded += result =>
