@@ -207,7 +207,7 @@ public sealed class TweenChainTests
     {
         var world = new World();
         var mover = world.CreateEntity("mover").Transform;
-        var (state, linkTarget) = StartAChainOnThrowawayObjects(mover);
+        var (state, linkTarget) = StartAChainOnThrowawayObjects(world, mover);
         world.Step(Frame);
         world.Tweens.KillAll(mover);
         world.Step(Frame);
@@ -229,10 +229,10 @@ public sealed class TweenChainTests
     }
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    private static (WeakReference State, WeakReference LinkTarget) StartAChainOnThrowawayObjects(Transform mover)
+    private static (WeakReference State, WeakReference LinkTarget) StartAChainOnThrowawayObjects(World world, Transform mover)
     {
         var state = new List<string>();
-        var other = mover.GameObject.World.CreateEntity("other");
+        var other = world.CreateEntity("other");
         mover.MoveXTo(1f, 1f).OnComplete(static s => s.Add("old"), state)
             .Then(other.Transform.MoveXTo(1f, 1f)).OnComplete(static s => s.Add("old link"), state)
             .Then(static s => throw new InvalidOperationException("a dropped step was made"), state)
