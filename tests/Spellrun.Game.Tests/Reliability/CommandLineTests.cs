@@ -24,6 +24,7 @@ public sealed class CommandLineTests
         var run = SpellrunProgram.Start([.. args, "--headless", .. args[0] == "--frames" ? Array.Empty<string>() : ["--frames", "1"]]);
 
         Assert.Equal(2, run.ExitCode);
+        Assert.False(run.MadeDefaultProfile);
         var line = Assert.Single(run.StderrLines);
         Assert.StartsWith("spellrun: " + args[0], line);
         Assert.DoesNotContain("Exception", run.Stderr);
@@ -65,6 +66,16 @@ public sealed class CommandLineTests
         Assert.Equal(["level 0: broken, Level00000.json: floor 0, word 0 \"OX\": shorter than 3 letters"], run.StdoutLines);
         Assert.Contains("error: level file: Level00000.json: floor 0, word 0 \"OX\": shorter than 3 letters", run.StderrLines);
         Assert.DoesNotContain("Exception", run.Stderr);
+        Assert.False(run.MadeDefaultProfile);
+    }
+
+    [Fact]
+    public void A_run_without_a_profile_keeps_its_store_in_the_default_profile_folder()
+    {
+        var run = SpellrunProgram.Start("--headless", "--frames", "1");
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.True(run.MadeDefaultProfile);
     }
 
     [Fact]
