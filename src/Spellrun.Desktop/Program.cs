@@ -123,22 +123,24 @@ public static class Program
             return ProfileInUse;
         }
         using var profileLock = held;
+        using var signals = SignalEnd.Listen();
         try
         {
             if (options.Headless)
-                return HeadlessRun.Run(game, options.Frames);
-            return GameWindow.Run(
+                return signals.ExitCode(HeadlessRun.Run(game, options.Frames, signals));
+            return signals.ExitCode(GameWindow.Run(
                 game,
                 options.Frames,
                 options.Screenshot == null ? null : Path.GetFullPath(options.Screenshot),
                 options.Measure == null ? null : Path.GetFullPath(options.Measure),
+                signals,
                 new WindowSettings
                 {
                     Width = options.Size == null ? null : LaunchChecks.ParseSize(options.Size)?.Width,
                     Height = options.Size == null ? null : LaunchChecks.ParseSize(options.Size)?.Height,
                     Fps = options.Fps,
                     Baseline = options.Baseline == null ? null : Path.GetFullPath(options.Baseline),
-                });
+                }));
         }
         catch (SettingsStoreException e)
         {

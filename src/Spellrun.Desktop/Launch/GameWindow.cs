@@ -20,7 +20,7 @@ public static class GameWindow
     public const int Width = 540;
     public const int Height = 960;
 
-    public static int Run(GameOptions game, int? frames, string? screenshot, string? measure = null, WindowSettings? settings = null)
+    public static int Run(GameOptions game, int? frames, string? screenshot, string? measure = null, SignalEnd? signals = null, WindowSettings? settings = null)
     {
         settings ??= new WindowSettings();
         if (!Open(settings, measure))
@@ -50,6 +50,7 @@ public static class GameWindow
                 w.Services.Audio = new AudioSystem(backend) { Log = w.Log.Warning };
             });
             var world = session.World;
+            signals?.Attach(world);
             // a level file that cannot be played fails the run, in the window as headless
             bool broken = false;
             session.Watcher.LevelEnded += result =>

@@ -61,10 +61,13 @@ public static class LaunchChecks
         }
         try
         {
-            // appending to nothing makes the file the run will write anyway, and truncates nothing
-            using (new FileStream(file, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 1))
-            {
-            }
+            // one byte written to the disk and taken back: a full disk shows now, not mid-run, and
+            // a run stopped by a later check finds the file as it was
+            using var probe = new FileStream(file, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+            long length = probe.Length;
+            probe.WriteByte((byte)'\n');
+            probe.Flush(flushToDisk: true);
+            probe.SetLength(length);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -129,6 +129,9 @@ public sealed unsafe class WorldRenderer : IRenderer, IDisposable
         var texts = drawList.Labels;
         for (int i = 0; i < texts.Count; i++)
             labels.Draw(texts[i], right, up, forward);
+        var marks = drawList.Marks;
+        for (int i = 0; i < marks.Count; i++)
+            MarkDrawer.Draw(marks[i], right, up, forward);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
