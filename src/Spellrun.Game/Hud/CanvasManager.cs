@@ -49,6 +49,7 @@ public sealed partial class CanvasManager : Component
     public Button SoundOpenButton = null!;
     public Button SoundCloseButton = null!;
     public Button CloseSettingsButton = null!;
+    public Slider VolumeSlider = null!;
     public Button PracticeOffButton = null!;
     public Button PracticeOnButton = null!;
     public GameObject FailPracticeText = null!;

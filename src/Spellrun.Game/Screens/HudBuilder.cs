@@ -85,14 +85,15 @@ public static class HudBuilder
         Switch(settingsCard, "Sound", "SOUND", -260, out var soundOpen, out var soundClose);
         hud.SoundOpenButton = soundOpen;
         hud.SoundCloseButton = soundClose;
-        Switch(settingsCard, "Haptic", "HAPTICS", -110, out var hapticOpen, out var hapticClose);
+        hud.VolumeSlider = VolumeSlider(settingsCard, -140);
+        Switch(settingsCard, "Haptic", "HAPTICS", -10, out var hapticOpen, out var hapticClose);
         hud.HapticOpenButton = hapticOpen;
         hud.HapticCloseButton = hapticClose;
         // practice is off by default: its OFF button shows, the ON button lies over it while on
-        Label(settingsCard, "PracticeCaption", "PRACTICE", 56f, Ink, new Vector2(-170, 40), new Vector2(380, 120), TextAlign.Left);
-        Label(settingsCard, "PracticeLine", "more time, the race waits for you", 30f, Ink, new Vector2(-170, 100), new Vector2(380, 40), TextAlign.Left).Bold = false;
-        hud.PracticeOffButton = TextButton(settingsCard, "PracticeOffButton", "OFF", Stop, new Vector2(200, 40), new Vector2(260, 120));
-        hud.PracticeOnButton = TextButton(settingsCard, "PracticeOnButton", "ON", Go, new Vector2(200, 40), new Vector2(260, 120));
+        Label(settingsCard, "PracticeCaption", "PRACTICE", 56f, Ink, new Vector2(-170, 130), new Vector2(380, 120), TextAlign.Left);
+        Label(settingsCard, "PracticeLine", "extra time, no rush", 30f, Ink, new Vector2(-170, 190), new Vector2(380, 40), TextAlign.Left).Bold = false;
+        hud.PracticeOffButton = TextButton(settingsCard, "PracticeOffButton", "OFF", Stop, new Vector2(200, 130), new Vector2(260, 120));
+        hud.PracticeOnButton = TextButton(settingsCard, "PracticeOnButton", "ON", Go, new Vector2(200, 130), new Vector2(260, 120));
         hud.PracticeOnButton.GameObject.SetActive(false);
         hud.CloseSettingsButton = TextButton(settingsCard, "CloseSettingsButton", "RESUME", Calm, new Vector2(0, 390), new Vector2(520, 140), 60f);
         hud.CloseSettingsButton.TakesKeyboard = true;
@@ -122,6 +123,26 @@ public static class HudBuilder
         Label(o, "Caption", caption, 30f, Color.White, new Vector2(0, 0), new Vector2(170, 60));
         o.SetActive(false);
         return o;
+    }
+
+    // the sound's loudness under its switch: a bar filled up to the volume with a knob at its end
+    private static Slider VolumeSlider(GameObject card, float y)
+    {
+        Label(card, "VolumeCaption", "VOLUME", 40f, Ink, new Vector2(-260, y), new Vector2(200, 80), TextAlign.Left);
+        var o = Centered(card, "VolumeSlider", new Vector2(110, y), new Vector2(500, 80));
+        var track = Centered(o, "Track", Vector2.Zero, new Vector2(500, 24));
+        Panel(track, Color.FromHex(0xC9CED6), 12f);
+        var fill = Panel(Centered(o, "Fill", Vector2.Zero, new Vector2(500, 24)), Calm, 12f);
+        fill.Fill = FillMethod.Horizontal;
+        var knob = Centered(o, "Knob", Vector2.Zero, new Vector2(64, 64));
+        var knobImage = Panel(knob, Color.White);
+        knobImage.Round = true;
+        knobImage.Outline = Ink;
+        var slider = o.AddComponent<Slider>();
+        slider.Fill = fill;
+        slider.Knob = knob.GetComponent<UiElement>();
+        slider.Value = 1f;
+        return slider;
     }
 
     // a row with the switch's name and its ON button, the OFF button lying over it while off

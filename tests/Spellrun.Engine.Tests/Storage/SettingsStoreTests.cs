@@ -287,6 +287,21 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_temporary_file_left_by_a_killed_writer_is_removed_once_it_is_old()
+    {
+        var old = folder.File($".{SettingsStore.FileName}.killed.tmp");
+        var recent = folder.File($".{SettingsStore.FileName}.writing.tmp");
+        File.WriteAllText(old, "{");
+        File.WriteAllText(recent, "{");
+        File.SetLastWriteTimeUtc(old, DateTime.UtcNow.AddHours(-1));
+
+        Open();
+
+        Assert.False(File.Exists(old));
+        Assert.True(File.Exists(recent)); // it may be another writer's, mid-write
+    }
+
+    [Fact]
     public void Two_writers_on_one_folder_never_share_a_temporary_file()
     {
         var a = Open();

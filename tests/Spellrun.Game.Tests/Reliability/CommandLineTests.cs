@@ -111,4 +111,31 @@ public sealed class CommandLineTests
         Assert.Contains(run.StderrLines, l => l.StartsWith("spellrun: could not write the screenshot to " + shot, StringComparison.Ordinal));
         Assert.DoesNotContain(run.StdoutLines, l => l.Contains("saved"));
     }
+
+    [Fact]
+    public void A_terminate_signal_ends_the_run_cleanly_with_a_whole_trace_and_exit_code_143()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
+            return;
+        using var scratch = new TempFolder();
+        using var profile = new TempFolder();
+        var trace = Path.Combine(scratch.Path, "trace.jsonl");
+        using var child = SpellrunProgram.Running.Begin("--headless", "--autoplay", "--levels", "200", "--trace", trace, "--profile", profile.Path);
+        child.WaitForOutputLine();
+
+        using (var kill = System.Diagnostics.Process.Start("kill", ["-TERM", child.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+            kill.WaitForExit();
+        var run = child.Wait();
+
+        Assert.Equal(143, run.ExitCode);
+        Assert.DoesNotContain("Exception", run.Stderr);
+        var text = File.ReadAllText(trace);
+        Assert.EndsWith("}\n", text);
+        foreach (var line in text.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+            System.Text.Json.JsonDocument.Parse(line).Dispose();
+        // the store is whole and the level the signal cut short is not counted
+        var levels = run.StdoutLines;
+        Assert.True(levels.Length < 200, "the run was not cut short");
+        Assert.InRange(new Engine.Storage.SettingsStore(profile.Path).GetInt(LevelNumber.SettingsKey), levels.Length - 1, levels.Length);
+    }
 }
