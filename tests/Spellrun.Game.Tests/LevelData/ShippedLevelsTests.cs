@@ -32,6 +32,15 @@ public sealed class ShippedLevelsTests : IDisposable
     }
 
     [Fact]
+    public void The_shipped_levels_are_the_starter_pack_and_pass_its_check()
+    {
+        var report = PackValidator.Check(Shipped, out var pack);
+
+        Assert.Empty(report.Faults);
+        Assert.Equal(("Starter", "en", 21), (pack!.Name, pack.Language, pack.Levels));
+    }
+
+    [Fact]
     public void Each_floor_offers_three_different_words_and_later_levels_get_the_longer_countdown()
     {
         var reader = new ReadJSON();
