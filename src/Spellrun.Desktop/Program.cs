@@ -3,6 +3,7 @@ using System.CommandLine.Help;
 using Spellrun.Desktop.Launch;
 using Spellrun.Desktop.Measuring;
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Storage;
 using Spellrun.Game.LevelData;
 using Spellrun.Game.Scenes;
@@ -14,6 +15,12 @@ public static class Program
     public const int Ok = 0;
     public const int Failed = 1;
     public const int UsageError = 2;
+
+    // another process plays on the same profile
+    public const int ProfileInUse = 5;
+
+    // a run ended by a signal exits with 128 + its number, as a shell reports it
+    public const int SignalBase = 128;
 
     public static int Main(string[] args)
     {
@@ -29,13 +36,18 @@ public static class Program
         var trace = new Option<string?>("--trace") { Description = "Write a trace of the run to FILE", HelpName = "FILE" };
         var measure = new Option<string?>("--measure") { Description = $"With --autoplay and --frames N ({WindowMeasurement.MinFrames} or more), in the window: draw uncapped, then write frame costs, garbage, start-up and peak memory to FILE as JSON", HelpName = "FILE" };
 
+        var baseline = new Option<string?>("--baseline") { Description = "With --measure, in the window: instead of the game, a bare loop draws what the measured game run in FILE drew per frame", HelpName = "FILE" };
+        var fps = new Option<int?>("--fps") { Description = "With --measure: hold the window to N frames a second, as a player's window is held to 60", HelpName = "N" };
+        var size = new Option<string?>("--size") { Description = "The window's size in pixels, for example 1080x1920", HelpName = "WxH" };
+
         AtLeast(level, 0);
+        AtLeast(fps, 1);
         AtLeast(levels, 1);
         AtLeast(frames, 1);
 
         var root = new RootCommand("Spellrun: a 3D race about spelling")
         {
-            level, profile, data, headless, autoplay, levels, frames, screenshot, validate, trace, measure,
+            level, profile, data, headless, autoplay, levels, frames, screenshot, validate, trace, measure, baseline, fps, size,
             PackCommands.Create(),
         };
         root.SetAction(result => Launch(new LaunchOptions
@@ -52,6 +64,9 @@ public static class Program
             ValidateFolder = result.GetValue(validate),
             Trace = result.GetValue(trace),
             Measure = result.GetValue(measure),
+            Baseline = result.GetValue(baseline),
+            Fps = result.GetValue(fps),
+            Size = result.GetValue(size),
         }));
 
         var parsed = root.Parse(args);
@@ -91,15 +106,42 @@ public static class Program
             TraceFile = options.Trace == null ? null : Path.GetFullPath(options.Trace),
             Headless = options.Headless,
         };
+        // one profile, one process: the lock is held until the process ends, however it ends
+        var profileFolder = game.ProfileFolder ?? AppPaths.DefaultProfileFolder();
+        ProfileLock? held;
+        try
+        {
+            Directory.CreateDirectory(profileFolder);
+            held = ProfileLock.TryTake(profileFolder);
+        }
+        catch (Exception e) when (e is SettingsStoreException or IOException or UnauthorizedAccessException)
+        {
+            return Usage(e.Message);
+        }
+        if (held == null)
+        {
+            Console.Error.WriteLine($"spellrun: the profile {profileFolder} is in use by another Spellrun process; close it or use --profile DIR");
+            return ProfileInUse;
+        }
+        using var profileLock = held;
+        using var signals = SignalEnd.Listen();
         try
         {
             if (options.Headless)
-                return HeadlessRun.Run(game, options.Frames);
-            return GameWindow.Run(
+                return signals.ExitCode(HeadlessRun.Run(game, options.Frames, signals));
+            return signals.ExitCode(GameWindow.Run(
                 game,
                 options.Frames,
                 options.Screenshot == null ? null : Path.GetFullPath(options.Screenshot),
-                options.Measure == null ? null : Path.GetFullPath(options.Measure));
+                options.Measure == null ? null : Path.GetFullPath(options.Measure),
+                signals,
+                new WindowSettings
+                {
+                    Width = options.Size == null ? null : LaunchChecks.ParseSize(options.Size)?.Width,
+                    Height = options.Size == null ? null : LaunchChecks.ParseSize(options.Size)?.Height,
+                    Fps = options.Fps,
+                    Baseline = options.Baseline == null ? null : Path.GetFullPath(options.Baseline),
+                }));
         }
         catch (SettingsStoreException e)
         {
@@ -110,7 +152,7 @@ public static class Program
     // one line per fault naming file, floor, word and rule; a summary when all is well
     private static int ValidateLevels(string? folder)
     {
-        var dir = Path.GetFullPath(folder ?? Application.DataPath);
+        var dir = Path.GetFullPath(folder ?? AppPaths.ShippedDataPath);
         if (!Directory.Exists(dir))
             return Usage($"--validate-levels: no folder {dir}");
         var report = LevelValidator.ValidateFolder(dir);

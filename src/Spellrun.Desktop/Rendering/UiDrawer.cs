@@ -25,6 +25,12 @@ public sealed unsafe class UiDrawer(GlyphAtlas regular, GlyphAtlas bold)
     public long Glyphs { get; private set; }
     public double GlyphPixels { get; private set; }
 
+    // filled images (panels, bars, buttons) drawn since the start, the see-through ones among them,
+    // and their window areas summed
+    public long Panels { get; private set; }
+    public long BlendedPanels { get; private set; }
+    public double PanelPixels { get; private set; }
+
     public void Draw(World world, Vector2 window)
     {
         texts.Sweep();
@@ -116,8 +122,14 @@ public sealed unsafe class UiDrawer(GlyphAtlas regular, GlyphAtlas bold)
 
         if (color.A > 0)
         {
+            Panels++;
+            if (color.A < 255)
+                BlendedPanels++;
+            PanelPixels += rect.Width * (double)rect.Height;
             if (image.Fill == FillMethod.Radial)
+            {
                 DrawRadial(image, rect, center, radius, color);
+            }
             else
             {
                 var filled = rect;
@@ -153,12 +165,18 @@ public sealed unsafe class UiDrawer(GlyphAtlas regular, GlyphAtlas bold)
                 Raylib.EndScissorMode();
             }
             else
+            {
                 Raylib.DrawCircleV(center, radius, color);
+            }
         }
         else if (corner > 0)
+        {
             Raylib.DrawRectangleRounded(rect, Roundness(rect, corner), 0, color);
+        }
         else
+        {
             Raylib.DrawRectangleRec(rect, color);
+        }
     }
 
     private static void DrawRadial(Image image, Rectangle rect, Vector2 center, float radius, Raylib_cs.Color color)

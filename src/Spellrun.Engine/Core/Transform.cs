@@ -25,6 +25,15 @@ public sealed class Transform
     private bool dirty = true;
     private int worldVersion;
 
+    // components told when the world values go stale (a collider, so the broad phase places it again)
+    private Component? moveWatchers;
+
+    internal void Watch(Component c)
+    {
+        c.NextMoveWatcher = moveWatchers;
+        moveWatchers = c;
+    }
+
     public Vector3 LocalPosition
     {
         get => localPosition;
@@ -101,6 +110,8 @@ public sealed class Transform
         if (dirty)
             return;
         dirty = true;
+        for (var c = moveWatchers; c != null; c = c.NextMoveWatcher)
+            c.WorldMoved();
         for (int i = 0; i < children.Count; i++)
             children[i].MarkDirty();
     }
@@ -152,7 +163,7 @@ public sealed class Transform
         parent?.children.Add(this);
         dirty = false;
         MarkDirty();
-        ForgetBodies();
+        TellHierarchyChanged();
         if (keepWorld)
         {
             Position = position;
@@ -160,16 +171,13 @@ public sealed class Transform
         }
     }
 
-    // colliders below here may now move with another rigid body
-    internal void ForgetBodies()
+    // what hangs below here may now have other ancestors (colliders another rigid body)
+    internal void TellHierarchyChanged()
     {
         foreach (var c in GameObject.ComponentList)
-        {
-            if (c is Physics.Collider collider)
-                collider.ForgetBody();
-        }
+            c.HierarchyChanged();
         foreach (var child in children)
-            child.ForgetBodies();
+            child.TellHierarchyChanged();
     }
 
     // by reference: a list's own Remove builds an equality comparer the first time, which is garbage

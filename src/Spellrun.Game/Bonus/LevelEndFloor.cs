@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spellrun.Engine.Audio;
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Physics;
 using Spellrun.Engine.Sdk;
 using Spellrun.Engine.Tweening;
@@ -32,7 +33,7 @@ public sealed class LevelEndFloor : Component
 
     protected override void Start()
     {
-        audioSource = World.FindWithTag("MainSound")?.GetComponent<AudioSource>();
+        audioSource = World.FindWithTag(Keys.MainSoundTag)?.GetComponent<AudioSource>();
         playerManager = World.FindObjectOfType<PlayerManager>()!;
         CreateBricks();
         LayOut();

@@ -1,10 +1,10 @@
 using qv.zunk.framework.core;
 using Spellrun.Engine.Audio;
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Sdk;
 using Spellrun.Engine.Tweening;
 using Spellrun.Engine.UI;
-using Spellrun.Game.Bonus;
 using Spellrun.Game.LevelData;
 using Spellrun.Game.Map;
 using Spellrun.Game.Powerups;
@@ -17,8 +17,6 @@ namespace Spellrun.Game.Hud;
 // the end panels and their buttons (this file), and the settings panel (CanvasManager.Settings.cs).
 public sealed partial class CanvasManager : Component
 {
-    public const string GameSceneName = "SampleScene";
-
     public GameObject Joystick = null!;
     public GameObject cameraInGame = null!;
     public GameObject cameraLevelEnd = null!;
@@ -51,6 +49,12 @@ public sealed partial class CanvasManager : Component
     public Button SoundOpenButton = null!;
     public Button SoundCloseButton = null!;
     public Button CloseSettingsButton = null!;
+    public Slider VolumeSlider = null!;
+    public Button PracticeOffButton = null!;
+    public Button PracticeOnButton = null!;
+    public GameObject FailPracticeText = null!;
+    public GameObject WinPracticeText = null!;
+    private bool isPractice;
     private bool isMagnetFillStart;
     private bool isMagnetSpawnedFillStart;
     private bool isJokerBrickSpawnedFillStart;
@@ -59,23 +63,24 @@ public sealed partial class CanvasManager : Component
     private AudioClip? failClip;
     private TweenHandle spawned;
 
-    private Action? magnetFillDone;
-    private Action? magnetSpawnFillDone;
-    private Action? jokerFillDone;
     private Action? levelEnd;
     private int shownSeconds = int.MinValue;
 
-    private int StoredLevel => World.Services.Settings.GetInt("Level");
+    private int StoredLevel => LevelNumber.Read(World.Services.Settings);
 
     public bool IsFinished => isFinish;
+    public bool IsPractice => isPractice;
 
     protected override void Start()
     {
         VersionText.Value = "v. " + Application.Version;
-        World.Services.Analytics.Progression(ProgressionStatus.Start, LevelNumber.ProgressionId(StoredLevel));
+        isPractice = Practice.IsOn(World);
+        FailPracticeText.SetActive(isPractice);
+        WinPracticeText.SetActive(isPractice);
+        World.Services.Analytics.Progression(ProgressionStatus.Start, LevelNumber.ProgressionId(StoredLevel), isPractice);
         LevelText.Value = "LEVEL " + (StoredLevel + 1L);
         SettingsControl();
-        audioSource = World.FindWithTag("MainSound")?.GetComponent<AudioSource>();
+        audioSource = World.FindWithTag(Keys.MainSoundTag)?.GetComponent<AudioSource>();
         failClip = World.Services.Audio.Load("Sounds/Failure");
         letterManager.onGameCompleted += onGameCompletedHandler;
         bridgeManager.onGameCompleted += onGameCompletedHandler;
@@ -86,9 +91,6 @@ public sealed partial class CanvasManager : Component
         RestartButton.AddListener(RestartScene);
         BindSettingsButtons();
         cameraLevelEnd = mapManager.levelEndFloor.levelenedcamera;
-        magnetFillDone = MagnetFillDone;
-        magnetSpawnFillDone = MagnetSpawnFillDone;
-        jokerFillDone = JokerFillDone;
         levelEnd = invokeLevelEnd;
         ExplainOnFirstStart();
     }
@@ -128,10 +130,10 @@ public sealed partial class CanvasManager : Component
 
     private void Fail()
     {
-        World.FindWithTag("Run")?.GetComponent<AudioSource>()?.Stop();
+        World.FindWithTag(Keys.RunSoundTag)?.GetComponent<AudioSource>()?.Stop();
         isFinish = true;
         audioSource?.PlayOneShot(failClip);
-        World.Services.Analytics.Progression(ProgressionStatus.Fail, LevelNumber.ProgressionId(StoredLevel));
+        World.Services.Analytics.Progression(ProgressionStatus.Fail, LevelNumber.ProgressionId(StoredLevel), isPractice);
         QuestionBox.SetActive(false);
         GameTimeText.Value = "TIME: 0";
         shownSeconds = 0;
@@ -153,17 +155,17 @@ public sealed partial class CanvasManager : Component
         if (isMagnetFillStart)
         {
             isMagnetFillStart = false;
-            MagnetfFillIMG.FloatTo(GameObject, 1f, 4.5f).OnComplete(magnetFillDone);
+            MagnetfFillIMG.FloatTo(GameObject, 1f, 4.5f).OnComplete(static hud => hud.MagnetFillDone(), this);
         }
         if (isMagnetSpawnedFillStart)
         {
             isMagnetSpawnedFillStart = false;
-            spawned = MagnetfFillIMG.FloatTo(GameObject, 1f, 5f).OnComplete(magnetSpawnFillDone);
+            spawned = MagnetfFillIMG.FloatTo(GameObject, 1f, 5f).OnComplete(static hud => hud.MagnetSpawnFillDone(), this);
         }
         if (isJokerBrickSpawnedFillStart)
         {
             isJokerBrickSpawnedFillStart = false;
-            JokerBrickFillIMG.FloatTo(GameObject, 1f, 8f).OnComplete(jokerFillDone);
+            JokerBrickFillIMG.FloatTo(GameObject, 1f, 8f).OnComplete(static hud => hud.JokerFillDone(), this);
         }
     }
 
@@ -226,18 +228,18 @@ public sealed partial class CanvasManager : Component
         if (World.HasPendingScene)
             return;
         int stored = StoredLevel;
-        World.Services.Analytics.Progression(ProgressionStatus.Complete, LevelNumber.ProgressionId(stored));
-        ServiceAdvertisement.Instance?.ShowInter();
-        World.Services.Settings.SetInt("Level", stored + 1);
-        World.LoadScene(GameSceneName);
+        World.Services.Analytics.Progression(ProgressionStatus.Complete, LevelNumber.ProgressionId(stored), isPractice);
+        ServiceAdvertisement.In(World).Instance?.ShowInter();
+        World.Services.Settings.SetInt(Keys.Level, LevelNumber.Next(stored));
+        World.LoadScene(Keys.GameScene);
     }
 
     public void RestartScene()
     {
         if (World.HasPendingScene)
             return;
-        ServiceAdvertisement.Instance?.ShowInter();
-        World.LoadScene(GameSceneName);
+        ServiceAdvertisement.In(World).Instance?.ShowInter();
+        World.LoadScene(Keys.GameScene);
     }
 
     private void ExplainOnFirstStart()
@@ -247,7 +249,9 @@ public sealed partial class CanvasManager : Component
         // shown only while it plays, so nothing of it is left on screen once it has scaled away
         var t = ExplainText.Transform;
         ExplainText.SetActive(true);
-        t.ScaleTo(1f, 1f).OnComplete(() => t.ScaleTo(0f, 1f).SetDelay(2f).OnComplete(() => ExplainText.SetActive(false)));
+        t.ScaleTo(1f, 1f)
+            .Then(t.ScaleTo(0f, 1f).SetDelay(2f))
+            .OnComplete(static text => text.SetActive(false), ExplainText);
         World.Services.Settings.SetInt("isStart", 1);
     }
 }

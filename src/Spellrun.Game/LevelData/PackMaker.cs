@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using nietras.SeparatedValues;
+using Spellrun.Engine.Core;
 
 namespace Spellrun.Game.LevelData;
 
@@ -14,6 +15,8 @@ public static class PackMaker
     public const int RowsPerLevel = 3;
 
     private static readonly string[] Columns = ["question", "answer", "rival1", "rival2"];
+
+    private static readonly string[] Required = ["question", "answer"];
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
@@ -44,7 +47,7 @@ public static class PackMaker
         }
 
         // the same list always gets the same picks
-        var random = new Random(BitConverter.ToInt32(SHA256.HashData(csv), 0));
+        var random = new GameRandom(BitConverter.ToInt32(SHA256.HashData(csv), 0));
         var answers = rows.Select(row => row.Answer).ToHashSet(StringComparer.Ordinal);
         var levels = new List<ReadJSON.LevelData>();
         for (var first = 0; first < rows.Count; first += RowsPerLevel)
@@ -70,7 +73,7 @@ public static class PackMaker
         return faults.Count > 0 ? [] : levels;
     }
 
-    private static string? PickInto(Row row, RivalWords words, Random random, HashSet<string> taken, List<string> faults, string listName)
+    private static string? PickInto(Row row, RivalWords words, GameRandom random, HashSet<string> taken, List<string> faults, string listName)
     {
         var word = words.Pick(row.Answer.Length, random, taken);
         if (word is null)
@@ -176,7 +179,7 @@ public static class PackMaker
             faults.Add($"{listName}, line 1: unknown column {LevelValidator.Show(column)}; the columns are question, answer, rival1, rival2");
         foreach (var column in header.GroupBy(c => c).Where(g => g.Count() > 1))
             faults.Add($"{listName}, line 1: column {LevelValidator.Show(column.Key)} appears {column.Count()} times");
-        foreach (var column in new[] { "question", "answer" }.Where(column => !header.Contains(column)))
+        foreach (var column in Required.Where(column => !header.Contains(column)))
             faults.Add($"{listName}, line 1: the header has no column \"{column}\" (it must start question,answer)");
         return faults.Count == before;
     }
@@ -188,6 +191,10 @@ public static class PackMaker
             faults.Add($"{where}: no question");
         else if (row.Question.Any(char.IsControl))
             faults.Add($"{where}: the question {LevelValidator.Show(row.Question)} runs over more than one line");
+        else if (row.Question.Length > LevelValidator.MaxQuestionLength)
+            faults.Add($"{where}: the question has {row.Question.Length} characters, more than the {LevelValidator.MaxQuestionLength} the question box shows");
+        else if (row.Question.EnumerateRunes().FirstOrDefault(rune => !LevelValidator.IsShownInQuestion(rune)) is { Value: not 0 } missing)
+            faults.Add($"{where}: the question's character {LevelValidator.Show(missing.ToString())} (U+{missing.Value:X4}) is not drawn by the game's font; questions use {LevelValidator.QuestionCharacters}");
         CheckWord(where, "answer", row.Answer, faults);
         if (row.Rival1 != null)
             CheckWord(where, "rival1", row.Rival1, faults);

@@ -1,3 +1,5 @@
+using Spellrun.Engine.Core;
+
 namespace Spellrun.Game.LevelData;
 
 // The common English words a made pack's missing rival words are picked from, by length.
@@ -22,7 +24,7 @@ public sealed class RivalWords
     public int Count(int length) => byLength.TryGetValue(length, out var words) ? words.Length : 0;
 
     // a word of the given length that is none of the taken ones; null when none is left
-    public string? Pick(int length, Random random, IReadOnlySet<string> taken)
+    public string? Pick(int length, GameRandom random, IReadOnlySet<string> taken)
     {
         if (!byLength.TryGetValue(length, out var words))
             return null;

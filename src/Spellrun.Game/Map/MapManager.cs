@@ -2,12 +2,14 @@ using System.Numerics;
 using qv.zunk.framework.extensions;
 using Spellrun.Engine.Audio;
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Rendering;
 using Spellrun.Game.Bonus;
 using Spellrun.Game.Hud;
 using Spellrun.Game.LevelData;
 using Spellrun.Game.Powerups;
 using Spellrun.Game.Runners;
+using Spellrun.Game.Templates;
 using Spellrun.Game.Words;
 
 namespace Spellrun.Game.Map;
@@ -32,7 +34,7 @@ public sealed partial class MapManager : Component
     public Floor floorPrefab = null!;
     public LevelEndFloor levelEndFloorPrefab = null!;
     public LevelEndFloor levelEndFloor = null!;
-    public ReadJSON readJSON = new();
+    public ReadJSON readJSON = null!;
     public BridgeManager bridgeManager = null!;
     public LetterManager letterManager = null!;
     public PlayerManager playerManager = null!;
@@ -46,7 +48,8 @@ public sealed partial class MapManager : Component
 
     protected override void Awake()
     {
-        level = LevelNumber.Apply(World.Services.Settings.GetInt("Level"), World.Random);
+        readJSON = new ReadJSON(World);
+        level = LevelNumber.Apply(LevelNumber.Read(World.Services.Settings), World.Random);
         readJSON.GetLevelData(level);
         for (int i = 0; i < 3; i++)
             FloorInstatiate();
@@ -58,9 +61,8 @@ public sealed partial class MapManager : Component
     protected override void Start()
     {
         PrepareFloorSteps();
-        PrepareFinishSteps();
         levelEndEnterCounter = 0;
-        audioSource = World.FindWithTag("MainSound")?.GetComponent<AudioSource>();
+        audioSource = World.FindWithTag(Keys.MainSoundTag)?.GetComponent<AudioSource>();
         audioClip = World.Services.Audio.Load("Sounds/Win");
         letterManager.onFloorCompleted += onFloorCompletedHandler;
         bridgeManager.onFloorCompleted += onFloorCompletedHandler;
@@ -85,7 +87,7 @@ public sealed partial class MapManager : Component
                 _ => bridgeManager.Floor3Bridges,
             };
             slots.AddRange(built);
-            slots.Shuffle();
+            slots.Shuffle(World.Random);
             Place(slots[0], floor.NextSpawnPoint, "0");
             Place(slots[1], floor.NextSpawnPointR1, "1");
             Place(slots[2], floor.NextSpawnPointR2, "2");
@@ -109,7 +111,10 @@ public sealed partial class MapManager : Component
         {
             // the template puts the piece's renderer on its first child
             clone.bridgepieceList[i].Transform.Children[0].GameObject.GetComponent<MeshRenderer>()!.Material = MaterialsList[w];
+            clone.bridgepieceList[i].Mark.Shape = Palette.RunnerMarks[w];
         }
+        // the player's own bridge shows its sign at the entrance
+        clone.EntranceMark.GameObject.SetActive(w == 0);
         bridgeManager.bridge.Add(clone);
         for (int i = 0; i < word.Length; i++)
             clone.bridgepieceList[i].BridgeLetter.Text = word[i].ToString();

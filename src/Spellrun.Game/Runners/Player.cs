@@ -2,6 +2,7 @@ using System.Collections;
 using qv.zunk.framework.extensions;
 using Spellrun.Engine.Animation;
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Physics;
 using Spellrun.Engine.Rendering;
 using Spellrun.Engine.Tweening;
@@ -50,24 +51,33 @@ public sealed partial class Player : Component
     public bool isLevelEndStart;
     public bool isEnterLevelEndFloor;
     public int level;
-    public ReadJSON readJSON = new();
+    public ReadJSON readJSON = null!;
     public TweenHandle? tweenMove;
     public TweenHandle? tweenLookAt;
 
+    // practice: the countdown has half as much time again, and it and the rivals wait for the
+    // human runner's first move
+    public bool isPractice;
+    private JoystickWalk? humanWalk;
+
     // the runner index: its place in the runner list, its word on every floor, its bricks' tag
     public int Index => int.Parse(Tag);
+
+    protected override void Awake() => readJSON = new ReadJSON(World);
 
     protected override void Start()
     {
         isLevelEndStart = false;
         isEnterLevelEndFloor = false;
-        PrepareRivalSteps();
         StartTime();
         rb = GetComponent<Rigidbody>()!;
-        int stored = World.Services.Settings.GetInt("Level");
+        int stored = LevelNumber.Read(World.Services.Settings);
         level = LevelNumber.Apply(stored, World.Random);
         var data = readJSON.GetLevelData(level)!;
         GameTime = data.LevelDataLists[2].Words[0].Length < 6 ? 45f : 60f;
+        isPractice = Practice.IsOn(World);
+        if (isPractice)
+            GameTime *= Practice.TimeFactor;
         mapManager.GameTime = GameTime;
         playerAnimator = GetComponent<Animator>()!;
         if (Tag != "0")
@@ -81,13 +91,15 @@ public sealed partial class Player : Component
         canvasManager.OnMagnetTimeFinish += OnMagnetTimeFinishHandler;
         mapManager.OnLEBrickCollect += OnLEBrickCollectHandler;
         for (int f = 0; f < WordList.Count; f++)
-            WordList[f].Shuffle();
+            WordList[f].Shuffle(World.Random);
         for (int i = 1; i <= 100; i++)
             RandomList.Add(i);
     }
 
     protected override void FixedUpdate()
     {
+        if (WaitsForFirstMove)
+            return;
         if (GameObject.Name != "Player")
         {
             timer += GameClock.FixedDeltaTime;
@@ -100,6 +112,18 @@ public sealed partial class Player : Component
         // not clamped: the HUD reacts when the rounded value reaches 0
         if (!isLevelEndStart)
             GameTime -= GameClock.FixedDeltaTime;
+    }
+
+    // true while practice holds the race before the human runner has moved
+    public bool WaitsForFirstMove
+    {
+        get
+        {
+            if (!isPractice)
+                return false;
+            humanWalk ??= canvasManager.playerManager.PlayersList[0].GetComponent<JoystickWalk>();
+            return humanWalk != null && !humanWalk.isStart;
+        }
     }
 
     public void StartTime() => StartCoroutine(StartTimeRoutine());
@@ -115,6 +139,8 @@ public sealed partial class Player : Component
 
     private IEnumerator WaitMoveRoutine()
     {
+        while (WaitsForFirstMove)
+            yield return null;
         yield return new WaitForSeconds(2f);
         playerAnimator.SetBool("Run0", true);
         playerAnimator.SetBool("Stop0", false);

@@ -10,7 +10,7 @@ public static class SceneKit
 {
     public static GameObject Child(GameObject parent, string name, Vector3 localPosition)
     {
-        var o = new GameObject(name, parent.Transform);
+        var o = parent.World.CreateEntity(name, parent.Transform);
         o.Transform.LocalPosition = localPosition;
         return o;
     }
@@ -45,6 +45,16 @@ public static class SceneKit
         label.Color = color;
         label.Facing = facing;
         return label;
+    }
+
+    public static ShapeMark Mark(GameObject parent, string name, Vector3 localPosition, MarkShape shape, float size, TextFacing facing)
+    {
+        var o = Child(parent, name, localPosition);
+        var mark = o.AddComponent<ShapeMark>();
+        mark.Shape = shape;
+        mark.Size = size;
+        mark.Facing = facing;
+        return mark;
     }
 
     // a solid wall that blocks the walk, drawn as a low kerb

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Spellrun.Engine.Core;
 using Spellrun.Engine.Physics;
 using Spellrun.Engine.Tests.Support;
@@ -10,17 +9,17 @@ namespace Spellrun.Engine.Tests.Core;
 public sealed class FrameTests
 {
     [Fact]
-    public void AFrameRunsStartPhysicsUpdateDelayedCallsTweensThenEndOfFrame()
+    public void A_frame_runs_start_physics_update_delayed_calls_tweens_then_end_of_frame()
     {
         var world = new World();
         var trace = Trace.Start();
-        var body = new GameObject("body");
+        var body = world.CreateEntity("body");
         body.AddComponent<Rigidbody>();
         body.AddComponent<SphereCollider>();
         var probe = body.AddComponent<Probe>();
-        var zone = new GameObject("zone");
+        var zone = world.CreateEntity("zone");
         zone.AddComponent<BoxCollider>().IsTrigger = true;
-        var doomed = new GameObject("doomed");
+        var doomed = world.CreateEntity("doomed");
         doomed.AddComponent<Probe>().OnUpdate = () => GameObject.Destroy(doomed);
         probe.Invoke(() => Trace.Add("delayed"), 0f);
         new TracedFloat { Name = "tween" }.FloatTo(body, 1f, 1f);
@@ -58,11 +57,11 @@ public sealed class FrameTests
     }
 
     [Fact]
-    public void TimeScaleZeroFreezesStepsTweensDelayedCallsAndRoutinesButNotUpdate()
+    public void Time_scale_zero_freezes_steps_tweens_delayed_calls_and_routines_but_not_update()
     {
         var world = new World();
         Trace.Start();
-        var obj = new GameObject("obj");
+        var obj = world.CreateEntity("obj");
         var probe = obj.AddComponent<Probe>();
         var value = new TracedFloat();
         value.FloatTo(obj, 1f, 1f).SetEase(Ease.Linear);
@@ -106,7 +105,7 @@ public sealed class FrameTests
     public void DelayedCallsAndTweensFallDueOnTheExactFrame(float frameTime, float seconds)
     {
         var world = new World();
-        var obj = new GameObject("obj");
+        var obj = world.CreateEntity("obj");
         var probe = obj.AddComponent<Probe>();
         int frames = (int)MathF.Round(seconds / frameTime);
         int calledAt = -1, completedAt = -1, frame = 0;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Spellrun.Engine.Core;
-using Spellrun.Engine.Physics;
 using Spellrun.Engine.Tests.Support;
 
 namespace Spellrun.Engine.Tests.Core;
@@ -8,22 +7,22 @@ namespace Spellrun.Engine.Tests.Core;
 public sealed class SceneTests
 {
     [Fact]
-    public void ALoadDestroysTheOldSceneThenWakesEveryNewObjectInCreationOrderBeforeAnyStart()
+    public void A_load_destroys_the_old_scene_then_wakes_every_new_object_in_creation_order_before_any_start()
     {
         var world = new World();
         GameObject? template = null;
         world.AddScene(new SceneDefinition("Boot", 0, _ =>
         {
-            new GameObject("old").AddComponent<Probe>().OnUpdate = () => world.LoadScene("Game");
-            new GameObject("later").AddComponent<Probe>();
+            world.CreateEntity("old").AddComponent<Probe>().OnUpdate = () => world.LoadScene("Game");
+            world.CreateEntity("later").AddComponent<Probe>();
         }));
         world.AddScene(new SceneDefinition("Game", 1, w =>
         {
             template = w.CreateTemplate("T", o => o.AddComponent<Probe>());
-            new GameObject("A").AddComponent<Probe>();
-            var b = new GameObject("B");
+            world.CreateEntity("A").AddComponent<Probe>();
+            var b = world.CreateEntity("B");
             b.AddComponent<Probe>();
-            new GameObject("C", b.Transform).AddComponent<Probe>();
+            world.CreateEntity("C", b.Transform).AddComponent<Probe>();
             w.Instantiate(template, new Vector3(1, 2, 3), Quaternion.Identity);
         }));
         world.LoadScene(0);
@@ -49,20 +48,20 @@ public sealed class SceneTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void OnlyObjectsMarkedToSurviveLiveThroughALoad(bool byName)
+    public void Only_objects_marked_to_survive_live_through_a_load(bool byName)
     {
         var world = new World();
         GameObject keeper = null!, child = null!, temp = null!;
         world.AddScene(new SceneDefinition("Boot", 0, _ =>
         {
-            keeper = new GameObject("keeper");
+            keeper = world.CreateEntity("keeper");
             keeper.AddComponent<Probe>();
-            child = new GameObject("child", keeper.Transform);
+            child = world.CreateEntity("child", keeper.Transform);
             keeper.DontDestroyOnLoad();
-            temp = new GameObject("temp");
+            temp = world.CreateEntity("temp");
             temp.AddComponent<Probe>();
         }));
-        world.AddScene(new SceneDefinition("SampleScene", 1, _ => new GameObject("fresh")));
+        world.AddScene(new SceneDefinition("SampleScene", 1, w => { _ = w.CreateEntity("fresh"); }));
         world.LoadScene(0);
         world.Step(0f);
         var trace = Trace.Start();
@@ -87,7 +86,7 @@ public sealed class SceneTests
     }
 
     [Fact]
-    public void AnUnknownSceneIsRefusedAtTheRequest()
+    public void An_unknown_scene_is_refused_at_the_request()
     {
         var world = new World();
         Assert.Throws<ArgumentException>(() => world.LoadScene("Nowhere"));

@@ -8,7 +8,7 @@ namespace Spellrun.Engine.Tests.Core;
 public sealed class TemplateTests
 {
     [Fact]
-    public void ATemplateIsNeverWokenTickedTouchedOrFound()
+    public void A_template_is_never_woken_ticked_touched_or_found()
     {
         var world = new World();
         var trace = Trace.Start();
@@ -17,9 +17,9 @@ public sealed class TemplateTests
             o.Tag = "Zone";
             o.AddComponent<BoxCollider>().IsTrigger = true;
             o.AddComponent<Probe>();
-            new GameObject("inner", o.Transform).AddComponent<Probe>();
+            world.CreateEntity("inner", o.Transform).AddComponent<Probe>();
         });
-        var body = new GameObject("body");
+        var body = world.CreateEntity("body");
         body.AddComponent<Rigidbody>();
         body.AddComponent<SphereCollider>();
         for (int i = 0; i < 10; i++)
@@ -35,14 +35,14 @@ public sealed class TemplateTests
     }
 
     [Fact]
-    public void ClonesAreCompleteAndShareNoStateWithTheTemplateOrEachOther()
+    public void Clones_are_complete_and_share_no_state_with_the_template_or_each_other()
     {
         var world = new World();
         var template = world.CreateTemplate("brick", o =>
         {
             o.Tag = "Brick";
             o.AddComponent<Counter>().Values.Add(1);
-            new GameObject("label", o.Transform).AddComponent<Counter>();
+            world.CreateEntity("label", o.Transform).AddComponent<Counter>();
         });
         template.Transform.LocalScale = new Vector3(2f);
 
@@ -67,14 +67,14 @@ public sealed class TemplateTests
     }
 
     [Fact]
-    public void InstantiateWakesTheCloneWhereItWasPlacedBeforeReturning()
+    public void Instantiate_wakes_the_clone_where_it_was_placed_before_returning()
     {
         var world = new World();
         var template = world.CreateTemplate("t", o => o.AddComponent<Counter>());
-        var parent = new GameObject("parent");
+        var parent = world.CreateEntity("parent");
         parent.Transform.Position = new Vector3(10, 0, 0);
         Counter? placed = null, child = null;
-        var spawner = new GameObject("spawner").AddComponent<Probe>();
+        var spawner = world.CreateEntity("spawner").AddComponent<Probe>();
         spawner.OnUpdate = () =>
         {
             var clone = world.Instantiate(template, new Vector3(1, 2, 3), Quaternion.Identity);

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Spellrun.Engine.Physics;
 using Spellrun.Game.Runners;
-using Spellrun.Game.Tests.LevelData;
 using Spellrun.Game.Tests.Support;
-using static Spellrun.Game.Tests.Course.CourseSteps;
+using static Spellrun.Game.Tests.Support.Steps;
 
 namespace Spellrun.Game.Tests.Course;
 
@@ -129,7 +128,10 @@ public sealed class FloorTransferTests
             Assert.Same(world.Obstacles.jokerBrick, events.Completed[0].Brick);
         }
         else
+        {
             world.TouchNow(human, word[2]);
+        }
+
         Assert.Single(events.Completed);
 
         // the word's bricks still on their way to the bridge are left alone

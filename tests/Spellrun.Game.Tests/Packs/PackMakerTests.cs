@@ -1,6 +1,5 @@
 using System.Text;
 using Spellrun.Game.LevelData;
-using Spellrun.Game.Tests.LevelData;
 
 namespace Spellrun.Game.Tests.Packs;
 
@@ -60,6 +59,8 @@ public sealed class PackMakerTests
         { "question,answer\n\"Two\nlines?\",dog\nQ?,ox\nQ?,cat\n", "list.csv, line 4: answer \"OX\" has 2 letters, must have 3 to 8" },
         { "question,answer\nQ?,dog\nQ?,elephants\nQ?,cat\n", "list.csv, line 3: answer \"ELEPHANTS\" has 9 letters, must have 3 to 8" },
         { "question,answer\nQ?,dog\n,cat\nQ?,cow\n", "list.csv, line 3: no question" },
+        { "question,answer\nQ?,dog\nQ?,cat\n" + new string('q', 61) + ",cow\n", "list.csv, line 4: the question has 61 characters, more than the 60 the question box shows" },
+        { "question,answer\nWhich \u6C34?,dog\nQ?,cat\nQ?,cow\n", "list.csv, line 2: the question's character \"\u6C34\" (U+6C34) is not drawn by the game's font; questions use " + LevelValidator.QuestionCharacters },
         { "question,answer\nQ?,dog\nQ?,\nQ?,cow\n", "list.csv, line 3: no answer" },
         { "question,answer,rival1\nQ?,dog,café\nQ?,cat,\nQ?,cow,\n", "list.csv, line 2: rival1 \"CAFÉ\" has a character other than the letters A-Z" },
         { "question,answer,rival1\nQ?,dog,dog\nQ?,cat,\nQ?,cow,\n", "list.csv, line 2: a rival's word is the answer itself" },

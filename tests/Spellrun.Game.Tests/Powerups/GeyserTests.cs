@@ -1,7 +1,6 @@
 using System.Numerics;
 using Spellrun.Engine.Audio;
 using Spellrun.Engine.Core;
-using Spellrun.Engine.Rendering;
 using Spellrun.Engine.UI;
 using Spellrun.Game.Powerups;
 using Spellrun.Game.Runners;
@@ -164,7 +163,7 @@ public sealed class GeyserTests
         world.ParkRivals();
         var human = world.Human;
         world.Spell(human, missing: 1);
-        var last = world.BrickWith(human, world.NextLetter(human));
+        var last = world.BrickWith(human, human.NextLetter());
         var stairs = world.Map.FloorList[0].UpStairsList[human.currentBridgeTag].Transform.Position;
         var way = Vector3.Normalize(stairs - last.Transform.Position);
         var (geyser, hits) = OneGeyser(world, last.Transform.Position + way * 3f);

@@ -1,8 +1,7 @@
 using System.Text;
-using Spellrun.Game.LevelData;
-using Spellrun.Game.Scenes;
+using Spellrun.Engine.Hosting;
 using Spellrun.Game.Session;
-using Spellrun.Game.Tests.LevelData;
+using Spellrun.Game.Tests.Support;
 
 namespace Spellrun.Game.Tests.Reliability;
 
@@ -20,16 +19,9 @@ public sealed class DamagedSoundTests
         File.WriteAllBytes(Path.Combine(sounds, "Brick.wav"), []);
         File.WriteAllBytes(Path.Combine(sounds, "Win.wav"), Encoding.ASCII.GetBytes("RIFF....garbage where the samples should be"));
         File.Delete(Path.Combine(sounds, "Run.wav"));
-        ReadJSON.ClearCache();
 
         // the headless world has no sound device: the sounds that are sound load and play silently
-        using var session = GameSession.Start(new GameOptions
-        {
-            Headless = true,
-            Autoplay = true,
-            ProfileFolder = profile.Path,
-            DataFolder = Path.Combine(AppContext.BaseDirectory, "content", "levels"),
-        }, world => world.Services.Audio.ContentFolder = content.Path);
+        using var session = Headless.Session(profile, prepare: world => world.Services.Audio.ContentFolder = content.Path);
         var result = Assert.Single(session.RunHeadless(7200));
 
         Assert.Equal(LevelOutcome.Completed, result.Outcome);

@@ -1,10 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
 using Spellrun.Engine.Core;
-using Spellrun.Game.LevelData;
-using Spellrun.Game.Scenes;
-using Spellrun.Game.Session;
-using Spellrun.Game.Tests.LevelData;
+using Spellrun.Game.Tests.Support;
 
 namespace Spellrun.Game.Tests.Reliability;
 
@@ -19,17 +16,9 @@ public sealed class LongPlayTests
     public void Fifty_levels_in_a_row_end_with_fifty_lines_and_leave_no_scene_behind()
     {
         using var profile = new TempFolder();
-        ReadJSON.ClearCache();
         var lines = new List<string>();
         var scenes = new List<WeakReference[]>();
-        using (var session = GameSession.Start(new GameOptions
-        {
-            Headless = true,
-            Autoplay = true,
-            Levels = Levels,
-            ProfileFolder = profile.Path,
-            DataFolder = Path.Combine(AppContext.BaseDirectory, "content", "levels"),
-        }))
+        using (var session = Headless.Session(profile, levels: Levels))
         {
             int ended = session.Play(null, result =>
             {
