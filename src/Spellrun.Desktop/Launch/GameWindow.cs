@@ -21,7 +21,7 @@ public static class GameWindow
     public const int Width = 540;
     public const int Height = 960;
 
-    public static int Run(GameOptions game, int? frames, string? screenshot, string? measure = null)
+    public static int Run(GameOptions game, RunDiagnostics diagnostics, int? frames, string? screenshot, string? measure = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
@@ -31,6 +31,8 @@ public static class GameWindow
             Console.Error.WriteLine("spellrun: could not open a window (is there a display?); --headless runs without one");
             return Program.Failed;
         }
+        diagnostics.Graphics = GraphicsInfo.Describe();
+        diagnostics.Write("graphics: " + diagnostics.Graphics);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(Width / 2, Height / 2);
         if (measure == null)
@@ -41,7 +43,7 @@ public static class GameWindow
         {
             using var session = GameSession.Start(game, w =>
             {
-                Program.WriteLog(w);
+                diagnostics.Attach(w);
                 // the first scene already asks for a banner as wide as the window
                 w.Services.Input.WindowSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 var backend = DeviceAudio.Open(w.Log);

@@ -15,4 +15,5 @@ public sealed record LaunchOptions
     public string? ValidateFolder { get; init; }
     public string? Trace { get; init; }
     public string? Measure { get; init; }
+    public bool Verbose { get; init; }
 }

@@ -9,7 +9,7 @@ public static class Application
     // folder of the player's own files (settings store, analytics lines)
     public static string PersistentDataPath { get; set; } = DefaultProfileFolder();
 
-    public static string Version { get; set; } = "1.0.0";
+    public static string Version { get; set; } = Diagnostics.BuildInfo.Version;
 
     // ends the run of the world whose frame is running (the window closes, a headless run stops)
     public static void Quit() => World.Current?.Quit();

@@ -20,7 +20,7 @@ public static class GameSetup
         Singleton<ServiceAdvertisement>.ResetForNewApplication();
         InterstitialAdController.ResetForNewApplication();
         var world = new World();
-        world.Services.UseProfile(Application.PersistentDataPath);
+        world.Services.UseProfile(Application.PersistentDataPath, options.StateFolder);
         // a chosen level is played without moving the player's own progress
         if (options.Level is int level)
             world.Services.Settings.KeepInMemory(LevelNumber.SettingsKey, level);

@@ -46,6 +46,21 @@ public sealed class ServicesTests : IDisposable
     }
 
     [Fact]
+    public void AStateFolderTakesTheAnalyticsLinesAndTheSettingsStayInTheProfile()
+    {
+        var state = folder.File("state");
+        var world = new World();
+        world.Services.UseProfile(folder.Path, state);
+        world.Services.Settings.SetInt("Level", 2);
+        world.Services.Analytics.Progression(ProgressionStatus.Start, "Level_00002");
+        (world.Services.Analytics as IDisposable)?.Dispose();
+
+        Assert.Single(File.ReadAllLines(Path.Combine(state, JsonLinesAnalytics.FileName)));
+        Assert.False(File.Exists(folder.File(JsonLinesAnalytics.FileName)));
+        Assert.Equal(2, new SettingsStore(folder.Path).GetInt("Level"));
+    }
+
+    [Fact]
     public void AnUnusableProfileIsRefusedAndTheServicesStayAsTheyWere()
     {
         var world = new World();
