@@ -31,6 +31,7 @@ public static class GameWindow
             Console.Error.WriteLine("spellrun: could not open a window (is there a display?); --headless runs without one");
             return Program.Failed;
         }
+        SetIcon();
         diagnostics.Graphics = GraphicsInfo.Describe();
         diagnostics.Write("graphics: " + diagnostics.Graphics);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -109,6 +110,18 @@ public static class GameWindow
             ? $"spellrun: could not write the screenshot to {screenshot}"
             : $"spellrun: the window closed after {host.Frames} frames, before frame {frames} was drawn");
         return Program.Failed;
+    }
+
+    // the same picture as the desktop entry's, from the content beside the program
+    private static void SetIcon()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "content", "icons", "spellrun.png");
+        if (!File.Exists(path))
+            return;
+        var image = Raylib.LoadImage(path);
+        if (image.Width > 0)
+            Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 
     private static bool AltDown() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
