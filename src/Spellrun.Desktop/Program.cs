@@ -19,6 +19,12 @@ public static class Program
     // the run's diagnostics once its folders are known; a crash before that has no report
     private static RunDiagnostics? diagnostics;
 
+    // another process plays on the same profile
+    public const int ProfileInUse = ExitCodes.ProfileInUse;
+
+    // a run ended by a signal exits with 128 + its number, as a shell reports it
+    public const int SignalBase = 128;
+
     public static int Main(string[] args)
     {
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
@@ -124,6 +130,24 @@ public static class Program
             return ExitCodes.NoDisplay;
         }
         var folders = options.Profile == null ? AppFolders.ForThisMachine() : AppFolders.InProfile(options.Profile);
+        // one profile, one process: the lock is held until the process ends, however it ends
+        var profileFolder = folders.Config;
+        ProfileLock? held;
+        try
+        {
+            Directory.CreateDirectory(profileFolder);
+            held = ProfileLock.TryTake(profileFolder);
+        }
+        catch (Exception e) when (e is SettingsStoreException or IOException or UnauthorizedAccessException)
+        {
+            return Usage(e.Message);
+        }
+        if (held == null)
+        {
+            Console.Error.WriteLine($"spellrun: the profile {profileFolder} is in use by another Spellrun process; close it or use --profile DIR");
+            return ProfileInUse;
+        }
+        using var profileLock = held;
         diagnostics = RunDiagnostics.Start(folders, options.Verbose);
         diagnostics.Write($"Spellrun {BuildInfo.Version}; settings in {folders.Config}, state in {folders.State}");
         if (options.Profile == null)
@@ -160,7 +184,7 @@ public static class Program
     // one line per fault naming file, floor, word and rule; a summary when all is well
     private static int ValidateLevels(string? folder)
     {
-        var dir = Path.GetFullPath(folder ?? Application.DataPath);
+        var dir = Path.GetFullPath(folder ?? AppPaths.ShippedDataPath);
         if (!Directory.Exists(dir))
             return Usage($"--validate-levels: no folder {dir}");
         var report = LevelValidator.ValidateFolder(dir);

@@ -1,6 +1,6 @@
 using Spellrun.Game.LevelData;
-using Spellrun.Game.Session;
 using Spellrun.Game.Scenes;
+using Spellrun.Game.Session;
 
 // Plays every shipped level once, headless and autoplayed, with the event trace on; prints each
 // level's result and how often the power-up and geyser events came up. Exits non-zero unless every

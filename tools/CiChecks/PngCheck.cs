@@ -75,9 +75,13 @@ public static class PngCheck
                 header = true;
             }
             else if (kind == "IDAT")
+            {
                 compressed.Write(body);
+            }
             else if (kind == "IEND")
+            {
                 break;
+            }
         }
         if (!header)
             throw new InvalidDataException("no IHDR chunk");

@@ -66,7 +66,9 @@ public sealed class DeviceAudio : IAudioBackend, IDisposable
                 Raylib.PlaySound(voices.Loop);
         }
         else
+        {
             Raylib.StopSound(voices.Loop);
+        }
     }
 
     public void SetMasterVolume(float volume) => Raylib.SetMasterVolume(volume);

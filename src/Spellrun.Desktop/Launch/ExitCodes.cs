@@ -8,8 +8,9 @@ public static class ExitCodes
     public const int UsageError = 2;
     public const int Crashed = 3;
     public const int NoDisplay = 4;
+    public const int ProfileInUse = 5;
 
-    // 5: the profile is in use by another run; 128 + n: ended by signal n
+    // 128 + n: ended by signal n
     public const string Help =
         "Exit codes: 0 done; 1 a level file is broken (or a screenshot or measurement could not be made); "
         + "2 bad command line; 3 crashed (a crash report names the fault); 4 no display; "

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Raylib_cs;
-using Spellrun.Desktop;
 using Spellrun.Desktop.Audio;
 using Spellrun.Desktop.Input;
 using Spellrun.Desktop.Measuring;
@@ -26,10 +25,11 @@ public static class GameWindow
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(Width, Height, "Spellrun");
+        DisplayCheck.Release();
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("spellrun: could not open a window (is there a display?); --headless runs without one");
-            return Program.Failed;
+            Console.Error.WriteLine(DisplayCheck.Message + " (the window could not be opened)");
+            return ExitCodes.NoDisplay;
         }
         SetIcon();
         diagnostics.Graphics = GraphicsInfo.Describe();
@@ -52,12 +52,28 @@ public static class GameWindow
                 w.Services.Audio = new AudioSystem(backend) { Log = w.Log.Warning };
             });
             var world = session.World;
+            // a level file that cannot be played fails the run, in the window as headless
+            bool broken = false;
+            session.Watcher.LevelEnded += result =>
+            {
+                if (result.Outcome != LevelOutcome.Broken)
+                    return;
+                broken = true;
+                Console.WriteLine(result);
+            };
+            // the autopilot has nothing to play past a broken level: the run ends there
+            Func<bool> stop = () => broken && game.Autoplay;
             using var renderer = new WorldRenderer(Path.Combine(AppContext.BaseDirectory, "content", "fonts"), world.Log);
             var host = new GameHost(world, new WindowInput(), renderer);
             if (measure == null)
-                return Loop(world, host, renderer, device, frames, screenshot, null);
+            {
+                int played = Loop(world, host, renderer, device, frames, screenshot, null, stop);
+                return broken ? Program.Failed : played;
+            }
             var measurement = new WindowMeasurement(frames ?? WindowMeasurement.MinFrames);
-            int status = Loop(world, host, renderer, device, measurement.Frames, screenshot, measurement);
+            int status = Loop(world, host, renderer, device, measurement.Frames, screenshot, measurement, stop);
+            if (broken)
+                return Program.Failed;
             if (host.Frames < measurement.Frames)
             {
                 Console.Error.WriteLine($"spellrun: the window closed after {host.Frames} frames, before the {measurement.Frames} measured ones");
@@ -83,9 +99,9 @@ public static class GameWindow
         }
     }
 
-    private static int Loop(World world, GameHost host, WorldRenderer renderer, DeviceAudio? device, int? frames, string? screenshot, WindowMeasurement? measurement)
+    private static int Loop(World world, GameHost host, WorldRenderer renderer, DeviceAudio? device, int? frames, string? screenshot, WindowMeasurement? measurement, Func<bool> stop)
     {
-        while (!Raylib.WindowShouldClose() && !world.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !world.QuitRequested && !stop())
         {
             long start = Stopwatch.GetTimestamp();
             measurement?.BeforeFrame(host.Frames, renderer);
@@ -99,7 +115,7 @@ public static class GameWindow
             if (host.Frames == frames)
                 break;
         }
-        if (screenshot == null)
+        if (screenshot == null || stop())
             return Program.Ok;
         if (renderer.CaptureSaved == true)
         {
@@ -107,7 +123,7 @@ public static class GameWindow
             return Program.Ok;
         }
         Console.Error.WriteLine(renderer.CaptureSaved == false
-            ? $"spellrun: could not write the screenshot to {screenshot}"
+            ? $"spellrun: could not write the screenshot to {screenshot}: {renderer.CaptureProblem}"
             : $"spellrun: the window closed after {host.Frames} frames, before frame {frames} was drawn");
         return Program.Failed;
     }

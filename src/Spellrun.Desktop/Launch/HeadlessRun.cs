@@ -1,5 +1,3 @@
-using Spellrun.Desktop;
-using Spellrun.Engine.Core;
 using Spellrun.Game.Scenes;
 using Spellrun.Game.Session;
 

@@ -1,5 +1,6 @@
 using Spellrun.Engine.Core;
 using Spellrun.Engine.Diagnostics;
+using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Storage;
 
 namespace Spellrun.Desktop.Launch;

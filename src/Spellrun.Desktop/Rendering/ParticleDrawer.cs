@@ -6,11 +6,11 @@ namespace Spellrun.Desktop.Rendering;
 // A playing effect as small tumbling cubes thrown upwards from its object. Every particle's
 // direction, speed, spin and (when looping) phase come from its index alone, so the same effect
 // at the same age always looks the same.
-public sealed class ParticleDrawer
+public static class ParticleDrawer
 {
     private const float Gravity = 6f;
 
-    public void Draw(ParticleEffect effect, LitMeshes meshes)
+    public static void Draw(ParticleEffect effect, LitMeshes meshes)
     {
         float age = effect.Age;
         if (age < 0 || effect.Count <= 0)

@@ -117,7 +117,9 @@ public sealed unsafe class UiDrawer(GlyphAtlas regular, GlyphAtlas bold)
         if (color.A > 0)
         {
             if (image.Fill == FillMethod.Radial)
+            {
                 DrawRadial(image, rect, center, radius, color);
+            }
             else
             {
                 var filled = rect;
@@ -153,12 +155,18 @@ public sealed unsafe class UiDrawer(GlyphAtlas regular, GlyphAtlas bold)
                 Raylib.EndScissorMode();
             }
             else
+            {
                 Raylib.DrawCircleV(center, radius, color);
+            }
         }
         else if (corner > 0)
+        {
             Raylib.DrawRectangleRounded(rect, Roundness(rect, corner), 0, color);
+        }
         else
+        {
             Raylib.DrawRectangleRec(rect, color);
+        }
     }
 
     private static void DrawRadial(Image image, Rectangle rect, Vector2 center, float radius, Raylib_cs.Color color)

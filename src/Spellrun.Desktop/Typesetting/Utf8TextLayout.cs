@@ -1,6 +1,5 @@
 using System.Text;
 using Spellrun.Engine.UI;
-using Spellrun.Game.Templates;
 
 namespace Spellrun.Desktop.Typesetting;
 
@@ -87,7 +86,9 @@ public sealed class Utf8TextLayout
                 byteCount = 4;
             }
             else
+            {
                 byteCount = cp < 0x80 ? 1 : cp < 0x800 ? 2 : 3;
+            }
 
             if (cp == '\n')
             {
@@ -98,7 +99,9 @@ public sealed class Utf8TextLayout
                 lastSpace = -1;
             }
             else if (cp == '\r')
+            {
                 Bytes[b] = (byte)' ';
+            }
             else
             {
                 float advance = cp == ' ' ? spaceWidth : font.Advance(font.IndexOf(cp)) * scale;

@@ -37,9 +37,13 @@ public sealed class AudioSystem
         var file = ResolveFile(resourcePath);
         int handle = -1;
         if (file == null)
+        {
             Log?.Invoke($"sound \"{resourcePath}\" is not a valid resource path; it stays silent");
+        }
         else if (!File.Exists(file))
+        {
             Log?.Invoke($"sound \"{resourcePath}\" not found at {file}; it stays silent");
+        }
         else
         {
             string? problem;

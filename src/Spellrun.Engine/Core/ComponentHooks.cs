@@ -9,20 +9,20 @@ internal static class ComponentHooks
 {
     public const DynamicallyAccessedMemberTypes Members = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
 
-    private static readonly Dictionary<Type, Hooks> hooksByType = new();
+    private static readonly Dictionary<Type, Hooks> HooksByType = new();
 
     public static Hooks Of([DynamicallyAccessedMembers(Members)] Type type)
     {
-        lock (hooksByType)
+        lock (HooksByType)
         {
-            if (hooksByType.TryGetValue(type, out var hooks))
+            if (HooksByType.TryGetValue(type, out var hooks))
                 return hooks;
             hooks = Hooks.None;
             if (Overridden(type, nameof(Component.Update)))
                 hooks |= Hooks.Update;
             if (Overridden(type, nameof(Component.FixedUpdate)))
                 hooks |= Hooks.FixedUpdate;
-            hooksByType[type] = hooks;
+            HooksByType[type] = hooks;
             return hooks;
         }
     }

@@ -52,8 +52,11 @@ public sealed class GameRandom
     public int Range(int minInclusive, int maxExclusive)
     {
         if (maxExclusive <= minInclusive)
+        {
             throw new ArgumentOutOfRangeException(nameof(maxExclusive), maxExclusive,
                 $"the range [{minInclusive}, {maxExclusive}) is empty");
+        }
+
         var width = (uint)((long)maxExclusive - minInclusive);
         return (int)(minInclusive + (long)Below(width));
     }

@@ -50,8 +50,8 @@ public sealed record AppFolders(string Config, string State)
     {
         var target = Path.Combine(Config, SettingsStore.FileName);
         var source = Path.Combine(legacyFolder, SettingsStore.FileName);
-        if (File.Exists(target) || !File.Exists(source)
-            || string.Equals(Path.GetFullPath(legacyFolder), Path.GetFullPath(Config), StringComparison.Ordinal))
+        bool samePlace = string.Equals(Path.GetFullPath(legacyFolder), Path.GetFullPath(Config), StringComparison.Ordinal);
+        if (samePlace || File.Exists(target) || !File.Exists(source))
             return null;
         Directory.CreateDirectory(Config);
         File.Copy(source, target, overwrite: false);

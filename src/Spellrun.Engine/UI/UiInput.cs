@@ -4,12 +4,15 @@ using Spellrun.Engine.Core;
 namespace Spellrun.Engine.UI;
 
 // turns the frame's input into button clicks and joystick axes; runs first in every frame
-public sealed class UiInput
+public sealed class UiInput : IInputSystem
 {
+    private readonly InputState input;
     private readonly List<Button> buttons = new(32);
     private readonly List<Joystick> joysticks = new(2);
     private Joystick? dragged;
     private Button? pressed;
+
+    public UiInput(InputState input) => this.input = input;
 
     internal void Add(Component c)
     {
@@ -19,7 +22,7 @@ public sealed class UiInput
             joysticks.Add(j);
     }
 
-    internal void RemoveDead()
+    void IWorldSystem.RemoveDead()
     {
         buttons.RemoveAll(static b => !b.IsAlive);
         joysticks.RemoveAll(static j => !j.IsAlive);
@@ -29,7 +32,7 @@ public sealed class UiInput
             pressed = null;
     }
 
-    public void Process(InputState input)
+    public void ProcessInput()
     {
         var point = Canvas.ToCanvas(input.PointerPosition, input.WindowSize);
         if (input.PointerPressed)
@@ -37,7 +40,9 @@ public sealed class UiInput
         if (dragged != null)
         {
             if (input.PointerDown && dragged.IsActiveAndEnabled)
+            {
                 dragged.PointerMoved(point);
+            }
             else
             {
                 dragged.PointerUp();

@@ -1,3 +1,4 @@
+using Spellrun.Engine.Hosting;
 using Spellrun.Engine.UI;
 
 namespace Spellrun.Game.Hud;
@@ -84,7 +85,9 @@ public sealed partial class CanvasManager
         var input = World.Services.Input;
         bool canOpen = SettingsButton.IsActiveAndEnabled && !IsSettingsOpen;
         if (input.FocusLost && canOpen)
+        {
             OpenSettings();
+        }
         else if (input.WasPressed(Key.Escape))
         {
             if (IsSettingsOpen)

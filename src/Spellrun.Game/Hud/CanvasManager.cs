@@ -1,10 +1,10 @@
 using qv.zunk.framework.core;
 using Spellrun.Engine.Audio;
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Sdk;
 using Spellrun.Engine.Tweening;
 using Spellrun.Engine.UI;
-using Spellrun.Game.Bonus;
 using Spellrun.Game.LevelData;
 using Spellrun.Game.Map;
 using Spellrun.Game.Powerups;
@@ -59,13 +59,10 @@ public sealed partial class CanvasManager : Component
     private AudioClip? failClip;
     private TweenHandle spawned;
 
-    private Action? magnetFillDone;
-    private Action? magnetSpawnFillDone;
-    private Action? jokerFillDone;
     private Action? levelEnd;
     private int shownSeconds = int.MinValue;
 
-    private int StoredLevel => World.Services.Settings.GetInt("Level");
+    private int StoredLevel => LevelNumber.Read(World.Services.Settings);
 
     public bool IsFinished => isFinish;
 
@@ -86,9 +83,6 @@ public sealed partial class CanvasManager : Component
         RestartButton.AddListener(RestartScene);
         BindSettingsButtons();
         cameraLevelEnd = mapManager.levelEndFloor.levelenedcamera;
-        magnetFillDone = MagnetFillDone;
-        magnetSpawnFillDone = MagnetSpawnFillDone;
-        jokerFillDone = JokerFillDone;
         levelEnd = invokeLevelEnd;
         ExplainOnFirstStart();
     }
@@ -153,17 +147,17 @@ public sealed partial class CanvasManager : Component
         if (isMagnetFillStart)
         {
             isMagnetFillStart = false;
-            MagnetfFillIMG.FloatTo(GameObject, 1f, 4.5f).OnComplete(magnetFillDone);
+            MagnetfFillIMG.FloatTo(GameObject, 1f, 4.5f).OnComplete(static hud => hud.MagnetFillDone(), this);
         }
         if (isMagnetSpawnedFillStart)
         {
             isMagnetSpawnedFillStart = false;
-            spawned = MagnetfFillIMG.FloatTo(GameObject, 1f, 5f).OnComplete(magnetSpawnFillDone);
+            spawned = MagnetfFillIMG.FloatTo(GameObject, 1f, 5f).OnComplete(static hud => hud.MagnetSpawnFillDone(), this);
         }
         if (isJokerBrickSpawnedFillStart)
         {
             isJokerBrickSpawnedFillStart = false;
-            JokerBrickFillIMG.FloatTo(GameObject, 1f, 8f).OnComplete(jokerFillDone);
+            JokerBrickFillIMG.FloatTo(GameObject, 1f, 8f).OnComplete(static hud => hud.JokerFillDone(), this);
         }
     }
 
@@ -227,8 +221,8 @@ public sealed partial class CanvasManager : Component
             return;
         int stored = StoredLevel;
         World.Services.Analytics.Progression(ProgressionStatus.Complete, LevelNumber.ProgressionId(stored));
-        ServiceAdvertisement.Instance?.ShowInter();
-        World.Services.Settings.SetInt("Level", stored + 1);
+        ServiceAdvertisement.In(World).Instance?.ShowInter();
+        World.Services.Settings.SetInt("Level", LevelNumber.Next(stored));
         World.LoadScene(GameSceneName);
     }
 
@@ -236,7 +230,7 @@ public sealed partial class CanvasManager : Component
     {
         if (World.HasPendingScene)
             return;
-        ServiceAdvertisement.Instance?.ShowInter();
+        ServiceAdvertisement.In(World).Instance?.ShowInter();
         World.LoadScene(GameSceneName);
     }
 
@@ -247,7 +241,9 @@ public sealed partial class CanvasManager : Component
         // shown only while it plays, so nothing of it is left on screen once it has scaled away
         var t = ExplainText.Transform;
         ExplainText.SetActive(true);
-        t.ScaleTo(1f, 1f).OnComplete(() => t.ScaleTo(0f, 1f).SetDelay(2f).OnComplete(() => ExplainText.SetActive(false)));
+        t.ScaleTo(1f, 1f)
+            .Then(t.ScaleTo(0f, 1f).SetDelay(2f))
+            .OnComplete(static text => text.SetActive(false), ExplainText);
         World.Services.Settings.SetInt("isStart", 1);
     }
 }

@@ -113,8 +113,10 @@ public static class FileSystem
         if (uri.IsFile)
             return File.ReadAllBytes(uri.LocalPath);
         if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+        {
             throw new NotSupportedException(
                 $"cannot read '{DisplayName(url)}': the URL scheme \"{uri.Scheme}\" is not supported (file, http and https are)");
+        }
 
         // the caller blocks until the answer is in, as a level load must; the work runs on the pool
         // so no caller's synchronisation context can deadlock it

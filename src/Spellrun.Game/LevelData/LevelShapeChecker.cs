@@ -1,6 +1,5 @@
 using System.Text;
 using System.Text.Json;
-using Spellrun.Game.Screens;
 
 namespace Spellrun.Game.LevelData;
 
@@ -157,9 +156,12 @@ internal sealed class LevelShapeChecker(string fileName, List<string> faults)
         if (rune.Value is >= 'a' and <= 'z')
             return $"lower-case letter {shown}";
         if (Rune.IsLetter(rune) && IsLatin(rune))
+        {
             return Rune.IsLower(rune)
                 ? $"lower-case letter {shown} (U+{rune.Value:X4})"
                 : $"accented or extended Latin letter {shown} (U+{rune.Value:X4})";
+        }
+
         if (Rune.IsLetter(rune))
             return $"non-Latin letter {shown} (U+{rune.Value:X4})";
         return $"character {shown} (U+{rune.Value:X4}) is not a letter";

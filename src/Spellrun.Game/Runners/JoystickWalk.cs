@@ -90,7 +90,9 @@ public sealed class JoystickWalk : Component
             Transform.Rotation = Engine.Core.MathUtil.RotateTowards(Transform.Rotation, look, rotationSpeed * Time.DeltaTime);
         }
         else if (!isPressed && isStart)
+        {
             isPressed = true;
+        }
     }
 
     public void InvokeCloseHand() => InfiniteIMG.SetActive(false);

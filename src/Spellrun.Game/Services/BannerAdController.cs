@@ -1,6 +1,6 @@
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Sdk;
-using Spellrun.Engine.UI;
 
 namespace Spellrun.Game.Services;
 

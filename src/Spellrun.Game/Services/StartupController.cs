@@ -1,5 +1,6 @@
 using System.Collections;
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
 
 namespace Spellrun.Game.Services;
 
@@ -49,7 +50,9 @@ public sealed class StartupController : Component
             ActivateFB();
         }
         else
+        {
             World.Log.Error(Line("InitCallback", "ERROR : Failed to initialize the social network SDK"));
+        }
     }
 
     public void ActivateFB()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Sdk;
 using Spellrun.Engine.Tweening;
 using Spellrun.Game.Runners;
@@ -38,7 +39,9 @@ public sealed partial class LetterManager
                 ShowQuestionOf(playerManager.PlayersList[0].bridgeCounter);
         }
         else if (player.bridgeCounter == 2)
+        {
             FinishLastBridge(player, t);
+        }
     }
 
     // the third word is complete: the runner leaves for the bonus floor, its leftovers shrink away

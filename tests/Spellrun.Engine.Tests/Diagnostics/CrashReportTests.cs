@@ -9,7 +9,7 @@ public sealed class CrashReportTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    private static Exception Thrown()
+    private static InvalidOperationException Thrown()
     {
         try
         {
@@ -31,13 +31,13 @@ public sealed class CrashReportTests : IDisposable
         Assert.Equal(folder.Path, Path.GetDirectoryName(path));
         Assert.StartsWith(CrashReport.Prefix, Path.GetFileName(path));
         var text = File.ReadAllText(path!);
-        foreach (var expected in new[]
-        {
+        string[] expected =
+        [
             "version: 2.3.4", "system: " + facts.System, "runtime: .NET", "graphics: llvmpipe, OpenGL 4.5",
             "last 2 log lines:\n12:00 first line\n12:01 last line",
             "System.InvalidOperationException: the bridge has no piece 9", nameof(Thrown),
-        })
-            Assert.Contains(expected, text.ReplaceLineEndings("\n"));
+        ];
+        Assert.All(expected, part => Assert.Contains(part, text.ReplaceLineEndings("\n")));
     }
 
     [Fact]

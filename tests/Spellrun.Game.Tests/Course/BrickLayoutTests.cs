@@ -1,5 +1,4 @@
 using System.Numerics;
-using Spellrun.Engine.Core;
 using Spellrun.Game.Tests.LevelData;
 using static Spellrun.Game.Tests.Course.CourseSteps;
 

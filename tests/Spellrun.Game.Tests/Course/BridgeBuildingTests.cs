@@ -1,6 +1,5 @@
 using System.Numerics;
 using Spellrun.Game.Tests.LevelData;
-using Spellrun.Game.Words;
 using static Spellrun.Game.Tests.Course.CourseSteps;
 
 namespace Spellrun.Game.Tests.Course;

@@ -129,7 +129,10 @@ public sealed class FloorTransferTests
             Assert.Same(world.Obstacles.jokerBrick, events.Completed[0].Brick);
         }
         else
+        {
             world.TouchNow(human, word[2]);
+        }
+
         Assert.Single(events.Completed);
 
         // the word's bricks still on their way to the bridge are left alone

@@ -1,3 +1,4 @@
+using Spellrun.Engine.Hosting;
 using Spellrun.Game.Tests.LevelData;
 using Spellrun.Game.Words;
 using static Spellrun.Game.Tests.Course.CourseSteps;
@@ -171,7 +172,9 @@ public sealed class LetterCollectionTests
         // it reaches the runner in 0.15 s, and the runner's touch takes it
         world.StepSeconds(0.2f);
         if (pulled)
+        {
             Assert.Equal(brick, Assert.Single(events.Accepted).Brick);
+        }
         else
         {
             Assert.Empty(events.Accepted);

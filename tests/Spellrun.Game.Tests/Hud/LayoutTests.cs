@@ -76,8 +76,10 @@ public sealed class LayoutTests
             foreach (var b in buttons)
                 Assert.True(Inside(RectOf(b), card), b.GameObject.Name);
             for (int i = 0; i < buttons.Length; i++)
+            {
                 for (int j = i + 1; j < buttons.Length; j++)
                     Assert.False(Overlap(RectOf(buttons[i]), RectOf(buttons[j])));
+            }
         }
     }
 }

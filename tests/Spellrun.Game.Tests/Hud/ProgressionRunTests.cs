@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Spellrun.Engine.Storage;
-using Spellrun.Game.LevelData;
 using Spellrun.Game.Session;
 using Spellrun.Game.Tests.LevelData;
 using Spellrun.Game.Tests.Support;
@@ -10,6 +9,7 @@ namespace Spellrun.Game.Tests.Hud;
 public sealed class ProgressionRunTests
 {
     private const string Head = "- - - - - - - - - - - - - - -\n[Class: ZUNK_ATTAuth_Manager] [Method: ";
+    private static readonly float[] Multipliers = [10f, 6f, 3f];
 
     [Fact]
     public void Three_autoplayed_levels_report_their_progress_and_store_it()
@@ -27,10 +27,12 @@ public sealed class ProgressionRunTests
             var root = e.RootElement;
             string id = root.GetProperty("id").GetString()!;
             if (root.GetProperty("kind").GetString() == "progression")
+            {
                 reported.Add(root.GetProperty("status").GetString() + " " + id);
+            }
             else if (id.StartsWith("Level:", StringComparison.Ordinal))
             {
-                Assert.Contains(root.GetProperty("value").GetSingle(), new[] { 10f, 6f, 3f });
+                Assert.Contains(root.GetProperty("value").GetSingle(), Multipliers);
                 reported.Add(id);
             }
         }

@@ -35,7 +35,7 @@ public sealed class LoopbackServer : IDisposable
 
     public string Url(string path) => $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/{path}";
 
-    public static Task Silent(Stream stream, CancellationToken stop) => Task.Delay(Timeout.Infinite, stop);
+    public static Task Silent(Stream _, CancellationToken stop) => Task.Delay(Timeout.Infinite, stop);
 
     // promises a body, sends part of it, then says nothing more
     public static async Task StallsMidBody(Stream stream, CancellationToken stop)

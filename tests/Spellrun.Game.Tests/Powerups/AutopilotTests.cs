@@ -1,5 +1,4 @@
 using System.Numerics;
-using Spellrun.Engine.Core;
 using Spellrun.Game.Autoplay;
 using Spellrun.Game.Tests.Support;
 
@@ -83,7 +82,7 @@ public sealed class AutopilotTests
         Assert.True(widest < 0.2f, "turned aside by " + widest);
     }
 
-    private static void Pilot(GameWorld world) => new GameObject("Pilot").AddComponent<Autopilot>();
+    private static void Pilot(GameWorld world) => world.World.CreateEntity("Pilot").AddComponent<Autopilot>();
 
     // the human runner waits by the kerb; its way runs to the nearest brick of its next letter
     private static (Vector3 From, Vector3 Middle, Vector3 Side) WayToNextBrick(GameWorld world)

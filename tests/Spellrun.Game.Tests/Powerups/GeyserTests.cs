@@ -1,7 +1,6 @@
 using System.Numerics;
 using Spellrun.Engine.Audio;
 using Spellrun.Engine.Core;
-using Spellrun.Engine.Rendering;
 using Spellrun.Engine.UI;
 using Spellrun.Game.Powerups;
 using Spellrun.Game.Runners;

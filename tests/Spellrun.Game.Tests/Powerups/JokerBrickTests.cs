@@ -1,5 +1,3 @@
-using Spellrun.Game.Tests.Support;
-
 namespace Spellrun.Game.Tests.Powerups;
 
 public sealed class JokerBrickTests

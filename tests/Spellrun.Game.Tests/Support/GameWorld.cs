@@ -1,9 +1,7 @@
-using System.Numerics;
 using Spellrun.Engine.Core;
 using Spellrun.Engine.Hosting;
 using Spellrun.Game.Bonus;
 using Spellrun.Game.Hud;
-using Spellrun.Game.LevelData;
 using Spellrun.Game.Map;
 using Spellrun.Game.Powerups;
 using Spellrun.Game.Runners;
@@ -20,7 +18,6 @@ public sealed class GameWorld : IDisposable
 
     public GameWorld(int storedLevel = 0, string? dataFolder = null)
     {
-        ReadJSON.ClearCache();
         World = GameSetup.CreateWorld(new GameOptions
         {
             Level = storedLevel,
