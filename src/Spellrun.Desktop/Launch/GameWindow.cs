@@ -22,7 +22,7 @@ public static class GameWindow
 
     public static int Run(GameOptions game, RunDiagnostics diagnostics, int? frames, string? screenshot, string? measure = null)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLog.Route(diagnostics.Write);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(Width, Height, "Spellrun");
         DisplayCheck.Release();
