@@ -16,14 +16,14 @@ public static class Program
     public const int Failed = ExitCodes.Failed;
     public const int UsageError = ExitCodes.UsageError;
 
-    // the run's diagnostics once its folders are known; a crash before that has no report
-    private static RunDiagnostics? diagnostics;
-
     // another process plays on the same profile
     public const int ProfileInUse = ExitCodes.ProfileInUse;
 
     // a run ended by a signal exits with 128 + its number, as a shell reports it
     public const int SignalBase = 128;
+
+    // the run's diagnostics once its folders are known; a crash before that has no report
+    private static RunDiagnostics? diagnostics;
 
     public static int Main(string[] args)
     {
@@ -62,13 +62,19 @@ public static class Program
         var verbose = new Option<bool>("--verbose") { Description = "Show every log line in the terminal, not only warnings and errors" };
         var measure = new Option<string?>("--measure") { Description = $"With --autoplay and --frames N ({WindowMeasurement.MinFrames} or more), in the window: draw uncapped, then write frame costs, garbage, start-up and peak memory to FILE as JSON", HelpName = "FILE" };
 
+        var baseline = new Option<string?>("--baseline") { Description = "With --measure, in the window: instead of the game, a bare loop draws what the measured game run in FILE drew per frame", HelpName = "FILE" };
+        var fps = new Option<int?>("--fps") { Description = "With --measure: hold the window to N frames a second, as a player's window is held to 60", HelpName = "N" };
+        var size = new Option<string?>("--size") { Description = "The window's size in pixels, for example 1080x1920", HelpName = "WxH" };
+
         AtLeast(level, 0);
+        AtLeast(fps, 1);
         AtLeast(levels, 1);
         AtLeast(frames, 1);
 
         var root = new RootCommand(Description())
         {
-            level, profile, data, headless, autoplay, levels, frames, screenshot, validate, trace, measure, verbose,
+            level, profile, data, headless, autoplay, levels, frames, screenshot, validate, trace, measure, baseline, fps, size, verbose,
+            PackCommands.Create(),
         };
         root.SetAction(result => Launch(new LaunchOptions
         {
@@ -84,6 +90,9 @@ public static class Program
             ValidateFolder = result.GetValue(validate),
             Trace = result.GetValue(trace),
             Measure = result.GetValue(measure),
+            Baseline = result.GetValue(baseline),
+            Fps = result.GetValue(fps),
+            Size = result.GetValue(size),
             Verbose = result.GetValue(verbose),
         }));
 
@@ -164,16 +173,25 @@ public static class Program
             TraceFile = options.Trace == null ? null : Path.GetFullPath(options.Trace),
             Headless = options.Headless,
         };
+        using var signals = SignalEnd.Listen();
         try
         {
             if (options.Headless)
-                return HeadlessRun.Run(game, options.Frames, diagnostics);
-            return GameWindow.Run(
+                return signals.ExitCode(HeadlessRun.Run(game, options.Frames, diagnostics, signals));
+            return signals.ExitCode(GameWindow.Run(
                 game,
                 diagnostics,
                 options.Frames,
                 options.Screenshot == null ? null : Path.GetFullPath(options.Screenshot),
-                options.Measure == null ? null : Path.GetFullPath(options.Measure));
+                options.Measure == null ? null : Path.GetFullPath(options.Measure),
+                signals,
+                new WindowSettings
+                {
+                    Width = options.Size == null ? null : LaunchChecks.ParseSize(options.Size)?.Width,
+                    Height = options.Size == null ? null : LaunchChecks.ParseSize(options.Size)?.Height,
+                    Fps = options.Fps,
+                    Baseline = options.Baseline == null ? null : Path.GetFullPath(options.Baseline),
+                }));
         }
         catch (SettingsStoreException e)
         {

@@ -8,9 +8,10 @@ namespace Spellrun.Desktop.Launch;
 // when a level file was broken
 public static class HeadlessRun
 {
-    public static int Run(GameOptions game, int? frames, RunDiagnostics diagnostics)
+    public static int Run(GameOptions game, int? frames, RunDiagnostics diagnostics, SignalEnd? signals = null)
     {
         using var session = GameSession.Start(game, diagnostics.Attach);
+        signals?.Attach(session.World);
         bool broken = false;
         session.Play(frames, result =>
         {

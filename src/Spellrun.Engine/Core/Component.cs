@@ -21,7 +21,19 @@ public abstract class Component
     public GameObject GameObject => owner ?? throw new InvalidOperationException("component is not attached");
     public Transform Transform => GameObject.Transform;
     public string Tag => GameObject.Tag;
-    public bool Enabled { get; set; } = true;
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+                return;
+            enabled = value;
+            EnabledChanged();
+        }
+    }
+
+    private bool enabled = true;
 
     // enabled, on an active living object outside the templates
     public bool IsActiveAndEnabled => Enabled && owner != null && owner.ActiveInHierarchy;
@@ -53,6 +65,14 @@ public abstract class Component
 
     // the object or one of its ancestors changed parent
     internal virtual void HierarchyChanged() { }
+
+    // for a component its transform tells (see Transform.Watch): the world values just went stale
+    internal virtual void WorldMoved() { }
+
+    // Enabled was switched
+    internal virtual void EnabledChanged() { }
+
+    internal Component? NextMoveWatcher { get; set; }
 
     internal void Attach(GameObject obj)
     {

@@ -9,6 +9,8 @@ public sealed class UiInput : IInputSystem
     private readonly InputState input;
     private readonly List<Button> buttons = new(32);
     private readonly List<Joystick> joysticks = new(2);
+    private readonly List<Slider> sliders = new(4);
+    private Slider? sliding;
     private Joystick? dragged;
     private Button? pressed;
 
@@ -20,12 +22,17 @@ public sealed class UiInput : IInputSystem
             buttons.Add(b);
         else if (c is Joystick j)
             joysticks.Add(j);
+        else if (c is Slider s)
+            sliders.Add(s);
     }
 
     void IWorldSystem.RemoveDead()
     {
         buttons.RemoveAll(static b => !b.IsAlive);
         joysticks.RemoveAll(static j => !j.IsAlive);
+        sliders.RemoveAll(static s => !s.IsAlive);
+        if (sliding is { IsAlive: false })
+            sliding = null;
         if (dragged is { IsAlive: false })
             dragged = null;
         if (pressed is { IsAlive: false })
@@ -37,6 +44,7 @@ public sealed class UiInput : IInputSystem
         var point = Canvas.ToCanvas(input.PointerPosition, input.WindowSize);
         if (input.PointerPressed)
             Press(point);
+        Slide(point);
         if (dragged != null)
         {
             if (input.PointerDown && dragged.IsActiveAndEnabled)
@@ -59,6 +67,36 @@ public sealed class UiInput : IInputSystem
         FeedKeys(input);
         if (input.WasPressed(Key.Enter) || input.WasPressed(Key.Space))
             KeyboardButton()?.Click();
+    }
+
+    // a slider pressed follows the pointer until it is let go
+    private void Slide(Vector2 point)
+    {
+        if (sliding == null)
+            return;
+        if (sliding.IsActiveAndEnabled)
+            sliding.PointerAt(point);
+        if (!input.PointerDown || !sliding.IsActiveAndEnabled)
+        {
+            sliding.IsDragging = false;
+            sliding = null;
+        }
+    }
+
+    // sliders lie above the joystick's area, under the buttons
+    private bool PressSlider(Vector2 point)
+    {
+        for (int i = sliders.Count - 1; i >= 0; i--)
+        {
+            var s = sliders[i];
+            if (s.IsActiveAndEnabled && ElementOf(s)?.Rect.Contains(point) == true)
+            {
+                sliding = s;
+                s.IsDragging = true;
+                return true;
+            }
+        }
+        return false;
     }
 
     private void Press(Vector2 point)
@@ -84,6 +122,8 @@ public sealed class UiInput : IInputSystem
             pressed = best;
             return;
         }
+        if (PressSlider(point))
+            return;
         foreach (var j in joysticks)
         {
             if (j.IsActiveAndEnabled && ElementOf(j)?.Rect.Contains(point) == true)

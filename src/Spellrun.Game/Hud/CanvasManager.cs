@@ -17,8 +17,6 @@ namespace Spellrun.Game.Hud;
 // the end panels and their buttons (this file), and the settings panel (CanvasManager.Settings.cs).
 public sealed partial class CanvasManager : Component
 {
-    public const string GameSceneName = "SampleScene";
-
     public GameObject Joystick = null!;
     public GameObject cameraInGame = null!;
     public GameObject cameraLevelEnd = null!;
@@ -51,6 +49,12 @@ public sealed partial class CanvasManager : Component
     public Button SoundOpenButton = null!;
     public Button SoundCloseButton = null!;
     public Button CloseSettingsButton = null!;
+    public Slider VolumeSlider = null!;
+    public Button PracticeOffButton = null!;
+    public Button PracticeOnButton = null!;
+    public GameObject FailPracticeText = null!;
+    public GameObject WinPracticeText = null!;
+    private bool isPractice;
     private bool isMagnetFillStart;
     private bool isMagnetSpawnedFillStart;
     private bool isJokerBrickSpawnedFillStart;
@@ -65,14 +69,18 @@ public sealed partial class CanvasManager : Component
     private int StoredLevel => LevelNumber.Read(World.Services.Settings);
 
     public bool IsFinished => isFinish;
+    public bool IsPractice => isPractice;
 
     protected override void Start()
     {
         VersionText.Value = "v. " + Application.Version;
-        World.Services.Analytics.Progression(ProgressionStatus.Start, LevelNumber.ProgressionId(StoredLevel));
+        isPractice = Practice.IsOn(World);
+        FailPracticeText.SetActive(isPractice);
+        WinPracticeText.SetActive(isPractice);
+        World.Services.Analytics.Progression(ProgressionStatus.Start, LevelNumber.ProgressionId(StoredLevel), isPractice);
         LevelText.Value = "LEVEL " + (StoredLevel + 1L);
         SettingsControl();
-        audioSource = World.FindWithTag("MainSound")?.GetComponent<AudioSource>();
+        audioSource = World.FindWithTag(Keys.MainSoundTag)?.GetComponent<AudioSource>();
         failClip = World.Services.Audio.Load("Sounds/Failure");
         letterManager.onGameCompleted += onGameCompletedHandler;
         bridgeManager.onGameCompleted += onGameCompletedHandler;
@@ -122,10 +130,10 @@ public sealed partial class CanvasManager : Component
 
     private void Fail()
     {
-        World.FindWithTag("Run")?.GetComponent<AudioSource>()?.Stop();
+        World.FindWithTag(Keys.RunSoundTag)?.GetComponent<AudioSource>()?.Stop();
         isFinish = true;
         audioSource?.PlayOneShot(failClip);
-        World.Services.Analytics.Progression(ProgressionStatus.Fail, LevelNumber.ProgressionId(StoredLevel));
+        World.Services.Analytics.Progression(ProgressionStatus.Fail, LevelNumber.ProgressionId(StoredLevel), isPractice);
         QuestionBox.SetActive(false);
         GameTimeText.Value = "TIME: 0";
         shownSeconds = 0;
@@ -220,10 +228,10 @@ public sealed partial class CanvasManager : Component
         if (World.HasPendingScene)
             return;
         int stored = StoredLevel;
-        World.Services.Analytics.Progression(ProgressionStatus.Complete, LevelNumber.ProgressionId(stored));
+        World.Services.Analytics.Progression(ProgressionStatus.Complete, LevelNumber.ProgressionId(stored), isPractice);
         ServiceAdvertisement.In(World).Instance?.ShowInter();
-        World.Services.Settings.SetInt("Level", LevelNumber.Next(stored));
-        World.LoadScene(GameSceneName);
+        World.Services.Settings.SetInt(Keys.Level, LevelNumber.Next(stored));
+        World.LoadScene(Keys.GameScene);
     }
 
     public void RestartScene()
@@ -231,7 +239,7 @@ public sealed partial class CanvasManager : Component
         if (World.HasPendingScene)
             return;
         ServiceAdvertisement.In(World).Instance?.ShowInter();
-        World.LoadScene(GameSceneName);
+        World.LoadScene(Keys.GameScene);
     }
 
     private void ExplainOnFirstStart()

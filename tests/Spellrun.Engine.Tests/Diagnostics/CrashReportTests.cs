@@ -1,5 +1,4 @@
 using Spellrun.Engine.Diagnostics;
-using Spellrun.Engine.Tests.Support;
 
 namespace Spellrun.Engine.Tests.Diagnostics;
 

@@ -1,6 +1,5 @@
 using Spellrun.Engine.Core;
 using Spellrun.Engine.Diagnostics;
-using Spellrun.Engine.Tests.Support;
 
 namespace Spellrun.Engine.Tests.Diagnostics;
 
