@@ -3,7 +3,6 @@ using System.CommandLine.Help;
 using Spellrun.Desktop.Launch;
 using Spellrun.Desktop.Measuring;
 using Spellrun.Engine.Core;
-using Spellrun.Engine.Diagnostics;
 using Spellrun.Engine.Storage;
 using Spellrun.Game.LevelData;
 using Spellrun.Game.Scenes;

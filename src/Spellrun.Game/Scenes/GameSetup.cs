@@ -1,5 +1,4 @@
 using Spellrun.Engine.Core;
-using Spellrun.Engine.Diagnostics;
 using Spellrun.Engine.Hosting;
 using Spellrun.Game.LevelData;
 

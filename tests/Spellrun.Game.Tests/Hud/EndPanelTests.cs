@@ -1,6 +1,5 @@
 using qv.zunk.framework.core;
 using Spellrun.Engine.Core;
-using Spellrun.Engine.Diagnostics;
 using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Sdk;
 using Spellrun.Game.Scenes;

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Spellrun.Engine.Diagnostics;
+namespace Spellrun.Engine.Core;
 
 // the one version of the build, set in Directory.Build.props for every project
 public static class BuildInfo
