@@ -21,14 +21,14 @@ public static class GameWindow
     public const int Width = 540;
     public const int Height = 960;
 
-    public static int Run(GameOptions game, int? frames, string? screenshot, string? measure = null, SignalEnd? signals = null, WindowSettings? settings = null)
+    public static int Run(GameOptions game, RunDiagnostics diagnostics, int? frames, string? screenshot, string? measure = null, SignalEnd? signals = null, WindowSettings? settings = null)
     {
         settings ??= new WindowSettings();
         // the fonts' glyphs are rasterised while the window opens and the first scene is built
         var fontFolder = Path.Combine(AppContext.BaseDirectory, "content", "fonts");
         var fonts = Task.Run(() => WorldRenderer.RasteriseFonts(fontFolder));
-        if (!Open(settings, measure))
-            return Program.Failed;
+        if (!Open(settings, measure, diagnostics))
+            return ExitCodes.NoDisplay;
         if (settings.Baseline != null)
         {
             try
@@ -46,7 +46,7 @@ public static class GameWindow
         {
             using var session = GameSession.Start(game, w =>
             {
-                Program.WriteLog(w);
+                diagnostics.Attach(w);
                 // the first scene already asks for a banner as wide as the window
                 w.Services.Input.WindowSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 var backend = DeviceAudio.Open(w.Log);
@@ -104,17 +104,21 @@ public static class GameWindow
     private static bool multisampled;
 
     // a measured run draws as fast as it can unless it asks for a frame rate, as a player's run does
-    private static bool Open(WindowSettings settings, string? measure)
+    private static bool Open(WindowSettings settings, string? measure, RunDiagnostics diagnostics)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLog.Route(diagnostics.Write);
         multisampled = !GraphicsDevice.LikelySoftware();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(settings.Width ?? Width, settings.Height ?? Height, "Spellrun");
+        DisplayCheck.Release();
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("spellrun: could not open a window (is there a display?); --headless runs without one");
+            Console.Error.WriteLine(DisplayCheck.Message + " (the window could not be opened)");
             return false;
         }
+        SetIcon();
+        diagnostics.Graphics = GraphicsInfo.Describe();
+        diagnostics.Write("graphics: " + diagnostics.Graphics);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(Width / 2, Height / 2);
         if (measure == null)
@@ -181,6 +185,18 @@ public static class GameWindow
             ? $"spellrun: could not write the screenshot to {screenshot}: {renderer.CaptureProblem}"
             : $"spellrun: the window closed after {host.Frames} frames, before frame {frames} was drawn");
         return Program.Failed;
+    }
+
+    // the same picture as the desktop entry's, from the content beside the program
+    private static void SetIcon()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "content", "icons", "spellrun.png");
+        if (!File.Exists(path))
+            return;
+        var image = Raylib.LoadImage(path);
+        if (image.Width > 0)
+            Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 
     private static bool AltDown() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);

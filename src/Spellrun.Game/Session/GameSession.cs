@@ -25,6 +25,8 @@ public sealed class GameSession : IDisposable
             Autopilot = keeper.AddComponent<Autopilot>();
             Autopilot.ButtonDelay = options.Headless ? 0f : 1f;
         }
+        if (options.FaultAtFrame is int faultFrame)
+            keeper.AddComponent<InjectedFault>().Frame = faultFrame;
         if (options.TraceFile != null)
             Tracer = EventTracer.Open(World, options.TraceFile);
         keeper.DontDestroyOnLoad();
