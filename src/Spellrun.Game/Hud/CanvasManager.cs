@@ -63,13 +63,19 @@ public sealed partial class CanvasManager : Component
     private Action? jokerFillDone;
     private Action? levelEnd;
     private int shownSeconds = int.MinValue;
+    private int playedLevel;
+    private bool winStored;
 
     private int StoredLevel => World.Services.Settings.GetInt("Level");
 
     public bool IsFinished => isFinish;
 
+    // the raised level is in the store: from the moment the level-completed panel shows
+    public bool IsWinStored => winStored;
+
     protected override void Start()
     {
+        playedLevel = StoredLevel;
         VersionText.Value = "v. " + Application.Version;
         World.Services.Analytics.Progression(ProgressionStatus.Start, LevelNumber.ProgressionId(StoredLevel));
         LevelText.Value = "LEVEL " + (StoredLevel + 1L);
@@ -217,17 +223,30 @@ public sealed partial class CanvasManager : Component
         onFinishGameAnim?.Invoke();
     }
 
-    public void invokeLevelEnd() => LevelCompletedPanel.SetActive(true);
+    // the win is stored as the panel shows, so closing the window (or a crash) on the panel keeps it
+    public void invokeLevelEnd()
+    {
+        StoreWin();
+        LevelCompletedPanel.SetActive(true);
+    }
+
+    private void StoreWin()
+    {
+        if (winStored)
+            return;
+        winStored = true;
+        World.Services.Settings.SetInt("Level", playedLevel + 1);
+    }
 
     public void FinishGame()
     {
         // a second press before the reload (a click and Enter in one frame) must not skip a level
         if (World.HasPendingScene)
             return;
-        int stored = StoredLevel;
-        World.Services.Analytics.Progression(ProgressionStatus.Complete, LevelNumber.ProgressionId(stored));
+        World.Services.Analytics.Progression(ProgressionStatus.Complete, LevelNumber.ProgressionId(playedLevel));
         ServiceAdvertisement.Instance?.ShowInter();
-        World.Services.Settings.SetInt("Level", stored + 1);
+        // raised once per level: at the panel, or here when next is pressed without it
+        StoreWin();
         World.LoadScene(GameSceneName);
     }
 
