@@ -49,11 +49,12 @@ public static class GameWindow
             });
             var world = session.World;
             using var renderer = new WorldRenderer(Path.Combine(AppContext.BaseDirectory, "content", "fonts"), world.Log);
-            var host = new GameHost(world, new WindowInput(), renderer);
+            using var input = new WindowInput(world.Log.Warning);
+            var host = new GameHost(world, input, renderer);
             if (measure == null)
-                return Loop(world, host, renderer, device, frames, screenshot, null);
+                return Loop(world, host, input, renderer, device, frames, screenshot, null);
             var measurement = new WindowMeasurement(frames ?? WindowMeasurement.MinFrames);
-            int status = Loop(world, host, renderer, device, measurement.Frames, screenshot, measurement);
+            int status = Loop(world, host, input, renderer, device, measurement.Frames, screenshot, measurement);
             if (host.Frames < measurement.Frames)
             {
                 Console.Error.WriteLine($"spellrun: the window closed after {host.Frames} frames, before the {measurement.Frames} measured ones");
@@ -79,17 +80,17 @@ public static class GameWindow
         }
     }
 
-    private static int Loop(World world, GameHost host, WorldRenderer renderer, DeviceAudio? device, int? frames, string? screenshot, WindowMeasurement? measurement)
+    private static int Loop(World world, GameHost host, WindowInput input, WorldRenderer renderer, DeviceAudio? device, int? frames, string? screenshot, WindowMeasurement? measurement)
     {
         while (!Raylib.WindowShouldClose() && !world.QuitRequested)
         {
             long start = Stopwatch.GetTimestamp();
             measurement?.BeforeFrame(host.Frames, renderer);
-            if (Raylib.IsKeyPressed(KeyboardKey.F11) || (AltDown() && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-                Raylib.ToggleBorderlessWindowed();
             if (screenshot != null && host.Frames + 1 == frames)
                 renderer.CaptureNextFrame(screenshot);
             host.RunFrame(measurement != null ? HeadlessHost.FrameTime : Raylib.GetFrameTime());
+            if (input.FullScreenPressed)
+                Raylib.ToggleBorderlessWindowed();
             measurement?.AfterFrame(host.Frames, start, world, renderer);
             device?.Update();
             if (host.Frames == frames)
@@ -107,6 +108,4 @@ public static class GameWindow
             : $"spellrun: the window closed after {host.Frames} frames, before frame {frames} was drawn");
         return Program.Failed;
     }
-
-    private static bool AltDown() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
 }

@@ -72,6 +72,9 @@ public sealed class World
     // a loaded scene's objects have all started; the next frame is its first
     public event Action<SceneDefinition>? SceneStarted;
 
+    // a frame has run to its end (destroyed objects gone, a pending scene loaded)
+    public event Action? FrameEnded;
+
     // the game's request to end the run; the host stops after the frame it was made in
     public bool QuitRequested { get; private set; }
 
@@ -187,6 +190,7 @@ public sealed class World
         Scheduler.Run();
         Tweens.Update(Clock.DeltaTime);
         EndFrame();
+        FrameEnded?.Invoke();
     }
 
     private void RunPhysics(float scaledTime)
