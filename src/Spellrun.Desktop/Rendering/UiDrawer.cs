@@ -20,6 +20,7 @@ public sealed unsafe class UiDrawer(GlyphAtlas regular, GlyphAtlas bold)
     private readonly Utf8TextCache texts = new();
     private float scale;
     private Vector2 origin;
+    private GameObject? focused;
 
     // glyphs drawn since the start, and their pixel heights summed, for the window's measurements
     public long Glyphs { get; private set; }
@@ -32,6 +33,7 @@ public sealed unsafe class UiDrawer(GlyphAtlas regular, GlyphAtlas bold)
         origin = Canvas.Origin(window);
         if (scale <= 0)
             return;
+        focused = world.Ui.Focused?.GameObject;
         var objects = world.Objects;
         int first = pending.Count;
         for (int i = 0; i < objects.Count; i++)
@@ -63,6 +65,8 @@ public sealed unsafe class UiDrawer(GlyphAtlas regular, GlyphAtlas bold)
                     pending.Add(childElement);
             }
             DrawRange(children);
+            if (element.GameObject == focused)
+                DrawFocus(element.Rect);
 
             var joystick = element.GetComponent<Joystick>();
             if (joystick != null && joystick.IsActiveAndEnabled && joystick.IsDragging)
@@ -99,6 +103,16 @@ public sealed unsafe class UiDrawer(GlyphAtlas regular, GlyphAtlas bold)
         var text = element.GetComponent<Text>();
         if (text != null && text.Enabled && text.Value.Length > 0 && text.Color.A > 0)
             DrawText(text, rect, element.WorldScale.Y);
+    }
+
+    // the keyboard's and the gamepad's focus: a bright ring just outside the button
+    private void DrawFocus(RectF canvasRect)
+    {
+        const float Gap = 10f, Width = 9f, Corner = 46f;
+        var rect = ToWindow(new RectF(canvasRect.X - Gap - Width, canvasRect.Y - Gap - Width, canvasRect.Width + 2 * (Gap + Width), canvasRect.Height + 2 * (Gap + Width)));
+        if (rect.Width <= 0 || rect.Height <= 0)
+            return;
+        Raylib.DrawRectangleRoundedLinesEx(rect, Roundness(rect, Corner * scale), 0, MathF.Max(2f, Width * scale), new Raylib_cs.Color(255, 210, 63, 255));
     }
 
     private Rectangle ToWindow(RectF r) =>

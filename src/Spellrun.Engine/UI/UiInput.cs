@@ -18,9 +18,6 @@ public sealed class UiInput
     private Button? focusOwner;
     private Vector2 focusPoint;
 
-    // the button Enter, Space and the pad's south button press; null when no panel takes keys
-    public Button? Focused { get; private set; }
-
     internal void Add(Component c)
     {
         if (c is Button b)
@@ -39,8 +36,6 @@ public sealed class UiInput
             pressed = null;
         if (focusOwner is { IsAlive: false })
             focusOwner = null;
-        if (Focused is { IsAlive: false })
-            Focused = null;
     }
 
     public void Process(InputState input)
@@ -58,6 +53,7 @@ public sealed class UiInput
         }
         FeedKeys(input);
         MoveFocus(input);
+        // Enter, Space and the pad's south button press the focused button
         if (input.WasPressed(Key.Enter) || input.WasPressed(Key.Space) || input.WasPressed(PadButton.South))
             Focused?.Click();
     }
@@ -170,30 +166,33 @@ public sealed class UiInput
     }
 
     // The focus is a place on the panel: what a click at its middle would press, so a switch whose
-    // other half now lies over it keeps the focus on the half that shows.
+    // other half now lies over it keeps the focus on the half that shows. Read as things are now:
+    // a panel shown since the frame began already has its focus.
+    public Button? Focused
+    {
+        get
+        {
+            var owner = KeyboardButton();
+            if (owner != focusOwner)
+            {
+                focusOwner = owner;
+                if (owner != null)
+                    focusPoint = CenterOf(owner);
+            }
+            if (owner == null)
+                return null;
+            var at = TopButtonAt(focusPoint);
+            if (at == null || !Within(at, owner.Transform.Parent))
+            {
+                at = owner;
+                focusPoint = CenterOf(owner);
+            }
+            return at;
+        }
+    }
+
     private void MoveFocus(InputState input)
     {
-        var owner = KeyboardButton();
-        if (owner != focusOwner)
-        {
-            focusOwner = owner;
-            if (owner != null)
-                focusPoint = CenterOf(owner);
-        }
-        if (owner == null)
-        {
-            Focused = null;
-            return;
-        }
-        var scope = owner.Transform.Parent;
-        var at = TopButtonAt(focusPoint);
-        if (at == null || !Within(at, scope))
-        {
-            at = owner;
-            focusPoint = CenterOf(owner);
-        }
-        Focused = at;
-
         int step = 0;
         bool back = input.IsDown(Key.Shift);
         if ((input.WasPressed(Key.Tab) && !back) || input.WasPressed(Key.Down) || input.WasPressed(Key.Right)
@@ -208,7 +207,10 @@ public sealed class UiInput
         }
         if (step == 0)
             return;
-
+        var at = Focused;
+        if (at == null)
+            return;
+        var scope = focusOwner!.Transform.Parent;
         reachable.Clear();
         for (int i = 0; i < buttons.Count; i++)
         {
@@ -216,12 +218,10 @@ public sealed class UiInput
             if (Within(b, scope) && TopButtonAt(CenterOf(b)) == b)
                 reachable.Add(b);
         }
-        if (reachable.Count == 0)
-            return;
         int index = reachable.IndexOf(at);
-        index = index < 0 ? 0 : (index + step + reachable.Count) % reachable.Count;
-        Focused = reachable[index];
-        focusPoint = CenterOf(Focused);
+        if (index < 0 || reachable.Count == 0)
+            return;
+        focusPoint = CenterOf(reachable[(index + step + reachable.Count) % reachable.Count]);
     }
 
     private static bool Within(Component c, Transform? scope)
