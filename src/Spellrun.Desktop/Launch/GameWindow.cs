@@ -5,7 +5,6 @@ using Spellrun.Desktop.Input;
 using Spellrun.Desktop.Measuring;
 using Spellrun.Desktop.Rendering;
 using Spellrun.Engine.Audio;
-using Spellrun.Engine.Core;
 using Spellrun.Engine.Hosting;
 using Spellrun.Game.Scenes;
 using Spellrun.Game.Session;
@@ -48,13 +47,14 @@ public static class GameWindow
                 w.Services.Audio = new AudioSystem(backend) { Log = w.Log.Warning };
             });
             var world = session.World;
+            session.Watcher.LevelEnded += Console.WriteLine;
             using var renderer = new WorldRenderer(Path.Combine(AppContext.BaseDirectory, "content", "fonts"), world.Log);
             using var input = new WindowInput(world.Log.Warning);
             var host = new GameHost(world, input, renderer);
             if (measure == null)
-                return Loop(world, host, input, renderer, device, frames, screenshot, null);
+                return Loop(session, host, input, renderer, device, frames, screenshot, null);
             var measurement = new WindowMeasurement(frames ?? WindowMeasurement.MinFrames);
-            int status = Loop(world, host, input, renderer, device, measurement.Frames, screenshot, measurement);
+            int status = Loop(session, host, input, renderer, device, measurement.Frames, screenshot, measurement);
             if (host.Frames < measurement.Frames)
             {
                 Console.Error.WriteLine($"spellrun: the window closed after {host.Frames} frames, before the {measurement.Frames} measured ones");
@@ -80,8 +80,9 @@ public static class GameWindow
         }
     }
 
-    private static int Loop(World world, GameHost host, WindowInput input, WorldRenderer renderer, DeviceAudio? device, int? frames, string? screenshot, WindowMeasurement? measurement)
+    private static int Loop(GameSession session, GameHost host, WindowInput input, WorldRenderer renderer, DeviceAudio? device, int? frames, string? screenshot, WindowMeasurement? measurement)
     {
+        var world = session.World;
         while (!Raylib.WindowShouldClose() && !world.QuitRequested)
         {
             long start = Stopwatch.GetTimestamp();
@@ -93,7 +94,7 @@ public static class GameWindow
                 Raylib.ToggleBorderlessWindowed();
             measurement?.AfterFrame(host.Frames, start, world, renderer);
             device?.Update();
-            if (host.Frames == frames)
+            if (host.Frames == frames || (measurement == null && session.AutoplayFinished()))
                 break;
         }
         if (screenshot == null)

@@ -1,3 +1,6 @@
+using Spellrun.Engine.Hosting;
+using Spellrun.Game.Hud;
+using Spellrun.Game.LevelData;
 using Spellrun.Game.Session;
 using Spellrun.Game.Tests.LevelData;
 using Spellrun.Game.Tests.Support;
@@ -17,5 +20,38 @@ public sealed class AutoplayTests(ITestOutputHelper output)
         output.WriteLine(line);
         Assert.True(results[0].Outcome == LevelOutcome.Completed, line);
         Assert.Equal(3, results[0].Floors);
+    }
+
+    // in the window the result stays up for 1.5 s of game time before NEXT; the frames the host
+    // runs here are the window's, at 60 a second
+    [Fact]
+    public void In_the_window_the_autopilot_leaves_the_completed_panel_up_for_a_second_and_a_half()
+    {
+        using var profile = new TempFolder();
+        ReadJSON.ClearCache();
+        using var session = GameSession.Start(Headless.Options(profile) with { Headless = false });
+        var host = new HeadlessHost(session.World);
+        CanvasManager? Hud() => session.World.FindObjectOfType<CanvasManager>();
+        bool finished = false;
+        // the window asks after every frame whether the run is over
+        void Step(float seconds)
+        {
+            for (int i = 0; i < (int)MathF.Round(seconds * 60); i++)
+            {
+                host.RunFrame(HeadlessHost.FrameTime);
+                finished |= session.AutoplayFinished();
+            }
+        }
+        for (int i = 0; i < GameSession.FramesPerLevelCap && Hud()?.LevelCompletedPanel.ActiveInHierarchy != true; i++)
+            Step(1f / 60);
+        var hud = Hud();
+        Assert.True(hud?.LevelCompletedPanel.ActiveInHierarchy);
+
+        Step(GameSession.WindowButtonDelay - 0.1f);
+        Assert.Same(hud, Hud());
+        Assert.False(finished);
+        Step(0.2f);
+        Assert.NotSame(hud, Hud());
+        Assert.True(finished);
     }
 }
