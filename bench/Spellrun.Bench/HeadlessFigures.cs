@@ -1,7 +1,5 @@
 using System.Diagnostics;
-using Spellrun.Engine.Core;
 using Spellrun.Engine.Hosting;
-using Spellrun.Game.LevelData;
 using Spellrun.Game.Scenes;
 using Spellrun.Game.Session;
 
@@ -75,10 +73,8 @@ public static class HeadlessFigures
     // optimised, only after it has run a while, and the figures are of the game, not the compiler
     public static void Warm()
     {
-        ReadJSON.ClearCache();
         using var profile = new ScratchFolder();
         using var session = GameSession.Start(Autoplay(profile.Path, ShippedLevels));
         session.RunHeadless(null);
-        World.Current?.MakeCurrent();
     }
 }

@@ -54,7 +54,6 @@ public static class RivalFigures
     private static IdleResult IdleRace(string data, int level)
     {
         using var profile = new ScratchFolder();
-        ReadJSON.ClearCache();
         var world = GameSetup.CreateWorld(new GameOptions { Level = level, ProfileFolder = profile.Path, DataFolder = data, Headless = true });
         var host = new HeadlessHost(world);
         host.StepFrames(2);
@@ -71,7 +70,6 @@ public static class RivalFigures
     private static LevelResult AutopilotRace(string data, int level)
     {
         using var profile = new ScratchFolder();
-        ReadJSON.ClearCache();
         using var session = GameSession.Start(new GameOptions { Level = level, ProfileFolder = profile.Path, DataFolder = data, Headless = true, Autoplay = true, Levels = 1 });
         return session.RunHeadless(FrameCap)[0];
     }

@@ -3,6 +3,7 @@ using System.CommandLine.Help;
 using Spellrun.Desktop.Launch;
 using Spellrun.Desktop.Measuring;
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Storage;
 using Spellrun.Game.LevelData;
 using Spellrun.Game.Scenes;
@@ -14,6 +15,12 @@ public static class Program
     public const int Ok = 0;
     public const int Failed = 1;
     public const int UsageError = 2;
+
+    // another process plays on the same profile
+    public const int ProfileInUse = 5;
+
+    // a run ended by a signal exits with 128 + its number, as a shell reports it
+    public const int SignalBase = 128;
 
     public static int Main(string[] args)
     {
@@ -90,6 +97,24 @@ public static class Program
             TraceFile = options.Trace == null ? null : Path.GetFullPath(options.Trace),
             Headless = options.Headless,
         };
+        // one profile, one process: the lock is held until the process ends, however it ends
+        var profileFolder = game.ProfileFolder ?? AppPaths.DefaultProfileFolder();
+        ProfileLock? held;
+        try
+        {
+            Directory.CreateDirectory(profileFolder);
+            held = ProfileLock.TryTake(profileFolder);
+        }
+        catch (Exception e) when (e is SettingsStoreException or IOException or UnauthorizedAccessException)
+        {
+            return Usage(e.Message);
+        }
+        if (held == null)
+        {
+            Console.Error.WriteLine($"spellrun: the profile {profileFolder} is in use by another Spellrun process; close it or use --profile DIR");
+            return ProfileInUse;
+        }
+        using var profileLock = held;
         try
         {
             if (options.Headless)
@@ -109,7 +134,7 @@ public static class Program
     // one line per fault naming file, floor, word and rule; a summary when all is well
     private static int ValidateLevels(string? folder)
     {
-        var dir = Path.GetFullPath(folder ?? Application.DataPath);
+        var dir = Path.GetFullPath(folder ?? AppPaths.ShippedDataPath);
         if (!Directory.Exists(dir))
             return Usage($"--validate-levels: no folder {dir}");
         var report = LevelValidator.ValidateFolder(dir);

@@ -47,14 +47,28 @@ public static class GameWindow
                 w.Services.Audio = new AudioSystem(backend) { Log = w.Log.Warning };
             });
             var world = session.World;
-            session.Watcher.LevelEnded += Console.WriteLine;
+            // one line per level as it ends, as headless; a level file that cannot be played fails
+            // the run, in the window as headless
+            bool broken = false;
+            session.Watcher.LevelEnded += result =>
+            {
+                broken |= result.Outcome == LevelOutcome.Broken;
+                Console.WriteLine(result);
+            };
+            // the autopilot has nothing to play past a broken level: the run ends there
+            Func<bool> stop = () => broken && game.Autoplay;
             using var renderer = new WorldRenderer(Path.Combine(AppContext.BaseDirectory, "content", "fonts"), world.Log);
             using var input = new WindowInput(world.Log.Warning);
             var host = new GameHost(world, input, renderer);
             if (measure == null)
-                return Loop(session, host, input, renderer, device, frames, screenshot, null);
+            {
+                int played = Loop(session, host, input, renderer, device, frames, screenshot, null, stop);
+                return broken ? Program.Failed : played;
+            }
             var measurement = new WindowMeasurement(frames ?? WindowMeasurement.MinFrames);
-            int status = Loop(session, host, input, renderer, device, measurement.Frames, screenshot, measurement);
+            int status = Loop(session, host, input, renderer, device, measurement.Frames, screenshot, measurement, stop);
+            if (broken)
+                return Program.Failed;
             if (host.Frames < measurement.Frames)
             {
                 Console.Error.WriteLine($"spellrun: the window closed after {host.Frames} frames, before the {measurement.Frames} measured ones");
@@ -80,10 +94,10 @@ public static class GameWindow
         }
     }
 
-    private static int Loop(GameSession session, GameHost host, WindowInput input, WorldRenderer renderer, DeviceAudio? device, int? frames, string? screenshot, WindowMeasurement? measurement)
+    private static int Loop(GameSession session, GameHost host, WindowInput input, WorldRenderer renderer, DeviceAudio? device, int? frames, string? screenshot, WindowMeasurement? measurement, Func<bool> stop)
     {
         var world = session.World;
-        while (!Raylib.WindowShouldClose() && !world.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !world.QuitRequested && !stop())
         {
             long start = Stopwatch.GetTimestamp();
             measurement?.BeforeFrame(host.Frames, renderer);
@@ -97,7 +111,7 @@ public static class GameWindow
             if (host.Frames == frames || (measurement == null && session.AutoplayFinished()))
                 break;
         }
-        if (screenshot == null)
+        if (screenshot == null || stop())
             return Program.Ok;
         if (renderer.CaptureSaved == true)
         {
@@ -105,7 +119,7 @@ public static class GameWindow
             return Program.Ok;
         }
         Console.Error.WriteLine(renderer.CaptureSaved == false
-            ? $"spellrun: could not write the screenshot to {screenshot}"
+            ? $"spellrun: could not write the screenshot to {screenshot}: {renderer.CaptureProblem}"
             : $"spellrun: the window closed after {host.Frames} frames, before frame {frames} was drawn");
         return Program.Failed;
     }

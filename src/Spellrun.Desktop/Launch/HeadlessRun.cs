@@ -1,4 +1,5 @@
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
 using Spellrun.Game.Scenes;
 using Spellrun.Game.Session;
 

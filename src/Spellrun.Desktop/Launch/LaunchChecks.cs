@@ -1,4 +1,5 @@
 using Spellrun.Desktop.Measuring;
+using Spellrun.Engine.Storage;
 
 namespace Spellrun.Desktop.Launch;
 
@@ -34,7 +35,34 @@ public static class LaunchChecks
             return measureProblem;
         if (options.Trace != null && FolderOf(options.Trace) is { } traceFolder && !Directory.Exists(traceFolder))
             return $"--trace: folder \"{traceFolder}\" does not exist";
+        if (options.Trace != null && WritableFile(options.Trace) is { } traceProblem)
+            return $"--trace: \"{options.Trace}\" {traceProblem}";
         return null;
+    }
+
+    // null when file can be opened for writing; a pipe or a device is left for the run to open
+    // (opening a pipe waits for its reader)
+    private static string? WritableFile(string file)
+    {
+        switch (FileKinds.Of(file))
+        {
+            case FileKind.Directory:
+                return "is a folder";
+            case FileKind.Special:
+                return null;
+        }
+        try
+        {
+            // appending to nothing makes the file the run will write anyway, and truncates nothing
+            using (new FileStream(file, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 1))
+            {
+            }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return "cannot be written: " + e.Message;
+        }
     }
 
     // a measured run plays by itself, long enough to get past loading and count 600 steady frames

@@ -50,6 +50,9 @@ public sealed unsafe class WorldRenderer : IRenderer, IDisposable
     // whether the last frame asked to be saved was written
     public bool? CaptureSaved { get; private set; }
 
+    // why it was not, when it was not
+    public string? CaptureProblem { get; private set; }
+
     // saves the next frame drawn as a PNG at path (a full path: raylib's own screenshot writes beside the working folder)
     public void CaptureNextFrame(string path) => capturePath = path;
 
@@ -146,14 +149,39 @@ public sealed unsafe class WorldRenderer : IRenderer, IDisposable
         return shake;
     }
 
+    // the PNG is made in memory and written here: raylib's own file writing reports a short
+    // write (a full disk) as a success
     private void Capture(string path)
     {
         capturePath = null;
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        using var file = new Utf8Buffer(path);
-        CaptureSaved = Raylib.ExportImage(image, file.AsPointer());
+        int size = 0;
+        using var type = new Utf8Buffer(".png");
+        byte* png = Raylib.ExportImageToMemory(image, type.AsPointer(), &size);
         Raylib.UnloadImage(image);
+        if (png == null || size <= 0)
+        {
+            CaptureSaved = false;
+            CaptureProblem = "the frame could not be encoded as PNG";
+            return;
+        }
+        try
+        {
+            using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+            file.Write(new ReadOnlySpan<byte>(png, size));
+            file.Flush(flushToDisk: true);
+            CaptureSaved = true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            CaptureSaved = false;
+            CaptureProblem = e.Message;
+        }
+        finally
+        {
+            Raylib.MemFree(png);
+        }
     }
 
     public void Dispose()

@@ -10,7 +10,7 @@ public sealed class AudioSource : Component
     public float Volume { get; set; } = 1f;
     public bool IsPlaying { get; private set; }
 
-    private AudioSystem Audio => World.Services.Audio;
+    private AudioSystem Audio => World.Audio;
 
     public void PlayOneShot(AudioClip? clip)
     {

@@ -6,8 +6,8 @@ namespace Spellrun.Engine.Core;
 // A behaviour attached to a game object. Hooks, in the order the world calls them:
 //   Awake          once, when the object is created (for a scene, after the scene's recipe has wired it)
 //   Start          once, before the component's first physics step or frame tick
-//   FixedUpdate    every physics step of 0.02 s of game time, then the contact pass:
-//   OnTriggerEnter / OnTriggerStay   for every overlap found in that step
+//   FixedUpdate    every physics step of 0.02 s of game time, then the contact pass
+//                  (OnTriggerEnter / OnTriggerStay of a Physics.ITriggerHandler, for every overlap found in that step)
 //   Update         every frame
 //   OnDestroy      when the object is removed at the end of the frame it was destroyed in
 // Only components that override Update or FixedUpdate are ticked at all; an inactive object or a
@@ -28,6 +28,7 @@ public abstract class Component
 
     protected World World => GameObject.World;
     protected GameClock Time => World.Clock;
+    protected Application Application => World.Application;
     internal bool Awoken { get; set; }
     internal bool Started { get; set; }
     internal Hooks Overrides { get; private set; }
@@ -36,8 +37,6 @@ public abstract class Component
     protected internal virtual void Start() { }
     protected internal virtual void FixedUpdate() { }
     protected internal virtual void Update() { }
-    protected internal virtual void OnTriggerEnter(Physics.Collider other) { }
-    protected internal virtual void OnTriggerStay(Physics.Collider other) { }
     protected internal virtual void OnDestroy() { }
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
@@ -47,6 +46,12 @@ public abstract class Component
 
     // runs routine until its first yield now, then on: null waits a frame, WaitForSeconds waits game time
     public void StartCoroutine(IEnumerator routine) => World.Scheduler.StartRoutine(this, routine);
+
+    // as the component joins a live object: an engine component registers with its system here
+    internal virtual void JoinSystems() { }
+
+    // the object or one of its ancestors changed parent
+    internal virtual void HierarchyChanged() { }
 
     internal void Attach(GameObject obj)
     {

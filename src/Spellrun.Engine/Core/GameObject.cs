@@ -7,12 +7,15 @@ public sealed class GameObject
     private readonly List<Component> components = new(4);
     private bool activeSelf = true;
 
-    public GameObject(string name = "GameObject", Transform? parent = null)
+    // made by World.CreateEntity: an object belongs to the world that made it
+    internal GameObject(World world, string name, Transform? parent)
     {
+        if (parent != null && !ReferenceEquals(parent.GameObject.World, world))
+            throw new ArgumentException("a child must live in its parent's world", nameof(parent));
         Name = name;
         Id = Interlocked.Increment(ref nextId);
         Transform = new Transform(this);
-        World = World.Current ?? throw new InvalidOperationException("a game object needs a running world");
+        World = world;
         IsTemplate = World.IsBuildingTemplate || (parent?.GameObject.IsTemplate ?? false);
         if (parent != null)
             Transform.SetParent(parent, false);

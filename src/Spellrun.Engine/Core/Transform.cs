@@ -152,7 +152,7 @@ public sealed class Transform
         parent?.children.Add(this);
         dirty = false;
         MarkDirty();
-        ForgetBodies();
+        TellHierarchyChanged();
         if (keepWorld)
         {
             Position = position;
@@ -160,16 +160,13 @@ public sealed class Transform
         }
     }
 
-    // colliders below here may now move with another rigid body
-    internal void ForgetBodies()
+    // what hangs below here may now have other ancestors (colliders another rigid body)
+    internal void TellHierarchyChanged()
     {
         foreach (var c in GameObject.ComponentList)
-        {
-            if (c is Physics.Collider collider)
-                collider.ForgetBody();
-        }
+            c.HierarchyChanged();
         foreach (var child in children)
-            child.ForgetBodies();
+            child.TellHierarchyChanged();
     }
 
     // by reference: a list's own Remove builds an equality comparer the first time, which is garbage

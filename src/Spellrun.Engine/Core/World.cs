@@ -1,70 +1,80 @@
-using Spellrun.Engine.Physics;
-using Spellrun.Engine.Tweening;
-using Spellrun.Engine.UI;
-
 namespace Spellrun.Engine.Core;
 
 // Everything alive, and the frame that moves it. One frame, in this order:
-//   work handed to the main thread (SDK notifications); start what is new; physics steps of 0.02 s (each: every FixedUpdate, then the contact pass);
-//   every Update; due delayed calls and timed routines; tweens; end of frame (remove the
-//   destroyed, load a requested scene).
+//   work handed to the main thread (SDK notifications); input systems (UI: clicks and joystick
+//   axes); start what is new; physics steps of 0.02 s (each: every FixedUpdate, then every
+//   fixed-step system: the contact pass); every Update; due delayed calls and timed routines; late
+//   systems (tweens); end of frame (remove the destroyed, load a requested scene).
+// The engine's systems (physics, UI input, tweens, audio, the platform services) are not named
+// here: each registers with the world the first time it is asked for (see Get and GetOrAdd), and
+// its components find it through the world they live in.
 public sealed class World
 {
-    [ThreadStatic] private static World? current;
-
     private readonly List<GameObject> objects = new(1024);
     private readonly List<Component> fixedTickers = new(64);
     private readonly List<Component> tickers = new(128);
     private readonly List<Component> toStart = new(256);
     private readonly List<Component> toAwake = new(256);
     private readonly List<GameObject> destroyed = new(64);
-    private readonly List<SceneDefinition> scenes = new();
-    private SceneDefinition? pendingScene;
-    private int templateDepth;
-    private int sceneBuildDepth;
+    private readonly SystemRegistry systems = new();
+    private readonly SceneLoader scenes;
+    private readonly Templates templates;
+    private int buildDepth;
     private float physicsAccumulator;
 
-    public World(int seed = 0)
+    public World(int seed = 0, AppPaths? paths = null)
     {
         Clock = new GameClock();
         Random = new GameRandom(seed);
         Scheduler = new Scheduler(Clock);
         MainThread = new MainThreadQueue(Clock);
-        Services = new Services(Clock, MainThread, Log);
-        Physics = new PhysicsWorld();
-        Tweens = new TweenRunner(Clock);
-        MakeCurrent();
+        Application = new Application(this, paths ?? AppPaths.Default);
+        scenes = new SceneLoader(this);
+        templates = new Templates(this);
     }
-
-    // the world of the running frame; game objects made without one join it
-    public static World? Current => current;
 
     public GameClock Clock { get; }
     public GameRandom Random { get; }
     public Scheduler Scheduler { get; }
     public MainThreadQueue MainThread { get; }
-    public PhysicsWorld Physics { get; }
-    public TweenRunner Tweens { get; }
     public Log Log { get; } = new();
-    public Services Services { get; }
-    public UiInput Ui { get; } = new();
+    public Application Application { get; }
 
-    public SceneDefinition? ActiveScene { get; private set; }
+    public SceneDefinition? ActiveScene => scenes.Active;
     public IReadOnlyList<GameObject> Objects => objects;
-    public bool IsBuildingTemplate => templateDepth > 0;
+    public bool IsBuildingTemplate => templates.IsBuilding;
 
-    public void MakeCurrent() => current = this;
+    // the world's system of type T; throws if nothing has registered one
+    public T Get<T>() where T : class =>
+        systems.Find<T>() ?? throw new InvalidOperationException($"this world has no {typeof(T).Name}");
+
+    public T? Find<T>() where T : class => systems.Find<T>();
+
+    // the world's system of type T, made by make (a static lambda, so asking allocates nothing) the first time
+    public T GetOrAdd<T>(Func<World, T> make) where T : class
+    {
+        var found = systems.Find<T>();
+        if (found != null)
+            return found;
+        var made = make(this);
+        systems.Set(made);
+        return made;
+    }
+
+    // registers system as the world's T, in place of any before it
+    public void Set<T>(T system) where T : class => systems.Set(system);
+
+    // a new object in this world (a child of parent when given), awake at once outside a recipe
+    public GameObject CreateEntity(string name = "GameObject", Transform? parent = null) => new(this, name, parent);
 
     public void AddScene(SceneDefinition scene) => scenes.Add(scene);
 
     // the load happens at the end of the current frame (or at once if no frame runs)
-    public void LoadScene(string name) => pendingScene = scenes.Find(s => s.Name == name)
-        ?? throw new ArgumentException($"no scene named \"{name}\"");
+    public void LoadScene(string name) => scenes.Request(name);
 
-    public void LoadScene(int buildIndex) => pendingScene = scenes.Find(s => s.BuildIndex == buildIndex)
-        ?? throw new ArgumentException($"no scene with build index {buildIndex}");
+    public void LoadScene(int buildIndex) => scenes.Request(buildIndex);
 
-    public bool HasPendingScene => pendingScene != null;
+    public bool HasPendingScene => scenes.HasPending;
 
     // a loaded scene's objects have all woken, and none has started yet
     public event Action<SceneDefinition>? SceneAwoken;
@@ -81,59 +91,16 @@ public sealed class World
     public void Quit() => QuitRequested = true;
 
     // a template: a real object kept out of play, built by its recipe; clones run the recipe again
-    public GameObject CreateTemplate(string name, Action<GameObject> recipe)
-    {
-        templateDepth++;
-        try
-        {
-            var root = new GameObject(name);
-            root.Recipe = recipe;
-            recipe(root);
-            return root;
-        }
-        finally
-        {
-            templateDepth--;
-        }
-    }
+    public GameObject CreateTemplate(string name, Action<GameObject> recipe) => templates.Create(name, recipe);
 
     public T CreateTemplate<T>(string name, Action<GameObject> recipe) where T : class =>
         CreateTemplate(name, recipe).GetComponent<T>() ?? throw new InvalidOperationException($"template {name} has no {typeof(T).Name}");
 
-    public GameObject Instantiate(GameObject template, Transform? parent = null) => Clone(template, parent, null);
+    public GameObject Instantiate(GameObject template, Transform? parent = null) => templates.Clone(template, parent, null);
 
     // the clone is placed before it wakes, so its Awake sees where it stands
     public GameObject Instantiate(GameObject template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation) =>
-        Clone(template, null, (position, rotation));
-
-    private GameObject Clone(GameObject template, Transform? parent, (System.Numerics.Vector3 Position, System.Numerics.Quaternion Rotation)? placement)
-    {
-        var recipe = template.Recipe ?? throw new ArgumentException($"{template.Name} is not a template");
-        int firstNew = toAwake.Count;
-        sceneBuildDepth++;
-        GameObject clone;
-        try
-        {
-            clone = new GameObject(template.Name, parent);
-            clone.Tag = template.Tag;
-            recipe(clone);
-            // a child clone keeps the template's placement relative to its new parent
-            clone.Transform.LocalPosition = template.Transform.LocalPosition;
-            clone.Transform.LocalRotation = template.Transform.LocalRotation;
-            clone.Transform.LocalScale = template.Transform.LocalScale;
-            if (placement is var (position, rotation))
-            {
-                clone.Transform.Position = position;
-                clone.Transform.Rotation = rotation;
-            }
-        }
-        finally
-        {
-            sceneBuildDepth--;
-        }
-        AwakeFrom(firstNew);
-        return clone;
-    }
+        templates.Clone(template, null, (position, rotation));
 
     public T Instantiate<T>(T template, Transform? parent = null) where T : Component =>
         Instantiate(template.GameObject, parent).GetComponent<T>()!;
@@ -178,17 +145,20 @@ public sealed class World
     // one frame of unscaled frameTime seconds
     public void Step(float frameTime)
     {
-        MakeCurrent();
         float unscaled = Math.Clamp(frameTime, 0f, GameClock.MaxFrameTime);
         Clock.Advance(unscaled);
 
         MainThread.Drain();
-        Ui.Process(Services.Input);
+        var input = systems.Input;
+        for (int i = 0; i < input.Count; i++)
+            input[i].ProcessInput();
         StartPending();
         RunPhysics(Clock.DeltaTime);
         Tick(tickers, fixedStep: false);
         Scheduler.Run();
-        Tweens.Update(Clock.DeltaTime);
+        var late = systems.Late;
+        for (int i = 0; i < late.Count; i++)
+            late[i].LateUpdate(Clock.DeltaTime);
         EndFrame();
         FrameEnded?.Invoke();
     }
@@ -204,7 +174,9 @@ public sealed class World
             steps++;
             Clock.FixedStepCount++;
             Tick(fixedTickers, fixedStep: true);
-            Physics.ContactPass();
+            var fixedSystems = systems.FixedStep;
+            for (int i = 0; i < fixedSystems.Count; i++)
+                fixedSystems[i].FixedStep();
         }
         if (steps == 8 && physicsAccumulator > GameClock.FixedDeltaTime)
             physicsAccumulator = 0f;
@@ -225,7 +197,7 @@ public sealed class World
         }
     }
 
-    private void StartPending()
+    internal void StartPending()
     {
         // a component added mid-frame starts at the next frame, before its first tick
         for (int i = 0; i < toStart.Count; i++)
@@ -244,11 +216,11 @@ public sealed class World
     {
         if (destroyed.Count > 0)
             RemoveDestroyed();
-        if (pendingScene != null)
-            BuildScene();
+        if (scenes.HasPending)
+            scenes.BuildPending();
     }
 
-    private void RemoveDestroyed()
+    internal void RemoveDestroyed()
     {
         for (int i = 0; i < destroyed.Count; i++)
         {
@@ -259,15 +231,15 @@ public sealed class World
         objects.RemoveAll(static o => !o.IsAlive);
         tickers.RemoveAll(static c => !c.IsAlive);
         fixedTickers.RemoveAll(static c => !c.IsAlive);
-        Physics.RemoveDead();
-        Ui.RemoveDead();
+        var all = systems.All;
+        for (int i = 0; i < all.Count; i++)
+            all[i].RemoveDead();
         Scheduler.DropDead();
     }
 
-    private void BuildScene()
+    // destroys every object not marked to survive scene loads, templates included
+    internal void UnloadScene()
     {
-        var scene = pendingScene!;
-        pendingScene = null;
         foreach (var o in objects)
         {
             if (!o.SurvivesSceneLoads)
@@ -276,30 +248,29 @@ public sealed class World
         // templates belong to the scene that built them
         objects.RemoveAll(static o => o.IsTemplate && !o.SurvivesSceneLoads);
         RemoveDestroyed();
-        Tweens.DropDead();
-
-        ActiveScene = scene;
-        int firstNew = toAwake.Count;
-        sceneBuildDepth++;
-        try
-        {
-            scene.Build(this);
-        }
-        finally
-        {
-            sceneBuildDepth--;
-        }
-        AwakeFrom(firstNew);
-        SceneAwoken?.Invoke(scene);
-        StartPending();
-        SceneStarted?.Invoke(scene);
+        var all = systems.All;
+        for (int i = 0; i < all.Count; i++)
+            all[i].SceneUnloaded();
     }
+
+    internal void RaiseSceneAwoken(SceneDefinition scene) => SceneAwoken?.Invoke(scene);
+
+    internal void RaiseSceneStarted(SceneDefinition scene) => SceneStarted?.Invoke(scene);
+
+    // while a recipe builds, new components wait for AwakeFrom; returns where the new ones begin
+    internal int BeginBuild()
+    {
+        buildDepth++;
+        return toAwake.Count;
+    }
+
+    internal void EndBuild() => buildDepth--;
 
     // runs the Awake of everything created since index first, in creation order, including what
     // those Awakes create in turn
-    private void AwakeFrom(int first)
+    internal void AwakeFrom(int first)
     {
-        if (sceneBuildDepth > 0)
+        if (buildDepth > 0)
             return;
         for (int i = first; i < toAwake.Count; i++)
         {
@@ -326,12 +297,8 @@ public sealed class World
             tickers.Add(c);
         if ((c.Overrides & Hooks.FixedUpdate) != 0)
             fixedTickers.Add(c);
-        if (c is Collider collider)
-            Physics.Add(collider);
-        else if (c is Rigidbody)
-            c.Transform.ForgetBodies();
-        else if (c is Button or Joystick)
-            Ui.Add(c);
+        // a collider, a button or a joystick joins its system now, in creation order
+        c.JoinSystems();
         toStart.Add(c);
         toAwake.Add(c);
         // outside any recipe a component wakes as it is added

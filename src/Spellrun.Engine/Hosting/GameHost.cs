@@ -1,4 +1,5 @@
 using Spellrun.Engine.Core;
+using Spellrun.Engine.UI;
 
 namespace Spellrun.Engine.Hosting;
 
@@ -19,10 +20,10 @@ public class GameHost
 
     public void RunFrame(float frameTime)
     {
-        World.MakeCurrent();
-        Input?.Read(World.Services.Input);
+        var state = World.Input;
+        Input?.Read(state);
         World.Step(frameTime);
-        World.Services.Input.EndFrame();
+        state.EndFrame();
         Renderer?.Draw(World);
         Frames++;
     }

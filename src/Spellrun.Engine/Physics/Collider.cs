@@ -44,7 +44,10 @@ public abstract class Collider : Component
         }
     }
 
-    internal void ForgetBody() => bodyKnown = false;
+    internal override void JoinSystems() => World.Physics.Add(this);
+
+    // the body is looked up again: the collider may now move with another one
+    internal override void HierarchyChanged() => bodyKnown = false;
 
     // the shape's place in the current physics step
     internal Vector3 StepCenter;

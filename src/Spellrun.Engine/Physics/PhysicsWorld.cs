@@ -1,11 +1,12 @@
 using System.Numerics;
+using Spellrun.Engine.Core;
 
 namespace Spellrun.Engine.Physics;
 
 // Trigger contacts between rigid bodies and everything else. Once a physics step, for every pair
 // of participating colliders with at least one trigger and at least one on a rigid body that
 // overlap: OnTriggerEnter on the first step of the overlap, OnTriggerStay on every step of it.
-public sealed class PhysicsWorld
+public sealed class PhysicsWorld : IFixedStepSystem
 {
     private readonly List<Collider> colliders = new(512);
     private readonly List<Collider> active = new(512);
@@ -17,7 +18,9 @@ public sealed class PhysicsWorld
 
     internal void Add(Collider c) => colliders.Add(c);
 
-    internal void RemoveDead()
+    void IFixedStepSystem.FixedStep() => ContactPass();
+
+    void IWorldSystem.RemoveDead()
     {
         colliders.RemoveAll(static c => !c.IsAlive);
         active.RemoveAll(static c => !c.IsAlive);
@@ -74,18 +77,18 @@ public sealed class PhysicsWorld
             Notify(b.GameObject, a, entered);
     }
 
-    private static void Notify(Core.GameObject obj, Collider other, bool entered)
+    private static void Notify(GameObject obj, Collider other, bool entered)
     {
         var components = obj.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.Enabled || !obj.ActiveInHierarchy || !other.Participates)
+            if (c is not ITriggerHandler handler || !c.Enabled || !obj.ActiveInHierarchy || !other.Participates)
                 continue;
             if (entered)
-                c.OnTriggerEnter(other);
+                handler.OnTriggerEnter(other);
             if (c.Enabled && obj.ActiveInHierarchy && other.Participates)
-                c.OnTriggerStay(other);
+                handler.OnTriggerStay(other);
         }
     }
 

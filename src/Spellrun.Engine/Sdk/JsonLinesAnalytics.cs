@@ -7,9 +7,11 @@ namespace Spellrun.Engine.Sdk;
 // Appends one JSON object per event to analytics.jsonl in the player's data folder:
 //   {"time":"2030-01-02T03:04:05.678Z","kind":"progression","status":"start","id":"Level_1"}
 //   {"time":"...","kind":"design","id":"Level:00003:Multiplier","value":10}
-// The file stays open and each line is flushed as it is written. Events reported before
-// Initialize are written all the same: nothing is held back. With no folder, or once the file
-// cannot be written (logged once), events are kept in memory only; analytics never stops the game.
+// The file stays open and each line goes to the system as it is written. Events reported before
+// Initialize are written all the same: nothing is held back. With no folder, events are kept in
+// memory only. A write that fails (a full disk, a removed folder, a pipe in the file's place) is a
+// warning, once until writing works again: the event is kept in memory, and the next event opens
+// the file anew. Analytics never stops the game.
 public sealed class JsonLinesAnalytics : IAnalytics, IDisposable
 {
     public const string FileName = "analytics.jsonl";
@@ -22,7 +24,8 @@ public sealed class JsonLinesAnalytics : IAnalytics, IDisposable
     private readonly Action<string>? log;
     private readonly TimeProvider time;
     private FileStream? file;
-    private bool failed;
+    private bool failing;
+    private bool disposed;
 
     public JsonLinesAnalytics(string? folder = null, Action<string>? log = null, TimeProvider? time = null)
     {
@@ -75,39 +78,56 @@ public sealed class JsonLinesAnalytics : IAnalytics, IDisposable
     {
         lock (gate)
         {
-            file?.Dispose();
-            file = null;
-            failed = true;
+            Close();
+            disposed = true;
         }
     }
 
     private void Report(AnalyticsEvent e)
     {
         string? problem = null;
+        bool recovered = false;
         lock (gate)
         {
             if (events.Count == Capacity)
                 events.RemoveRange(0, Capacity / 2);
             events.Add(e);
-            if (FilePath == null || failed)
+            if (FilePath == null || disposed)
                 return;
             try
             {
                 Format(e);
                 file ??= OpenForAppend(FilePath);
                 file.Write(line.WrittenSpan);
-                file.Flush();
+                recovered = failing;
+                failing = false;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                failed = true;
-                file?.Dispose();
-                file = null;
-                problem = ex.Message;
+                Close();
+                if (!failing)
+                    problem = ex.Message;
+                failing = true;
             }
         }
         if (problem != null)
-            log?.Invoke($"warning: analytics cannot write {FilePath} ({problem}); events are kept in memory only");
+            log?.Invoke($"warning: analytics cannot write {FilePath} ({problem}); events are kept in memory and the next one tries again");
+        else if (recovered)
+            log?.Invoke($"analytics: writing to {FilePath} again");
+    }
+
+    // the stream writes straight through, so closing it after a failed write has nothing left to
+    // retry; a close that fails all the same changes nothing more
+    private void Close()
+    {
+        try
+        {
+            file?.Dispose();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+        }
+        file = null;
     }
 
     private void Format(AnalyticsEvent e)
@@ -139,9 +159,13 @@ public sealed class JsonLinesAnalytics : IAnalytics, IDisposable
     private static FileStream OpenForAppend(string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+        // no buffer of its own: a line is in the system when Write returns, or the write failed
+        var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read, bufferSize: 0);
         try
         {
+            // a pipe in the file's place would take lines until it is full, then hold the game
+            if (!stream.CanSeek)
+                throw new IOException("not a regular file (a pipe or a socket)");
             // a line cut short by an earlier crash is ended, so it cannot swallow the next event
             if (stream.Length > 0)
             {

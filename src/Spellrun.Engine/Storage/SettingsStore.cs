@@ -1,13 +1,15 @@
 using System.Text.Json;
-using Spellrun.Engine.Core;
 
 namespace Spellrun.Engine.Storage;
 
 // Named integers kept in settings.json in the player's data folder. Every change is written at
-// once to a temporary file in the same folder, flushed to the disk, and renamed over the old
-// file, so a crash at any moment leaves either the old store or the new one. A file that cannot
-// be read as a store is set aside under settings.json.bad-<time>, logged, and the store starts
-// with no keys.
+// once to a temporary file of its own name in the same folder, flushed to the disk, and renamed
+// over the old file, so a crash at any moment leaves either the old store or the new one; a
+// settings.json that is a link is written through, at the file it names. A file that cannot be
+// read as a store is set aside under settings.json.bad-<time>, logged, and the store starts with
+// no keys; a store where only some keys are not integers (or not text) keeps the others, and the
+// original is set aside all the same. A write that fails (a full disk, a removed folder) is a
+// warning: the values live on in memory and the next write tries again.
 public sealed class SettingsStore
 {
     public const string FileName = "settings.json";
@@ -16,13 +18,12 @@ public sealed class SettingsStore
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly Action<string>? log;
 
-    // the store in folder (by default the player's data folder), read now
-    public SettingsStore(string? folder = null, Action<string>? log = null)
+    // the store in folder (the player's data folder), read now
+    public SettingsStore(string folder, Action<string>? log = null)
     {
         this.log = log;
-        Folder = FullPath(folder ?? Application.PersistentDataPath);
+        Folder = FullPath(folder);
         FilePath = Path.Combine(Folder, FileName);
-        TempPath = FilePath + ".tmp";
         PrepareFolder();
         Load();
     }
@@ -37,7 +38,9 @@ public sealed class SettingsStore
     public string? Folder { get; }
     public string? FilePath { get; }
     public bool IsPersistent => FilePath != null;
-    private string? TempPath { get; }
+
+    // true while the last write failed: what is in memory is newer than the file
+    public bool HasUnsavedChanges { get; private set; }
 
     public IReadOnlyCollection<string> Keys => values.Keys;
 
@@ -62,51 +65,78 @@ public sealed class SettingsStore
     // level must not move the player's own progress)
     public void KeepInMemory(string key, int value)
     {
-        ArgumentNullException.ThrowIfNull(key);
+        CheckKey(key);
         memoryOnly[key] = value;
     }
 
-    // writes at once; a value equal to the stored one writes nothing
+    // writes at once; a value equal to the stored one writes nothing. A failed write is logged
+    // and the value kept in memory; the next write (or Flush) tries again.
     public void SetInt(string key, int value)
     {
-        ArgumentNullException.ThrowIfNull(key);
+        CheckKey(key);
         if (memoryOnly.ContainsKey(key))
         {
             memoryOnly[key] = value;
             return;
         }
-        bool had = values.TryGetValue(key, out var old);
-        if (had && old == value)
+        if (values.TryGetValue(key, out var old) && old == value)
             return;
         values[key] = value;
-        try
-        {
-            Save();
-        }
-        catch
-        {
-            // what is in memory stays what is on disk
-            if (had)
-                values[key] = old;
-            else
-                values.Remove(key);
-            throw;
-        }
+        TrySave();
     }
 
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (!values.Remove(key, out var old))
+        if (values.Remove(key))
+            TrySave();
+    }
+
+    // writes what the last failed write could not; true when the file holds what memory holds
+    public bool Flush()
+    {
+        if (HasUnsavedChanges)
+            TrySave();
+        return !HasUnsavedChanges;
+    }
+
+    // a key is written as JSON text: half of a surrogate pair cannot be
+    private static void CheckKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!IsText(key))
+            throw new ArgumentException("a settings key must be valid text (it holds half of a surrogate pair)", nameof(key));
+    }
+
+    private static bool IsText(string text)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+                i++;
+            else if (char.IsSurrogate(text[i]))
+                return false;
+        }
+        return true;
+    }
+
+    private void TrySave()
+    {
+        if (FilePath == null)
             return;
         try
         {
             Save();
+            if (HasUnsavedChanges)
+                log?.Invoke($"settings store {FilePath} written again");
+            HasUnsavedChanges = false;
         }
-        catch
+        catch (SettingsStoreException e)
         {
-            values[key] = old;
-            throw;
+            // said once per run of failures, not at every change
+            if (!HasUnsavedChanges)
+                log?.Invoke($"{e.Message}; playing on with the values in memory, the next change tries again");
+            HasUnsavedChanges = true;
         }
     }
 
@@ -124,14 +154,15 @@ public sealed class SettingsStore
 
     private void PrepareFolder()
     {
+        var probe = TempPathIn(Folder!);
         try
         {
             Directory.CreateDirectory(Folder!);
             // find out now, not at the first change in the middle of a level, whether we may write
-            using (new FileStream(TempPath!, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
             }
-            File.Delete(TempPath!);
+            File.Delete(probe);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -139,70 +170,138 @@ public sealed class SettingsStore
         }
     }
 
+    // every writer gets a name of its own, so two writers never share a half-written file
+    private static string TempPathIn(string folder) => Path.Combine(folder, $".{FileName}.{Guid.NewGuid():N}.tmp");
+
     private void Load()
     {
         byte[] bytes;
+        var kind = FileKinds.Of(FilePath!);
+        if (kind is FileKind.Missing or FileKind.Directory)
+            return; // a folder in the way is said at the first write, which fails
+        if (kind == FileKind.Special)
+        {
+            // a pipe would hold the start for ever and a device reads without end
+            SetAsideWithDefaults("not a regular file but a pipe or a device");
+            return;
+        }
         try
         {
-            if (!File.Exists(FilePath))
-                return;
-            bytes = ReadCapped(FilePath!);
+            bytes = BoundedFile.Read(FilePath!, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // unreadable is not the same as broken: leave the file alone and say so
             throw new SettingsStoreException($"cannot read the settings store {FilePath}: {e.Message}", e);
         }
-        string? fault = bytes.Length > MaxFileBytes ? $"larger than {MaxFileBytes} bytes" : Parse(bytes, values);
-        if (fault == null)
+        var dropped = new List<string>();
+        string? fault = bytes.Length > MaxFileBytes ? $"larger than {MaxFileBytes} bytes" : Parse(bytes, values, dropped);
+        if (fault != null)
+        {
+            values.Clear();
+            SetAsideWithDefaults(fault);
             return;
-        values.Clear();
+        }
+        if (dropped.Count == 0)
+            return;
+        var aside = SetAside();
+        log?.Invoke($"settings store {FilePath}: dropped {string.Join(", ", dropped)}; kept {values.Count} {(values.Count == 1 ? "key" : "keys")}; the original is set aside as {Path.GetFileName(aside)}");
+        // the kept keys go back on disk now, not only at the next change
+        if (values.Count > 0)
+            TrySave();
+    }
+
+    private void SetAsideWithDefaults(string fault)
+    {
         var aside = SetAside();
         log?.Invoke($"settings store {FilePath} could not be read ({fault}); set aside as {Path.GetFileName(aside)}, starting with defaults");
     }
 
-    private static byte[] ReadCapped(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        var buffer = new byte[(int)Math.Min(stream.Length, MaxFileBytes) + 1];
-        int read = 0;
-        while (read < buffer.Length)
-        {
-            int n = stream.Read(buffer, read, buffer.Length - read);
-            if (n == 0)
-                break;
-            read += n;
-        }
-        return buffer.AsSpan(0, read).ToArray();
-    }
-
-    // fills into with the file's keys, or says what is wrong with it
-    private static string? Parse(byte[] bytes, Dictionary<string, int> into)
+    // fills into with the file's integer keys and names the others in dropped, or says why the
+    // file is no store at all
+    private static string? Parse(byte[] bytes, Dictionary<string, int> into, List<string> dropped)
     {
         ReadOnlySpan<byte> bom = [0xEF, 0xBB, 0xBF];
-        var json = bytes.AsMemory();
-        if (json.Span.StartsWith(bom))
+        ReadOnlySpan<byte> json = bytes;
+        if (json.StartsWith(bom))
             json = json[bom.Length..];
         if (json.IsEmpty)
             return "empty";
         try
         {
-            using var doc = JsonDocument.Parse(json);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-                return $"a JSON {doc.RootElement.ValueKind.ToString().ToLowerInvariant()}, not an object";
-            foreach (var p in doc.RootElement.EnumerateObject())
+            var reader = new Utf8JsonReader(json);
+            reader.Read();
+            if (reader.TokenType != JsonTokenType.StartObject)
+                return $"a JSON {Kind(reader.TokenType)}, not an object";
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
-                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int v))
-                    return $"\"{p.Name}\" is not an integer";
-                into[p.Name] = v;
+                string? name = NameOf(ref reader, out string shown);
+                reader.Read();
+                int v = 0;
+                bool isInt = reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out v);
+                var kindRead = reader.TokenType;
+                reader.Skip();
+                if (name == null)
+                    dropped.Add($"{shown} (not valid text)");
+                else if (isInt)
+                    into[name] = v;
+                else
+                    dropped.Add($"{shown} ({Kind(kindRead)}, not an integer)");
             }
+            // anything after the object is as broken as a cut-off one
+            if (reader.Read())
+                return "more than one JSON value";
             return null;
         }
         catch (JsonException e)
         {
-            return "not JSON: " + e.Message;
+            return "not JSON: " + e.Message.ReplaceLineEndings(" ");
         }
     }
+
+    // the key as text, or null for one that is not (an escaped lone surrogate); shown is the key
+    // quoted and escaped for a log line either way
+    private static string? NameOf(ref Utf8JsonReader reader, out string shown)
+    {
+        try
+        {
+            var name = reader.GetString()!;
+            shown = Escaped(name);
+            return name;
+        }
+        catch (InvalidOperationException)
+        {
+            var raw = reader.HasValueSequence ? System.Buffers.BuffersExtensions.ToArray(reader.ValueSequence) : reader.ValueSpan.ToArray();
+            shown = Escaped(System.Text.Encoding.UTF8.GetString(raw), keepBackslashes: true);
+            return null;
+        }
+    }
+
+    // printable ASCII as it is, everything else as \uXXXX, so a hostile key cannot break a log line
+    private static string Escaped(string text, bool keepBackslashes = false)
+    {
+        var shown = new System.Text.StringBuilder("\"");
+        foreach (char c in text)
+        {
+            if (c is '"' || (c == '\\' && !keepBackslashes))
+                shown.Append('\\').Append(c);
+            else if (c is >= ' ' and <= '~')
+                shown.Append(c);
+            else
+                shown.Append($"\\u{(int)c:X4}");
+        }
+        return shown.Append('"').ToString();
+    }
+
+    private static string Kind(JsonTokenType token) => token switch
+    {
+        JsonTokenType.StartObject => "an object",
+        JsonTokenType.StartArray => "an array",
+        JsonTokenType.String => "a string",
+        JsonTokenType.Number => "a number",
+        JsonTokenType.True or JsonTokenType.False => "a boolean",
+        _ => "null",
+    };
 
     // moves the broken file out of the way under a name no earlier broken file has
     private string SetAside()
@@ -232,27 +331,65 @@ public sealed class SettingsStore
 
     private void Save()
     {
-        if (TempPath == null)
-            return;
+        var bytes = Serialize();
+        // what is written must be a store the next start reads back
+        if (bytes.Length > MaxFileBytes)
+            throw new SettingsStoreException($"cannot write the settings store {FilePath}: it would be {bytes.Length} bytes, over the {MaxFileBytes}-byte limit");
+        string target = FilePath!;
+        string? temp = null;
         try
         {
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            target = WriteTarget();
+            temp = TempPathIn(Path.GetDirectoryName(target)!);
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1))
             {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                {
-                    writer.WriteStartObject();
-                    foreach (var key in values.Keys.Order(StringComparer.Ordinal))
-                        writer.WriteNumber(key, values[key]);
-                    writer.WriteEndObject();
-                }
-                stream.WriteByte((byte)'\n');
+                stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(TempPath, FilePath!, overwrite: true);
+            File.Move(temp, target, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new SettingsStoreException($"cannot write the settings store {FilePath}: {e.Message}", e);
+            if (temp != null)
+                TryDelete(temp);
+            var why = Directory.Exists(target) ? "a folder is in its place" : e.Message;
+            throw new SettingsStoreException($"cannot write the settings store {target}: {why}", e);
+        }
+    }
+
+    private byte[] Serialize()
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(256);
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            foreach (var key in values.Keys.Order(StringComparer.Ordinal))
+                writer.WriteNumber(key, values[key]);
+            writer.WriteEndObject();
+        }
+        buffer.GetSpan(1)[0] = (byte)'\n';
+        buffer.Advance(1);
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    // a settings.json that is a link is kept a link: the file it ends at takes the new store
+    private string WriteTarget()
+    {
+        var info = new FileInfo(FilePath!);
+        if (info.LinkTarget == null)
+            return FilePath!;
+        return info.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? FilePath!;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // the write already failed; its error is the one worth reporting
         }
     }
 }

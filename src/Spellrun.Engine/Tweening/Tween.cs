@@ -6,6 +6,7 @@ namespace Spellrun.Engine.Tweening;
 // one running interpolation; pooled by the runner, reached by game code through a TweenHandle
 internal sealed class Tween
 {
+    public readonly TweenRunner Runner;
     public int Version;
     public TweenKind Kind;
     public Transform? Target;
@@ -27,10 +28,29 @@ internal sealed class Tween
     public float JumpPower;
     public int Jumps;
     public Action? OnComplete;
+    // a completion with state; a tween has this or OnComplete, not both
+    public TweenCall? Call;
+    // a step's maker of its tween
+    public TweenCall? Maker;
+
+    // The chain. A link waiting for its turn is not in the runner's list: it hangs off the tween it
+    // follows (After), as one of that tween's Next links, which reach each other through Sibling.
+    // A step that has made its tween hangs off that tween as its Waiter and completes with it.
+    public Tween? After;
+    public Tween? Next;
+    public Tween? Sibling;
+    public Tween? Waiter;
+    public Tween? Made;
+
+    public bool Listed;
     public bool Updated;
     public bool Started;
     public bool Killed;
     public bool Finished;
+
+    public Tween(TweenRunner runner) => Runner = runner;
+
+    public bool Pending => After != null;
 
     public void Reset()
     {
@@ -39,6 +59,10 @@ internal sealed class Tween
         Owner = null;
         FloatTarget = null;
         OnComplete = null;
+        Call = null;
+        Maker = null;
+        After = Next = Sibling = Waiter = Made = null;
+        Listed = false;
         Delay = 0f;
         Elapsed = 0.0;
         Ease = Easing.Default;
@@ -58,6 +82,10 @@ internal sealed class Tween
         Owner = null;
         FloatTarget = null;
         OnComplete = null;
+        Call = null;
+        Maker = null;
+        After = Next = Sibling = Waiter = Made = null;
+        Listed = false;
     }
 
     public bool OwnerAlive => Owner == null || Owner.IsAlive;

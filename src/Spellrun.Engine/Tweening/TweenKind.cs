@@ -12,4 +12,6 @@ internal enum TweenKind
     LookAt,
     Jump,
     Float,
+    // a chain's link that makes its tween when its turn comes and completes with it
+    Step,
 }

@@ -5,6 +5,8 @@ namespace Spellrun.Engine.UI;
 // clicked by the pointer inside its element, or by Enter/Space when it is the keyboard's button
 public sealed class Button : Component
 {
+    internal override void JoinSystems() => World.Ui.Add(this);
+
     private readonly List<Action> listeners = new(2);
 
     public bool Interactable { get; set; } = true;

@@ -8,6 +8,8 @@ namespace Spellrun.Engine.UI;
 // (the autopilot) can feed them directly. Axes run -1..1; up on screen is +Vertical.
 public sealed class Joystick : Component
 {
+    internal override void JoinSystems() => World.Ui.Add(this);
+
     private Vector2 pointerAxes;
     private Vector2 fedAxes;
     private bool dragging;

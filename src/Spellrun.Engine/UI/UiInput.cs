@@ -7,8 +7,9 @@ namespace Spellrun.Engine.UI;
 // A press and its release that both fall in one frame are a click where the pointer is. The keys
 // and a gamepad reach the buttons through a focus: it starts on the panel's keyboard button and
 // Tab, the arrows or the D-pad walk it over the other buttons of that panel, in order.
-public sealed class UiInput
+public sealed class UiInput : IInputSystem
 {
+    private readonly InputState input;
     private readonly List<Button> buttons = new(32);
     private readonly List<Joystick> joysticks = new(2);
     private readonly List<Button> reachable = new(16);
@@ -18,6 +19,8 @@ public sealed class UiInput
     private Button? focusOwner;
     private Vector2 focusPoint;
 
+    public UiInput(InputState input) => this.input = input;
+
     internal void Add(Component c)
     {
         if (c is Button b)
@@ -26,7 +29,7 @@ public sealed class UiInput
             joysticks.Add(j);
     }
 
-    internal void RemoveDead()
+    void IWorldSystem.RemoveDead()
     {
         buttons.RemoveAll(static b => !b.IsAlive);
         joysticks.RemoveAll(static j => !j.IsAlive);
@@ -38,7 +41,7 @@ public sealed class UiInput
             focusOwner = null;
     }
 
-    public void Process(InputState input)
+    public void ProcessInput()
     {
         var point = Canvas.ToCanvas(input.PointerPosition, input.WindowSize);
         if (input.PointerPressed)

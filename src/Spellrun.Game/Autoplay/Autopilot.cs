@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
 using Spellrun.Engine.UI;
 using Spellrun.Game.Hud;
 using Spellrun.Game.LevelData;
@@ -27,7 +28,7 @@ public sealed class Autopilot : Component
     // what lies further above or below than this is not on the runner's floor
     private const float FloorHeight = 1.5f;
 
-    private readonly ReadJSON levels = new();
+    private ReadJSON? levels;
     private CanvasManager? hud;
     private Player? human;
     private JoystickWalk? movement;
@@ -133,7 +134,7 @@ public sealed class Autopilot : Component
     private string? CurrentWord()
     {
         var h = human!;
-        var words = levels.GetLevelData(h.level);
+        var words = (levels ??= new ReadJSON(World)).GetLevelData(h.level);
         return words?.LevelDataLists[h.bridgeCounter].Words[0];
     }
 

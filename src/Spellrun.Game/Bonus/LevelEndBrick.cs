@@ -6,13 +6,13 @@ using Spellrun.Game.Runners;
 namespace Spellrun.Game.Bonus;
 
 // one multiplier brick of the bonus floor, labelled x1 .. x10 on its top and its side
-public sealed class LevelEndBrick : Component
+public sealed class LevelEndBrick : Component, ITriggerHandler
 {
     public TextLabel TextOn = null!;
     public TextLabel TextSide = null!;
     public event Action<LevelEndBrick, Player, int>? OnTriggeredLEBrick;
 
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         // only runners, with a numeric tag, collect
         var player = other.GameObject.GetComponent<Player>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spellrun.Engine.Audio;
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Physics;
 using Spellrun.Engine.Sdk;
 using Spellrun.Engine.Tweening;

@@ -4,11 +4,10 @@ namespace qv.zunk.framework.extensions;
 
 public static class ListExtensions
 {
-    // Every element leaves its place: k is drawn from [0, n), never n itself, so the result is a
-    // single cycle (three elements only ever rotate). Callers rely on that.
-    public static void Shuffle<T>(this IList<T> list)
+    // With the world's generator. Every element leaves its place: k is drawn from [0, n), never n
+    // itself, so the result is a single cycle (three elements only ever rotate). Callers rely on that.
+    public static void Shuffle<T>(this IList<T> list, GameRandom random)
     {
-        var random = World.Current?.Random ?? throw new InvalidOperationException("no running world");
         int n = list.Count;
         while (n > 1)
         {

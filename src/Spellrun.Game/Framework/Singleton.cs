@@ -2,55 +2,63 @@ using Spellrun.Engine.Core;
 
 namespace qv.zunk.framework.core;
 
-// one instance of T, found in the scene or made on first use, kept alive across scene loads
+// one instance of T per world, found in the scene or made on first use, kept alive across scene
+// loads: Singleton<T>.In(world).Instance
 public class Singleton<T> : Component where T : Component, new()
 {
-    private static T? _instance;
-    private static readonly object _lock = new();
-    private static bool applicationIsQuitting;
-
-    public static T? Instance
-    {
-        get
-        {
-            if (applicationIsQuitting)
-                return null;
-            lock (_lock)
-            {
-                if (_instance == null || !_instance.IsAlive)
-                {
-                    _instance = null;
-                    var world = World.Current ?? throw new InvalidOperationException("no running world");
-                    _instance = world.FindObjectOfType<T>();
-                    if (world.CountObjectsOfType<T>() > 1)
-                        return _instance;
-                    if (_instance == null)
-                    {
-                        var holder = new GameObject("Singleton " + typeof(T).FullName);
-                        _instance = holder.AddComponent<T>();
-                        holder.DontDestroyOnLoad();
-                    }
-                    else
-                    {
-                        _instance.GameObject.DontDestroyOnLoad();
-                    }
-                }
-                return _instance;
-            }
-        }
-    }
+    public static WorldState In(World world) => world.GetOrAdd(static w => new WorldState(w));
 
     public void Initialize() { }
 
-    protected override void OnDestroy() => applicationIsQuitting = true;
+    protected override void OnDestroy() => In(World).applicationIsQuitting = true;
 
-    // a new world is a new run of the application: the class-wide state starts over
-    public static void ResetForNewApplication()
+    // the state of T that every component of T in one world shares
+    public sealed class WorldState
     {
-        lock (_lock)
+        private readonly World world;
+        private readonly object _lock = new();
+        private T? _instance;
+        internal bool applicationIsQuitting;
+
+        internal WorldState(World world) => this.world = world;
+
+        public T? Instance
         {
-            _instance = null;
-            applicationIsQuitting = false;
+            get
+            {
+                if (applicationIsQuitting)
+                    return null;
+                lock (_lock)
+                {
+                    if (_instance == null || !_instance.IsAlive)
+                    {
+                        _instance = world.FindObjectOfType<T>();
+                        if (world.CountObjectsOfType<T>() > 1)
+                            return _instance;
+                        if (_instance == null)
+                        {
+                            var holder = world.CreateEntity("Singleton " + typeof(T).FullName);
+                            _instance = holder.AddComponent<T>();
+                            holder.DontDestroyOnLoad();
+                        }
+                        else
+                        {
+                            _instance.GameObject.DontDestroyOnLoad();
+                        }
+                    }
+                    return _instance;
+                }
+            }
+        }
+
+        // forgets the instance and the quitting mark, as a new run of the application would
+        public void ResetForNewApplication()
+        {
+            lock (_lock)
+            {
+                _instance = null;
+                applicationIsQuitting = false;
+            }
         }
     }
 }

@@ -1,3 +1,4 @@
+using Spellrun.Engine.Hosting;
 using Spellrun.Engine.UI;
 
 namespace Spellrun.Game.Hud;

@@ -1,6 +1,7 @@
 using qv.zunk.framework.core;
 using Spellrun.Engine.Audio;
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Sdk;
 using Spellrun.Engine.Tweening;
 using Spellrun.Engine.UI;
@@ -58,15 +59,12 @@ public sealed partial class CanvasManager : Component
     private AudioClip? failClip;
     private TweenHandle spawned;
 
-    private Action? magnetFillDone;
-    private Action? magnetSpawnFillDone;
-    private Action? jokerFillDone;
     private Action? levelEnd;
     private int shownSeconds = int.MinValue;
     private int playedLevel;
     private bool winStored;
 
-    private int StoredLevel => World.Services.Settings.GetInt("Level");
+    private int StoredLevel => LevelNumber.Read(World.Services.Settings);
 
     public bool IsFinished => isFinish;
 
@@ -91,9 +89,6 @@ public sealed partial class CanvasManager : Component
         RestartButton.AddListener(RestartScene);
         BindSettingsButtons();
         cameraLevelEnd = mapManager.levelEndFloor.levelenedcamera;
-        magnetFillDone = MagnetFillDone;
-        magnetSpawnFillDone = MagnetSpawnFillDone;
-        jokerFillDone = JokerFillDone;
         levelEnd = invokeLevelEnd;
         ExplainOnFirstStart();
     }
@@ -158,17 +153,17 @@ public sealed partial class CanvasManager : Component
         if (isMagnetFillStart)
         {
             isMagnetFillStart = false;
-            MagnetfFillIMG.FloatTo(GameObject, 1f, 4.5f).OnComplete(magnetFillDone);
+            MagnetfFillIMG.FloatTo(GameObject, 1f, 4.5f).OnComplete(static hud => hud.MagnetFillDone(), this);
         }
         if (isMagnetSpawnedFillStart)
         {
             isMagnetSpawnedFillStart = false;
-            spawned = MagnetfFillIMG.FloatTo(GameObject, 1f, 5f).OnComplete(magnetSpawnFillDone);
+            spawned = MagnetfFillIMG.FloatTo(GameObject, 1f, 5f).OnComplete(static hud => hud.MagnetSpawnFillDone(), this);
         }
         if (isJokerBrickSpawnedFillStart)
         {
             isJokerBrickSpawnedFillStart = false;
-            JokerBrickFillIMG.FloatTo(GameObject, 1f, 8f).OnComplete(jokerFillDone);
+            JokerBrickFillIMG.FloatTo(GameObject, 1f, 8f).OnComplete(static hud => hud.JokerFillDone(), this);
         }
     }
 
@@ -235,7 +230,7 @@ public sealed partial class CanvasManager : Component
         if (winStored)
             return;
         winStored = true;
-        World.Services.Settings.SetInt("Level", playedLevel + 1);
+        World.Services.Settings.SetInt("Level", LevelNumber.Next(playedLevel));
     }
 
     public void FinishGame()
@@ -244,7 +239,7 @@ public sealed partial class CanvasManager : Component
         if (World.HasPendingScene)
             return;
         World.Services.Analytics.Progression(ProgressionStatus.Complete, LevelNumber.ProgressionId(playedLevel));
-        ServiceAdvertisement.Instance?.ShowInter();
+        ServiceAdvertisement.In(World).Instance?.ShowInter();
         // raised once per level: at the panel, or here when next is pressed without it
         StoreWin();
         World.LoadScene(GameSceneName);
@@ -254,7 +249,7 @@ public sealed partial class CanvasManager : Component
     {
         if (World.HasPendingScene)
             return;
-        ServiceAdvertisement.Instance?.ShowInter();
+        ServiceAdvertisement.In(World).Instance?.ShowInter();
         World.LoadScene(GameSceneName);
     }
 
@@ -265,7 +260,9 @@ public sealed partial class CanvasManager : Component
         // shown only while it plays, so nothing of it is left on screen once it has scaled away
         var t = ExplainText.Transform;
         ExplainText.SetActive(true);
-        t.ScaleTo(1f, 1f).OnComplete(() => t.ScaleTo(0f, 1f).SetDelay(2f).OnComplete(() => ExplainText.SetActive(false)));
+        t.ScaleTo(1f, 1f)
+            .Then(t.ScaleTo(0f, 1f).SetDelay(2f))
+            .OnComplete(static text => text.SetActive(false), ExplainText);
         World.Services.Settings.SetInt("isStart", 1);
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Storage;
 
 namespace Spellrun.Game.LevelData;
 
@@ -13,11 +14,20 @@ public static class LevelNumber
 
     public const int LastFile = FileCount - 1;
 
+    // the stored level as it is played: a negative number (edited by hand, or from an old store)
+    // plays as the first level
+    public static int Read(SettingsStore settings) => Math.Max(0, settings.GetInt(SettingsKey));
+
+    // the level after stored; the last number there is stays the last one instead of wrapping
+    // round to a negative
+    public static int Next(int stored) => stored < 0 ? 1 : stored == int.MaxValue ? int.MaxValue : stored + 1;
+
     // Seeds the shared generator with the stored number, whatever it is, so every consumer that
     // applies this right before its own draws agrees on the level and on the course laid out after
     // it. Numbers past the last file replay one of the files, chosen by the first draw.
     public static int Apply(int storedLevel, GameRandom random)
     {
+        storedLevel = Math.Max(0, storedLevel);
         random.Seed(storedLevel);
         return storedLevel <= LastFile ? storedLevel : random.Range(0, FileCount);
     }

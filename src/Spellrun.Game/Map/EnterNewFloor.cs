@@ -4,9 +4,9 @@ using Spellrun.Engine.Physics;
 namespace Spellrun.Game.Map;
 
 // the trigger volume at a floor's entrance
-public sealed class EnterNewFloor : Component
+public sealed class EnterNewFloor : Component, ITriggerHandler
 {
     public event Action<string>? onFloorTriggerEnter;
 
-    protected override void OnTriggerEnter(Collider other) => onFloorTriggerEnter?.Invoke(other.GameObject.Tag);
+    public void OnTriggerEnter(Collider other) => onFloorTriggerEnter?.Invoke(other.GameObject.Tag);
 }

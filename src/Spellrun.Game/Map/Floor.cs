@@ -34,7 +34,7 @@ public sealed class Floor : Component
         if (enterFloor)
             return;
         enterFloor = true;
-        PlayerLetterList.Shuffle();
+        PlayerLetterList.Shuffle(World.Random);
         foreach (var brick in PlayerLetterList)
         {
             brick.Transform.ScaleTo(0f, 0f);

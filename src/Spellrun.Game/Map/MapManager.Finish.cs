@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spellrun.Engine.Audio;
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Physics;
 using Spellrun.Engine.Tweening;
 using Spellrun.Game.Bonus;
@@ -12,29 +13,13 @@ namespace Spellrun.Game.Map;
 // The run over the bonus floor. The arrival rank decides how many of a runner's top multiplier
 // bricks are hidden (none, four, seven), so the first arrival can reach x10, the second x6 and the
 // third x3. The human runner's finished climb stops the rivals still on the course and wins.
+// The run is one chain: up the last stairs, into the runner's lane, out to its x1 brick, back
+// through its column to the foot of its stair, then the climb, whose height is only known at the
+// foot (it is the number of bricks taken on the way).
 public sealed partial class MapManager
 {
     public const float HumanLeaveSpeed = 6f;
     public const float RivalLeaveSpeed = 10f;
-
-    private readonly Action[] intoLane = new Action[3];
-    private readonly Action[] toFirstBrick = new Action[3];
-    private readonly Action[] throughColumn = new Action[3];
-    private readonly Action[] climb = new Action[3];
-    private readonly Action[] endClimb = new Action[3];
-
-    private void PrepareFinishSteps()
-    {
-        for (int i = 0; i < 3; i++)
-        {
-            int t = i;
-            intoLane[t] = () => IntoLane(t);
-            toFirstBrick[t] = () => ToFirstBrick(t);
-            throughColumn[t] = () => ThroughColumn(t);
-            climb[t] = () => Climb(t);
-            endClimb[t] = () => EndClimb(t);
-        }
-    }
 
     private Player Runner(int t) => playerManager.PlayersList[t];
 
@@ -53,7 +38,7 @@ public sealed partial class MapManager
             moveindex = n switch { 1 => 0, 2 => 4, _ => 7 };
             if (tag == 0)
             {
-                int stored = World.Services.Settings.GetInt("Level");
+                int stored = LevelNumber.Read(World.Services.Settings);
                 World.Services.Analytics.Design("Level:" + LevelNumber.Padded(stored) + ":Multiplier", n switch { 1 => 10f, 2 => 6f, _ => 3f });
             }
         }
@@ -81,38 +66,24 @@ public sealed partial class MapManager
         World.Tweens.KillAll(player.Transform);
         var up = lastFloor.UpStairsList[player.currentBridgeTag].Transform.Position;
         float d = Vector3.Distance(player.Transform.Position, up);
-        player.Transform.LookAtTween(up, 0f);
         float speed = tag == 0 ? HumanLeaveSpeed : RivalLeaveSpeed;
-        player.Transform.MoveTo(up, d / speed).SetEase(Ease.Linear).OnComplete(intoLane[tag]);
-    }
-
-    private void IntoLane(int tag)
-    {
-        var player = Runner(tag);
+        // the gate, the x1 brick and the stair do not move, and the lane on the last floor is
+        // settled, so these links are known now; the x1 brick only moves once the runner takes it
         var entry = levelEndFloor.BridgeColliders[player.currentBridgeTag].Transform.Position;
-        player.Transform.LookAtTween(entry, 0.5f);
-        player.Transform.MoveTo(entry + new Vector3(0, 0, 1.5f), 1f).SetEase(Ease.Linear).OnComplete(toFirstBrick[tag]);
+        var x1 = player.PlayerLEBricks[^1].Transform.Position;
+        var foot = levelEndFloor.StairList[tag].StairPiece[0].Transform.Position;
+        var path = player.Transform;
+        path.LookAtTween(up, 0f);
+        path.MoveTo(up, d / speed).SetEase(Ease.Linear)
+            .Then(path.LookAtTween(entry, 0.5f)).With(path.MoveTo(entry + new Vector3(0, 0, 1.5f), 1f).SetEase(Ease.Linear))
+            .Then(path.LookAtTween(x1, 0f)).With(path.MoveTo(x1, 1f).SetEase(Ease.Linear))
+            .Then(path.LookAtTween(foot, 0f)).With(path.MoveTo(foot + new Vector3(0, -0.5f, -1f), 1.5f))
+            .Then(static s => s.Map.Climb(s.Runner), (Map: this, Runner: tag))
+            .OnComplete(static s => s.Map.EndClimb(s.Runner), (Map: this, Runner: tag));
     }
 
-    private void ToFirstBrick(int tag)
-    {
-        var player = Runner(tag);
-        var bricks = player.PlayerLEBricks;
-        var x1 = bricks[^1].Transform.Position;
-        player.Transform.LookAtTween(x1, 0f);
-        player.Transform.MoveTo(x1, 1f).SetEase(Ease.Linear).OnComplete(throughColumn[tag]);
-    }
-
-    private void ThroughColumn(int tag)
-    {
-        var player = Runner(tag);
-        var stair = levelEndFloor.StairList[tag];
-        var foot = stair.StairPiece[0].Transform.Position;
-        player.Transform.LookAtTween(foot, 0f);
-        player.Transform.MoveTo(foot + new Vector3(0, -0.5f, -1f), 1.5f).OnComplete(climb[tag]);
-    }
-
-    private void Climb(int tag)
+    // the climb up the steps the runner's bricks became; none taken, none to climb
+    private TweenHandle Climb(int tag)
     {
         var player = Runner(tag);
         World.FindWithTag("Run")?.GetComponent<AudioSource>()?.Stop();
@@ -121,13 +92,9 @@ public sealed partial class MapManager
         player.playerAnimator.SetTrigger("Climb");
         player.Transform.RotateTo(Vector3.Zero, 0f);
         if (player.xCounter <= 0)
-        {
-            // nothing collected, so no step to climb: the runner ends its climb at the foot
-            EndClimb(tag);
-            return;
-        }
+            return default;
         float top = stair.StairPiece[player.xCounter - 1].Transform.Position.Y + 0.5f;
-        player.Transform.LocalMoveYTo(top, 1f).SetEase(Ease.Linear).OnComplete(endClimb[tag]);
+        return player.Transform.LocalMoveYTo(top, 1f).SetEase(Ease.Linear);
     }
 
     private void EndClimb(int tag)

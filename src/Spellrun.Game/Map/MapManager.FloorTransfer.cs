@@ -9,27 +9,15 @@ using Spellrun.Game.Words;
 namespace Spellrun.Game.Map;
 
 // A runner whose word of the first or second floor is complete is held, its leftover bricks
-// shrink away, and two tweens carry it up its lane's stairs and onto the next floor.
+// shrink away, and a chain carries it up its lane's stairs and onto the next floor. The second
+// move is made when the runner is at the top: its lane is read then, as a brick or a joker taken
+// on the way there may have changed it.
 public sealed partial class MapManager
 {
     public const float StairSpeed = 6f;
     private Action? invokeJoystick;
 
-    // each runner's next step of a move, made once so a move allocates nothing
-    private readonly Action[] ontoNextFloor = new Action[3];
-    private readonly Action[] arrive = new Action[3];
-    private readonly bool[] resetWordFinderOnArrival = new bool[3];
-
-    private void PrepareFloorSteps()
-    {
-        invokeJoystick = InvokeJoystick;
-        for (int i = 0; i < 3; i++)
-        {
-            int t = i;
-            ontoNextFloor[t] = () => OntoNextFloor(t);
-            arrive[t] = () => Arrive(t);
-        }
-    }
+    private void PrepareFloorSteps() => invokeJoystick = InvokeJoystick;
 
     public void onFloorCompletedHandler(Letter letter, int tag) => CarryToNextFloor(letter, tag, resetWordFinder: true);
 
@@ -46,7 +34,6 @@ public sealed partial class MapManager
     private void CarryToNextFloor(object passed, int t, bool resetWordFinder)
     {
         var runner = playerManager.PlayersList[t];
-        resetWordFinderOnArrival[t] = resetWordFinder;
         int f = runner.bridgeCounter;
         runner.isAIMove = true;
         letterManager.ShrinkLeftovers(FloorList[f].PlayerLetterList, t.ToString(), passed);
@@ -65,24 +52,27 @@ public sealed partial class MapManager
 
         var up = from.UpStairsList[runner.currentBridgeTag].Transform.Position;
         float d = Vector3.Distance(runner.Transform.Position, up);
-        runner.Transform.LookAtTween(up, 0f);
-        runner.Transform.MoveTo(up, d / StairSpeed).SetEase(Ease.Linear).OnComplete(ontoNextFloor[t]);
+        var path = runner.Transform;
+        path.LookAtTween(up, 0f);
+        path.MoveTo(up, d / StairSpeed).SetEase(Ease.Linear)
+            .Then(static s => s.Map.OntoNextFloor(s.Runner), (Map: this, Runner: t))
+            .OnComplete(static s => s.Map.Arrive(s.Runner, s.ResetWordFinder), (Map: this, Runner: t, ResetWordFinder: resetWordFinder));
     }
 
-    private void OntoNextFloor(int t)
+    private TweenHandle OntoNextFloor(int t)
     {
         var runner = playerManager.PlayersList[t];
         var down = FloorList[runner.bridgeCounter].DownStairsList[runner.currentBridgeTag];
         SetPassable(down, false);
         var d = down.Transform.Position;
         runner.Transform.LookAtTween(d, 0f);
-        runner.Transform.MoveTo(d + new Vector3(0, 0, 1.5f), 1f).SetEase(Ease.Linear).OnComplete(arrive[t]);
+        return runner.Transform.MoveTo(d + new Vector3(0, 0, 1.5f), 1f).SetEase(Ease.Linear);
     }
 
-    private void Arrive(int t)
+    private void Arrive(int t, bool resetWordFinder)
     {
         var runner = playerManager.PlayersList[t];
-        if (resetWordFinderOnArrival[t])
+        if (resetWordFinder)
             runner.wordFinder = 0;
         SetPassable(FloorList[runner.bridgeCounter - 1].UpStairsList[runner.currentBridgeTag], false);
         runner.isAIMove = false;

@@ -2,6 +2,7 @@ using System.Numerics;
 using qv.zunk.framework.extensions;
 using Spellrun.Engine.Audio;
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Rendering;
 using Spellrun.Game.Bonus;
 using Spellrun.Game.Hud;
@@ -32,7 +33,7 @@ public sealed partial class MapManager : Component
     public Floor floorPrefab = null!;
     public LevelEndFloor levelEndFloorPrefab = null!;
     public LevelEndFloor levelEndFloor = null!;
-    public ReadJSON readJSON = new();
+    public ReadJSON readJSON = null!;
     public BridgeManager bridgeManager = null!;
     public LetterManager letterManager = null!;
     public PlayerManager playerManager = null!;
@@ -46,7 +47,8 @@ public sealed partial class MapManager : Component
 
     protected override void Awake()
     {
-        level = LevelNumber.Apply(World.Services.Settings.GetInt("Level"), World.Random);
+        readJSON = new ReadJSON(World);
+        level = LevelNumber.Apply(LevelNumber.Read(World.Services.Settings), World.Random);
         readJSON.GetLevelData(level);
         for (int i = 0; i < 3; i++)
             FloorInstatiate();
@@ -58,7 +60,6 @@ public sealed partial class MapManager : Component
     protected override void Start()
     {
         PrepareFloorSteps();
-        PrepareFinishSteps();
         levelEndEnterCounter = 0;
         audioSource = World.FindWithTag("MainSound")?.GetComponent<AudioSource>();
         audioClip = World.Services.Audio.Load("Sounds/Win");
@@ -85,7 +86,7 @@ public sealed partial class MapManager : Component
                 _ => bridgeManager.Floor3Bridges,
             };
             slots.AddRange(built);
-            slots.Shuffle();
+            slots.Shuffle(World.Random);
             Place(slots[0], floor.NextSpawnPoint, "0");
             Place(slots[1], floor.NextSpawnPointR1, "1");
             Place(slots[2], floor.NextSpawnPointR2, "2");

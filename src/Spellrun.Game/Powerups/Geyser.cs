@@ -1,5 +1,6 @@
 using Spellrun.Engine.Audio;
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Physics;
 using Spellrun.Engine.Rendering;
 using Spellrun.Engine.Sdk;
@@ -11,7 +12,7 @@ namespace Spellrun.Game.Powerups;
 // the runner up. A runner already standing in it when it opens is not hit: only entering counts.
 // A runner the course is carrying (over its stairs, to the bonus floor, or up in an earlier throw)
 // passes over the gas: a throw would hand the controls back in the middle of that move.
-public sealed class Geyser : Component
+public sealed class Geyser : Component, ITriggerHandler
 {
     public ParticleEffect GasLeak = null!;
     public event Action<Player, int>? OnGayserWorked;
@@ -52,7 +53,7 @@ public sealed class Geyser : Component
 
     public void InvokeGas() => isGasOpen = false;
 
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (!isGasOpen)
             return;

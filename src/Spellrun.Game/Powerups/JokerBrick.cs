@@ -1,5 +1,6 @@
 using Spellrun.Engine.Audio;
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Physics;
 using Spellrun.Engine.Sdk;
 using Spellrun.Game.Runners;
@@ -7,7 +8,7 @@ using Spellrun.Game.Runners;
 namespace Spellrun.Game.Powerups;
 
 // the wild card: the runner that touches it gets its next bridge piece filled without a letter
-public sealed class JokerBrick : Component
+public sealed class JokerBrick : Component, ITriggerHandler
 {
     public event Action<Player, JokerBrick, int>? OnJokerBrickCollect;
     public event Action<JokerBrick>? OnJokerBrickSpawned;
@@ -25,7 +26,7 @@ public sealed class JokerBrick : Component
         OnJokerBrickSpawned?.Invoke(this);
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         var player = other.GameObject.GetComponent<Player>();
         if (player == null || !int.TryParse(other.GameObject.Tag, out int tag))

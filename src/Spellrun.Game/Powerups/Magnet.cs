@@ -1,5 +1,6 @@
 using Spellrun.Engine.Audio;
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Physics;
 using Spellrun.Engine.Sdk;
 using Spellrun.Game.Runners;
@@ -7,7 +8,7 @@ using Spellrun.Game.Runners;
 namespace Spellrun.Game.Powerups;
 
 // the magnet pickup: the first runner to touch it holds a magnet for a while
-public sealed class Magnet : Component
+public sealed class Magnet : Component, ITriggerHandler
 {
     public event Action<Player, Magnet>? OnMagnetCollected;
     public event Action? OnMagnetSpawned;
@@ -21,7 +22,7 @@ public sealed class Magnet : Component
         audioClip = World.Services.Audio.Load("Sounds/Magnet");
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         var player = other.GameObject.GetComponent<Player>();
         if (player == null)

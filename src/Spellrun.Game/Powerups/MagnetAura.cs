@@ -6,14 +6,14 @@ using Spellrun.Game.Words;
 namespace Spellrun.Game.Powerups;
 
 // the pull volume around a runner holding the magnet: reports each of that runner's bricks in it
-public sealed class MagnetAura : Component
+public sealed class MagnetAura : Component, ITriggerHandler
 {
     public event Action<Letter, Player, string>? OnMagnetAuraCollected;
     public event Action<Player, bool, string, Letter>? OnMagnetAuraActive;
 
     private Player? owner;
 
-    protected override void OnTriggerStay(Collider other)
+    public void OnTriggerStay(Collider other)
     {
         var tag = other.GameObject.Tag;
         if (tag == "Untagged")

@@ -41,16 +41,8 @@ public sealed class ObstacleManager : Component
 
     public const float GeyserLift = 2.0f;
 
-    // each runner's landing after a throw, made once so a hit allocates nothing
-    private readonly Action[] landed = new Action[3];
-
     protected override void Start()
     {
-        for (int i = 0; i < landed.Length; i++)
-        {
-            int t = i;
-            landed[t] = () => Landed(playerManager.PlayersList[t]);
-        }
         randomFloorList = [0, 1, 2];
         randomBrickIndex = World.Random.Range(0, 5);
         int brickAt = World.Random.Range(0, 3);
@@ -116,7 +108,8 @@ public sealed class ObstacleManager : Component
             pull.Enabled = true;
     }
 
-    // thrown up 2 units and back over 2 s; held meanwhile
+    // thrown up 2 units and back over 2 s (one tween, its second pass the first run backwards);
+    // held meanwhile
     public void OnGayserWorkedHandler(Player player, int index)
     {
         if (player.Tag == "0")
@@ -133,7 +126,8 @@ public sealed class ObstacleManager : Component
 
         player.isAIMove = true;
         float y = player.Transform.Position.Y;
-        player.Transform.MoveYTo(y + GeyserLift, 1.0f).SetEase(Ease.Linear).SetLoops(2, yoyo: true).OnComplete(landed[index]);
+        player.Transform.MoveYTo(y + GeyserLift, 1.0f).SetEase(Ease.Linear).Loop(2, LoopType.Yoyo)
+            .OnComplete(static s => s.Manager.Landed(s.Manager.playerManager.PlayersList[s.Runner]), (Manager: this, Runner: index));
     }
 
     private void Landed(Player player)

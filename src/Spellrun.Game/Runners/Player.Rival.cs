@@ -12,10 +12,6 @@ public sealed partial class Player
 {
     public const float RivalSpeed = 9.0f;
 
-    private Action? soughtRunDone;
-    private Action? otherRunDone;
-    private Action? lookAtDone;
-
     public void AiContoller()
     {
         // a finished rival is held for good; a geyser landing on its way off the last floor
@@ -28,7 +24,7 @@ public sealed partial class Player
         var m = MainWordList[bridgeCounter];
         if (w.Count == 0 || m.Count == 0)
             return;
-        RandomList.Shuffle();
+        RandomList.Shuffle(World.Random);
         if (nextLetter >= w.Count)
             nextLetter = 0;
         // The count of finished runs drifts from the letters really collected: a brick touched on
@@ -59,21 +55,14 @@ public sealed partial class Player
             nextLetter = 0;
     }
 
-    // the runs' completions, made once when the scene starts
-    private void PrepareRivalSteps()
-    {
-        soughtRunDone = OnSoughtRunDone;
-        otherRunDone = OnOtherRunDone;
-        lookAtDone = OnLookAtDone;
-    }
-
     private void RunTo(Letter brick, bool sought)
     {
         var target = brick.Transform.Position;
         distance = Vector3.Distance(Transform.Position, target) / RivalSpeed;
         brick.SetCollectable(true);
-        tweenMove = Transform.MoveTo(target, distance).SetEase(Ease.Linear).OnComplete(sought ? soughtRunDone : otherRunDone);
-        tweenLookAt = Transform.LookAtTween(target, 0f).OnComplete(lookAtDone);
+        var run = Transform.MoveTo(target, distance).SetEase(Ease.Linear);
+        tweenMove = sought ? run.OnComplete(static p => p.OnSoughtRunDone(), this) : run.OnComplete(static p => p.OnOtherRunDone(), this);
+        tweenLookAt = Transform.LookAtTween(target, 0f).OnComplete(static p => p.OnLookAtDone(), this);
     }
 
     private void OnSoughtRunDone()

@@ -2,6 +2,7 @@ using System.Collections;
 using qv.zunk.framework.extensions;
 using Spellrun.Engine.Animation;
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Physics;
 using Spellrun.Engine.Rendering;
 using Spellrun.Engine.Tweening;
@@ -50,21 +51,22 @@ public sealed partial class Player : Component
     public bool isLevelEndStart;
     public bool isEnterLevelEndFloor;
     public int level;
-    public ReadJSON readJSON = new();
+    public ReadJSON readJSON = null!;
     public TweenHandle? tweenMove;
     public TweenHandle? tweenLookAt;
 
     // the runner index: its place in the runner list, its word on every floor, its bricks' tag
     public int Index => int.Parse(Tag);
 
+    protected override void Awake() => readJSON = new ReadJSON(World);
+
     protected override void Start()
     {
         isLevelEndStart = false;
         isEnterLevelEndFloor = false;
-        PrepareRivalSteps();
         StartTime();
         rb = GetComponent<Rigidbody>()!;
-        int stored = World.Services.Settings.GetInt("Level");
+        int stored = LevelNumber.Read(World.Services.Settings);
         level = LevelNumber.Apply(stored, World.Random);
         var data = readJSON.GetLevelData(level)!;
         GameTime = data.LevelDataLists[2].Words[0].Length < 6 ? 45f : 60f;
@@ -81,7 +83,7 @@ public sealed partial class Player : Component
         canvasManager.OnMagnetTimeFinish += OnMagnetTimeFinishHandler;
         mapManager.OnLEBrickCollect += OnLEBrickCollectHandler;
         for (int f = 0; f < WordList.Count; f++)
-            WordList[f].Shuffle();
+            WordList[f].Shuffle(World.Random);
         for (int i = 1; i <= 100; i++)
             RandomList.Add(i);
     }

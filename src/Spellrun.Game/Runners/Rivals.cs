@@ -1,4 +1,5 @@
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
 using Spellrun.Game.LevelData;
 using Spellrun.Game.Words;
 
@@ -8,12 +9,13 @@ namespace Spellrun.Game.Runners;
 public sealed class Rivals : Component
 {
     public LetterManager letterManager = null!;
-    public ReadJSON readJSON = new();
+    public ReadJSON readJSON = null!;
     public int level;
 
     protected override void Awake()
     {
-        level = LevelNumber.Apply(World.Services.Settings.GetInt("Level"), World.Random);
+        readJSON = new ReadJSON(World);
+        level = LevelNumber.Apply(LevelNumber.Read(World.Services.Settings), World.Random);
         readJSON.GetLevelData(level);
     }
 

@@ -1,5 +1,6 @@
 using Spellrun.Engine.Audio;
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Rendering;
 using Spellrun.Game.LevelData;
 using Spellrun.Game.Map;
@@ -25,8 +26,8 @@ public static class GameScene
     public static void Build(World world)
     {
         // a level file that breaks the format gets a clear screen instead of a broken course
-        int level = LevelNumber.Apply(world.Services.Settings.GetInt(LevelNumber.SettingsKey), world.Random);
-        var faults = ReadJSON.Preload(level);
+        int level = LevelNumber.Apply(LevelNumber.Read(world.Services.Settings), world.Random);
+        var faults = LevelCache.Of(world).Preload(level);
         if (faults.Count > 0)
         {
             LevelFaultScreen.Build(world, faults);
@@ -34,9 +35,11 @@ public static class GameScene
         }
         var palette = new Palette();
 
-        var mainSound = new GameObject("MainSound") { Tag = "MainSound" };
+        var mainSound = world.CreateEntity("MainSound");
+        mainSound.Tag = "MainSound";
         mainSound.AddComponent<AudioSource>();
-        var runSound = new GameObject("RunSound") { Tag = "Run" };
+        var runSound = world.CreateEntity("RunSound");
+        runSound.Tag = "Run";
         var run = runSound.AddComponent<AudioSource>();
         run.Clip = world.Services.Audio.Load("Sounds/Run");
         run.Loop = true;
@@ -54,24 +57,24 @@ public static class GameScene
         var auras = new List<MagnetAura>();
         for (int i = 0; i < 3; i++)
         {
-            runners.Add(RunnerBuilder.Build(i, palette, out var aura));
+            runners.Add(RunnerBuilder.Build(world, i, palette, out var aura));
             auras.Add(aura);
         }
         var human = runners[0];
 
-        var hud = HudBuilder.Build(out var joystick, out var handle, out var hint);
+        var hud = HudBuilder.Build(world, out var joystick, out var handle, out var hint);
         var movement = human.GameObject.AddComponent<JoystickWalk>();
         movement.joystick = joystick;
         movement.handle = handle;
         movement.InfiniteIMG = hint;
 
-        var cameraObject = new GameObject("InGameCamera");
+        var cameraObject = world.CreateEntity("InGameCamera");
         cameraObject.AddComponent<Camera>().FieldOfView = 60f;
         cameraObject.AddComponent<CameraFollow>().Target = human.Transform;
         hud.cameraInGame = cameraObject;
 
         // the managers, in the order they must wake
-        var managers = new GameObject("Managers");
+        var managers = world.CreateEntity("Managers");
         var bridgeManager = managers.AddComponent<BridgeManager>();
         var letterManager = managers.AddComponent<LetterManager>();
         var mapManager = managers.AddComponent<MapManager>();

@@ -1,7 +1,6 @@
-using qv.zunk.framework.core;
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
 using Spellrun.Game.LevelData;
-using Spellrun.Game.Services;
 
 namespace Spellrun.Game.Scenes;
 
@@ -12,15 +11,9 @@ public static class GameSetup
     // Throws SettingsStoreException when the profile folder cannot be made or written.
     public static World CreateWorld(GameOptions options, Action<World>? prepare = null)
     {
-        if (options.DataFolder != null)
-            Application.DataPath = options.DataFolder;
-        if (options.ProfileFolder != null)
-            Application.PersistentDataPath = options.ProfileFolder;
-        // a new world is a new run of the application: class-wide state starts over
-        Singleton<ServiceAdvertisement>.ResetForNewApplication();
-        InterstitialAdController.ResetForNewApplication();
-        var world = new World();
-        world.Services.UseProfile(Application.PersistentDataPath);
+        var paths = new AppPaths(options.DataFolder ?? AppPaths.ShippedDataPath, options.ProfileFolder ?? AppPaths.DefaultProfileFolder());
+        var world = new World(paths: paths);
+        world.Services.UseProfile(world.Application.PersistentDataPath);
         // a chosen level is played without moving the player's own progress
         if (options.Level is int level)
             world.Services.Settings.KeepInMemory(LevelNumber.SettingsKey, level);

@@ -17,14 +17,14 @@ public static class StartupScene
 
     public static void Build(World world)
     {
-        var camera = new GameObject("StartupCamera");
+        var camera = world.CreateEntity("StartupCamera");
         camera.AddComponent<Camera>().Background = Color.FromHex(0x87CEEB);
 
-        var controller = new GameObject("ATTAuth");
+        var controller = world.CreateEntity("ATTAuth");
         controller.AddComponent<StartupController>();
         controller.AddComponent<AnalyticsStarter>();
 
-        var ads = new GameObject("ServiceAdvertisement");
+        var ads = world.CreateEntity("ServiceAdvertisement");
         var service = ads.AddComponent<ServiceAdvertisement>();
         service.admobBanner = ads.AddComponent<BannerAdController>();
         service.admobInter = ads.AddComponent<InterstitialAdController>();

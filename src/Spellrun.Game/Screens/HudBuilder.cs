@@ -15,9 +15,9 @@ public static class HudBuilder
     private static readonly Color Stop = Color.FromHex(0xC0392B);
     private static readonly Color Calm = Color.FromHex(0x2F6DB5);
 
-    public static CanvasManager Build(out Joystick joystick, out UiElement handle, out GameObject hint)
+    public static CanvasManager Build(World world, out Joystick joystick, out UiElement handle, out GameObject hint)
     {
-        var canvas = Element(null, "Canvas", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight));
+        var canvas = Root(world);
         var hud = canvas.AddComponent<CanvasManager>();
 
         // the joystick lies under everything else: buttons above it take their presses first

@@ -19,10 +19,10 @@ public sealed class LevelFaultScreen : Component
         foreach (var fault in faults)
             world.Log.Error("level file: " + fault);
 
-        var camera = new GameObject("FaultCamera");
+        var camera = world.CreateEntity("FaultCamera");
         camera.AddComponent<Camera>().Background = Color.FromHex(0x1D2B3A);
 
-        var canvas = Element(null, "Canvas", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight));
+        var canvas = Root(world);
         var screen = canvas.AddComponent<LevelFaultScreen>();
         screen.Faults = faults;
         var card = Centered(canvas, "Card", Vector2.Zero, new Vector2(1000, 1100));

@@ -7,9 +7,15 @@ namespace Spellrun.Game.Screens;
 // builders for the HUD's elements, in canvas units (1080 x 1920, y down)
 public static class UiKit
 {
-    public static GameObject Element(GameObject? parent, string name, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size)
+    public static GameObject Element(GameObject parent, string name, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size) =>
+        Place(parent.World.CreateEntity(name, parent.Transform), anchor, pivot, offset, size);
+
+    // a whole canvas of the reference size, the root of a screen
+    public static GameObject Root(World world, string name = "Canvas") =>
+        Place(world.CreateEntity(name), Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight));
+
+    private static GameObject Place(GameObject o, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size)
     {
-        var o = new GameObject(name, parent?.Transform);
         var e = o.AddComponent<UiElement>();
         e.Anchor = anchor;
         e.Pivot = pivot;

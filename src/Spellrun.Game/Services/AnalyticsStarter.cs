@@ -1,4 +1,5 @@
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
 
 namespace Spellrun.Game.Services;
 

@@ -1,4 +1,5 @@
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Sdk;
 
 namespace Spellrun.Game.Services;

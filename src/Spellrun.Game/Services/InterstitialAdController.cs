@@ -1,4 +1,5 @@
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Sdk;
 
 namespace Spellrun.Game.Services;
@@ -7,8 +8,20 @@ namespace Spellrun.Game.Services;
 // time. A failed load is not retried, so after one no interstitial shows for this component.
 public sealed class InterstitialAdController : Component
 {
-    public static float interCooldown = 45f;
-    public static float interTimer;
+    // shared by every interstitial component of the world, and outliving scene reloads
+    public float interCooldown
+    {
+        get => Cooldown.interCooldown;
+        set => Cooldown.interCooldown = value;
+    }
+
+    public float interTimer
+    {
+        get => Cooldown.interTimer;
+        set => Cooldown.interTimer = value;
+    }
+
+    private InterstitialCooldown Cooldown => World.GetOrAdd(static _ => new InterstitialCooldown());
 
     public InterstitialAd? interstitial;
 
@@ -54,12 +67,5 @@ public sealed class InterstitialAdController : Component
         World.Log.Info("HandleAdClosed event received");
         interTimer = Time.Time;
         Time.TimeScale = 1f;
-    }
-
-    // a new application starts the cooldown afresh
-    public static void ResetForNewApplication()
-    {
-        interCooldown = 45f;
-        interTimer = 0f;
     }
 }

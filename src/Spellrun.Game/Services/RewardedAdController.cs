@@ -1,5 +1,6 @@
 using System.Globalization;
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Sdk;
 
 namespace Spellrun.Game.Services;

@@ -10,7 +10,7 @@ public sealed class ServiceAdvertisement : Singleton<ServiceAdvertisement>
     public InterstitialAdController? admobInter;
     public RewardedAdController? admobReward;
 
-    protected override void Awake() => Instance?.Initialize();
+    protected override void Awake() => In(World).Instance?.Initialize();
 
     // offers an interstitial; one on screen pauses the game until it is closed
     public void ShowInter()

@@ -1,5 +1,6 @@
 using System.Collections;
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
 
 namespace Spellrun.Game.Services;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
 using Spellrun.Engine.UI;
 using Spellrun.Game.Hud;
 using Spellrun.Game.Map;
@@ -11,13 +12,12 @@ namespace Spellrun.Game.Session;
 // Writes one JSON line for every event the game's parts raise to each other: the frame, the game
 // time, the event, and the runner and the letter or floor where there is one. The interface's
 // events follow in the same form: PanelShown and PanelHidden with the panel's name, ButtonPressed
-// with the button's. It listens from
-// outside; the game does not know it exists. The same level with the same options writes the
-// same lines.
+// with the button's. It listens from outside; the game does not know it exists. The same level with the same options writes the
+// same lines. A write that fails (a full disk) stops the trace with a warning; the game goes on.
 public sealed class EventTracer : IDisposable
 {
     private readonly World world;
-    private readonly TextWriter writer;
+    private TextWriter? writer;
     private readonly StringBuilder line = new(128);
     private float sceneStart;
     private readonly HashSet<Button> hookedButtons = [];
@@ -62,12 +62,39 @@ public sealed class EventTracer : IDisposable
 
     public static EventTracer To(World world, TextWriter writer) => new(world, writer);
 
+    // false once a failed write has stopped the trace
+    public bool IsWriting => writer != null;
+
+    // flushes and closes the file; the last line is whole
     public void Dispose()
     {
         world.SceneAwoken -= OnSceneAwoken;
         world.SceneStarted -= OnSceneStarted;
         world.FrameEnded -= OnFrameEnded;
-        writer.Dispose();
+        try
+        {
+            writer?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            world.Log.Warning($"trace: the last lines could not be written ({e.Message})");
+        }
+        writer = null;
+    }
+
+    private void Stop(Exception e)
+    {
+        world.Log.Warning($"trace: writing failed ({e.Message}); the trace stops here, the game goes on");
+        var failed = writer;
+        writer = null;
+        try
+        {
+            // closing flushes again, which fails again: the file is closed all the same
+            failed?.Dispose();
+        }
+        catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 
     // the bonus floor announces its bricks as the scene starts: listen before that
@@ -170,6 +197,8 @@ public sealed class EventTracer : IDisposable
 
     private void Write(string name, int? runner, string? detail)
     {
+        if (writer == null)
+            return;
         var c = CultureInfo.InvariantCulture;
         line.Clear();
         line.Append("{\"frame\":").Append(world.Clock.FrameCount.ToString(c));
@@ -180,6 +209,13 @@ public sealed class EventTracer : IDisposable
         if (detail != null)
             line.Append(",\"detail\":\"").Append(detail.Replace("\\", "\\\\").Replace("\"", "\\\"")).Append('"');
         line.Append('}');
-        writer.WriteLine(line);
+        try
+        {
+            writer.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Stop(e);
+        }
     }
 }

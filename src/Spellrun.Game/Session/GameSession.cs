@@ -21,7 +21,7 @@ public sealed class GameSession : IDisposable
     {
         Options = options;
         World = GameSetup.CreateWorld(options, prepare);
-        var keeper = new GameObject("Session");
+        var keeper = World.CreateEntity("Session");
         Watcher = keeper.AddComponent<LevelWatcher>();
         if (options.Autoplay)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spellrun.Engine.Audio;
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Rendering;
 using Spellrun.Game.Bonus;
 using Spellrun.Game.Map;

@@ -20,9 +20,10 @@ public static class RunnerBuilder
     // the human runner starts in the middle, the rivals beside it
     private static readonly float[] StartX = [0f, -4f, 4f];
 
-    public static Player Build(int index, Palette palette, out MagnetAura aura)
+    public static Player Build(World world, int index, Palette palette, out MagnetAura aura)
     {
-        var o = new GameObject(index == 0 ? "Player" : "Rival" + index) { Tag = index.ToString() };
+        var o = world.CreateEntity(index == 0 ? "Player" : "Rival" + index);
+        o.Tag = index.ToString();
         o.Transform.Position = new Vector3(StartX[index], 0, -9f);
         var animator = o.AddComponent<Animator>();
         o.AddComponent<Rigidbody>();

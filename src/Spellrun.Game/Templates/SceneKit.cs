@@ -10,7 +10,7 @@ public static class SceneKit
 {
     public static GameObject Child(GameObject parent, string name, Vector3 localPosition)
     {
-        var o = new GameObject(name, parent.Transform);
+        var o = parent.World.CreateEntity(name, parent.Transform);
         o.Transform.LocalPosition = localPosition;
         return o;
     }

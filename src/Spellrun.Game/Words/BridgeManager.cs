@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Tweening;
 using Spellrun.Game.Hud;
 using Spellrun.Game.LevelData;
@@ -27,7 +28,7 @@ public sealed class BridgeManager : Component
     public List<Bridge> Floor2Bridges = new(3);
     public List<Bridge> Floor3Bridges = new(3);
     public int level;
-    public ReadJSON readJSON = new();
+    public ReadJSON readJSON = null!;
 
     private readonly Stack<LetterFlight> flights = new(16);
     private Action? jokerLanded;
@@ -38,10 +39,11 @@ public sealed class BridgeManager : Component
 
     protected override void Awake()
     {
+        readJSON = new ReadJSON(World);
         for (int i = 0; i < 12; i++)
             flights.Push(new LetterFlight(flights));
         jokerLanded = JokerLanded;
-        level = LevelNumber.Apply(World.Services.Settings.GetInt("Level"), World.Random);
+        level = LevelNumber.Apply(LevelNumber.Read(World.Services.Settings), World.Random);
         readJSON.GetLevelData(level);
     }
 

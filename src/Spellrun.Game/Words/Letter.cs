@@ -6,7 +6,7 @@ using Spellrun.Game.Runners;
 namespace Spellrun.Game.Words;
 
 // one letter brick; it belongs to the runner whose tag it carries and reacts to that runner only
-public sealed class Letter : Component
+public sealed class Letter : Component, ITriggerHandler
 {
     public TextLabel letterMeshPro = null!;
     public event Action<Letter, Player, string>? OnTriggerEnterPlayer;
@@ -30,7 +30,7 @@ public sealed class Letter : Component
     public void SetCollectable(bool on) => Volume.Enabled = on;
 
     // reported on every step of the overlap, for as long as the volume stays on
-    protected override void OnTriggerStay(Collider other)
+    public void OnTriggerStay(Collider other)
     {
         if (other.GameObject.Tag != Tag || OnTriggerEnterPlayer == null)
             return;

@@ -1,5 +1,6 @@
 using Spellrun.Engine.Audio;
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
 using Spellrun.Game.Hud;
 using Spellrun.Game.LevelData;
 using Spellrun.Game.Map;
@@ -36,7 +37,7 @@ public sealed partial class LetterManager : Component
     public bool isGeyserSpawned;
     public Geyser? geyser;
     public Geyser? geyser2;
-    public ReadJSON readJSON = new();
+    public ReadJSON readJSON = null!;
     public List<string> RandomList = ["B", "G", "R", "A", "H"];
     public List<Letter> AllLettersList = new();
     public Letter? tempLetter;
@@ -48,7 +49,8 @@ public sealed partial class LetterManager : Component
 
     protected override void Awake()
     {
-        level = LevelNumber.Apply(World.Services.Settings.GetInt("Level"), World.Random);
+        readJSON = new ReadJSON(World);
+        level = LevelNumber.Apply(LevelNumber.Read(World.Services.Settings), World.Random);
         readJSON.GetLevelData(level);
     }
 
@@ -93,7 +95,7 @@ public sealed partial class LetterManager : Component
                 runners[c].WordList[rivalsWordCounter].Add(tempLetter);
             }
         }
-        qv.zunk.framework.extensions.ListExtensions.Shuffle(AllLettersList);
+        qv.zunk.framework.extensions.ListExtensions.Shuffle(AllLettersList, World.Random);
         stageCounter++;
         rivalsWordCounter++;
     }

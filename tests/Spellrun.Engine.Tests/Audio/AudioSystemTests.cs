@@ -1,6 +1,7 @@
 using System.Text;
 using Spellrun.Engine.Audio;
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Tests.Support;
 
 namespace Spellrun.Engine.Tests.Audio;
@@ -64,7 +65,7 @@ public sealed class AudioSystemTests
         var audio = new AudioSystem(device, folder.Path) { Log = log.Add };
         var world = new World();
         world.Services.Audio = audio;
-        var source = new GameObject("speaker").AddComponent<AudioSource>();
+        var source = world.CreateEntity("speaker").AddComponent<AudioSource>();
 
         var hit = audio.Load("Sounds/Hit");
         source.PlayOneShot(hit);
@@ -86,7 +87,7 @@ public sealed class AudioSystemTests
         File.WriteAllBytes(folder.File("sounds/Good.wav"), Wav(encoding: 3, channels: 2, rate: 48000, bits: 32));
         var world = new World();
         world.Services.Audio.ContentFolder = folder.Path;
-        var source = new GameObject("speaker").AddComponent<AudioSource>();
+        var source = world.CreateEntity("speaker").AddComponent<AudioSource>();
 
         var clip = world.Services.Audio.Load("Sounds/Good");
         source.Clip = clip;

@@ -13,13 +13,13 @@ public sealed class FrameTests
     {
         var world = new World();
         var trace = Trace.Start();
-        var body = new GameObject("body");
+        var body = world.CreateEntity("body");
         body.AddComponent<Rigidbody>();
         body.AddComponent<SphereCollider>();
         var probe = body.AddComponent<Probe>();
-        var zone = new GameObject("zone");
+        var zone = world.CreateEntity("zone");
         zone.AddComponent<BoxCollider>().IsTrigger = true;
-        var doomed = new GameObject("doomed");
+        var doomed = world.CreateEntity("doomed");
         doomed.AddComponent<Probe>().OnUpdate = () => GameObject.Destroy(doomed);
         probe.Invoke(() => Trace.Add("delayed"), 0f);
         new TracedFloat { Name = "tween" }.FloatTo(body, 1f, 1f);
@@ -61,7 +61,7 @@ public sealed class FrameTests
     {
         var world = new World();
         Trace.Start();
-        var obj = new GameObject("obj");
+        var obj = world.CreateEntity("obj");
         var probe = obj.AddComponent<Probe>();
         var value = new TracedFloat();
         value.FloatTo(obj, 1f, 1f).SetEase(Ease.Linear);
@@ -105,7 +105,7 @@ public sealed class FrameTests
     public void DelayedCallsAndTweensFallDueOnTheExactFrame(float frameTime, float seconds)
     {
         var world = new World();
-        var obj = new GameObject("obj");
+        var obj = world.CreateEntity("obj");
         var probe = obj.AddComponent<Probe>();
         int frames = (int)MathF.Round(seconds / frameTime);
         int calledAt = -1, completedAt = -1, frame = 0;

@@ -10,7 +10,7 @@ public sealed class MainThreadQueueTests
     {
         var world = new World();
         var trace = Trace.Start();
-        var probe = new GameObject("obj").AddComponent<Probe>();
+        var probe = world.CreateEntity("obj").AddComponent<Probe>();
         trace.Clear();
         world.MainThread.Post(() => Trace.Add("posted"));
         probe.OnUpdate = () => world.MainThread.Post(() => Trace.Add("posted in Update"));

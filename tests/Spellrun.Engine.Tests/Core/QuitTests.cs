@@ -4,15 +4,21 @@ namespace Spellrun.Engine.Tests.Core;
 
 public class QuitTests
 {
+    private sealed class Quitter : Component
+    {
+        protected internal override void Update() => Application.Quit();
+    }
+
     [Fact]
-    public void ApplicationQuitEndsOnlyTheWorldWhoseFrameRuns()
+    public void ApplicationQuitEndsOnlyTheWorldItsComponentLivesIn()
     {
         var other = new World();
         var running = new World();
+        running.CreateEntity("quitter").AddComponent<Quitter>();
+        other.Step(0.02f);
         Assert.False(running.QuitRequested);
 
-        running.MakeCurrent();
-        Application.Quit();
+        running.Step(0.02f);
 
         Assert.True(running.QuitRequested);
         Assert.False(other.QuitRequested);

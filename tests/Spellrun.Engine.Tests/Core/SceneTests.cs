@@ -13,16 +13,16 @@ public sealed class SceneTests
         GameObject? template = null;
         world.AddScene(new SceneDefinition("Boot", 0, _ =>
         {
-            new GameObject("old").AddComponent<Probe>().OnUpdate = () => world.LoadScene("Game");
-            new GameObject("later").AddComponent<Probe>();
+            world.CreateEntity("old").AddComponent<Probe>().OnUpdate = () => world.LoadScene("Game");
+            world.CreateEntity("later").AddComponent<Probe>();
         }));
         world.AddScene(new SceneDefinition("Game", 1, w =>
         {
             template = w.CreateTemplate("T", o => o.AddComponent<Probe>());
-            new GameObject("A").AddComponent<Probe>();
-            var b = new GameObject("B");
+            world.CreateEntity("A").AddComponent<Probe>();
+            var b = world.CreateEntity("B");
             b.AddComponent<Probe>();
-            new GameObject("C", b.Transform).AddComponent<Probe>();
+            world.CreateEntity("C", b.Transform).AddComponent<Probe>();
             w.Instantiate(template, new Vector3(1, 2, 3), Quaternion.Identity);
         }));
         world.LoadScene(0);
@@ -54,14 +54,14 @@ public sealed class SceneTests
         GameObject keeper = null!, child = null!, temp = null!;
         world.AddScene(new SceneDefinition("Boot", 0, _ =>
         {
-            keeper = new GameObject("keeper");
+            keeper = world.CreateEntity("keeper");
             keeper.AddComponent<Probe>();
-            child = new GameObject("child", keeper.Transform);
+            child = world.CreateEntity("child", keeper.Transform);
             keeper.DontDestroyOnLoad();
-            temp = new GameObject("temp");
+            temp = world.CreateEntity("temp");
             temp.AddComponent<Probe>();
         }));
-        world.AddScene(new SceneDefinition("SampleScene", 1, w => { _ = new GameObject("fresh"); }));
+        world.AddScene(new SceneDefinition("SampleScene", 1, w => { _ = w.CreateEntity("fresh"); }));
         world.LoadScene(0);
         world.Step(0f);
         var trace = Trace.Start();

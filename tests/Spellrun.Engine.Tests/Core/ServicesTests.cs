@@ -1,4 +1,5 @@
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Sdk;
 using Spellrun.Engine.Storage;
 using Spellrun.Engine.Tests.Support;

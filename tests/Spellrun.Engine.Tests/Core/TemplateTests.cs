@@ -17,9 +17,9 @@ public sealed class TemplateTests
             o.Tag = "Zone";
             o.AddComponent<BoxCollider>().IsTrigger = true;
             o.AddComponent<Probe>();
-            new GameObject("inner", o.Transform).AddComponent<Probe>();
+            world.CreateEntity("inner", o.Transform).AddComponent<Probe>();
         });
-        var body = new GameObject("body");
+        var body = world.CreateEntity("body");
         body.AddComponent<Rigidbody>();
         body.AddComponent<SphereCollider>();
         for (int i = 0; i < 10; i++)
@@ -42,7 +42,7 @@ public sealed class TemplateTests
         {
             o.Tag = "Brick";
             o.AddComponent<Counter>().Values.Add(1);
-            new GameObject("label", o.Transform).AddComponent<Counter>();
+            world.CreateEntity("label", o.Transform).AddComponent<Counter>();
         });
         template.Transform.LocalScale = new Vector3(2f);
 
@@ -71,10 +71,10 @@ public sealed class TemplateTests
     {
         var world = new World();
         var template = world.CreateTemplate("t", o => o.AddComponent<Counter>());
-        var parent = new GameObject("parent");
+        var parent = world.CreateEntity("parent");
         parent.Transform.Position = new Vector3(10, 0, 0);
         Counter? placed = null, child = null;
-        var spawner = new GameObject("spawner").AddComponent<Probe>();
+        var spawner = world.CreateEntity("spawner").AddComponent<Probe>();
         spawner.OnUpdate = () =>
         {
             var clone = world.Instantiate(template, new Vector3(1, 2, 3), Quaternion.Identity);

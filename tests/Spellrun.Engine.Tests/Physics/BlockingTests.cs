@@ -17,9 +17,9 @@ public sealed class BlockingTests
     [InlineData(-3f, 0f, 1f, 0f, -2f, 0f)]      // short of the box: no push
     public void AWalkIntoASolidBoxEndsOutsideItTheShortestWay(float sx, float sz, float dx, float dz, float ex, float ez)
     {
-        _ = new World();
-        Box(Vector3.Zero, trigger: false);
-        var body = Sphere(new Vector3(sx, 0, sz));
+        var world = new World();
+        Box(world, Vector3.Zero, trigger: false);
+        var body = Sphere(world, new Vector3(sx, 0, sz));
         body.MoveAndSlide(new Vector3(dx, 0, dz));
         var p = body.Transform.Position;
         Assert.Equal(ex, p.X, 4);
@@ -30,9 +30,9 @@ public sealed class BlockingTests
     [Fact]
     public void NearACornerThePushRunsAwayFromTheCorner()
     {
-        _ = new World();
-        Box(Vector3.Zero, trigger: false);
-        var body = Sphere(new Vector3(-3, 0, 1.2f));
+        var world = new World();
+        Box(world, Vector3.Zero, trigger: false);
+        var body = Sphere(world, new Vector3(-3, 0, 1.2f));
         body.MoveAndSlide(new Vector3(1.8f, 0, 0));
         var p = body.Transform.Position;
         Assert.Equal(Radius, Vector3.Distance(p, new Vector3(-1, 0, 1)), 4);
@@ -42,9 +42,9 @@ public sealed class BlockingTests
     [Fact]
     public void ATriggerDoesNotBlock()
     {
-        _ = new World();
-        Box(Vector3.Zero, trigger: true);
-        var body = Sphere(new Vector3(-3, 0, 0));
+        var world = new World();
+        Box(world, Vector3.Zero, trigger: true);
+        var body = Sphere(world, new Vector3(-3, 0, 0));
         body.MoveAndSlide(new Vector3(3, 0, 0));
         Assert.Equal(Vector3.Zero, body.Transform.Position);
     }
@@ -52,10 +52,10 @@ public sealed class BlockingTests
     [Fact]
     public void ARotatedBoxPushesAlongItsOwnFace()
     {
-        _ = new World();
-        var box = Box(Vector3.Zero, trigger: false);
+        var world = new World();
+        var box = Box(world, Vector3.Zero, trigger: false);
         box.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4);
-        var body = Sphere(new Vector3(-3, 0, 0.1f));
+        var body = Sphere(world, new Vector3(-3, 0, 0.1f));
         body.MoveAndSlide(new Vector3(2.5f, 0, 0)); // the box's corner now points along -x
         var p = body.Transform.Position;
         // the push runs along the face normal, diagonal on the ground plane
@@ -70,9 +70,9 @@ public sealed class BlockingTests
     [InlineData(-1.5f)]  // touching the bottom face from below
     public void ASphereThatOnlyTouchesTheBoxFromAboveOrBelowIsNotPushed(float y)
     {
-        _ = new World();
-        Box(Vector3.Zero, trigger: false);
-        var body = Sphere(new Vector3(0.2f, y, 0.3f));
+        var world = new World();
+        Box(world, Vector3.Zero, trigger: false);
+        var body = Sphere(world, new Vector3(0.2f, y, 0.3f));
         body.MoveAndSlide(Vector3.Zero);
         Assert.Equal(new Vector3(0.2f, y, 0.3f), body.Transform.Position);
     }
@@ -80,10 +80,10 @@ public sealed class BlockingTests
     [Fact]
     public void ASphereReachingOverTheTopEdgeIsPushedOnlyAsFarAsItsSliceAtThatHeight()
     {
-        _ = new World();
-        Box(Vector3.Zero, trigger: false);
+        var world = new World();
+        Box(world, Vector3.Zero, trigger: false);
         // the centre is 0.3 above the top face: the sphere's slice there has radius 0.4
-        var body = Sphere(new Vector3(-1.2f, 1.3f, 0));
+        var body = Sphere(world, new Vector3(-1.2f, 1.3f, 0));
         body.MoveAndSlide(Vector3.Zero);
         Assert.Equal(-1.4f, body.Transform.Position.X, 4);
     }
@@ -91,9 +91,9 @@ public sealed class BlockingTests
     [Fact]
     public void TwoBodiesPushApartOnTheGroundPlaneOnlyWhenTheyMeet()
     {
-        _ = new World();
-        var other = Sphere(new Vector3(0.6f, 0, 0));
-        var body = Sphere(Vector3.Zero);
+        var world = new World();
+        var other = Sphere(world, new Vector3(0.6f, 0, 0));
+        var body = Sphere(world, Vector3.Zero);
         body.MoveAndSlide(Vector3.Zero);
         Assert.Equal(-0.4f, body.Transform.Position.X, 4);
         other.Transform.Position = new Vector3(0.1f, 1f, 0); // above it: the spheres do not meet
@@ -109,9 +109,9 @@ public sealed class BlockingTests
         return Vector3.Distance(local, closest) < Radius - 1e-4f;
     }
 
-    private static GameObject Box(Vector3 at, bool trigger)
+    private static GameObject Box(World world, Vector3 at, bool trigger)
     {
-        var box = new GameObject("box");
+        var box = world.CreateEntity("box");
         box.Transform.Position = at;
         var c = box.AddComponent<BoxCollider>();
         c.Size = new Vector3(2, 2, 2);
@@ -119,9 +119,9 @@ public sealed class BlockingTests
         return box;
     }
 
-    private static Rigidbody Sphere(Vector3 at)
+    private static Rigidbody Sphere(World world, Vector3 at)
     {
-        var obj = new GameObject("runner");
+        var obj = world.CreateEntity("runner");
         obj.Transform.Position = at;
         var body = obj.AddComponent<Rigidbody>();
         obj.AddComponent<SphereCollider>().Radius = Radius;

@@ -13,7 +13,7 @@ public sealed class ContactTests
     public void EnterFiresOnceAndStayOnEveryStepOfTheOverlapOnBothObjects()
     {
         var world = new World();
-        var (body, zone) = BodyInZone();
+        var (body, zone) = BodyInZone(world);
         world.Step(FiveSteps);
         world.Step(FiveSteps);
 
@@ -28,7 +28,7 @@ public sealed class ContactTests
     public void LeavingAndComingBackEntersAgain()
     {
         var world = new World();
-        var (body, zone) = BodyInZone();
+        var (body, zone) = BodyInZone(world);
         world.Step(FiveSteps);
         body.Transform.Position = new Vector3(10, 0, 0);
         world.Step(FiveSteps);
@@ -45,7 +45,7 @@ public sealed class ContactTests
     public void AColliderSwitchedOffAndOnWhileOverlappingEntersAgain(string what)
     {
         var world = new World();
-        var (body, zone) = BodyInZone();
+        var (body, zone) = BodyInZone(world);
         world.Step(FiveSteps);
         Action<bool> set = what switch
         {
@@ -74,8 +74,8 @@ public sealed class ContactTests
     public void OnlyPairsWithATriggerAndABodyMeet(bool aTrigger, bool aBody, bool bTrigger, bool bBody, bool meet)
     {
         var world = new World();
-        var a = Make("a", aTrigger, aBody, Vector3.Zero);
-        var b = Make("b", bTrigger, bBody, new Vector3(0.5f, 0, 0));
+        var a = Make(world, "a", aTrigger, aBody, Vector3.Zero);
+        var b = Make(world, "b", bTrigger, bBody, new Vector3(0.5f, 0, 0));
         world.Step(FiveSteps);
         Assert.Equal(meet ? 1 : 0, a.Enters);
         Assert.Equal(meet ? 1 : 0, b.Enters);
@@ -86,8 +86,8 @@ public sealed class ContactTests
     public void ScaledAndRotatedShapesAreTestedInTheWorld()
     {
         var world = new World();
-        var body = Make("body", false, true, new Vector3(2.2f, 0, 0));
-        var wall = Make("wall", true, false, Vector3.Zero, box: true);
+        var body = Make(world, "body", false, true, new Vector3(2.2f, 0, 0));
+        var wall = Make(world, "wall", true, false, Vector3.Zero, box: true);
         world.Step(FiveSteps);
         Assert.Equal(0, wall.Enters);
         wall.Transform.LocalScale = new Vector3(4, 1, 1); // now reaches x = 2, the sphere's edge is at 1.7
@@ -106,7 +106,7 @@ public sealed class ContactTests
     public void AContactOfADestroyedObjectEndsAtOnce()
     {
         var world = new World();
-        var (body, zone) = BodyInZone();
+        var (body, zone) = BodyInZone(world);
         world.Step(0.02f);
         zone.OnUpdate = () => GameObject.Destroy(body.GameObject);
         world.Step(0.02f); // destroyed in this frame's Update
@@ -116,12 +116,12 @@ public sealed class ContactTests
         Assert.Equal(stays, zone.Stays);
     }
 
-    private static (Probe Body, Probe Zone) BodyInZone() =>
-        (Make("body", false, true, Vector3.Zero), Make("zone", true, false, Vector3.Zero, box: true));
+    private static (Probe Body, Probe Zone) BodyInZone(World world) =>
+        (Make(world, "body", false, true, Vector3.Zero), Make(world, "zone", true, false, Vector3.Zero, box: true));
 
-    private static Probe Make(string name, bool trigger, bool body, Vector3 position, bool box = false)
+    private static Probe Make(World world, string name, bool trigger, bool body, Vector3 position, bool box = false)
     {
-        var obj = new GameObject(name);
+        var obj = world.CreateEntity(name);
         obj.Transform.Position = position;
         if (body)
             obj.AddComponent<Rigidbody>();

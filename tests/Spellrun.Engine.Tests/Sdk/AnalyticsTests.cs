@@ -99,6 +99,50 @@ public sealed class AnalyticsTests : IDisposable
         Assert.Single(log, l => l.Contains("cannot write"));
     }
 
+    [Theory]
+    [InlineData("a full device")]
+    [InlineData("a pipe")]
+    public void AFileThatTakesNoLineIsOneWarningAndTheGameGoesOn(string what)
+    {
+        bool made = what == "a pipe" ? Fifo.TryMake(FilePath) : TryLink(FilePath, "/dev/full");
+        if (!made)
+            return;
+        using var analytics = Open();
+        for (int i = 0; i < 5; i++)
+            analytics.Design("Level:00001:Multiplier", i);
+        Assert.Equal(5, analytics.Events.Count);
+        Assert.Contains("cannot write", Assert.Single(log));
+    }
+
+    [Fact]
+    public void AfterAFailedWriteTheNextEventTriesAgainAndEndsTheCutLine()
+    {
+        using var analytics = Open();
+        Directory.CreateDirectory(FilePath); // a folder in the way: the writes fail
+        analytics.Design("lost");
+        analytics.Design("lost too");
+        Directory.Delete(FilePath);
+        File.WriteAllText(FilePath, "{\"cut\":");
+        analytics.Design("second");
+        analytics.Design("third");
+
+        Assert.Equal(4, analytics.Events.Count);
+        Assert.Equal(2, log.Count(l => l.Contains("analytics")));
+        var lines = ReadLines();
+        Assert.Equal(3, lines.Length);
+        Assert.Equal("{\"cut\":", lines[0]);
+        Assert.Contains("\"second\"", lines[1]);
+        Assert.Contains("\"third\"", lines[2]);
+    }
+
+    private static bool TryLink(string path, string target)
+    {
+        if (!File.Exists(target))
+            return false;
+        File.CreateSymbolicLink(path, target);
+        return true;
+    }
+
     [Fact]
     public void AValueThatIsNotANumberIsRefused()
     {

@@ -85,11 +85,8 @@ public sealed class SettingsStoreTests : IDisposable
             { "truncated", Encoding.UTF8.GetBytes("{\n  \"Level\": 3,\n  \"So") },
             { "garbage", [0x00, 0xFF, 0x13, 0x37, 0x80, 0x7B, 0x22] },
             { "text", Encoding.UTF8.GetBytes("Level=3") },
-            { "string value", Encoding.UTF8.GetBytes("{\"Level\": \"3\"}") },
-            { "fraction", Encoding.UTF8.GetBytes("{\"Level\": 1.5}") },
-            { "too big for an int", Encoding.UTF8.GetBytes("{\"Level\": 3000000000}") },
-            { "nested", Encoding.UTF8.GetBytes("{\"Level\": {\"n\": 1}}") },
             { "array", Encoding.UTF8.GetBytes("[1, 2]") },
+            { "two values", Encoding.UTF8.GetBytes("{\"Level\": 1} {\"Level\": 2}") },
             { "number", Encoding.UTF8.GetBytes("42") },
             { "null", Encoding.UTF8.GetBytes("null") },
         };
@@ -159,18 +156,147 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void AFailedWriteThrowsAndKeepsTheOldValue()
+    public void AFailedWriteIsOneWarningThePlayGoesOnInMemoryAndTheNextWriteTriesAgain()
     {
         var profile = Path.Combine(folder.Path, "profile");
-        var store = new SettingsStore(profile);
+        var store = new SettingsStore(profile, log.Add);
         store.SetInt("Level", 1);
         Directory.Delete(profile, recursive: true);
-        File.WriteAllText(profile, "the folder is gone");
 
-        Assert.Throws<SettingsStoreException>(() => store.SetInt("Level", 2));
-        Assert.Throws<SettingsStoreException>(() => store.SetInt("New", 2));
-        Assert.Equal(1, store.GetInt("Level"));
-        Assert.False(store.HasKey("New"));
+        store.SetInt("Level", 2);
+        store.SetInt("Sound", 1);
+        Assert.Equal(2, store.GetInt("Level"));
+        Assert.Equal(1, store.GetInt("Sound"));
+        Assert.True(store.HasUnsavedChanges);
+        var warning = Assert.Single(log);
+        Assert.Contains("cannot write the settings store", warning);
+
+        // the folder is back: the next write stores every value memory holds
+        Directory.CreateDirectory(profile);
+        store.SetInt("Haptic", 1);
+        Assert.False(store.HasUnsavedChanges);
+        var again = new SettingsStore(profile);
+        Assert.Equal((2, 1, 1), (again.GetInt("Level"), again.GetInt("Sound"), again.GetInt("Haptic")));
+        Assert.Equal([SettingsStore.FileName], Directory.GetFiles(profile).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void ASettingsFileThatIsAFolderStartsWithDefaultsAndSaysOnceThatNothingCanBeStored()
+    {
+        Directory.CreateDirectory(StorePath);
+        var store = Open();
+        Assert.Equal(0, store.GetInt("Level"));
+        store.SetInt("Level", 1);
+        store.SetInt("Level", 2);
+        store.SetInt("Sound", 1);
+        Assert.Equal(2, store.GetInt("Level"));
+        Assert.Contains("a folder is in its place", Assert.Single(log));
+        Assert.False(store.Flush());
+        Assert.Single(log);
+        Assert.Empty(folder.Names()); // no temporary file is left behind
+    }
+
+    [Fact]
+    public void ALinkedSettingsFileIsWrittenThroughTheLink()
+    {
+        var real = Directory.CreateDirectory(Path.Combine(folder.Path, "elsewhere")).FullName;
+        var target = Path.Combine(real, "mine.json");
+        File.WriteAllText(target, "{\"Level\": 4}");
+        File.CreateSymbolicLink(StorePath, target);
+
+        var store = Open();
+        Assert.Equal(4, store.GetInt("Level"));
+        store.SetInt("Level", 5);
+
+        Assert.Equal(target, new FileInfo(StorePath).LinkTarget);
+        Assert.Equal(5, Open().GetInt("Level"));
+        Assert.Contains("\"Level\": 5", File.ReadAllText(target));
+        Assert.Equal(["mine.json"], Directory.GetFiles(real).Select(Path.GetFileName));
+        Assert.Empty(log);
+    }
+
+    [Fact]
+    public void APipeOrADeviceInThePlaceOfTheStoreIsSetAsideWithoutBeingOpened()
+    {
+        if (!Fifo.TryMake(StorePath))
+            return;
+        // opening a pipe with no writer would hold the start for ever
+        var store = Open();
+        Assert.Equal(0, store.GetInt("Level"));
+        Assert.Contains("pipe or a device", Assert.Single(log));
+        Assert.StartsWith(SettingsStore.FileName + ".bad-", Assert.Single(folder.Names()));
+
+        log.Clear();
+        File.CreateSymbolicLink(StorePath, "/dev/zero");
+        Open();
+        Assert.Contains("pipe or a device", Assert.Single(log));
+    }
+
+    public static TheoryData<string, string, string> KeysThatAreNotIntegers() => new()
+    {
+        { "a string", "\"Sound\": \"off\"", "\"Sound\" (a string, not an integer)" },
+        { "a fraction", "\"Sound\": 3.0", "\"Sound\" (a number, not an integer)" },
+        { "a quoted number", "\"Sound\": \"3\"", "\"Sound\" (a string, not an integer)" },
+        { "over 32 bits", "\"Sound\": 3000000000", "\"Sound\" (a number, not an integer)" },
+        { "an object", "\"Sound\": {\"n\": [1, 2]}", "\"Sound\" (an object, not an integer)" },
+        { "a boolean", "\"Sound\": true", "\"Sound\" (a boolean, not an integer)" },
+        { "a lone surrogate key", "\"\\uD800\": 1", "\"\\uD800\" (not valid text)" },
+        { "a key with a line break", "\"So\\nund\": \"x\"", "\"So\\u000Aund\" (a string, not an integer)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeysThatAreNotIntegers))]
+    public void OneKeyThatIsNotAnIntegerIsDroppedAndEveryOtherKeyIsKept(string what, string badKey, string logged)
+    {
+        var content = $"{{\"Level\": 42, {badKey}, \"Haptic\": 1}}";
+        File.WriteAllText(StorePath, content);
+
+        var store = Open();
+
+        Assert.Equal((42, 1), (store.GetInt("Level"), store.GetInt("Haptic")));
+        Assert.Equal(2, store.Keys.Count);
+        var line = Assert.Single(log);
+        Assert.Contains("dropped " + logged, line);
+        Assert.DoesNotContain('\n', line);
+        var aside = Assert.Single(folder.Names(), n => n != SettingsStore.FileName);
+        Assert.Contains(aside, line);
+        Assert.Equal(content, File.ReadAllText(folder.File(aside)));
+        // the kept keys are on disk at once and read back without a word
+        log.Clear();
+        Assert.Equal(42, Open().GetInt("Level"));
+        Assert.True(log.Count == 0, what);
+    }
+
+    [Fact]
+    public void WhatTheStoreWritesItReadsBackAndAStoreTooLargeToReadIsNotWritten()
+    {
+        var store = Open();
+        store.SetInt("Level", 9);
+        var huge = new string('k', SettingsStore.MaxFileBytes);
+        store.SetInt(huge, 1);
+        Assert.Contains("over the", Assert.Single(log));
+        Assert.Equal(1, store.GetInt(huge)); // kept for this run
+        store.DeleteKey(huge);
+        Assert.False(store.HasUnsavedChanges);
+
+        log.Clear();
+        var again = Open();
+        Assert.Equal(9, again.GetInt("Level"));
+        Assert.Empty(log);
+        Assert.Throws<ArgumentException>(() => store.SetInt("\uD800", 1));
+    }
+
+    [Fact]
+    public void TwoWritersOnOneFolderNeverShareATemporaryFile()
+    {
+        var a = Open();
+        var b = Open();
+        Parallel.Invoke(
+            () => { for (int i = 1; i <= 200; i++) a.SetInt("A", i); },
+            () => { for (int i = 1; i <= 200; i++) b.SetInt("B", i); });
+        Assert.Empty(log);
+        Assert.False(a.HasUnsavedChanges || b.HasUnsavedChanges);
+        Assert.Equal([SettingsStore.FileName], folder.Names());
     }
 
     [Fact]

@@ -4,7 +4,7 @@ using Spellrun.Engine.Physics;
 namespace Spellrun.Engine.Tests.Support;
 
 // writes every hook it receives to the trace as "object:Hook"
-public sealed class Probe : Component
+public sealed class Probe : Component, ITriggerHandler
 {
     public Action? OnUpdate { get; set; }
     public int Enters { get; private set; }
@@ -31,13 +31,13 @@ public sealed class Probe : Component
         OnUpdate?.Invoke();
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         Enters++;
         Trace.Add(Name + ":Enter:" + other.GameObject.Name);
     }
 
-    protected internal override void OnTriggerStay(Collider other)
+    public void OnTriggerStay(Collider other)
     {
         Stays++;
         Trace.Add(Name + ":Stay:" + other.GameObject.Name);

@@ -15,7 +15,7 @@ public sealed class TweenTests
     public void ATweenLandsExactlyOnItsEndValueAtItsDuration(float duration, float frameTime)
     {
         var world = new World();
-        var obj = new GameObject("obj");
+        var obj = world.CreateEntity("obj");
         var end = new Vector3(3.3f, -1.7f, 12.9f);
         int completedAt = -1;
         int frames = (int)MathF.Round(duration / frameTime);
@@ -34,7 +34,7 @@ public sealed class TweenTests
     public void AChainOfTweensLosesNoFrameBetweenItsLinks()
     {
         var world = new World();
-        var obj = new GameObject("obj");
+        var obj = world.CreateEntity("obj");
         int completedAt = -1;
         obj.Transform.MoveTo(new Vector3(1, 0, 0), 0.5f).OnComplete(() =>
             obj.Transform.MoveTo(new Vector3(2, 0, 0), 0.5f).OnComplete(() => completedAt = (int)world.Clock.FrameCount));
@@ -46,17 +46,17 @@ public sealed class TweenTests
     }
 
     [Theory]
-    [InlineData(1, false, 1f)]
-    [InlineData(2, true, 0f)]  // out and back
-    [InlineData(3, true, 1f)]
-    [InlineData(2, false, 1f)] // each pass restarts from the start
-    public void LoopsEndWhereTheirLastPassEnds(int loops, bool yoyo, float endValue)
+    [InlineData(1, LoopType.Restart, 1f)]
+    [InlineData(2, LoopType.Yoyo, 0f)] // out and back
+    [InlineData(3, LoopType.Yoyo, 1f)]
+    [InlineData(2, LoopType.Restart, 1f)] // each pass restarts from the start
+    public void LoopsEndWhereTheirLastPassEnds(int loops, LoopType type, float endValue)
     {
         var world = new World();
-        var obj = new GameObject("obj");
+        var obj = world.CreateEntity("obj");
         var value = new TracedFloat();
         bool done = false;
-        value.FloatTo(obj, 1f, 1f).SetEase(Ease.Linear).SetLoops(loops, yoyo).OnComplete(() => done = true);
+        value.FloatTo(obj, 1f, 1f).SetEase(Ease.Linear).Loop(loops, type).OnComplete(() => done = true);
         world.Step(0f);
         float halfway = 0f;
         for (int i = 0; i < loops * 10; i++)
@@ -75,7 +75,7 @@ public sealed class TweenTests
     public void ADelayHoldsTheTargetStillThenTheTweenRunsItsFullDuration()
     {
         var world = new World();
-        var obj = new GameObject("obj");
+        var obj = world.CreateEntity("obj");
         var value = new TracedFloat { TweenValue = 5f };
         int completedAt = -1;
         int frame = 0;
@@ -96,7 +96,7 @@ public sealed class TweenTests
     public void AZeroDurationTweenAppliesAtTheNextTweenUpdateAndCompletes()
     {
         var world = new World();
-        var obj = new GameObject("obj");
+        var obj = world.CreateEntity("obj");
         bool done = false;
         obj.Transform.ScaleTo(2f, 0f).OnComplete(() => done = true);
         Assert.Equal(Vector3.One, obj.Transform.LocalScale);
@@ -112,7 +112,7 @@ public sealed class TweenTests
     public void AKilledTweenOrOneOnADestroyedObjectStopsWithoutCompleting(string stop)
     {
         var world = new World();
-        var obj = new GameObject("obj");
+        var obj = world.CreateEntity("obj");
         bool done = false;
         var handle = obj.Transform.MoveXTo(10f, 1f).SetEase(Ease.Linear).OnComplete(() => done = true);
         if (stop == "kill before start")
@@ -142,7 +142,7 @@ public sealed class TweenTests
     {
         var world = new World();
         world.AddScene(new SceneDefinition("next", 0, _ => { }));
-        var (target, handle) = StartTweenOnAThrowawayObject(end == "finish" ? 0.1f : 10f);
+        var (target, handle) = StartTweenOnAThrowawayObject(world, end == "finish" ? 0.1f : 10f);
         world.Step(0.05f);
         switch (end)
         {
@@ -168,9 +168,9 @@ public sealed class TweenTests
     }
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    private static (WeakReference Target, TweenHandle Handle) StartTweenOnAThrowawayObject(float duration)
+    private static (WeakReference Target, TweenHandle Handle) StartTweenOnAThrowawayObject(World world, float duration)
     {
-        var obj = new GameObject("obj");
+        var obj = world.CreateEntity("obj");
         var handle = obj.Transform.MoveXTo(10f, duration).OnComplete(() => obj.Name += "!");
         return (new WeakReference(obj), handle);
     }
@@ -187,7 +187,7 @@ public sealed class TweenTests
     public void AStaleHandleCannotTouchTheTweenThatReusedItsSlot()
     {
         var world = new World();
-        var obj = new GameObject("obj");
+        var obj = world.CreateEntity("obj");
         var old = obj.Transform.MoveXTo(1f, 0f);
         world.Step(0.1f);
         Assert.False(old.IsActive);
@@ -207,17 +207,17 @@ public sealed class TweenTests
     public void TweensOfEachKindReachTheirEnd()
     {
         var world = new World();
-        var obj = new GameObject("obj");
-        var child = new GameObject("child", obj.Transform);
+        var obj = world.CreateEntity("obj");
+        var child = world.CreateEntity("child", obj.Transform);
         obj.Transform.Position = new Vector3(0, 2, 0);
         obj.Transform.MoveYTo(5f, 0.3f);
         child.Transform.LocalMoveYTo(1f, 0.3f);
-        var jumper = new GameObject("jumper");
+        var jumper = world.CreateEntity("jumper");
         float peak = 0f;
         jumper.Transform.JumpTo(new Vector3(4, 0, 0), 2f, 2, 1f);
-        var turner = new GameObject("turner");
+        var turner = world.CreateEntity("turner");
         turner.Transform.RotateTo(new Vector3(0, 90, 0), 0.3f);
-        var looker = new GameObject("looker");
+        var looker = world.CreateEntity("looker");
         looker.Transform.LookAtTween(new Vector3(5, 0, 0), 0.3f);
         world.Step(0f);
         for (int i = 0; i < 20; i++)

@@ -1,3 +1,4 @@
+using Spellrun.Engine.Hosting;
 using Spellrun.Game.Tests.LevelData;
 using Spellrun.Game.Words;
 using static Spellrun.Game.Tests.Course.CourseSteps;

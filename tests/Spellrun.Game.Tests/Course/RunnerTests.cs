@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellrun.Engine.Hosting;
 using Spellrun.Engine.UI;
 using Spellrun.Game.Runners;
 using Spellrun.Game.Tests.LevelData;

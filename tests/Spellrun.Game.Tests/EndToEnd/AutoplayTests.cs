@@ -1,6 +1,5 @@
 using Spellrun.Engine.Hosting;
 using Spellrun.Game.Hud;
-using Spellrun.Game.LevelData;
 using Spellrun.Game.Session;
 using Spellrun.Game.Tests.LevelData;
 using Spellrun.Game.Tests.Support;
@@ -28,7 +27,6 @@ public sealed class AutoplayTests(ITestOutputHelper output)
     public void In_the_window_the_autopilot_leaves_the_completed_panel_up_for_a_second_and_a_half()
     {
         using var profile = new TempFolder();
-        ReadJSON.ClearCache();
         using var session = GameSession.Start(Headless.Options(profile) with { Headless = false });
         var host = new HeadlessHost(session.World);
         CanvasManager? Hud() => session.World.FindObjectOfType<CanvasManager>();

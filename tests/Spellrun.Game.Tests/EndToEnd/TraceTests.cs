@@ -32,6 +32,21 @@ public sealed class TraceTests
     }
 
     [Fact]
+    public void A_trace_write_that_fails_stops_the_trace_with_one_warning_and_the_level_plays_on()
+    {
+        if (!File.Exists("/dev/full"))
+            return;
+        using var profile = new TempFolder();
+        using var session = Headless.Session(profile, level: 3, trace: "/dev/full", autoplay: true);
+
+        var result = Assert.Single(session.RunHeadless(null));
+
+        Assert.Equal(Spellrun.Game.Session.LevelOutcome.Completed, result.Outcome);
+        Assert.False(session.Tracer!.IsWriting);
+        Assert.Single(session.World.Log.Lines, l => l.StartsWith("warning: trace: writing failed", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_interface_writes_its_panels_and_the_buttons_pressed()
     {
         using var folder = new TempFolder();

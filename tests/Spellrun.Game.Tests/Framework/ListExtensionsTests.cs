@@ -8,16 +8,15 @@ public sealed class ListExtensionsTests
     [Fact]
     public void The_engine_random_shuffle_of_three_only_ever_rotates()
     {
-        var world = new World(seed: 7);
+        var random = new World(seed: 7).Random;
         var seen = new HashSet<string>();
         for (int i = 0; i < 500; i++)
         {
             var list = new List<int> { 1, 2, 3 };
-            list.Shuffle();
+            list.Shuffle(random);
             seen.Add(string.Join("", list));
         }
         Assert.Equal(new HashSet<string> { "231", "312" }, seen);
-        GC.KeepAlive(world);
     }
 
     [Theory]
@@ -25,9 +24,8 @@ public sealed class ListExtensionsTests
     [InlineData(1)]
     public void Lists_of_fewer_than_two_are_left_alone(int count)
     {
-        _ = new World();
         var list = Enumerable.Range(1, count).ToList();
-        list.Shuffle();
+        list.Shuffle(new World().Random);
         Assert.Equal(Enumerable.Range(1, count), list);
         list.Shuffle(seed: 3);
         Assert.Equal(Enumerable.Range(1, count), list);
@@ -36,11 +34,11 @@ public sealed class ListExtensionsTests
     [Fact]
     public void Two_elements_always_swap_under_the_engine_shuffle()
     {
-        _ = new World(seed: 11);
+        var random = new World(seed: 11).Random;
         for (int i = 0; i < 50; i++)
         {
             var list = new List<string> { "a", "b" };
-            list.Shuffle();
+            list.Shuffle(random);
             Assert.Equal(["b", "a"], list);
         }
     }

@@ -1,10 +1,10 @@
 using qv.zunk.framework.core;
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Sdk;
 using Spellrun.Engine.Storage;
 using Spellrun.Game.LevelData;
 using Spellrun.Game.Scenes;
-using Spellrun.Game.Services;
 using Spellrun.Game.Tests.Support;
 
 namespace Spellrun.Game.Tests.Hud;
@@ -20,7 +20,7 @@ public sealed class EndPanelTests
         using var w = new GameWorld(stored);
 
         Assert.Equal(caption, w.Hud.LevelText.Value);
-        Assert.Equal("v. " + Application.Version, w.Hud.VersionText.Value);
+        Assert.Equal("v. " + w.World.Application.Version, w.Hud.VersionText.Value);
         Assert.Equal([id], w.Progressions(ProgressionStatus.Start));
     }
 
@@ -113,12 +113,14 @@ public sealed class EndPanelTests
     public void Without_the_advertising_service_the_buttons_still_store_and_reload(bool next, bool emptyService)
     {
         using var w = new GameWorld();
-        GameObject.Destroy(ServiceAdvertisement.Instance!.GameObject);
+        var service = ServiceAdvertisement.In(w.World);
+        var interstitials = service.Instance!.admobInter!;
+        GameObject.Destroy(service.Instance!.GameObject);
         w.StepFrames(1);
         if (emptyService)
-            Singleton<ServiceAdvertisement>.ResetForNewApplication();
+            service.ResetForNewApplication();
         // past the cooldown, so a service that still worked would show an interstitial
-        InterstitialAdController.interTimer = -InterstitialAdController.interCooldown;
+        interstitials.interTimer = -interstitials.interCooldown;
         w.StepSeconds(1f);
         var hud = w.Hud;
         if (next)

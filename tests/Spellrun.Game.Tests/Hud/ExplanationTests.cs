@@ -1,3 +1,4 @@
+using Spellrun.Engine.Hosting;
 using Spellrun.Game.Tests.Support;
 
 namespace Spellrun.Game.Tests.Hud;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Sdk;
 using Spellrun.Engine.UI;
 using Spellrun.Game.Powerups;

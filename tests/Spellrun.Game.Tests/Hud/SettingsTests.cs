@@ -1,6 +1,6 @@
+using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Storage;
 using Spellrun.Engine.UI;
-using Spellrun.Game.LevelData;
 using Spellrun.Game.Scenes;
 using Spellrun.Game.Session;
 using Spellrun.Game.Tests.LevelData;
@@ -188,7 +188,6 @@ public sealed class SettingsTests
     public void With_both_switches_off_a_level_plays_silently_and_without_a_pulse(bool off)
     {
         using var profile = new TempFolder();
-        ReadJSON.ClearCache();
         using var session = GameSession.Start(new GameOptions
         {
             Headless = true,

@@ -1,26 +1,11 @@
-using Spellrun.Engine.Core;
 using Spellrun.Game.LevelData;
 
 namespace Spellrun.Game.Tests.LevelData;
 
 // the level files as they are copied next to the program
-public sealed class ShippedLevelsTests : IDisposable
+public sealed class ShippedLevelsTests
 {
     private static readonly string Shipped = Path.Combine(AppContext.BaseDirectory, "content", "levels");
-
-    private readonly string dataPath = Application.DataPath;
-
-    public ShippedLevelsTests()
-    {
-        Application.DataPath = Shipped;
-        ReadJSON.ClearCache();
-    }
-
-    public void Dispose()
-    {
-        Application.DataPath = dataPath;
-        ReadJSON.ClearCache();
-    }
 
     [Fact]
     public void All_21_shipped_level_files_are_valid()
@@ -34,7 +19,7 @@ public sealed class ShippedLevelsTests : IDisposable
     [Fact]
     public void Each_floor_offers_three_different_words_and_later_levels_get_the_longer_countdown()
     {
-        var reader = new ReadJSON();
+        var reader = new ReadJSON(new LevelCache(Shipped));
         var longCountdown = new List<int>();
         for (var level = 0; level < LevelNumber.FileCount; level++)
         {
@@ -51,7 +36,7 @@ public sealed class ShippedLevelsTests : IDisposable
     [Fact]
     public void Words_grow_longer_over_the_levels()
     {
-        var reader = new ReadJSON();
+        var reader = new ReadJSON(new LevelCache(Shipped));
         double MeanLength(int from, int to) => Enumerable.Range(from, to - from)
             .SelectMany(level => reader.GetLevelData(level)!.LevelDataLists.SelectMany(floor => floor.Words))
             .Average(word => word.Length);

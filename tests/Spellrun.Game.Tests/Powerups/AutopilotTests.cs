@@ -1,5 +1,4 @@
 using System.Numerics;
-using Spellrun.Engine.Core;
 using Spellrun.Game.Autoplay;
 using Spellrun.Game.Tests.Support;
 
@@ -19,7 +18,7 @@ public sealed class AutopilotTests
         var (_, middle, side) = WayToNextBrick(world);
         world.Obstacles.magnet.Transform.Position = middle + side * Aside;
 
-        Pilot();
+        Pilot(world);
         world.StepUntilOrFail(() => world.Human.HoldsMagnet(), 4f, "the autopilot to take the magnet");
     }
 
@@ -34,7 +33,7 @@ public sealed class AutopilotTests
         var (_, middle, side) = WayToNextBrick(world);
         world.Obstacles.jokerBrick.Transform.Position = middle + side * Aside;
 
-        Pilot();
+        Pilot(world);
         world.StepUntilOrFail(() => taken.Count > 0, 4f, "the autopilot to take the joker brick");
         Assert.Equal([0], taken);
     }
@@ -55,7 +54,7 @@ public sealed class AutopilotTests
         int counted = human.letterCounter;
         world.StepUntilOrFail(() => geyser.isGasOpen, 4f, "the gas");
 
-        Pilot();
+        Pilot(world);
         world.StepUntilOrFail(() => human.letterCounter > counted, 4f, "the letter beyond the gas");
         Assert.Empty(hits);
     }
@@ -73,7 +72,7 @@ public sealed class AutopilotTests
         geyser.Transform.Position = from + Vector3.Normalize(middle - from) * 3.5f - new Vector3(0, 200f, 0);
         world.StepUntilOrFail(() => geyser.isGasOpen, 4f, "the gas");
 
-        Pilot();
+        Pilot(world);
         float widest = 0f;
         for (int frame = 0; frame < 45; frame++)
         {
@@ -83,7 +82,7 @@ public sealed class AutopilotTests
         Assert.True(widest < 0.2f, "turned aside by " + widest);
     }
 
-    private static void Pilot() => new GameObject("Pilot").AddComponent<Autopilot>();
+    private static void Pilot(GameWorld world) => world.World.CreateEntity("Pilot").AddComponent<Autopilot>();
 
     // the human runner waits by the kerb; its way runs to the nearest brick of its next letter
     private static (Vector3 From, Vector3 Middle, Vector3 Side) WayToNextBrick(GameWorld world)

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Spellrun.Engine.Hosting;
+using Spellrun.Engine.Tweening;
 using Spellrun.Game.Powerups;
 using Spellrun.Game.Runners;
 using Spellrun.Game.Tests.Support;

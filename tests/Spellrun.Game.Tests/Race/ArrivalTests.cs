@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Sdk;
 using Spellrun.Game.Map;
 using Spellrun.Game.Runners;

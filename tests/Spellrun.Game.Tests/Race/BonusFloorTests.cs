@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Physics;
 using Spellrun.Game.Bonus;
 using Spellrun.Game.Tests.Support;

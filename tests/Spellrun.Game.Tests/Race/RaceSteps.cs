@@ -1,6 +1,6 @@
 using System.Numerics;
 using Spellrun.Engine.Core;
-using Spellrun.Game.LevelData;
+using Spellrun.Engine.Hosting;
 using Spellrun.Game.Runners;
 using Spellrun.Game.Tests.Support;
 using Spellrun.Game.Words;
@@ -40,7 +40,7 @@ public static class RaceSteps
         world.Host.StepUntil(done, (int)(maxSeconds * 60));
 
     public static string WordOf(this Player runner) =>
-        new ReadJSON().GetLevelData(runner.level)!.LevelDataLists[runner.bridgeCounter].Words[runner.Index];
+        runner.readJSON.GetLevelData(runner.level)!.LevelDataLists[runner.bridgeCounter].Words[runner.Index];
 
     // a brick of the runner on its floor that shows the letter it needs next and still lies there
     // (a taken brick starts shrinking at once on its way to the bridge)

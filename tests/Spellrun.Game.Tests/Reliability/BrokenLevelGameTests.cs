@@ -22,7 +22,6 @@ public sealed class BrokenLevelGameTests
         store.SetInt("Sound", 1);
         store.SetInt("isStart", 1);
         var storeBytes = File.ReadAllBytes(store.FilePath!);
-        ReadJSON.ClearCache();
         long readBefore = BytesReadByThisProcess();
 
         LevelResult result;

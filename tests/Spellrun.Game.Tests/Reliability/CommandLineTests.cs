@@ -5,7 +5,7 @@ namespace Spellrun.Game.Tests.Reliability;
 
 public sealed class CommandLineTests
 {
-    public static TheoryData<string> BadValues => new() { "--level -1", "--level x", "--frames 0", "--data {missing}", "--profile {unwritable}" };
+    public static TheoryData<string> BadValues => new() { "--level -1", "--level x", "--frames 0", "--data {missing}", "--profile {unwritable}", "--trace {folder}", "--trace {unwritable}" };
 
     [Theory]
     [MemberData(nameof(BadValues))]
@@ -14,6 +14,7 @@ public sealed class CommandLineTests
         using var scratch = new TempFolder();
         var file = scratch.Write("a-file", "");
         var args = options
+            .Replace("{folder}", scratch.Path)
             .Replace("{missing}", Path.Combine(scratch.Path, "no-such-folder"))
             // a folder cannot be made inside a file, whoever runs the test
             .Replace("{unwritable}", Path.Combine(file, "profile"))
@@ -64,5 +65,39 @@ public sealed class CommandLineTests
         Assert.Equal(["level 0: broken, Level00000.json: floor 0, word 0 \"OX\": shorter than 3 letters"], run.StdoutLines);
         Assert.Contains("error: level file: Level00000.json: floor 0, word 0 \"OX\": shorter than 3 letters", run.StderrLines);
         Assert.DoesNotContain("Exception", run.Stderr);
+    }
+
+    [Fact]
+    public void A_window_autoplay_run_of_a_broken_level_fails_as_the_headless_one_does()
+    {
+        using var data = new TempFolder();
+        using var profile = new TempFolder();
+        data.Write(ReadJSON.FileName(0), LevelJson.WithWord(0, 0, "OX"));
+
+        var run = SpellrunProgram.StartInWindow("--autoplay", "--frames", "600", "--data", data.Path, "--profile", profile.Path);
+        if (run == null)
+            return;
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("level 0: broken, Level00000.json: floor 0, word 0 \"OX\": shorter than 3 letters", run.StdoutLines);
+    }
+
+    [Fact]
+    public void A_screenshot_that_cannot_be_written_fails_and_says_so()
+    {
+        if (!File.Exists("/dev/full"))
+            return;
+        using var scratch = new TempFolder();
+        using var profile = new TempFolder();
+        var shot = Path.Combine(scratch.Path, "shot.png");
+        File.CreateSymbolicLink(shot, "/dev/full");
+
+        var run = SpellrunProgram.StartInWindow("--screenshot", shot, "--frames", "3", "--profile", profile.Path);
+        if (run == null)
+            return;
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains(run.StderrLines, l => l.StartsWith("spellrun: could not write the screenshot to " + shot, StringComparison.Ordinal));
+        Assert.DoesNotContain(run.StdoutLines, l => l.Contains("saved"));
     }
 }

@@ -1,5 +1,5 @@
 using System.Text;
-using Spellrun.Game.LevelData;
+using Spellrun.Engine.Hosting;
 using Spellrun.Game.Scenes;
 using Spellrun.Game.Session;
 using Spellrun.Game.Tests.LevelData;
@@ -20,7 +20,6 @@ public sealed class DamagedSoundTests
         File.WriteAllBytes(Path.Combine(sounds, "Brick.wav"), []);
         File.WriteAllBytes(Path.Combine(sounds, "Win.wav"), Encoding.ASCII.GetBytes("RIFF....garbage where the samples should be"));
         File.Delete(Path.Combine(sounds, "Run.wav"));
-        ReadJSON.ClearCache();
 
         // the headless world has no sound device: the sounds that are sound load and play silently
         using var session = GameSession.Start(new GameOptions

@@ -1,7 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
 using Spellrun.Engine.Core;
-using Spellrun.Game.LevelData;
 using Spellrun.Game.Scenes;
 using Spellrun.Game.Session;
 using Spellrun.Game.Tests.LevelData;
@@ -19,7 +18,6 @@ public sealed class LongPlayTests
     public void Fifty_levels_in_a_row_end_with_fifty_lines_and_leave_no_scene_behind()
     {
         using var profile = new TempFolder();
-        ReadJSON.ClearCache();
         var lines = new List<string>();
         var scenes = new List<WeakReference[]>();
         using (var session = GameSession.Start(new GameOptions

@@ -63,20 +63,93 @@ public sealed class ProgressTests
         Assert.Equal(Stored, OnDisk(profile));
     }
 
-    private static TempFolder Profile()
+    [Theory]
+    [InlineData(-5, 0, 1)]
+    [InlineData(int.MinValue, 0, 1)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    public void A_stored_level_at_the_edges_plays_and_moves_on_without_wrapping(int stored, int played, int next)
+    {
+        using var profile = Profile(stored);
+        using var session = Start(profile, autoplay: true);
+
+        var result = Assert.Single(session.RunHeadless(null));
+
+        Assert.Equal((played, LevelOutcome.Completed), (result.Level, result.Outcome));
+        Assert.Equal(next, OnDisk(profile));
+        Assert.Contains(session.World.Services.Analytics.Events, e => e.Status == ProgressionStatus.Complete && e.Id == LevelNumber.ProgressionId(played));
+    }
+
+    [Fact]
+    public void A_second_process_on_a_held_profile_stops_at_once_with_exit_code_5_and_touches_nothing()
+    {
+        using var profile = Profile();
+        string[] game = ["--headless", "--autoplay", "--profile", profile.Path];
+
+        // held by this process: the second one must leave every file as it was
+        using (ProfileLock.TryTake(profile.Path))
+        {
+            var before = Snapshot(profile);
+            var refused = SpellrunProgram.Start(game);
+            Assert.Equal(5, refused.ExitCode);
+            Assert.Contains("in use by another Spellrun process", Assert.Single(refused.StderrLines));
+            Assert.Empty(refused.Stdout);
+            Assert.Equal(before, Snapshot(profile));
+        }
+
+        // held by a game: the same; once that game is killed its lock goes with it
+        using (var first = SpellrunProgram.Running.Begin([.. game, "--levels", "50"]))
+        {
+            first.WaitForOutputLine();
+            Assert.Equal(5, SpellrunProgram.Start(game).ExitCode);
+            first.Kill();
+            first.Wait();
+        }
+        int afterKill = OnDisk(profile);
+        var next = SpellrunProgram.Start(game);
+        Assert.Equal(0, next.ExitCode);
+        Assert.Equal(afterKill + 1, OnDisk(profile));
+    }
+
+    [Fact]
+    public void A_store_write_that_fails_mid_game_is_a_warning_and_play_goes_on_with_the_values_in_memory()
+    {
+        using var profile = Profile();
+        using var session = Start(profile, autoplay: true, levels: 2);
+        // the folder is gone and a file is in its place, so nothing can make it again
+        Directory.Delete(profile.Path, recursive: true);
+        File.WriteAllText(profile.Path, "");
+
+        var results = session.RunHeadless(null);
+
+        Assert.Equal([LevelOutcome.Completed, LevelOutcome.Completed], results.Select(r => r.Outcome));
+        Assert.Equal([Stored, Stored + 1], results.Select(r => r.Level));
+        var settings = session.World.Services.Settings;
+        Assert.Equal(Stored + 2, settings.GetInt(LevelNumber.SettingsKey));
+        Assert.Single(session.World.Log.Lines, l => l.Contains("cannot write the settings store"));
+        // the folder is back: the next change stores everything memory holds
+        File.Delete(profile.Path);
+        Directory.CreateDirectory(profile.Path);
+        settings.SetInt("Sound", 1);
+        Assert.Equal(Stored + 2, OnDisk(profile));
+    }
+
+    private static SortedDictionary<string, string> Snapshot(TempFolder profile) =>
+        new(Directory.GetFiles(profile.Path).Where(f => Path.GetFileName(f) != ProfileLock.FileName).ToDictionary(f => Path.GetFileName(f), f => Convert.ToHexString(File.ReadAllBytes(f))), StringComparer.Ordinal);
+
+    private static TempFolder Profile(int stored = Stored)
     {
         var profile = new TempFolder();
-        new SettingsStore(profile.Path).SetInt(LevelNumber.SettingsKey, Stored);
+        new SettingsStore(profile.Path).SetInt(LevelNumber.SettingsKey, stored);
         return profile;
     }
 
-    private static GameSession Start(TempFolder profile, bool autoplay)
+    private static GameSession Start(TempFolder profile, bool autoplay, int levels = 1)
     {
-        ReadJSON.ClearCache();
         return GameSession.Start(new GameOptions
         {
             Headless = true,
             Autoplay = autoplay,
+            Levels = levels,
             ProfileFolder = profile.Path,
             DataFolder = Path.Combine(AppContext.BaseDirectory, "content", "levels"),
         });

@@ -13,6 +13,8 @@ public static class SpellrunProgram
         private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')).ToArray();
     }
 
+    private static readonly string[] XvfbPlaces = ["/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run"];
+
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(2);
 
     // the program's assembly, beside this one in the same configuration of the same checkout
@@ -35,6 +37,102 @@ public static class SpellrunProgram
 
     public static Run Start(params string[] args)
     {
+        using var child = Running.Begin(args);
+        return child.Wait();
+    }
+
+    // the program in a window on a virtual display; null where there is no xvfb-run to give one
+    public static Run? StartInWindow(params string[] args)
+    {
+        var xvfb = XvfbPlaces.FirstOrDefault(File.Exists);
+        if (xvfb == null)
+            return null;
+        var start = new ProcessStartInfo(xvfb)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+        };
+        foreach (var arg in (string[])["-a", "-s", "-screen 0 1080x1920x24", "dotnet", Assembly])
+            start.ArgumentList.Add(arg);
+        foreach (var arg in args)
+            start.ArgumentList.Add(arg);
+        using var child = new Running(Process.Start(start)!, args);
+        return child.Wait();
+    }
+
+    // a program still running: its output lines arrive as they are written
+    public sealed class Running : IDisposable
+    {
+        private readonly Process child;
+        private readonly string[] args;
+        private readonly System.Text.StringBuilder stdout = new(), stderr = new();
+        private readonly TaskCompletionSource outDone = new(), errDone = new();
+        private readonly SemaphoreSlim lines = new(0);
+
+        internal Running(Process child, string[] args)
+        {
+            this.child = child;
+            this.args = args;
+            child.OutputDataReceived += (_, e) => Take(e.Data, stdout, outDone, count: true);
+            child.ErrorDataReceived += (_, e) => Take(e.Data, stderr, errDone, count: false);
+            child.BeginOutputReadLine();
+            child.BeginErrorReadLine();
+            child.StandardInput.Close();
+        }
+
+        public int Id => child.Id;
+
+        public static Running Begin(params string[] args) => new(Process.Start(StartInfo(args))!, args);
+
+        // blocks until the program has written one more line to standard output
+        public void WaitForOutputLine()
+        {
+            if (!lines.Wait(Patience))
+                throw new TimeoutException($"spellrun {string.Join(' ', args)} wrote no line within {Patience}");
+        }
+
+        public void Kill() => child.Kill(entireProcessTree: true);
+
+        public Run Wait()
+        {
+            if (!child.WaitForExit(Patience))
+            {
+                child.Kill(entireProcessTree: true);
+                throw new TimeoutException($"spellrun {string.Join(' ', args)} did not end within {Patience}");
+            }
+            Task.WaitAll(outDone.Task, errDone.Task);
+            lock (stdout)
+            {
+                lock (stderr)
+                    return new Run(child.ExitCode, stdout.ToString(), stderr.ToString());
+            }
+        }
+
+        public void Dispose()
+        {
+            if (!child.HasExited)
+                child.Kill(entireProcessTree: true);
+            child.Dispose();
+        }
+
+        private void Take(string? line, System.Text.StringBuilder into, TaskCompletionSource done, bool count)
+        {
+            if (line == null)
+            {
+                done.TrySetResult();
+                return;
+            }
+            lock (into)
+                into.Append(line).Append('\n');
+            if (count)
+                lines.Release();
+        }
+    }
+
+    private static ProcessStartInfo StartInfo(string[] args)
+    {
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -45,15 +143,6 @@ public static class SpellrunProgram
         start.ArgumentList.Add(Assembly);
         foreach (var arg in args)
             start.ArgumentList.Add(arg);
-        using var child = Process.Start(start)!;
-        child.StandardInput.Close();
-        var stdout = child.StandardOutput.ReadToEndAsync();
-        var stderr = child.StandardError.ReadToEndAsync();
-        if (!child.WaitForExit(Patience))
-        {
-            child.Kill(entireProcessTree: true);
-            throw new TimeoutException($"spellrun {string.Join(' ', args)} did not end within {Patience}");
-        }
-        return new Run(child.ExitCode, stdout.Result, stderr.Result);
+        return start;
     }
 }

@@ -1,5 +1,6 @@
 using Spellrun.Engine.Audio;
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
 using Spellrun.Game.Scenes;
 
 namespace Spellrun.Game.Tests.Scene;

@@ -1,4 +1,5 @@
 using qv.zunk.framework.core;
+using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Sdk;
 using Spellrun.Engine.UI;
 using Spellrun.Game.Hud;
@@ -61,11 +62,11 @@ public sealed class InterstitialTests
         Assert.Equal(countdown, w.Human.GameTime);
         Assert.Equal(0f, w.Hud.ExplainText.Transform.LocalScale.X);
 
-        w.Tap(Singleton<ServiceAdvertisement>.Instance!.GetComponent<HouseAdView>()!.CloseButton);
+        w.Tap(ServiceAdvertisement.In(w.World).Instance!.GetComponent<HouseAdView>()!.CloseButton);
         w.StepFrames(1);
         Assert.Null(w.World.Services.Ads.InterstitialOnScreen);
         Assert.Equal(1f, w.TimeScale());
-        Assert.Equal((float)paused, InterstitialAdController.interTimer);
+        Assert.Equal((float)paused, ServiceAdvertisement.In(w.World).Instance!.admobInter!.interTimer);
         Assert.Contains("HandleAdClosed event received", w.World.Log.Lines);
     }
 
@@ -159,7 +160,7 @@ public sealed class InterstitialTests
         using var w = new GameWorld();
         w.StepSeconds(2f);
         int lines = w.World.Log.Lines.Count;
-        Singleton<ServiceAdvertisement>.Instance!.admobReward!.ShowRewarded();
+        ServiceAdvertisement.In(w.World).Instance!.admobReward!.ShowRewarded();
         w.StepFrames(2);
 
         Assert.Null(w.World.Services.Ads.RewardedOnScreen);
@@ -171,7 +172,7 @@ public sealed class InterstitialTests
     public void The_service_made_at_start_up_is_the_only_one_after_many_levels()
     {
         using var w = new GameWorld();
-        var service = Singleton<ServiceAdvertisement>.Instance!;
+        var service = ServiceAdvertisement.In(w.World).Instance!;
         Assert.NotNull(service.admobBanner);
         Assert.NotNull(service.admobInter);
         Assert.NotNull(service.admobReward);
@@ -188,7 +189,7 @@ public sealed class InterstitialTests
         Assert.Equal(1, w.World.CountObjectsOfType<ServiceAdvertisement>());
         Assert.Equal(1, w.World.CountObjectsOfType<InterstitialAdController>());
         Assert.Equal(1, w.World.CountObjectsOfType<HouseAdView>());
-        Assert.Same(service, Singleton<ServiceAdvertisement>.Instance);
+        Assert.Same(service, ServiceAdvertisement.In(w.World).Instance);
         Assert.True(service.IsAlive);
         Assert.True(w.World.Services.Ads.BannerOnScreen!.IsOnScreen);
     }

@@ -1,6 +1,5 @@
 using Spellrun.Engine.Core;
 using Spellrun.Engine.Hosting;
-using Spellrun.Game.LevelData;
 using Spellrun.Game.Scenes;
 using Spellrun.Game.Tests.LevelData;
 
@@ -15,7 +14,6 @@ public sealed class StartupRun : IDisposable
 
     public StartupRun(Action<World>? prepare = null)
     {
-        ReadJSON.ClearCache();
         World = GameSetup.CreateWorld(new GameOptions
         {
             ProfileFolder = profile.Path,

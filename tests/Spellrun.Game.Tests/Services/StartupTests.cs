@@ -1,3 +1,4 @@
+using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Sdk;
 using Spellrun.Game.Scenes;
 using Spellrun.Game.Tests.Support;

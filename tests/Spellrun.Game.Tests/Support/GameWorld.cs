@@ -2,7 +2,6 @@ using Spellrun.Engine.Core;
 using Spellrun.Engine.Hosting;
 using Spellrun.Game.Bonus;
 using Spellrun.Game.Hud;
-using Spellrun.Game.LevelData;
 using Spellrun.Game.Map;
 using Spellrun.Game.Powerups;
 using Spellrun.Game.Runners;
@@ -20,7 +19,6 @@ public sealed class GameWorld : IDisposable
     // a null level plays the level kept in the scratch profile, as a plain start of the program does
     public GameWorld(int? storedLevel = 0, string? dataFolder = null)
     {
-        ReadJSON.ClearCache();
         World = GameSetup.CreateWorld(new GameOptions
         {
             Level = storedLevel,

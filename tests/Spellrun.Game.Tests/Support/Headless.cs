@@ -1,4 +1,3 @@
-using Spellrun.Game.LevelData;
 using Spellrun.Game.Scenes;
 using Spellrun.Game.Session;
 using Spellrun.Game.Tests.LevelData;
@@ -24,7 +23,6 @@ public static class Headless
     // the level cache is emptied first, so every run reads its level files afresh
     public static GameSession Session(TempFolder profile, bool autoplay = true, int levels = 1, int? level = null, string? data = null, string? trace = null)
     {
-        ReadJSON.ClearCache();
         return GameSession.Start(Options(profile, autoplay, levels, level, data, trace));
     }
 }

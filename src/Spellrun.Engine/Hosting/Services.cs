@@ -1,30 +1,35 @@
 using Spellrun.Engine.Audio;
+using Spellrun.Engine.Core;
 using Spellrun.Engine.Sdk;
 using Spellrun.Engine.Storage;
 using Spellrun.Engine.UI;
 
-namespace Spellrun.Engine.Core;
+namespace Spellrun.Engine.Hosting;
 
 // The platform's services for one world; a host swaps in its own back-ends. Until UseProfile
 // names the player's data folder, nothing here touches the disk: the settings store is in
 // memory and analytics events are kept in memory only, so a bare World suits tests.
-public sealed class Services
+public sealed class Services : IWorldSystem
 {
-    private readonly Log log;
+    private readonly World world;
 
-    public Services(GameClock clock, MainThreadQueue mainThread, Log log)
+    public Services(World world)
     {
-        this.log = log;
-        Haptics = new Haptics(clock);
-        Ads = new HouseAdsSdk(mainThread);
-        Social = new DesktopSocialSdk(mainThread, log.Info);
-        Analytics = new JsonLinesAnalytics(null, log.Info);
-        // a missing or damaged sound is said in the log of every world, not only where a host wires it
-        Audio = new AudioSystem(new SilentAudioBackend()) { Log = log.Warning };
+        this.world = world;
+        Haptics = new Haptics(world.Clock);
+        Ads = new HouseAdsSdk(world.MainThread);
+        Social = new DesktopSocialSdk(world.MainThread, world.Log.Info);
+        Analytics = new JsonLinesAnalytics(null, world.Log.Info);
     }
 
-    public InputState Input { get; } = new();
-    public AudioSystem Audio { get; set; }
+    public InputState Input => world.Input;
+
+    public AudioSystem Audio
+    {
+        get => world.Audio;
+        set => world.Set(value);
+    }
+
     public Haptics Haptics { get; }
     public SettingsStore Settings { get; set; } = SettingsStore.InMemory();
     public IAnalytics Analytics { get; set; }
@@ -38,10 +43,10 @@ public sealed class Services
     // first scene); throws SettingsStoreException if the folder cannot be made or written
     public void UseProfile(string folder)
     {
-        var settings = new SettingsStore(folder, log.Warning);
+        var settings = new SettingsStore(folder, world.Log.Warning);
         (Analytics as IDisposable)?.Dispose();
         Settings = settings;
-        Analytics = new JsonLinesAnalytics(settings.Folder, log.Info);
+        Analytics = new JsonLinesAnalytics(settings.Folder, world.Log.Info);
         ProfileFolder = settings.Folder;
     }
 }

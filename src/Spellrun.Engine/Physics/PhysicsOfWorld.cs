@@ -1,0 +1,12 @@
+using Spellrun.Engine.Core;
+
+namespace Spellrun.Engine.Physics;
+
+public static class PhysicsOfWorld
+{
+    extension(World world)
+    {
+        // the world's contacts and blocking, made when its first collider joins
+        public PhysicsWorld Physics => world.GetOrAdd(static _ => new PhysicsWorld());
+    }
+}

@@ -1,0 +1,46 @@
+namespace Spellrun.Engine.Storage;
+
+// One profile, one process. The lock is the operating system's own lock on a file in the profile
+// folder, held open for as long as the process keeps it: the system lets go of it when the process
+// ends in any way, a kill included, so no stale lock is ever left to clear by hand.
+public sealed class ProfileLock : IDisposable
+{
+    public const string FileName = "spellrun.lock";
+
+    private readonly FileStream stream;
+
+    private ProfileLock(FileStream stream, string path)
+    {
+        this.stream = stream;
+        FilePath = path;
+    }
+
+    public string FilePath { get; }
+
+    // the lock on folder (which must exist), or null when another process holds it; throws
+    // SettingsStoreException when the lock file cannot be made at all
+    public static ProfileLock? TryTake(string folder)
+    {
+        var path = Path.Combine(Path.GetFullPath(folder), FileName);
+        try
+        {
+            // FileShare.None takes an exclusive lock on the open file that other processes see
+            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 1);
+            return new ProfileLock(stream, path);
+        }
+        catch (IOException e) when (HeldElsewhere(e))
+        {
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new SettingsStoreException($"cannot lock the profile folder {folder}: {e.Message}", e);
+        }
+    }
+
+    public void Dispose() => stream.Dispose();
+
+    // the sharing failure of an open: EWOULDBLOCK on Linux and macOS, a sharing or lock violation on Windows
+    private static bool HeldElsewhere(IOException e) =>
+        e.GetType() == typeof(IOException) && e.HResult is 11 or 35 or unchecked((int)0x80070020) or unchecked((int)0x80070021);
+}

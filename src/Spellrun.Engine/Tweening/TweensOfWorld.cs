@@ -1,0 +1,12 @@
+using Spellrun.Engine.Core;
+
+namespace Spellrun.Engine.Tweening;
+
+public static class TweensOfWorld
+{
+    extension(World world)
+    {
+        // the world's running tweens, made with its first tween
+        public TweenRunner Tweens => world.GetOrAdd(static w => new TweenRunner(w.Clock));
+    }
+}

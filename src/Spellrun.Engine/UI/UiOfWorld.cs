@@ -1,0 +1,15 @@
+using Spellrun.Engine.Core;
+
+namespace Spellrun.Engine.UI;
+
+public static class UiOfWorld
+{
+    extension(World world)
+    {
+        // what the host read from the keyboard, the pointer and the gamepad this frame
+        public InputState Input => world.GetOrAdd(static _ => new InputState());
+
+        // clicks and joystick axes, made when the first button or joystick joins
+        public UiInput Ui => world.GetOrAdd(static w => new UiInput(w.Input));
+    }
+}

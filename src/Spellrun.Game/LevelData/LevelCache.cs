@@ -1,0 +1,46 @@
+using Spellrun.Engine.Core;
+
+namespace Spellrun.Game.LevelData;
+
+// The parsed level records of one world's data folder. The files do not change while the game
+// runs, and the letter and bridge code asks for a record on every contact, so each is read once.
+// Callers share the cached record and must treat it as read-only.
+public sealed class LevelCache
+{
+    private readonly Dictionary<int, ReadJSON.LevelData?> records = new();
+
+    public LevelCache(string dataPath) => DataPath = dataPath;
+
+    public string DataPath { get; }
+
+    // goes up whenever a record is replaced, so a reader's remembered record is asked for again
+    public int Generation { get; private set; }
+
+    // the cache of the world's data folder, made when first asked for
+    public static LevelCache Of(World world) => world.GetOrAdd(static w => new LevelCache(w.Application.DataPath));
+
+    public ReadJSON.LevelData? Get(int levelID)
+    {
+        if (!records.TryGetValue(levelID, out var record))
+        {
+            record = FileSystem.Load<ReadJSON.LevelData>(LevelPath(levelID));
+            records[levelID] = record;
+        }
+        return record;
+    }
+
+    // Validates the level file and, when it is sound, caches its record, reading the file once for
+    // both. Returns the faults (none for a sound file); the game shows them instead of starting.
+    public IReadOnlyList<string> Preload(int levelID)
+    {
+        var faults = LevelValidator.Check(LevelPath(levelID), out var content);
+        if (faults.Count == 0)
+        {
+            records[levelID] = FileSystem.Parse<ReadJSON.LevelData>(FileSystem.Decode(content, ReadJSON.FileName(levelID)));
+            Generation++;
+        }
+        return faults;
+    }
+
+    public string LevelPath(int levelID) => Path.Join(DataPath, ReadJSON.FileName(levelID));
+}
