@@ -63,6 +63,12 @@ public sealed partial class CanvasManager : Component
     private int shownSeconds = int.MinValue;
     private int playedLevel;
     private bool winStored;
+    private int arrivals;
+    private int place;
+
+    // the level-completed panel's account of the level
+    public Text ResultPlaceText = null!;
+    public Text ResultText = null!;
 
     private int StoredLevel => LevelNumber.Read(World.Services.Settings);
 
@@ -85,6 +91,7 @@ public sealed partial class CanvasManager : Component
         obstacleManager.OnMagnetFillStarted += OnMagnetFillStartedHandler;
         obstacleManager.OnMagnetSpawnedFillStarted += OnMagnetSpawnedFillStartedHandler;
         obstacleManager.OnJokerBrickSpawnedFillStarted += OnJokerBrickSpawnedFillStartedHandler;
+        letterManager.OnPlayerFinishLastBridge += OnPlayerFinishLastBridgeHandler;
         NextButton.AddListener(FinishGame);
         RestartButton.AddListener(RestartScene);
         BindSettingsButtons();
@@ -222,8 +229,34 @@ public sealed partial class CanvasManager : Component
     public void invokeLevelEnd()
     {
         StoreWin();
+        ShowResult();
         LevelCompletedPanel.SetActive(true);
     }
+
+    // the order in which the runners finished their last bridge: the human runner's is its place
+    private void OnPlayerFinishLastBridgeHandler(Player player, int tag)
+    {
+        arrivals++;
+        if (tag == 0)
+            place = arrivals;
+    }
+
+    private void ShowResult()
+    {
+        var human = playerManager.PlayersList[0];
+        ResultPlaceText.Value = place > 0 ? Ordinal(place) + " PLACE" : "FINISHED";
+        int seconds = Math.Max(0, (int)Math.Round(human.GameTime, MidpointRounding.ToEven));
+        ResultText.Value = "MULTIPLIER x" + human.xCounter + "   TIME LEFT " + seconds + " s";
+    }
+
+    public static string Ordinal(int n) => n switch
+    {
+        _ when n % 100 is 11 or 12 or 13 => n + "th",
+        _ when n % 10 == 1 => n + "st",
+        _ when n % 10 == 2 => n + "nd",
+        _ when n % 10 == 3 => n + "rd",
+        _ => n + "th",
+    };
 
     private void StoreWin()
     {

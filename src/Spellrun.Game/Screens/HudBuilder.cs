@@ -72,10 +72,14 @@ public static class HudBuilder
         hud.RestartButton = TextButton(failCard, "RestartButton", "TRY AGAIN", Go, new Vector2(0, 140), new Vector2(560, 150), 64f);
         hud.RestartButton.TakesKeyboard = true;
 
-        hud.LevelCompletedPanel = Dialog(canvas, "LevelCompletedPanel", new Vector2(860, 560), out var winCard);
-        Label(winCard, "WinTitle", "LEVEL COMPLETE!", 80f, Go, new Vector2(0, -150), new Vector2(800, 130));
-        Label(winCard, "WinLine", "Well spelled!", 48f, Ink, new Vector2(0, -40), new Vector2(800, 70));
-        hud.NextButton = TextButton(winCard, "NextButton", "NEXT LEVEL", Go, new Vector2(0, 140), new Vector2(560, 150), 64f);
+        hud.LevelCompletedPanel = Dialog(canvas, "LevelCompletedPanel", new Vector2(860, 720), out var winCard);
+        Label(winCard, "WinTitle", "LEVEL COMPLETE!", 80f, Go, new Vector2(0, -250), new Vector2(800, 120));
+        // how the level went: the place, then the multiplier and the time that were left
+        hud.ResultPlaceText = Label(winCard, "ResultPlace", "", 72f, Ink, new Vector2(0, -140), new Vector2(800, 100));
+        hud.ResultText = Label(winCard, "ResultLine", "", 46f, Ink, new Vector2(0, -50), new Vector2(800, 70));
+        hud.ResultText.Bold = false;
+        Label(winCard, "WinLine", "Well spelled!", 40f, Calm, new Vector2(0, 30), new Vector2(800, 60));
+        hud.NextButton = TextButton(winCard, "NextButton", "NEXT LEVEL", Go, new Vector2(0, 200), new Vector2(560, 150), 64f);
         hud.NextButton.TakesKeyboard = true;
 
         hud.SettingsPanel = Dialog(canvas, "SettingsPanel", new Vector2(860, 820), out var settingsCard);

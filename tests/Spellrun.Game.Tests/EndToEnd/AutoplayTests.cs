@@ -24,7 +24,7 @@ public sealed class AutoplayTests(ITestOutputHelper output)
     // in the window the result stays up for 1.5 s of game time before NEXT; the frames the host
     // runs here are the window's, at 60 a second
     [Fact]
-    public void In_the_window_the_autopilot_leaves_the_completed_panel_up_for_a_second_and_a_half()
+    public void In_the_window_the_autopilot_leaves_the_result_up_for_a_second_and_a_half()
     {
         using var profile = new TempFolder();
         using var session = GameSession.Start(Headless.Options(profile) with { Headless = false });
@@ -44,6 +44,12 @@ public sealed class AutoplayTests(ITestOutputHelper output)
             Step(1f / 60);
         var hud = Hud();
         Assert.True(hud?.LevelCompletedPanel.ActiveInHierarchy);
+        // the panel tells the place, the multiplier and the time left that the run ended with
+        var result = session.Watcher.LastResult!;
+        string[] places = ["1st", "2nd", "3rd"];
+        Assert.Equal(places[result.Rank!.Value - 1] + " PLACE", hud!.ResultPlaceText.Value);
+        int left = (int)Math.Round(hud.playerManager.PlayersList[0].GameTime, MidpointRounding.ToEven);
+        Assert.Equal($"MULTIPLIER x{result.Multiplier}   TIME LEFT {left} s", hud.ResultText.Value);
 
         Step(GameSession.WindowButtonDelay - 0.1f);
         Assert.Same(hud, Hud());
