@@ -103,7 +103,9 @@ public static class GameWindow
             measurement?.BeforeFrame(host.Frames, renderer);
             if (screenshot != null && host.Frames + 1 == frames)
                 renderer.CaptureNextFrame(screenshot);
-            host.RunFrame(measurement != null ? HeadlessHost.FrameTime : Raylib.GetFrameTime());
+            // measured and screenshot runs move the game 1/60 s a frame, so frame N shows the same
+            // moment on every machine
+            host.RunFrame(measurement != null || screenshot != null ? HeadlessHost.FrameTime : Raylib.GetFrameTime());
             if (input.FullScreenPressed)
                 Raylib.ToggleBorderlessWindowed();
             measurement?.AfterFrame(host.Frames, start, world, renderer);

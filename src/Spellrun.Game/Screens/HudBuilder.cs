@@ -33,7 +33,8 @@ public static class HudBuilder
         hud.Joystick = stick;
 
         var top = Element(canvas, "TopBar", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(1032, 130));
-        Panel(top, Color.FromHex(0x1D2B3A, 0.78f), 40f);
+        // opaque: the course's labels (the bonus floor's x1..x10) must not show through the bar
+        Panel(top, Color.FromHex(0x1D2B3A), 40f);
         hud.LevelText = Label(top, "LevelText", "LEVEL 1", 54f, Color.White, new Vector2(-300, -15), new Vector2(420, 70));
         // the version sits under the level caption: the bottom edge belongs to the banner
         hud.VersionText = Label(top, "VersionText", "", 30f, Color.FromHex(0xFFFFFF, 0.7f), new Vector2(-300, 40), new Vector2(420, 40));

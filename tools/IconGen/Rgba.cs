@@ -1,0 +1,3 @@
+namespace IconGen;
+
+public readonly record struct Rgba(byte R, byte G, byte B, byte A);
