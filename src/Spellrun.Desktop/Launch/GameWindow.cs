@@ -5,6 +5,7 @@ using Spellrun.Desktop.Input;
 using Spellrun.Desktop.Measuring;
 using Spellrun.Desktop.Rendering;
 using Spellrun.Engine.Audio;
+using Spellrun.Engine.Core;
 using Spellrun.Engine.Hosting;
 using Spellrun.Game.Scenes;
 using Spellrun.Game.Session;
@@ -30,7 +31,11 @@ public static class GameWindow
             return Program.Failed;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(Width / 2, Height / 2);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        SetIcon();
+        // a measured run keeps the fixed size its figures are compared at
+        var keeper = new WindowKeeper(measure == null ? game.ProfileFolder ?? AppPaths.DefaultProfileFolder() : null);
+        keeper.Open();
         if (measure == null)
             Raylib.SetTargetFPS(60);
 
@@ -62,11 +67,11 @@ public static class GameWindow
             var host = new GameHost(world, input, renderer);
             if (measure == null)
             {
-                int played = Loop(session, host, input, renderer, device, frames, screenshot, null, stop);
+                int played = Loop(session, host, input, keeper, renderer, device, frames, screenshot, null, stop);
                 return broken ? Program.Failed : played;
             }
             var measurement = new WindowMeasurement(frames ?? WindowMeasurement.MinFrames);
-            int status = Loop(session, host, input, renderer, device, measurement.Frames, screenshot, measurement, stop);
+            int status = Loop(session, host, input, keeper, renderer, device, measurement.Frames, screenshot, measurement, stop);
             if (broken)
                 return Program.Failed;
             if (host.Frames < measurement.Frames)
@@ -89,12 +94,28 @@ public static class GameWindow
         }
         finally
         {
+            keeper.Remember(line => Console.Error.WriteLine("spellrun: " + line));
             device?.Dispose();
             Raylib.CloseWindow();
         }
     }
 
-    private static int Loop(GameSession session, GameHost host, WindowInput input, WorldRenderer renderer, DeviceAudio? device, int? frames, string? screenshot, WindowMeasurement? measurement, Func<bool> stop)
+    // the game's own icon, drawn by tools/IconGen; a missing file leaves the desktop's default
+    private static void SetIcon()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "content", "icon.png");
+        if (!File.Exists(path))
+            return;
+        var icon = Raylib.LoadImage(path);
+        if (icon.Width > 0)
+        {
+            Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.SetWindowIcon(icon);
+        }
+        Raylib.UnloadImage(icon);
+    }
+
+    private static int Loop(GameSession session, GameHost host, WindowInput input, WindowKeeper keeper, WorldRenderer renderer, DeviceAudio? device, int? frames, string? screenshot, WindowMeasurement? measurement, Func<bool> stop)
     {
         var world = session.World;
         while (!Raylib.WindowShouldClose() && !world.QuitRequested && !stop())
@@ -107,7 +128,7 @@ public static class GameWindow
             // moment on every machine
             host.RunFrame(measurement != null || screenshot != null ? HeadlessHost.FrameTime : Raylib.GetFrameTime());
             if (input.FullScreenPressed)
-                Raylib.ToggleBorderlessWindowed();
+                keeper.ToggleFullScreen();
             measurement?.AfterFrame(host.Frames, start, world, renderer);
             device?.Update();
             if (host.Frames == frames || (measurement == null && session.AutoplayFinished()))

@@ -20,6 +20,7 @@ public sealed unsafe class UiDrawer(GlyphAtlas regular, GlyphAtlas bold)
     private readonly Utf8TextCache texts = new();
     private float scale;
     private Vector2 origin;
+    private Vector2 window;
     private GameObject? focused;
 
     // glyphs drawn since the start, and their pixel heights summed, for the window's measurements
@@ -29,6 +30,7 @@ public sealed unsafe class UiDrawer(GlyphAtlas regular, GlyphAtlas bold)
     public void Draw(World world, Vector2 window)
     {
         texts.Sweep();
+        this.window = window;
         scale = Canvas.Scale(window);
         origin = Canvas.Origin(window);
         if (scale <= 0)
@@ -99,7 +101,7 @@ public sealed unsafe class UiDrawer(GlyphAtlas regular, GlyphAtlas bold)
             return;
         var image = element.GetComponent<Image>();
         if (image != null && image.Enabled)
-            DrawImage(image, rect);
+            DrawImage(image, element.SpansWindow ? SpreadToWindow(rect) : ToWindow(rect));
         var text = element.GetComponent<Text>();
         if (text != null && text.Enabled && text.Value.Length > 0 && text.Color.A > 0)
             DrawText(text, rect, element.WorldScale.Y);
@@ -118,9 +120,20 @@ public sealed unsafe class UiDrawer(GlyphAtlas regular, GlyphAtlas bold)
     private Rectangle ToWindow(RectF r) =>
         new(origin.X + r.X * scale, origin.Y + r.Y * scale, r.Width * scale, r.Height * scale);
 
-    private void DrawImage(Image image, RectF canvasRect)
+    // the edges on the canvas's edges moved out to the window's
+    private Rectangle SpreadToWindow(RectF r)
     {
-        var rect = ToWindow(canvasRect);
+        var w = ToWindow(r);
+        const float Touch = 0.5f;
+        float left = r.X <= Touch ? 0 : w.X;
+        float top = r.Y <= Touch ? 0 : w.Y;
+        float right = r.X + r.Width >= Canvas.ReferenceWidth - Touch ? window.X : w.X + w.Width;
+        float bottom = r.Y + r.Height >= Canvas.ReferenceHeight - Touch ? window.Y : w.Y + w.Height;
+        return new Rectangle(left, top, right - left, bottom - top);
+    }
+
+    private void DrawImage(Image image, Rectangle rect)
+    {
         if (rect.Width <= 0 || rect.Height <= 0)
             return;
         var color = GlSpace.Color(image.Color);
