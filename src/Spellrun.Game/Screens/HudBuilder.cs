@@ -43,7 +43,7 @@ public static class HudBuilder
         hud.SettingsButton = TextButton(top, "SettingsButton", "II", Calm, new Vector2(440, 0), new Vector2(110, 110), 54f);
 
         var question = Element(canvas, "QuestionBox", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 176), new Vector2(1000, 190));
-        var questionImage = Panel(question, Color.FromHex(0xFFFFFF, 0.95f), 36f);
+        var questionImage = Panel(question, Color.FromHex(0xFFFFFF), 36f);
         questionImage.Outline = Ink;
         hud.QuestionBox = question;
         hud.QuestionText = Label(question, "QuestionText", "", 58f, Ink, Vector2.Zero, new Vector2(960, 170));
