@@ -34,6 +34,7 @@ public sealed class DrawList
     public int TransparentCount { get; private set; }
     public List<TextLabel> Labels { get; } = new(512);
     public List<ParticleEffect> Effects { get; } = new(64);
+    public List<ShapeMark> Marks { get; } = new(512);
 
     public void Collect(World world, ViewFrustum view, Vector3 cameraPosition, Vector3 cameraForward)
     {
@@ -46,6 +47,7 @@ public sealed class DrawList
         TransparentCount = 0;
         Labels.Clear();
         Effects.Clear();
+        Marks.Clear();
         var objects = world.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
@@ -79,7 +81,7 @@ public sealed class DrawList
         if (!obj.ActiveSelf || !obj.IsAlive || obj.IsTemplate)
             return;
         // the first component of each kind counts, as GetComponent would find it
-        bool mesh = false, label = false, effect = false;
+        bool mesh = false, label = false, effect = false, mark = false;
         var components = obj.Components;
         for (int c = 0; c < components.Count; c++)
         {
@@ -94,6 +96,11 @@ public sealed class DrawList
                     label = true;
                     if (text.Enabled && text.Text.Length > 0 && text.Color.A > 0f && Seen(transform.Position, text.Size * (0.5f * text.Text.Length + 1f)))
                         Labels.Add(text);
+                    break;
+                case ShapeMark sign when !mark:
+                    mark = true;
+                    if (sign.Enabled && Seen(transform.Position, sign.Size))
+                        Marks.Add(sign);
                     break;
                 case ParticleEffect particles when !effect:
                     effect = true;

@@ -7,11 +7,14 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public bool Available => false;
 
+    // what the sounds would be played at, for tests
+    public float MasterVolume { get; private set; } = 1f;
+
     public int Load(string file) => File.Exists(file) ? next++ : -1;
 
     public void PlayOnce(int sound, float volume) { }
 
     public void SetLoop(int sound, bool playing, float volume) { }
 
-    public void SetMasterVolume(float volume) { }
+    public void SetMasterVolume(float volume) => MasterVolume = volume;
 }

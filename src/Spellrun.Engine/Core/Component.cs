@@ -53,6 +53,11 @@ public abstract class Component
     // the object or one of its ancestors changed parent
     internal virtual void HierarchyChanged() { }
 
+    // for a component its transform tells (see Transform.Watch): the world values just went stale
+    internal virtual void WorldMoved() { }
+
+    internal Component? NextMoveWatcher { get; set; }
+
     internal void Attach(GameObject obj)
     {
         owner = obj;

@@ -25,6 +25,15 @@ public sealed class Transform
     private bool dirty = true;
     private int worldVersion;
 
+    // components told when the world values go stale (a collider, so the broad phase places it again)
+    private Component? moveWatchers;
+
+    internal void Watch(Component c)
+    {
+        c.NextMoveWatcher = moveWatchers;
+        moveWatchers = c;
+    }
+
     public Vector3 LocalPosition
     {
         get => localPosition;
@@ -101,6 +110,8 @@ public sealed class Transform
         if (dirty)
             return;
         dirty = true;
+        for (var c = moveWatchers; c != null; c = c.NextMoveWatcher)
+            c.WorldMoved();
         for (int i = 0; i < children.Count; i++)
             children[i].MarkDirty();
     }

@@ -47,11 +47,35 @@ public abstract class Collider : Component
     internal override void JoinSystems() => World.Physics.Add(this);
 
     // the body is looked up again: the collider may now move with another one
-    internal override void HierarchyChanged() => bodyKnown = false;
+    internal override void HierarchyChanged()
+    {
+        bodyKnown = false;
+        Moved();
+    }
 
-    // the shape's place in the current physics step
-    internal Vector3 StepCenter;
-    internal float StepRadius;
+    // the broad phase's bookkeeping: the place in the world's list, the grid cells, the queue of
+    // colliders to place again
+    internal PhysicsWorld? PhysicsOwner;
+    internal int Slot;
+    internal bool Queued;
+    internal bool InGrid;
+    internal bool Oversize;
+    internal bool InBodyList;
+    internal int CellX0, CellX1, CellZ0, CellZ1;
+    internal int QueryStamp;
+
+    internal override void WorldMoved() => Moved();
+
+    // the transform or the shape changed: the grid places this collider again before its next query
+    internal void Moved()
+    {
+        if (!Queued && PhysicsOwner != null)
+        {
+            Queued = true;
+            PhysicsOwner.Requeue(this);
+        }
+    }
+
     private Rigidbody? body;
     private bool bodyKnown;
 
@@ -67,6 +91,7 @@ public abstract class Collider : Component
         {
             center = value;
             shapeVersion = -1;
+            Moved();
         }
     }
 
@@ -90,7 +115,11 @@ public abstract class Collider : Component
     }
 
     // the world shape changes only when the object moves or the shape is edited
-    protected void ShapeChanged() => shapeVersion = -1;
+    protected void ShapeChanged()
+    {
+        shapeVersion = -1;
+        Moved();
+    }
 
     protected abstract float MeasureRadius();
 

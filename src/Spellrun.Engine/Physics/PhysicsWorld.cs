@@ -6,68 +6,208 @@ namespace Spellrun.Engine.Physics;
 // Trigger contacts between rigid bodies and everything else. Once a physics step, for every pair
 // of participating colliders with at least one trigger and at least one on a rigid body that
 // overlap: OnTriggerEnter on the first step of the overlap, OnTriggerStay on every step of it.
+// Pairs come from a grid on the ground plane (only colliders near a body are looked at) and are
+// met in the order a scan of every collider would meet them: bodies in creation order, each with
+// its partners in creation order.
 public sealed class PhysicsWorld : IFixedStepSystem
 {
+    // padding on every query, so a pair whose spheres just touch shares a cell whatever the rounding
+    private const float QueryPad = 0.01f;
+
     private readonly List<Collider> colliders = new(512);
-    private readonly List<Collider> active = new(512);
-    private readonly List<Collider> bodyColliders = new(16);
+    private readonly List<Collider> bodyColliders = new(256);
+    private readonly List<Collider> moved = new(512);
+    private readonly ContactGrid grid = new();
+    private readonly List<Collider> found = new(64);
+    private readonly List<Collider> pushFound = new(64);
+    private readonly List<Collider> pairA = new(64);
+    private readonly List<Collider> pairB = new(64);
+    private readonly List<Collider> checkA = new(64);
+    private readonly List<Collider> checkB = new(64);
     private PairSet touching = new();
     private PairSet touchingNow = new();
+    private readonly PhysicsCounters counters = new();
 
     public int ColliderCount => colliders.Count;
 
-    internal void Add(Collider c) => colliders.Add(c);
+    public PhysicsCounters Counters => counters;
+
+    // for tests: every step also scans all colliders as a brute force would and counts every pair
+    // the grid missed or found out of turn
+    public bool CompareWithBruteForce { get; set; }
+
+    public long Mismatches { get; private set; }
+
+    internal void Add(Collider c)
+    {
+        c.Slot = colliders.Count;
+        c.PhysicsOwner = this;
+        colliders.Add(c);
+        c.Transform.Watch(c);
+        c.Queued = false;
+        c.Moved();
+    }
+
+    internal void Requeue(Collider c) => moved.Add(c);
 
     void IFixedStepSystem.FixedStep() => ContactPass();
 
     void IWorldSystem.RemoveDead()
     {
+        int before = colliders.Count;
+        for (int i = 0; i < before; i++)
+        {
+            var c = colliders[i];
+            if (c.IsAlive)
+                continue;
+            grid.Remove(c);
+            c.PhysicsOwner = null;
+            if (c.InBodyList)
+            {
+                RemoveByReference(bodyColliders, c);
+                c.InBodyList = false;
+            }
+        }
         colliders.RemoveAll(static c => !c.IsAlive);
-        active.RemoveAll(static c => !c.IsAlive);
-        bodyColliders.Clear();
+        if (colliders.Count == before)
+            return;
+        for (int i = 0; i < colliders.Count; i++)
+            colliders[i].Slot = i;
+        moved.RemoveAll(static c => !c.IsAlive);
+    }
+
+    // places every collider that moved since the last call, and keeps the list of those on a body
+    private void Refresh()
+    {
+        for (int i = 0; i < moved.Count; i++)
+        {
+            var c = moved[i];
+            c.Queued = false;
+            if (!c.IsAlive || c.PhysicsOwner != this)
+                continue;
+            counters.Refreshes++;
+            grid.Place(c, c.WorldCenter, c.BoundingRadius);
+            bool onBody = c.Body != null;
+            if (onBody != c.InBodyList)
+            {
+                c.InBodyList = onBody;
+                if (onBody)
+                    InsertBySlot(bodyColliders, c);
+                else
+                    RemoveByReference(bodyColliders, c);
+            }
+        }
+        moved.Clear();
+    }
+
+    private static void RemoveByReference(List<Collider> list, Collider c)
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(list[i], c))
+            {
+                list.RemoveAt(i);
+                return;
+            }
+        }
+    }
+
+    private static void InsertBySlot(List<Collider> list, Collider c)
+    {
+        int at = list.Count;
+        while (at > 0 && list[at - 1].Slot > c.Slot)
+            at--;
+        list.Insert(at, c);
     }
 
     public void ContactPass()
     {
-        // where every participating shape stands this step, measured once rather than per pair
-        active.Clear();
-        bodyColliders.Clear();
-        foreach (var c in colliders)
-        {
-            if (!c.Participates)
-                continue;
-            c.StepCenter = c.WorldCenter;
-            c.StepRadius = c.BoundingRadius;
-            active.Add(c);
-            if (c.Body != null)
-                bodyColliders.Add(c);
-        }
+        counters.Steps++;
+        Refresh();
+        // first, as the step begins, the pairs near enough to touch; then each is judged as it
+        // comes, since an earlier contact of this step may switch either one off or move it
+        Gather(pairA, pairB, useGrid: true);
+        if (CompareWithBruteForce)
+            CompareGathered();
         touchingNow.Clear();
-        int count = active.Count;
-        foreach (var a in bodyColliders)
+        Collider? last = null;
+        Rigidbody? bodyA = null;
+        for (int p = 0; p < pairA.Count; p++)
         {
-            var bodyA = a.Body;
-            for (int i = 0; i < count; i++)
+            var a = pairA[p];
+            var b = pairB[p];
+            if (!ReferenceEquals(a, last))
             {
-                var b = active[i];
-                if (ReferenceEquals(a, b) || (!a.IsTrigger && !b.IsTrigger))
-                    continue;
-                var bodyB = b.Body;
-                if (bodyB != null && (ReferenceEquals(bodyA, bodyB) || b.Id < a.Id))
-                    continue; // the same body, or a body pair met from the other side
-                float reach = a.StepRadius + b.StepRadius;
-                if (Vector3.DistanceSquared(a.StepCenter, b.StepCenter) > reach * reach)
-                    continue;
-                // an earlier contact of this step may have switched either one off or moved it
-                if (!a.Participates || !b.Participates || !Shapes.Overlap(a, b))
-                    continue;
-                long key = Key(a, b);
-                touchingNow.Add(key);
-                bool entered = !touching.Contains(key);
-                Deliver(a, b, entered);
+                bodyA = a.Body;
+                last = a;
             }
+            if (!a.IsTrigger && !b.IsTrigger)
+                continue;
+            var bodyB = b.Body;
+            if (bodyB != null && (ReferenceEquals(bodyA, bodyB) || b.Id < a.Id))
+                continue; // the same body, or a body pair met from the other side
+            if (!a.Participates || !b.Participates || !Shapes.Overlap(a, b))
+                continue;
+            long key = Key(a, b);
+            touchingNow.Add(key);
+            counters.Overlaps++;
+            bool entered = !touching.Contains(key);
+            Deliver(a, b, entered);
         }
         (touching, touchingNow) = (touchingNow, touching);
+    }
+
+    // pairs of a participating body collider and another participating collider whose bounding
+    // spheres meet, bodies in slot order and each one's partners in slot order
+    private void Gather(List<Collider> outA, List<Collider> outB, bool useGrid)
+    {
+        outA.Clear();
+        outB.Clear();
+        var bodies = useGrid ? bodyColliders : colliders;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var a = bodies[i];
+            if (!a.Participates || (!useGrid && a.Body == null))
+                continue;
+            var centerA = a.WorldCenter;
+            float radiusA = a.BoundingRadius;
+            var near = colliders;
+            if (useGrid && grid.Query(centerA, radiusA + QueryPad, found))
+                near = found;
+            for (int j = 0; j < near.Count; j++)
+            {
+                var b = near[j];
+                if (ReferenceEquals(a, b) || !b.Participates)
+                    continue;
+                if (useGrid)
+                    counters.PairTests++;
+                float reach = radiusA + b.BoundingRadius;
+                if (Vector3.DistanceSquared(centerA, b.WorldCenter) > reach * reach)
+                    continue;
+                if (useGrid)
+                    counters.Candidates++;
+                outA.Add(a);
+                outB.Add(b);
+            }
+        }
+    }
+
+    private void CompareGathered()
+    {
+        Gather(checkA, checkB, useGrid: false);
+        if (checkA.Count != pairA.Count)
+        {
+            Mismatches++;
+            return;
+        }
+        for (int i = 0; i < checkA.Count; i++)
+        {
+            if (!ReferenceEquals(checkA[i], pairA[i]) || !ReferenceEquals(checkB[i], pairB[i]))
+            {
+                Mismatches++;
+                return;
+            }
+        }
     }
 
     private static void Deliver(Collider a, Collider b, bool entered)
@@ -95,32 +235,84 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private static long Key(Collider a, Collider b) =>
         a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
 
-    // pushes the body's solid sphere colliders out of every solid box and sphere they overlap
+    // pushes the body's solid sphere colliders out of every solid box and sphere they overlap, in
+    // the order of the solids' slots; after a push the grid is asked again around the new place
     public void PushOutOfSolids(Rigidbody body)
     {
-        foreach (var own in body.GameObject.ComponentList)
+        counters.PushCalls++;
+        Refresh();
+        var components = body.GameObject.ComponentList;
+        for (int k = 0; k < components.Count; k++)
         {
-            if (own is not SphereCollider sphere || sphere.IsTrigger || !sphere.Participates)
+            if (components[k] is not SphereCollider sphere || sphere.IsTrigger || !sphere.Participates)
                 continue;
-            for (int i = 0; i < colliders.Count; i++)
+            var near = Near(sphere, afterSlot: -1);
+            for (int i = 0; i < near.Count; i++)
             {
-                var other = colliders[i];
+                var other = near[i];
                 if (other.IsTrigger || !other.Participates || ReferenceEquals(other.Body, body))
                     continue;
                 var centre = sphere.WorldCenter;
                 float radius = sphere.WorldRadius;
                 float reach = radius + other.BoundingRadius;
+                counters.PushTests++;
                 if (Vector3.DistanceSquared(centre, other.WorldCenter) > reach * reach)
                     continue;
+                counters.PushCandidates++;
                 Vector3 push = other switch
                 {
                     BoxCollider box => Shapes.SpherePushOutOfBox(centre, radius, box.WorldCenter, box.WorldHalfExtents, box.Transform.Rotation),
                     SphereCollider s => SpherePushOutOfSphere(centre, radius, s.WorldCenter, s.WorldRadius),
                     _ => Vector3.Zero,
                 };
-                if (push != Vector3.Zero)
-                    body.Transform.Position += push;
+                if (push == Vector3.Zero)
+                    continue;
+                counters.Pushes++;
+                body.Transform.Position += push;
+                Refresh();
+                near = Near(sphere, afterSlot: other.Slot);
+                i = -1;
             }
+        }
+    }
+
+    // the colliders that may reach the sphere where it stands now, from afterSlot on
+    private List<Collider> Near(SphereCollider sphere, int afterSlot)
+    {
+        var centre = sphere.WorldCenter;
+        float radius = sphere.WorldRadius;
+        if (CompareWithBruteForce)
+            CheckPushCandidates(sphere, centre, radius);
+        if (!grid.Query(centre, radius + QueryPad, pushFound))
+        {
+            pushFound.Clear();
+            pushFound.AddRange(colliders);
+        }
+        if (afterSlot >= 0)
+        {
+            int kept = 0;
+            for (int i = 0; i < pushFound.Count; i++)
+            {
+                if (pushFound[i].Slot > afterSlot)
+                    pushFound[kept++] = pushFound[i];
+            }
+            pushFound.RemoveRange(kept, pushFound.Count - kept);
+        }
+        return pushFound;
+    }
+
+    // every solid within reach of the sphere must be among those the grid gives
+    private void CheckPushCandidates(SphereCollider sphere, Vector3 centre, float radius)
+    {
+        if (!grid.Query(centre, radius + QueryPad, checkA))
+            return;
+        foreach (var other in colliders)
+        {
+            if (ReferenceEquals(other, sphere) || other.IsTrigger || !other.Participates)
+                continue;
+            float reach = radius + other.BoundingRadius;
+            if (Vector3.DistanceSquared(centre, other.WorldCenter) <= reach * reach && !checkA.Contains(other))
+                Mismatches++;
         }
     }
 

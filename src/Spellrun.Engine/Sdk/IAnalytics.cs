@@ -10,7 +10,8 @@ public interface IAnalytics
 
     void Initialize();
 
-    void Progression(ProgressionStatus status, string id);
+    // practice marks a level played in practice mode; the event is the same either way
+    void Progression(ProgressionStatus status, string id, bool practice = false);
 
     void Design(string id, float? value = null);
 }

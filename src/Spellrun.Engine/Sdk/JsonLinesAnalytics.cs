@@ -7,6 +7,7 @@ namespace Spellrun.Engine.Sdk;
 // Appends one JSON object per event to analytics.jsonl in the player's data folder:
 //   {"time":"2030-01-02T03:04:05.678Z","kind":"progression","status":"start","id":"Level_1"}
 //   {"time":"...","kind":"design","id":"Level:00003:Multiplier","value":10}
+//   {"time":"...","kind":"progression","status":"fail","id":"Level00003","practice":true}
 // The file stays open and each line goes to the system as it is written. Events reported before
 // Initialize are written all the same: nothing is held back. With no folder, events are kept in
 // memory only. A write that fails (a full disk, a removed folder, a pipe in the file's place) is a
@@ -58,12 +59,12 @@ public sealed class JsonLinesAnalytics : IAnalytics, IDisposable
         log?.Invoke(FilePath == null ? "analytics: initialised, keeping events in memory" : $"analytics: initialised, writing to {FilePath}");
     }
 
-    public void Progression(ProgressionStatus status, string id)
+    public void Progression(ProgressionStatus status, string id, bool practice = false)
     {
         ArgumentNullException.ThrowIfNull(id);
         if (!Enum.IsDefined(status))
             throw new ArgumentOutOfRangeException(nameof(status));
-        Report(new AnalyticsEvent(time.GetUtcNow(), AnalyticsEventKind.Progression, status, id, null));
+        Report(new AnalyticsEvent(time.GetUtcNow(), AnalyticsEventKind.Progression, status, id, null, practice));
     }
 
     public void Design(string id, float? value = null)
@@ -150,6 +151,8 @@ public sealed class JsonLinesAnalytics : IAnalytics, IDisposable
         json.WriteString("id", e.Id);
         if (e.Value is float value)
             json.WriteNumber("value", value);
+        if (e.Practice)
+            json.WriteBoolean("practice", true);
         json.WriteEndObject();
         json.Flush();
         line.GetSpan(1)[0] = (byte)'\n';

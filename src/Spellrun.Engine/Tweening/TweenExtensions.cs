@@ -3,7 +3,8 @@ using Spellrun.Engine.Core;
 
 namespace Spellrun.Engine.Tweening;
 
-// tweens start from their target: transform.MoveTo(point, 1f).SetEase(Ease.Linear).OnComplete(Done)
+// tweens start from their target: transform.MoveTo(point, 1f).SetEase(Ease.Linear).OnComplete(Done),
+// and moves of several steps are chains: transform.MoveTo(a, 1f).Then(transform.ScaleTo(2f, 0.5f))
 public static class TweenExtensions
 {
     private static TweenRunner Runner(Transform t) => t.GameObject.World.Tweens;

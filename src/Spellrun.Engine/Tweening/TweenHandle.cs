@@ -12,6 +12,7 @@ public readonly struct TweenHandle
         this.version = version;
     }
 
+    // running, or waiting for its turn in a chain
     public bool IsActive => tween != null && tween.Version == version && !tween.Killed && !tween.Finished;
 
     internal Tween? Raw => Live;
@@ -107,7 +108,8 @@ public readonly struct TweenHandle
 
     // a link for a move whose values are only known when its turn comes: make(state) runs when
     // this tween completes, starts the move and returns its handle, and the link completes with
-    // that tween (at once, if make starts nothing)
+    // that tween (at once, if make starts nothing). Ease, delay and loops belong on the tween make
+    // starts: set on the link they do nothing.
     public TweenHandle Then<TState>(Func<TState, TweenHandle> make, TState state)
     {
         ArgumentNullException.ThrowIfNull(make);
@@ -116,7 +118,7 @@ public readonly struct TweenHandle
         return t.Runner.ChainStep(t, TweenCall<TState>.Of(make, state));
     }
 
-    // stops the tween where it is; its completion does not run
+    // stops the tween where it is; its completion does not run, nor does any link after it
     public void Kill()
     {
         if (Live is { } t)

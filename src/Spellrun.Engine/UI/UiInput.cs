@@ -3,16 +3,19 @@ using Spellrun.Engine.Core;
 
 namespace Spellrun.Engine.UI;
 
-// Turns the frame's input into button clicks and joystick axes; runs first in every frame.
-// A press and its release that both fall in one frame are a click where the pointer is. The keys
-// and a gamepad reach the buttons through a focus: it starts on the panel's keyboard button and
-// Tab, the arrows or the D-pad walk it over the other buttons of that panel, in order.
+// Turns the frame's input into button clicks, slider moves and joystick axes; runs first in every
+// frame. A press and its release that both fall in one frame are a click where the pointer is. The
+// keys and a gamepad reach the panel on screen through a focus: it starts on the panel's keyboard
+// button, and Tab, the arrows or the D-pad walk it over the panel's buttons and sliders in their
+// order on screen (top to bottom, then left to right); left and right move a focused slider.
 public sealed class UiInput : IInputSystem
 {
     private readonly InputState input;
     private readonly List<Button> buttons = new(32);
     private readonly List<Joystick> joysticks = new(2);
-    private readonly List<Button> reachable = new(16);
+    private readonly List<Slider> sliders = new(4);
+    private readonly List<Component> reachable = new(16);
+    private Slider? sliding;
     private Joystick? held;
     private Button? pressed;
     private Vector2 lastPoint;
@@ -27,12 +30,17 @@ public sealed class UiInput : IInputSystem
             buttons.Add(b);
         else if (c is Joystick j)
             joysticks.Add(j);
+        else if (c is Slider s)
+            sliders.Add(s);
     }
 
     void IWorldSystem.RemoveDead()
     {
         buttons.RemoveAll(static b => !b.IsAlive);
         joysticks.RemoveAll(static j => !j.IsAlive);
+        sliders.RemoveAll(static s => !s.IsAlive);
+        if (sliding is { IsAlive: false })
+            sliding = null;
         if (held is { IsAlive: false })
             held = null;
         if (pressed is { IsAlive: false })
@@ -46,7 +54,8 @@ public sealed class UiInput : IInputSystem
         var point = Canvas.ToCanvas(input.PointerPosition, input.WindowSize);
         if (input.PointerPressed)
             Press(point);
-        Steer(input, point);
+        Slide(point);
+        Steer(point);
         if (input.PointerReleased && pressed != null)
         {
             var b = pressed;
@@ -55,16 +64,16 @@ public sealed class UiInput : IInputSystem
                 b.Click();
         }
         FeedKeys(input);
-        MoveFocus(input);
+        MoveFocus();
         // Enter, Space and the pad's south button press the focused button
         if (input.WasPressed(Key.Enter) || input.WasPressed(Key.Space) || input.WasPressed(PadButton.South))
-            Focused?.Click();
+            (Focused as Button)?.Click();
     }
 
     // A pointer held since it pressed the joystick steers it. When the joystick lets go while the
     // pointer stays down (released on a bridge, hidden for a while), the next move of the pointer
     // takes the stick up again from where the pointer was.
-    private void Steer(InputState input, Vector2 point)
+    private void Steer(Vector2 point)
     {
         if (held != null)
         {
@@ -92,6 +101,36 @@ public sealed class UiInput : IInputSystem
         lastPoint = point;
     }
 
+    // a slider pressed follows the pointer until it is let go
+    private void Slide(Vector2 point)
+    {
+        if (sliding == null)
+            return;
+        if (sliding.IsActiveAndEnabled)
+            sliding.PointerAt(point);
+        if (!input.PointerDown || !sliding.IsActiveAndEnabled)
+        {
+            sliding.IsDragging = false;
+            sliding = null;
+        }
+    }
+
+    // sliders lie above the joystick's area, under the buttons
+    private bool PressSlider(Vector2 point)
+    {
+        for (int i = sliders.Count - 1; i >= 0; i--)
+        {
+            var s = sliders[i];
+            if (s.IsActiveAndEnabled && ElementOf(s)?.Rect.Contains(point) == true)
+            {
+                sliding = s;
+                s.IsDragging = true;
+                return true;
+            }
+        }
+        return false;
+    }
+
     private void Press(Vector2 point)
     {
         var best = TopButtonAt(point);
@@ -100,6 +139,8 @@ public sealed class UiInput : IInputSystem
             pressed = best;
             return;
         }
+        if (PressSlider(point))
+            return;
         foreach (var j in joysticks)
         {
             if (j.IsActiveAndEnabled && ElementOf(j)?.Rect.Contains(point) == true)
@@ -130,6 +171,17 @@ public sealed class UiInput : IInputSystem
             }
         }
         return best;
+    }
+
+    private Slider? SliderAt(Vector2 point, Transform? scope)
+    {
+        for (int i = sliders.Count - 1; i >= 0; i--)
+        {
+            var s = sliders[i];
+            if (s.IsActiveAndEnabled && Within(s, scope) && ElementOf(s)?.Rect.Contains(point) == true)
+                return s;
+        }
+        return null;
     }
 
     private void FeedKeys(InputState input)
@@ -170,8 +222,9 @@ public sealed class UiInput : IInputSystem
 
     // The focus is a place on the panel: what a click at its middle would press, so a switch whose
     // other half now lies over it keeps the focus on the half that shows. Read as things are now:
-    // a panel shown since the frame began already has its focus.
-    public Button? Focused
+    // a panel shown since the frame began already has its focus. A button or a slider; null when
+    // no panel takes keys.
+    public Component? Focused
     {
         get
         {
@@ -184,35 +237,37 @@ public sealed class UiInput : IInputSystem
             }
             if (owner == null)
                 return null;
-            var at = TopButtonAt(focusPoint);
-            if (at == null || !Within(at, owner.Transform.Parent))
-            {
-                at = owner;
-                focusPoint = CenterOf(owner);
-            }
-            return at;
+            var scope = owner.Transform.Parent;
+            var button = TopButtonAt(focusPoint);
+            if (button != null && Within(button, scope))
+                return button;
+            var slider = button == null ? SliderAt(focusPoint, scope) : null;
+            if (slider != null)
+                return slider;
+            focusPoint = CenterOf(owner);
+            return owner;
         }
     }
 
-    private void MoveFocus(InputState input)
+    private void MoveFocus()
     {
-        int step = 0;
         bool back = input.IsDown(Key.Shift);
-        if ((input.WasPressed(Key.Tab) && !back) || input.WasPressed(Key.Down) || input.WasPressed(Key.Right)
-            || input.WasPressed(PadButton.Down) || input.WasPressed(PadButton.Right))
-        {
-            step = 1;
-        }
-        else if ((input.WasPressed(Key.Tab) && back) || input.WasPressed(Key.Up) || input.WasPressed(Key.Left)
-            || input.WasPressed(PadButton.Up) || input.WasPressed(PadButton.Left))
-        {
-            step = -1;
-        }
-        if (step == 0)
+        bool tab = input.WasPressed(Key.Tab);
+        bool up = input.WasPressed(Key.Up) || input.WasPressed(PadButton.Up);
+        bool down = input.WasPressed(Key.Down) || input.WasPressed(PadButton.Down);
+        bool left = input.WasPressed(Key.Left) || input.WasPressed(PadButton.Left);
+        bool right = input.WasPressed(Key.Right) || input.WasPressed(PadButton.Right);
+        if (!tab && !up && !down && !left && !right)
             return;
         var at = Focused;
         if (at == null)
             return;
+        if (at is Slider slider && (left || right) && !tab && !up && !down)
+        {
+            slider.Nudge(right ? 1 : -1);
+            return;
+        }
+        int step = (tab && !back) || down || right ? 1 : -1;
         var scope = focusOwner!.Transform.Parent;
         reachable.Clear();
         for (int i = 0; i < buttons.Count; i++)
@@ -221,11 +276,37 @@ public sealed class UiInput : IInputSystem
             if (Within(b, scope) && TopButtonAt(CenterOf(b)) == b)
                 reachable.Add(b);
         }
+        for (int i = 0; i < sliders.Count; i++)
+        {
+            var s = sliders[i];
+            if (s.IsActiveAndEnabled && Within(s, scope) && TopButtonAt(CenterOf(s)) == null)
+                reachable.Add(s);
+        }
+        SortOnScreen(reachable);
         int index = reachable.IndexOf(at);
-        if (index < 0 || reachable.Count == 0)
+        if (index < 0)
             return;
         focusPoint = CenterOf(reachable[(index + step + reachable.Count) % reachable.Count]);
     }
+
+    // top to bottom, then left to right; insertion sort: stable, allocation-free, lists are short
+    private static void SortOnScreen(List<Component> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            var at = CenterOf(item);
+            int j = i - 1;
+            while (j >= 0 && Before(at, CenterOf(list[j])))
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
+    }
+
+    private static bool Before(Vector2 a, Vector2 b) => a.Y < b.Y - 0.5f || (MathF.Abs(a.Y - b.Y) <= 0.5f && a.X < b.X - 0.5f);
 
     private static bool Within(Component c, Transform? scope)
     {

@@ -1,5 +1,6 @@
 using Spellrun.Engine.Hosting;
 using Spellrun.Engine.UI;
+using Spellrun.Game.Runners;
 
 namespace Spellrun.Game.Hud;
 
@@ -14,10 +15,12 @@ public sealed partial class CanvasManager
     {
         bool soundOff = World.Services.Settings.GetInt("Sound") != 0;
         SoundCloseButton.GameObject.SetActive(soundOff);
-        World.Services.Audio.MasterVolume = soundOff ? 0f : 1f;
+        VolumeSlider.Value = StoredVolume / 100f;
+        World.Services.Audio.MasterVolume = soundOff ? 0f : StoredVolume / 100f;
         bool hapticsOff = World.Services.Settings.GetInt("Haptic") != 0;
         HapticCloseButton.GameObject.SetActive(hapticsOff);
         World.Services.Haptics.Enabled = !hapticsOff;
+        PracticeOnButton.GameObject.SetActive(Practice.IsOn(World));
     }
 
     public void SoundOpen()
@@ -30,7 +33,7 @@ public sealed partial class CanvasManager
     public void SoundClose()
     {
         SoundCloseButton.GameObject.SetActive(false);
-        World.Services.Audio.MasterVolume = 1f;
+        World.Services.Audio.MasterVolume = StoredVolume / 100f;
         World.Services.Settings.SetInt("Sound", 0);
     }
 
@@ -46,6 +49,32 @@ public sealed partial class CanvasManager
         HapticCloseButton.GameObject.SetActive(false);
         World.Services.Settings.SetInt("Haptic", 0);
         World.Services.Haptics.Enabled = true;
+    }
+
+    // "Volume" runs 0..100 and is full when never set; the sound switch still silences everything
+    public int StoredVolume => Math.Clamp(World.Services.Settings.GetInt("Volume", 100), 0, 100);
+
+    // heard at once while the slider moves, stored as it passes each whole step
+    public void VolumeChanged(float value)
+    {
+        int volume = (int)MathF.Round(value * 100f);
+        if (World.Services.Settings.GetInt("Sound") == 0)
+            World.Services.Audio.MasterVolume = volume / 100f;
+        if (volume != StoredVolume)
+            World.Services.Settings.SetInt("Volume", volume);
+    }
+
+    // the practice switch is stored at once and takes hold when the next level or try starts
+    public void PracticeOn()
+    {
+        PracticeOnButton.GameObject.SetActive(true);
+        World.Services.Settings.SetInt(Practice.Key, 1);
+    }
+
+    public void PracticeOff()
+    {
+        PracticeOnButton.GameObject.SetActive(false);
+        World.Services.Settings.SetInt(Practice.Key, 0);
     }
 
     public void OpenSettings()
@@ -70,6 +99,9 @@ public sealed partial class CanvasManager
         SoundCloseButton.AddListener(SoundClose);
         HapticOpenButton.AddListener(HapticOpen);
         HapticCloseButton.AddListener(HapticClose);
+        VolumeSlider.ValueChanged += VolumeChanged;
+        PracticeOffButton.AddListener(PracticeOn);
+        PracticeOnButton.AddListener(PracticeOff);
         SettingsButton.AddListener(OpenSettings);
         CloseSettingsButton.AddListener(CloseSettings);
     }

@@ -17,8 +17,6 @@ namespace Spellrun.Game.Hud;
 // the end panels and their buttons (this file), and the settings panel (CanvasManager.Settings.cs).
 public sealed partial class CanvasManager : Component
 {
-    public const string GameSceneName = "SampleScene";
-
     public GameObject Joystick = null!;
     public GameObject cameraInGame = null!;
     public GameObject cameraLevelEnd = null!;
@@ -51,6 +49,12 @@ public sealed partial class CanvasManager : Component
     public Button SoundOpenButton = null!;
     public Button SoundCloseButton = null!;
     public Button CloseSettingsButton = null!;
+    public Slider VolumeSlider = null!;
+    public Button PracticeOffButton = null!;
+    public Button PracticeOnButton = null!;
+    public GameObject FailPracticeText = null!;
+    public GameObject WinPracticeText = null!;
+    private bool isPractice;
     private bool isMagnetFillStart;
     private bool isMagnetSpawnedFillStart;
     private bool isJokerBrickSpawnedFillStart;
@@ -73,6 +77,7 @@ public sealed partial class CanvasManager : Component
     private int StoredLevel => LevelNumber.Read(World.Services.Settings);
 
     public bool IsFinished => isFinish;
+    public bool IsPractice => isPractice;
 
     // the raised level is in the store: from the moment the level-completed panel shows
     public bool IsWinStored => winStored;
@@ -81,10 +86,13 @@ public sealed partial class CanvasManager : Component
     {
         playedLevel = StoredLevel;
         VersionText.Value = "v. " + Application.Version;
-        World.Services.Analytics.Progression(ProgressionStatus.Start, LevelNumber.ProgressionId(StoredLevel));
+        isPractice = Practice.IsOn(World);
+        FailPracticeText.SetActive(isPractice);
+        WinPracticeText.SetActive(isPractice);
+        World.Services.Analytics.Progression(ProgressionStatus.Start, LevelNumber.ProgressionId(StoredLevel), isPractice);
         LevelText.Value = "LEVEL " + (StoredLevel + 1L);
         SettingsControl();
-        audioSource = World.FindWithTag("MainSound")?.GetComponent<AudioSource>();
+        audioSource = World.FindWithTag(Keys.MainSoundTag)?.GetComponent<AudioSource>();
         failClip = World.Services.Audio.Load("Sounds/Failure");
         letterManager.onGameCompleted += onGameCompletedHandler;
         bridgeManager.onGameCompleted += onGameCompletedHandler;
@@ -135,10 +143,10 @@ public sealed partial class CanvasManager : Component
 
     private void Fail()
     {
-        World.FindWithTag("Run")?.GetComponent<AudioSource>()?.Stop();
+        World.FindWithTag(Keys.RunSoundTag)?.GetComponent<AudioSource>()?.Stop();
         isFinish = true;
         audioSource?.PlayOneShot(failClip);
-        World.Services.Analytics.Progression(ProgressionStatus.Fail, LevelNumber.ProgressionId(StoredLevel));
+        World.Services.Analytics.Progression(ProgressionStatus.Fail, LevelNumber.ProgressionId(StoredLevel), isPractice);
         QuestionBox.SetActive(false);
         GameTimeText.Value = "TIME: 0";
         shownSeconds = 0;
@@ -263,7 +271,7 @@ public sealed partial class CanvasManager : Component
         if (winStored)
             return;
         winStored = true;
-        World.Services.Settings.SetInt("Level", LevelNumber.Next(playedLevel));
+        World.Services.Settings.SetInt(Keys.Level, LevelNumber.Next(playedLevel));
     }
 
     public void FinishGame()
@@ -271,11 +279,11 @@ public sealed partial class CanvasManager : Component
         // a second press before the reload (a click and Enter in one frame) must not skip a level
         if (World.HasPendingScene)
             return;
-        World.Services.Analytics.Progression(ProgressionStatus.Complete, LevelNumber.ProgressionId(playedLevel));
+        World.Services.Analytics.Progression(ProgressionStatus.Complete, LevelNumber.ProgressionId(playedLevel), isPractice);
         ServiceAdvertisement.In(World).Instance?.ShowInter();
         // raised once per level: at the panel, or here when next is pressed without it
         StoreWin();
-        World.LoadScene(GameSceneName);
+        World.LoadScene(Keys.GameScene);
     }
 
     public void RestartScene()
@@ -283,7 +291,7 @@ public sealed partial class CanvasManager : Component
         if (World.HasPendingScene)
             return;
         ServiceAdvertisement.In(World).Instance?.ShowInter();
-        World.LoadScene(GameSceneName);
+        World.LoadScene(Keys.GameScene);
     }
 
     private void ExplainOnFirstStart()

@@ -9,6 +9,7 @@ using Spellrun.Game.Hud;
 using Spellrun.Game.LevelData;
 using Spellrun.Game.Powerups;
 using Spellrun.Game.Runners;
+using Spellrun.Game.Templates;
 using Spellrun.Game.Words;
 
 namespace Spellrun.Game.Map;
@@ -61,7 +62,7 @@ public sealed partial class MapManager : Component
     {
         PrepareFloorSteps();
         levelEndEnterCounter = 0;
-        audioSource = World.FindWithTag("MainSound")?.GetComponent<AudioSource>();
+        audioSource = World.FindWithTag(Keys.MainSoundTag)?.GetComponent<AudioSource>();
         audioClip = World.Services.Audio.Load("Sounds/Win");
         letterManager.onFloorCompleted += onFloorCompletedHandler;
         bridgeManager.onFloorCompleted += onFloorCompletedHandler;
@@ -110,7 +111,10 @@ public sealed partial class MapManager : Component
         {
             // the template puts the piece's renderer on its first child
             clone.bridgepieceList[i].Transform.Children[0].GameObject.GetComponent<MeshRenderer>()!.Material = MaterialsList[w];
+            clone.bridgepieceList[i].Mark.Shape = Palette.RunnerMarks[w];
         }
+        // the player's own bridge shows its sign at the entrance
+        clone.EntranceMark.GameObject.SetActive(w == 0);
         bridgeManager.bridge.Add(clone);
         for (int i = 0; i < word.Length; i++)
             clone.bridgepieceList[i].BridgeLetter.Text = word[i].ToString();

@@ -55,6 +55,11 @@ public sealed partial class Player : Component
     public TweenHandle? tweenMove;
     public TweenHandle? tweenLookAt;
 
+    // practice: the countdown has half as much time again, and it and the rivals wait for the
+    // human runner's first move
+    public bool isPractice;
+    private JoystickWalk? humanWalk;
+
     // the runner index: its place in the runner list, its word on every floor, its bricks' tag
     public int Index => int.Parse(Tag);
 
@@ -70,6 +75,9 @@ public sealed partial class Player : Component
         level = LevelNumber.Apply(stored, World.Random);
         var data = readJSON.GetLevelData(level)!;
         GameTime = data.LevelDataLists[2].Words[0].Length < 6 ? 45f : 60f;
+        isPractice = Practice.IsOn(World);
+        if (isPractice)
+            GameTime *= Practice.TimeFactor;
         mapManager.GameTime = GameTime;
         playerAnimator = GetComponent<Animator>()!;
         if (Tag != "0")
@@ -90,6 +98,8 @@ public sealed partial class Player : Component
 
     protected override void FixedUpdate()
     {
+        if (WaitsForFirstMove)
+            return;
         if (GameObject.Name != "Player")
         {
             timer += GameClock.FixedDeltaTime;
@@ -102,6 +112,18 @@ public sealed partial class Player : Component
         // not clamped: the HUD reacts when the rounded value reaches 0
         if (!isLevelEndStart)
             GameTime -= GameClock.FixedDeltaTime;
+    }
+
+    // true while practice holds the race before the human runner has moved
+    public bool WaitsForFirstMove
+    {
+        get
+        {
+            if (!isPractice)
+                return false;
+            humanWalk ??= canvasManager.playerManager.PlayersList[0].GetComponent<JoystickWalk>();
+            return humanWalk != null && !humanWalk.isStart;
+        }
     }
 
     public void StartTime() => StartCoroutine(StartTimeRoutine());
@@ -117,6 +139,8 @@ public sealed partial class Player : Component
 
     private IEnumerator WaitMoveRoutine()
     {
+        while (WaitsForFirstMove)
+            yield return null;
         yield return new WaitForSeconds(2f);
         playerAnimator.SetBool("Run0", true);
         playerAnimator.SetBool("Stop0", false);

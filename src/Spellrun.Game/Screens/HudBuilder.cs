@@ -70,6 +70,7 @@ public static class HudBuilder
         hud.FailPanel = Dialog(canvas, "FailPanel", new Vector2(860, 560), out var failCard);
         Label(failCard, "FailTitle", "TIME'S UP!", 96f, Stop, new Vector2(0, -150), new Vector2(800, 130));
         Label(failCard, "FailLine", "The bridge was not finished", 44f, Ink, new Vector2(0, -40), new Vector2(800, 70));
+        hud.FailPracticeText = PracticeNote(failCard);
         hud.RestartButton = TextButton(failCard, "RestartButton", "TRY AGAIN", Go, new Vector2(0, 140), new Vector2(560, 150), 64f);
         hud.RestartButton.TakesKeyboard = true;
 
@@ -79,22 +80,38 @@ public static class HudBuilder
         hud.ResultPlaceText = Label(winCard, "ResultPlace", "", 72f, Ink, new Vector2(0, -140), new Vector2(800, 100));
         hud.ResultText = Label(winCard, "ResultLine", "", 46f, Ink, new Vector2(0, -50), new Vector2(800, 70));
         hud.ResultText.Bold = false;
-        Label(winCard, "WinLine", "Well spelled!", 40f, Calm, new Vector2(0, 30), new Vector2(800, 60));
+        Label(winCard, "WinLine", "Well spelled!", 40f, Calm, new Vector2(0, 20), new Vector2(800, 60));
+        hud.WinPracticeText = PracticeNote(winCard, 88f);
         hud.NextButton = TextButton(winCard, "NextButton", "NEXT LEVEL", Go, new Vector2(0, 200), new Vector2(560, 150), 64f);
         hud.NextButton.TakesKeyboard = true;
 
-        hud.SettingsPanel = Dialog(canvas, "SettingsPanel", new Vector2(860, 820), out var settingsCard);
-        Label(settingsCard, "SettingsTitle", "SETTINGS", 80f, Ink, new Vector2(0, -300), new Vector2(800, 110));
-        Switch(settingsCard, "Sound", "SOUND", -130, out var soundOpen, out var soundClose);
+        hud.SettingsPanel = Dialog(canvas, "SettingsPanel", new Vector2(860, 1040), out var settingsCard);
+        Label(settingsCard, "SettingsTitle", "SETTINGS", 80f, Ink, new Vector2(0, -410), new Vector2(800, 110));
+        Switch(settingsCard, "Sound", "SOUND", -260, out var soundOpen, out var soundClose);
         hud.SoundOpenButton = soundOpen;
         hud.SoundCloseButton = soundClose;
-        Switch(settingsCard, "Haptic", "HAPTICS", 40, out var hapticOpen, out var hapticClose);
+        hud.VolumeSlider = VolumeSlider(settingsCard, -140);
+        Switch(settingsCard, "Haptic", "HAPTICS", -10, out var hapticOpen, out var hapticClose);
         hud.HapticOpenButton = hapticOpen;
         hud.HapticCloseButton = hapticClose;
-        hud.CloseSettingsButton = TextButton(settingsCard, "CloseSettingsButton", "RESUME", Calm, new Vector2(0, 270), new Vector2(520, 140), 60f);
+        // practice is off by default: its OFF button shows, the ON button lies over it while on
+        Label(settingsCard, "PracticeCaption", "PRACTICE", 56f, Ink, new Vector2(-170, 130), new Vector2(380, 120), TextAlign.Left);
+        Label(settingsCard, "PracticeLine", "extra time, no rush", 30f, Ink, new Vector2(-170, 190), new Vector2(380, 40), TextAlign.Left).Bold = false;
+        hud.PracticeOffButton = TextButton(settingsCard, "PracticeOffButton", "OFF", Stop, new Vector2(200, 130), new Vector2(260, 120));
+        hud.PracticeOnButton = TextButton(settingsCard, "PracticeOnButton", "ON", Go, new Vector2(200, 130), new Vector2(260, 120));
+        hud.PracticeOnButton.GameObject.SetActive(false);
+        hud.CloseSettingsButton = TextButton(settingsCard, "CloseSettingsButton", "RESUME", Calm, new Vector2(0, 390), new Vector2(520, 140), 60f);
         hud.CloseSettingsButton.TakesKeyboard = true;
 
         return hud;
+    }
+
+    // under the panel's line: says the level was played without the usual pressure
+    private static GameObject PracticeNote(GameObject card, float y = 30f)
+    {
+        var text = Label(card, "PracticeText", "PRACTICE MODE", 36f, Calm, new Vector2(0, y), new Vector2(800, 56));
+        text.GameObject.SetActive(false);
+        return text.GameObject;
     }
 
     // an icon with a radial bar that fills while the power-up lasts
@@ -111,6 +128,26 @@ public static class HudBuilder
         Label(o, "Caption", caption, 30f, Color.White, new Vector2(0, 0), new Vector2(170, 60));
         o.SetActive(false);
         return o;
+    }
+
+    // the sound's loudness under its switch: a bar filled up to the volume with a knob at its end
+    private static Slider VolumeSlider(GameObject card, float y)
+    {
+        Label(card, "VolumeCaption", "VOLUME", 40f, Ink, new Vector2(-260, y), new Vector2(200, 80), TextAlign.Left);
+        var o = Centered(card, "VolumeSlider", new Vector2(110, y), new Vector2(500, 80));
+        var track = Centered(o, "Track", Vector2.Zero, new Vector2(500, 24));
+        Panel(track, Color.FromHex(0xC9CED6), 12f);
+        var fill = Panel(Centered(o, "Fill", Vector2.Zero, new Vector2(500, 24)), Calm, 12f);
+        fill.Fill = FillMethod.Horizontal;
+        var knob = Centered(o, "Knob", Vector2.Zero, new Vector2(64, 64));
+        var knobImage = Panel(knob, Color.White);
+        knobImage.Round = true;
+        knobImage.Outline = Ink;
+        var slider = o.AddComponent<Slider>();
+        slider.Fill = fill;
+        slider.Knob = knob.GetComponent<UiElement>();
+        slider.Value = 1f;
+        return slider;
     }
 
     // a row with the switch's name and its ON button, the OFF button lying over it while off

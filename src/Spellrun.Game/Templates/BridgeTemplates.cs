@@ -39,8 +39,12 @@ public static class BridgeTemplates
             Box(piece, "Slab", new Vector3(0, -0.15f, 0), new Vector3(3f, 0.3f, pitch - 0.12f), palette.Bridge[0]);
             var component = piece.AddComponent<BridgePiece>();
             component.BridgeLetter = Label(piece, "Letter", new Vector3(0, 0.02f, 0), MathF.Min(1.3f, pitch * 0.8f), Color.FromHex(0x1A1A1A), TextFacing.Up);
+            component.Mark = Mark(piece, "Mark", new Vector3(1.1f, 0.02f, 0), Palette.RunnerMarks[0], MathF.Min(0.55f, pitch * 0.4f), TextFacing.Up);
             bridge.bridgepieceList.Add(component);
         }
+        // over the near end: where the player's own bridge starts, seen from anywhere on the floor
+        bridge.EntranceMark = Mark(root, "EntranceMark", new Vector3(0, 1.5f, 0.3f), Palette.RunnerMarks[0], 1.1f, TextFacing.Camera);
+        bridge.EntranceMark.GameObject.SetActive(false);
         bridge.NextSpawnPoint = Child(root, "NextSpawnPoint", new Vector3(0, 0, length));
     }
 }

@@ -28,6 +28,8 @@ public static class LetterTemplates
         Box(root, "Block", new Vector3(0, size.Y / 2, 0), size, palette.Brick[runner]);
         var letter = root.AddComponent<Letter>();
         letter.letterMeshPro = Label(root, "Letter", new Vector3(0, size.Y + 0.02f, 0), 1.35f, Color.FromHex(0x111111), TextFacing.Up);
+        // on the face turned to the camera, clear of the letter on top
+        Mark(root, "Mark", new Vector3(0, size.Y / 2, -size.Z / 2 - 0.01f), Palette.RunnerMarks[runner], 0.62f, TextFacing.Forward);
         BoxVolume(root, new Vector3(0, 0.6f, 0), new Vector3(size.X, 1.2f, size.Z), trigger: true);
     }
 }

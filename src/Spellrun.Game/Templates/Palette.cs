@@ -16,6 +16,9 @@ public sealed class Palette
 
     public static readonly string[] RunnerNames = ["You", "Blue", "Violet"];
 
+    // each runner's sign on its figure, bricks and bridges, for telling them apart without colour
+    public static readonly MarkShape[] RunnerMarks = [MarkShape.Circle, MarkShape.Triangle, MarkShape.Square];
+
     public Palette()
     {
         for (int i = 0; i < 3; i++)

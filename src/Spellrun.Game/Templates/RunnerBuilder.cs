@@ -41,6 +41,8 @@ public static class RunnerBuilder
         var armR = Limb(figure, "ArmR", new Vector3(0.47f, 1.38f, 0), 0.62f, 0.18f, mat);
         var legL = Limb(figure, "LegL", new Vector3(-0.18f, 0.68f, 0), 0.66f, 0.22f, palette.Dark);
         var legR = Limb(figure, "LegR", new Vector3(0.18f, 0.68f, 0), 0.66f, 0.22f, palette.Dark);
+        // over the head (above the player's arrow), always turned to the camera
+        Mark(figure, "Mark", new Vector3(0, 3.1f, 0), Palette.RunnerMarks[index], 0.6f, TextFacing.Camera);
         var pose = o.AddComponent<RunnerFigure>();
         pose.Animator = animator;
         pose.ArmL = armL;

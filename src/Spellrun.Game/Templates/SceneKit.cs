@@ -47,6 +47,16 @@ public static class SceneKit
         return label;
     }
 
+    public static ShapeMark Mark(GameObject parent, string name, Vector3 localPosition, MarkShape shape, float size, TextFacing facing)
+    {
+        var o = Child(parent, name, localPosition);
+        var mark = o.AddComponent<ShapeMark>();
+        mark.Shape = shape;
+        mark.Size = size;
+        mark.Facing = facing;
+        return mark;
+    }
+
     // a solid wall that blocks the walk, drawn as a low kerb
     public static GameObject Wall(GameObject parent, string name, Vector3 center, Vector3 size, Material material)
     {

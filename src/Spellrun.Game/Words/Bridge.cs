@@ -9,4 +9,5 @@ public sealed class Bridge : Component
     public GameObject NextSpawnPoint = null!;
     public List<BridgePiece> bridgepieceList = new();
     public Material? hdr;
+    public ShapeMark EntranceMark = null!;
 }

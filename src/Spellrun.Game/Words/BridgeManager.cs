@@ -30,19 +30,9 @@ public sealed class BridgeManager : Component
     public int level;
     public ReadJSON readJSON = null!;
 
-    private readonly Stack<LetterFlight> flights = new(16);
-    private Action? jokerLanded;
-    private Player? jokerRunner;
-    private JokerBrick? jokerInFlight;
-    private BridgePiece? jokerPiece;
-    private int jokerTag;
-
     protected override void Awake()
     {
         readJSON = new ReadJSON(World);
-        for (int i = 0; i < 12; i++)
-            flights.Push(new LetterFlight(flights));
-        jokerLanded = JokerLanded;
         level = LevelNumber.Apply(LevelNumber.Read(World.Services.Settings), World.Random);
         readJSON.GetLevelData(level);
     }
@@ -58,9 +48,16 @@ public sealed class BridgeManager : Component
     public void onBridgeControllerHandler(Letter letter, int objtag, Player player)
     {
         var piece = TargetPiece(objtag);
-        var flight = LetterFlight.Take(flights, piece, letter.GameObject);
-        letter.Transform.JumpTo(piece.Transform.Position, 3f, 1, 0.75f).OnComplete(flight.Landed);
+        letter.Transform.JumpTo(piece.Transform.Position, 3f, 1, 0.75f)
+            .OnComplete(static s => Landed(s.Piece, s.Brick), (Piece: piece, Brick: letter.GameObject));
         letter.Transform.ScaleTo(SlabScale, 1f);
+    }
+
+    // the flown brick becomes the piece it landed on
+    private static void Landed(BridgePiece piece, GameObject brick)
+    {
+        piece.GameObject.SetActive(true);
+        GameObject.Destroy(brick);
     }
 
     public void OnJokerBrickCollectWorkedHandler(Player player, JokerBrick jokerBrick, int tag)
@@ -70,22 +67,15 @@ public sealed class BridgeManager : Component
         var piece = TargetPiece(tag);
         // the piece is taken now, so a letter accepted during the joker's flight goes to the next one
         runner.bridgePiece++;
-        jokerRunner = runner;
-        jokerInFlight = jokerBrick;
-        jokerPiece = piece;
-        jokerTag = tag;
-        jokerBrick.Transform.JumpTo(piece.Transform.Position, 3f, 1, 0.25f).OnComplete(jokerLanded);
+        jokerBrick.Transform.JumpTo(piece.Transform.Position, 3f, 1, 0.25f)
+            .OnComplete(static s => s.Bridges.JokerLanded(s.Runner, s.Joker, s.Piece, s.Tag), (Bridges: this, Runner: runner, Joker: jokerBrick, Piece: piece, Tag: tag));
         jokerBrick.Transform.ScaleTo(SlabScale, 1f);
     }
 
     public void onBridgeValueResetHandler() { }
 
-    private void JokerLanded()
+    private void JokerLanded(Player runner, JokerBrick jokerBrick, BridgePiece piece, int tag)
     {
-        var runner = jokerRunner!;
-        var jokerBrick = jokerInFlight!;
-        var piece = jokerPiece!;
-        int tag = jokerTag;
         jokerBrick.SetCollectable(false);
         runner.letterCounter++;
         int floor = runner.bridgeCounter;

@@ -7,6 +7,7 @@ namespace Spellrun.Game.Words;
 public sealed class BridgePiece : Component
 {
     public TextLabel BridgeLetter = null!;
+    public ShapeMark Mark = null!;
 
     protected override void Awake() => GameObject.SetActive(false);
 }

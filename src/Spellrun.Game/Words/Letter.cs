@@ -16,11 +16,6 @@ public sealed class Letter : Component, ITriggerHandler
 
     private BoxCollider? volume;
 
-    // hides the brick; made once, so a tween can end with it without allocating
-    public Action Hide { get; private set; } = null!;
-
-    protected override void Awake() => Hide = () => GameObject.SetActive(false);
-
     public string LetterText => letterMeshPro.Text;
 
     public BoxCollider Volume => volume ??= GetComponent<BoxCollider>()!;

@@ -81,7 +81,7 @@ public sealed partial class LetterManager
             // a leftover is done with: judged against the runner's next word it could be taken
             // onto the next floor's bridge while it shrinks
             brick.SetCollectable(false);
-            brick.Transform.ScaleTo(Vector3.Zero, 0.5f).OnComplete(brick.Hide);
+            brick.Transform.ScaleTo(Vector3.Zero, 0.5f).OnComplete(static b => b.GameObject.SetActive(false), brick);
         }
     }
 

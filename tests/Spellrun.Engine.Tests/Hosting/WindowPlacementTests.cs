@@ -1,5 +1,4 @@
 using Spellrun.Engine.Hosting;
-using Spellrun.Engine.Tests.Support;
 
 namespace Spellrun.Engine.Tests.Hosting;
 

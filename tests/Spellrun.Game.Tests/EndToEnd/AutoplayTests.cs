@@ -1,7 +1,6 @@
 using Spellrun.Engine.Hosting;
 using Spellrun.Game.Hud;
 using Spellrun.Game.Session;
-using Spellrun.Game.Tests.LevelData;
 using Spellrun.Game.Tests.Support;
 using Xunit.Abstractions;
 

@@ -8,14 +8,15 @@ namespace Spellrun.Game.Tests.Hud;
 // the settings and the end panels without a pointer: the keyboard's focus and the gamepad's buttons
 public sealed class KeyboardAndPadTests
 {
-    // from RESUME each key moves the focus once; the hidden OFF halves of the switches are passed over
+    // from RESUME (the last on screen) each key moves the focus once, round to the top or back up
+    // to the switch above; the hidden halves of the switches are passed over
     [Theory]
     [InlineData(Key.Tab, Key.None, "SoundOpenButton")]
     [InlineData(Key.Down, Key.None, "SoundOpenButton")]
     [InlineData(Key.Right, Key.None, "SoundOpenButton")]
-    [InlineData(Key.Tab, Key.Shift, "HapticOpenButton")]
-    [InlineData(Key.Up, Key.None, "HapticOpenButton")]
-    [InlineData(Key.Left, Key.None, "HapticOpenButton")]
+    [InlineData(Key.Tab, Key.Shift, "PracticeOffButton")]
+    [InlineData(Key.Up, Key.None, "PracticeOffButton")]
+    [InlineData(Key.Left, Key.None, "PracticeOffButton")]
     public void Tab_and_the_arrows_walk_the_focus_over_the_settings_in_order(Key key, Key held, string focused)
     {
         using var w = new GameWorld();
@@ -27,7 +28,7 @@ public sealed class KeyboardAndPadTests
     }
 
     [Fact]
-    public void Enter_and_Space_work_the_focused_switches_both_ways_and_resume()
+    public void Enter_and_Space_work_the_focused_switches_both_ways_the_arrows_move_the_volume_and_resume()
     {
         using var w = new GameWorld();
         var hud = w.Hud;
@@ -44,9 +45,17 @@ public sealed class KeyboardAndPadTests
         Assert.False(hud.SoundCloseButton.GameObject.ActiveSelf);
 
         w.Press(Key.Tab);
+        Assert.Same(hud.VolumeSlider, w.World.Ui.Focused);
+        float volume = hud.VolumeSlider.Value;
+        w.Press(Key.Left);
+        Assert.True(hud.VolumeSlider.Value < volume);
+        Assert.Same(hud.VolumeSlider, w.World.Ui.Focused);
+
+        w.Press(Key.Tab);
         w.Press(Key.Space);
         Assert.Equal(1, settings.GetInt("Haptic"));
-        w.Press(Key.Tab);
+        w.Press(Key.Down);
+        w.Press(Key.Down);
         Assert.Equal("CloseSettingsButton", w.FocusedName());
         w.Press(Key.Enter);
         Assert.False(hud.IsSettingsOpen);

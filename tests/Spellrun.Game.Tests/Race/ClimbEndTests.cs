@@ -26,7 +26,7 @@ public sealed class ClimbEndTests
 
         int completions = 0;
         world.Hud.onFinishGameAnim += () => completions++;
-        int winsBefore = world.CountPlayed("Sounds/Win");
+        int winsBefore = world.Played("Sounds/Win");
         world.TouchNextLetter(human);
         world.StepSeconds(1f);
         world.TouchNextLetter(finished);
@@ -42,7 +42,7 @@ public sealed class ClimbEndTests
         Assert.False(spelling.playerAnimator.GetBool("Run0"));
         Assert.False(spelling.tweenMove is { IsActive: true });
         Assert.True(spelling.isAIMove);
-        Assert.Equal(3, world.CountPlayed("Sounds/Win") - winsBefore);
+        Assert.Equal(3, world.Played("Sounds/Win") - winsBefore);
         // still on its way over the bonus floor
         Assert.Null(finished.playerAnimator.LastTrigger);
         Assert.True(world.Bonus.StairList[2].GameObject.ActiveSelf);
@@ -61,6 +61,6 @@ public sealed class ClimbEndTests
         float top = world.Bonus.StairList[2].StairPiece[5].Transform.Position.Y + 0.5f;
         Assert.Equal(top, finished.Transform.Position.Y, 3);
         Assert.Equal(1, completions);
-        Assert.Equal(3, world.CountPlayed("Sounds/Win") - winsBefore);
+        Assert.Equal(3, world.Played("Sounds/Win") - winsBefore);
     }
 }

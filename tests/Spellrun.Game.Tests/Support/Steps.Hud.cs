@@ -1,26 +1,15 @@
 using System.Numerics;
 using Spellrun.Engine.Core;
 using Spellrun.Engine.Hosting;
-using Spellrun.Engine.Sdk;
 using Spellrun.Engine.UI;
 using Spellrun.Game.Powerups;
 using Spellrun.Game.Scenes;
-using Spellrun.Game.Tests.Support;
 
-namespace Spellrun.Game.Tests.Hud;
+namespace Spellrun.Game.Tests.Support;
 
-// what the HUD tests do to a game world, and what they read back from it
-public static class HudSteps
+// what a player does to the HUD (keys, taps, focus) and what the HUD is made to show
+public static partial class Steps
 {
-    public static IReadOnlyList<AnalyticsEvent> Events(this GameWorld w) => w.World.Services.Analytics.Events;
-
-    public static string[] Progressions(this GameWorld w, ProgressionStatus status) =>
-        w.Events().Where(e => e.Kind == AnalyticsEventKind.Progression && e.Status == status).Select(e => e.Id).ToArray();
-
-    public static int Sounds(this GameWorld w, string path) => w.World.Services.Audio.Played.Count(p => p.Path == path);
-
-    public static float TimeScale(this GameWorld w) => w.World.Clock.TimeScale;
-
     // the countdown holds still (no physics step) while the HUD goes on ticking
     public static void ShowGameTime(this GameWorld w, float gameTime)
     {

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Spellrun.Engine.Core;
+using Spellrun.Engine.Physics;
+
+namespace Spellrun.Engine.Tests.Physics;
+
+// The grid must hand the contact pass the very pairs, in the very order, a scan of every collider
+// would, and never miss a solid the push out of solids would have met. A shuffled scene does
+// everything that can leave the grid stale: bodies walking into solids, parents moving children,
+// shapes resized, switches, triggers turned solid, objects made and destroyed, contacts that move
+// or switch off what they touch, a shape wider than the grid takes.
+public sealed class BroadPhaseTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void TheGridFindsWhatAScanOfEveryColliderFinds(int seed)
+    {
+        var world = new World();
+        world.Physics.CompareWithBruteForce = true;
+        var random = new Random(seed);
+        var things = new List<GameObject>();
+        var bodies = new List<Rigidbody>();
+        var holder = world.CreateEntity("holder");
+
+        GameObject Thing(bool sphere, bool trigger, GameObject? parent = null)
+        {
+            var o = world.CreateEntity("thing", parent?.Transform);
+            o.Transform.Position = new Vector3(random.NextSingle() * 40 - 20, random.NextSingle() * 2, random.NextSingle() * 40 - 20);
+            Collider c = sphere ? o.AddComponent<SphereCollider>() : o.AddComponent<BoxCollider>();
+            c.IsTrigger = trigger;
+            if (c is BoxCollider box)
+                box.Size = new Vector3(0.5f + random.NextSingle() * 4, 1, 0.5f + random.NextSingle() * 4);
+            o.AddComponent<Meddler>().Random = random;
+            things.Add(o);
+            return o;
+        }
+
+        for (int i = 0; i < 4; i++)
+        {
+            var runner = world.CreateEntity("runner");
+            bodies.Add(runner.AddComponent<Rigidbody>());
+            runner.AddComponent<SphereCollider>();
+            var aura = world.CreateEntity("aura", runner.Transform);
+            var pull = aura.AddComponent<SphereCollider>();
+            pull.IsTrigger = true;
+            pull.Radius = 2;
+        }
+        for (int i = 0; i < 120; i++)
+            Thing(random.Next(3) == 0, random.Next(2) == 0, random.Next(4) == 0 ? holder : null);
+        var floor = world.CreateEntity("floor");
+        floor.AddComponent<BoxCollider>().Size = new Vector3(400, 0.2f, 400);
+
+        for (int frame = 0; frame < 400; frame++)
+        {
+            foreach (var body in bodies)
+            {
+                var walk = new Vector3(random.NextSingle() - 0.5f, 0, random.NextSingle() - 0.5f) * 3;
+                if (body.Transform.Position.Length() > 25)
+                    walk = -body.Transform.Position * 0.1f;
+                body.MoveAndSlide(walk);
+            }
+            var some = things[random.Next(things.Count)];
+            switch (random.Next(8))
+            {
+                case 0: some.SetActive(!some.ActiveSelf); break;
+                case 1: some.GetComponent<Collider>()!.Enabled ^= true; break;
+                case 2: some.GetComponent<Collider>()!.IsTrigger ^= true; break;
+                case 3: some.Transform.LocalScale = Vector3.One * (0.5f + random.NextSingle() * 2); break;
+                case 4: holder.Transform.Position += new Vector3(random.NextSingle() - 0.5f, 0, random.NextSingle() - 0.5f); break;
+                case 5: GameObject.Destroy(some); things.Remove(some); Thing(random.Next(2) == 0, true); break;
+                case 6: some.Transform.SetParent(bodies[random.Next(bodies.Count)].Transform); break;
+                default: some.Transform.Position = bodies[random.Next(bodies.Count)].Transform.Position; break;
+            }
+            world.Step(0.04f);
+        }
+
+        var counters = world.Physics.Counters;
+        Assert.Equal(0, world.Physics.Mismatches);
+        Assert.True(counters.Overlaps > 100, $"only {counters.Overlaps} contacts");
+        Assert.True(counters.Pushes > 50, $"only {counters.Pushes} pushes");
+    }
+
+    // on contact, now and then moves what it touches, switches itself off or turns solid
+    private sealed class Meddler : Component, ITriggerHandler
+    {
+        public Random Random { get; set; } = new(0);
+
+        public void OnTriggerEnter(Collider other)
+        {
+            switch (Random.Next(6))
+            {
+                case 0: other.Transform.Position += new Vector3(1.5f, 0, 0); break;
+                case 1: GetComponent<Collider>()!.Enabled = false; break;
+                case 2: GetComponent<Collider>()!.IsTrigger = false; break;
+                case 3: Transform.Position += new Vector3(0, 0, 2.5f); break;
+            }
+        }
+    }
+}
