@@ -44,7 +44,7 @@ public sealed class WindowInput : IInputReader, IDisposable
     ];
 
     private readonly RawButtonReader? raw;
-    private bool rawDown;
+    private readonly PointerButton button = new();
     private bool? wasFocused;
 
     public WindowInput(Action<string>? log = null)
@@ -81,33 +81,27 @@ public sealed class WindowInput : IInputReader, IDisposable
     }
 
     // The raw events say that the button went down and up, not where: a press counts where the
-    // pointer is now, and only over the game's window. A release counts anywhere, so a drag that
-    // leaves the window still ends.
+    // pointer is now, and only over the game's window (PointerButton merges them with the window
+    // library's own state).
     private void ReadRawButtons(InputState input)
     {
         var r = raw!;
         r.Poll();
-        bool pressed = false;
+        bool inWindow = false;
         if (r.Presses > 0 && r.PointerOnScreen(out int x, out int y))
         {
             var window = Raylib.GetWindowPosition();
             var at = new Vector2(x - window.X, y - window.Y);
             var size = input.WindowSize;
-            if (at.X >= 0 && at.Y >= 0 && at.X < size.X && at.Y < size.Y)
-            {
-                pressed = true;
+            inWindow = at.X >= 0 && at.Y >= 0 && at.X < size.X && at.Y < size.Y;
+            if (inWindow)
                 input.PointerPosition = at;
-            }
         }
-        bool wasDown = rawDown;
-        if (pressed)
-            rawDown = r.EndsDown;
-        else if (r.Releases > 0)
-            rawDown = false;
-        input.PointerPressed = pressed;
-        // a release of a press the window saw, or the release that followed this frame's press
-        input.PointerReleased = (wasDown && r.Releases > 0) || (pressed && !rawDown);
-        input.PointerDown = rawDown;
+        button.Frame(r.Presses, r.Releases, r.EndsDown, inWindow,
+            Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left));
+        input.PointerPressed = button.Pressed;
+        input.PointerDown = button.Down;
+        input.PointerReleased = button.Released;
     }
 
     private void ReadKeys(InputState input)
