@@ -48,6 +48,7 @@ public static class Program
         var root = new RootCommand("Spellrun: a 3D race about spelling")
         {
             level, profile, data, headless, autoplay, levels, frames, screenshot, validate, trace, measure, baseline, fps, size,
+            PackCommands.Create(),
         };
         root.SetAction(result => Launch(new LaunchOptions
         {

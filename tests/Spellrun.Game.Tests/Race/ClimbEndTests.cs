@@ -10,8 +10,9 @@ public sealed class ClimbEndTests
     [Fact]
     public void The_human_climb_stops_a_rival_on_the_course_and_leaves_a_finished_one_alone()
     {
-        // long third-floor words, so the rival left spelling cannot finish during the human's run
-        using var world = new GameWorld(18);
+        // long third-floor words, so the rival left spelling cannot finish during the human's run, and
+        // a finished rival with a longer word than the human's, so its run outlasts the human's climb
+        using var world = new GameWorld(18, Path.Combine(AppContext.BaseDirectory, "Golden", "levels"));
         world.CalmGeysers();
         var human = world.Human;
         var spelling = world.Runner(1);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Spellrun.Engine.Core;
 using Spellrun.Engine.Hosting;
 using Spellrun.Engine.UI;
-using Spellrun.Game.Powerups;
 using Spellrun.Game.Scenes;
 
 namespace Spellrun.Game.Tests.Support;
@@ -61,37 +60,6 @@ public static partial class Steps
     {
         w.World.Services.Input.FocusLost = true;
         w.StepFrames(1);
-    }
-
-    // the rivals stand where they are, so they take no pickup meant for the test
-    public static void FreezeRivals(this GameWorld w)
-    {
-        for (int i = 1; i < 3; i++)
-        {
-            w.Runner(i).KillTween();
-            w.Runner(i).Enabled = false;
-        }
-    }
-
-    // the magnet appears on the human runner's floor in the next frame
-    public static Magnet SpawnMagnet(this GameWorld w)
-    {
-        var o = w.Obstacles;
-        o.randomMagnetFloor = w.Human.bridgeCounter;
-        o.magnetTimer = o.magnetTime;
-        w.StepFrames(2);
-        Assert.True(o.isMagnetSpawned);
-        return o.magnet;
-    }
-
-    public static JokerBrick SpawnJoker(this GameWorld w)
-    {
-        var o = w.Obstacles;
-        o.randomBrickFloor = w.Human.bridgeCounter;
-        o.brickTimer = o.brickTime;
-        w.StepFrames(2);
-        Assert.True(o.isBrickSpawned);
-        return o.jokerBrick;
     }
 
     // a fresh load of the game scene, as replay and next level do it

@@ -6,7 +6,8 @@ using Spellrun.Game.Words;
 
 namespace Spellrun.Game.Tests.Support;
 
-// power-ups and runners on the real scene: levels that draw them, spelling, parking what is in the way
+// power-ups and runners on the real scene: levels that draw them, spelling, spawning on demand,
+// parking or freezing what is in the way
 public static partial class Steps
 {
     // the first stored level number whose scene draws power-up floors that fit
@@ -110,6 +111,7 @@ public static partial class Steps
 
     public static void AwayFromEverything(this GameWorld world, Player runner) => runner.Transform.Position = world.ClearSpot(runner.bridgeCounter);
 
+    // waits for the power-up the scene scheduled itself (SpawnJoker and SpawnMagnet force one now)
     public static void WaitForJoker(this GameWorld world) =>
         world.StepUntilOrFail(() => world.Obstacles.isBrickSpawned && world.Obstacles.jokerBrick.IsAlive, 10f, "the joker brick");
 
@@ -125,4 +127,35 @@ public static partial class Steps
 
     public static BridgePiece Piece(this GameWorld world, Player runner, int floor, int piece) =>
         world.Bridges.bridge[runner.bridgeIndexList[runner.Index][floor]].bridgepieceList[piece];
+
+    // the rivals stand where they are, so they take no pickup meant for the test
+    public static void FreezeRivals(this GameWorld w)
+    {
+        for (int i = 1; i < 3; i++)
+        {
+            w.Runner(i).KillTween();
+            w.Runner(i).Enabled = false;
+        }
+    }
+
+    // the magnet appears on the human runner's floor in the next frame
+    public static Magnet SpawnMagnet(this GameWorld w)
+    {
+        var o = w.Obstacles;
+        o.randomMagnetFloor = w.Human.bridgeCounter;
+        o.magnetTimer = o.magnetTime;
+        w.StepFrames(2);
+        Assert.True(o.isMagnetSpawned);
+        return o.magnet;
+    }
+
+    public static JokerBrick SpawnJoker(this GameWorld w)
+    {
+        var o = w.Obstacles;
+        o.randomBrickFloor = w.Human.bridgeCounter;
+        o.brickTimer = o.brickTime;
+        w.StepFrames(2);
+        Assert.True(o.isBrickSpawned);
+        return o.jokerBrick;
+    }
 }
