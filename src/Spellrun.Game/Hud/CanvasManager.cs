@@ -54,6 +54,7 @@ public sealed partial class CanvasManager : Component
     public Button PracticeOnButton = null!;
     public GameObject FailPracticeText = null!;
     public GameObject WinPracticeText = null!;
+    public Button PackButton = null!;
     private bool isPractice;
     private bool isMagnetFillStart;
     private bool isMagnetSpawnedFillStart;
@@ -74,7 +75,7 @@ public sealed partial class CanvasManager : Component
     public Text ResultPlaceText = null!;
     public Text ResultText = null!;
 
-    private int StoredLevel => LevelNumber.Read(World.Services.Settings);
+    private int StoredLevel => LevelNumber.Read(World);
 
     public bool IsFinished => isFinish;
     public bool IsPractice => isPractice;
@@ -271,7 +272,7 @@ public sealed partial class CanvasManager : Component
         if (winStored)
             return;
         winStored = true;
-        World.Services.Settings.SetInt(Keys.Level, LevelNumber.Next(playedLevel));
+        World.Services.Settings.SetInt(PackChoice.Of(World).LevelKey, LevelNumber.Next(playedLevel));
     }
 
     public void FinishGame()

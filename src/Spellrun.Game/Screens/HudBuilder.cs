@@ -100,6 +100,9 @@ public static class HudBuilder
         hud.PracticeOffButton = TextButton(settingsCard, "PracticeOffButton", "OFF", Stop, new Vector2(200, 130), new Vector2(260, 120));
         hud.PracticeOnButton = TextButton(settingsCard, "PracticeOnButton", "ON", Go, new Vector2(200, 130), new Vector2(260, 120));
         hud.PracticeOnButton.GameObject.SetActive(false);
+        // the word pack being played; pressing it moves to the next installed pack
+        Label(settingsCard, "PackCaption", "WORDS", 56f, Ink, new Vector2(-260, 262), new Vector2(200, 100), TextAlign.Left);
+        hud.PackButton = TextButton(settingsCard, "PackButton", "STARTER", Calm, new Vector2(110, 262), new Vector2(500, 96), 40f);
         hud.CloseSettingsButton = TextButton(settingsCard, "CloseSettingsButton", "RESUME", Calm, new Vector2(0, 390), new Vector2(520, 140), 60f);
         hud.CloseSettingsButton.TakesKeyboard = true;
 
