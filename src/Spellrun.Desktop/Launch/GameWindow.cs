@@ -4,6 +4,7 @@ using Spellrun.Desktop.Audio;
 using Spellrun.Desktop.Input;
 using Spellrun.Desktop.Measuring;
 using Spellrun.Desktop.Rendering;
+using Spellrun.Desktop.Typesetting;
 using Spellrun.Engine.Audio;
 using Spellrun.Engine.Core;
 using Spellrun.Engine.Hosting;
@@ -23,13 +24,16 @@ public static class GameWindow
     public static int Run(GameOptions game, RunDiagnostics diagnostics, int? frames, string? screenshot, string? measure = null, SignalEnd? signals = null, WindowSettings? settings = null)
     {
         settings ??= new WindowSettings();
+        // the fonts' glyphs are rasterised while the window opens and the first scene is built
+        var fontFolder = Path.Combine(AppContext.BaseDirectory, "content", "fonts");
+        var fonts = Task.Run(() => WorldRenderer.RasteriseFonts(fontFolder));
         if (!Open(settings, measure, diagnostics))
             return ExitCodes.NoDisplay;
         if (settings.Baseline != null)
         {
             try
             {
-                return MeasureBaseline(settings.Baseline, frames ?? WindowMeasurement.MinFrames, measure!);
+                return MeasureBaseline(settings.Baseline, frames ?? WindowMeasurement.MinFrames, measure!, fonts);
             }
             finally
             {
@@ -62,7 +66,7 @@ public static class GameWindow
             };
             // the autopilot has nothing to play past a broken level: the run ends there
             Func<bool> stop = () => broken && game.Autoplay;
-            using var renderer = new WorldRenderer(Path.Combine(AppContext.BaseDirectory, "content", "fonts"), world.Log);
+            using var renderer = new WorldRenderer(fontFolder, world.Log, fonts);
             var host = new GameHost(world, new WindowInput(), renderer);
             if (measure == null)
             {
@@ -125,7 +129,7 @@ public static class GameWindow
     }
 
     // the bare loop alone, drawing what the game's measured run in gameFile drew per frame
-    private static int MeasureBaseline(string gameFile, int frames, string measure)
+    private static int MeasureBaseline(string gameFile, int frames, string measure, Task<FontRasters> fonts)
     {
         DrawLoad load;
         try
@@ -137,7 +141,7 @@ public static class GameWindow
             Console.Error.WriteLine($"spellrun: could not read the game's measurement {gameFile}: {e.Message}");
             return Program.Failed;
         }
-        using var renderer = new WorldRenderer(Path.Combine(AppContext.BaseDirectory, "content", "fonts"), new Log());
+        using var renderer = new WorldRenderer(Path.Combine(AppContext.BaseDirectory, "content", "fonts"), new Log(), fonts);
         var frameMs = new double[Math.Max(0, frames - WindowMeasurement.FirstFrame)];
         var clock = new ProcessClock();
         int recorded = BaselineLoop.Run(renderer, load, frames, frameMs, clock);
