@@ -92,6 +92,7 @@ public sealed partial class CanvasManager : Component
         NextButton.AddListener(FinishGame);
         RestartButton.AddListener(RestartScene);
         BindSettingsButtons();
+        BindHelp();
         cameraLevelEnd = mapManager.levelEndFloor.levelenedcamera;
         levelEnd = invokeLevelEnd;
         ExplainOnFirstStart();
@@ -106,6 +107,7 @@ public sealed partial class CanvasManager : Component
         if (seconds <= 0 && !isFinish)
             Fail();
         StartFillBars();
+        UpdateCaptions();
     }
 
     private void ShowTime(int seconds)
@@ -134,6 +136,7 @@ public sealed partial class CanvasManager : Component
     {
         World.FindWithTag("Run")?.GetComponent<AudioSource>()?.Stop();
         isFinish = true;
+        StoreCaptionsTold();
         audioSource?.PlayOneShot(failClip);
         World.Services.Analytics.Progression(ProgressionStatus.Fail, LevelNumber.ProgressionId(StoredLevel), isPractice);
         QuestionBox.SetActive(false);
@@ -195,6 +198,7 @@ public sealed partial class CanvasManager : Component
     {
         MagnetOBJ.SetActive(true);
         isMagnetSpawnedFillStart = true;
+        CaptionOnce("SeenMagnet", MagnetCaption);
     }
 
     public void OnMagnetFillStartedHandler()
@@ -211,10 +215,12 @@ public sealed partial class CanvasManager : Component
         joker_brick = jokerBrick;
         isJokerBrickSpawnedFillStart = true;
         JokerBrickOBJ.SetActive(true);
+        CaptionOnce("SeenJoker", JokerCaption);
     }
 
     public void onGameCompletedHandler()
     {
+        StoreCaptionsTold();
         cameraInGame.SetActive(false);
         cameraLevelEnd.SetActive(true);
         Joystick.SetActive(false);

@@ -95,8 +95,17 @@ public static class HudBuilder
         hud.PracticeOffButton = TextButton(settingsCard, "PracticeOffButton", "OFF", Stop, new Vector2(200, 130), new Vector2(260, 120));
         hud.PracticeOnButton = TextButton(settingsCard, "PracticeOnButton", "ON", Go, new Vector2(200, 130), new Vector2(260, 120));
         hud.PracticeOnButton.GameObject.SetActive(false);
+        hud.HowToPlayButton = TextButton(settingsCard, "HowToPlayButton", "HOW TO PLAY", Ink, new Vector2(0, 275), new Vector2(520, 100), 48f);
         hud.CloseSettingsButton = TextButton(settingsCard, "CloseSettingsButton", "RESUME", Calm, new Vector2(0, 390), new Vector2(520, 140), 60f);
         hud.CloseSettingsButton.TakesKeyboard = true;
+
+        // made after the settings, so it lies over them and its button takes the keys
+        HelpBuilder.Build(canvas, hud);
+
+        hud.PowerupCaption = Element(canvas, "PowerupCaption", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 384), new Vector2(1000, 96));
+        Panel(hud.PowerupCaption, Color.FromHex(0x1D2B3A, 0.88f), 40f);
+        hud.PowerupCaptionText = Label(hud.PowerupCaption, "PowerupCaptionText", "", 40f, Color.FromHex(0xFFD23F), Vector2.Zero, new Vector2(970, 90));
+        hud.PowerupCaption.SetActive(false);
 
         return hud;
     }
