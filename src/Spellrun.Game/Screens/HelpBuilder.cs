@@ -84,7 +84,7 @@ public static class HelpBuilder
         var vent = Panel(Centered(picture, "Vent", new Vector2(0, 130), new Vector2(240, 66)), Color.FromHex(0x1B1E21));
         vent.Round = true;
         float[] x = [-60, 50, -20, 40, -10];
-        float[] y = [60, 10, -50, -100, -150];
+        float[] y = [20, -30, -90, -140, -185];
         float[] size = [90, 110, 120, 100, 80];
         for (int i = 0; i < x.Length; i++)
         {

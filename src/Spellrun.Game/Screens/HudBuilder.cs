@@ -2,6 +2,7 @@ using System.Numerics;
 using Spellrun.Engine.Core;
 using Spellrun.Engine.UI;
 using Spellrun.Game.Hud;
+using Spellrun.Game.Templates;
 using static Spellrun.Game.Screens.UiKit;
 
 namespace Spellrun.Game.Screens;
@@ -65,6 +66,16 @@ public static class HudBuilder
         explain.Transform.LocalScale = new Vector3(0, 0, 1);
         explain.SetActive(false);
         hud.ExplainText = explain;
+
+        // under the panels: points at the next letter while it is out of view
+        var arrow = Centered(canvas, "NextLetterArrow", Vector2.Zero, new Vector2(96, 96));
+        var arrowMark = arrow.AddComponent<ArrowMark>();
+        arrowMark.Color = Palette.RunnerColors[0];
+        arrowMark.Outline = Ink;
+        arrow.SetActive(false);
+        var pointer = canvas.AddComponent<NextLetterArrow>();
+        pointer.hud = hud;
+        pointer.Arrow = arrow;
 
         hud.FailPanel = Dialog(canvas, "FailPanel", new Vector2(860, 560), out var failCard);
         Label(failCard, "FailTitle", "TIME'S UP!", 96f, Stop, new Vector2(0, -150), new Vector2(800, 130));
