@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Spellrun.Engine.Hosting;
+using Spellrun.Engine.Physics;
 using Spellrun.Game.Scenes;
 using Spellrun.Game.Session;
 
@@ -47,7 +48,56 @@ public static class HeadlessFigures
         return (GC.GetAllocatedBytesForCurrentThread() - before) / 600.0;
     }
 
-    // milliseconds to build the whole game scene: course, bricks, bonus floor, HUD
+    // bytes allocated on the game's thread for each whole level after the first: the scene build,
+    // the play, the end panels, from one game scene's start to the next one's, in KB
+    public static List<double> GarbagePerLevelKb(int levels)
+    {
+        using var profile = new ScratchFolder();
+        using var session = GameSession.Start(Autoplay(profile.Path, levels + 1));
+        var host = new HeadlessHost(session.World);
+        var perLevel = new List<double>();
+        int scenes = session.Watcher.ScenesStarted;
+        long levelStart = 0;
+        for (int frame = 0; perLevel.Count < levels && frame < GameSession.FramesPerLevelCap * (levels + 1); frame++)
+        {
+            host.RunFrame(HeadlessHost.FrameTime);
+            if (session.Watcher.ScenesStarted == scenes)
+                continue;
+            long now = GC.GetAllocatedBytesForCurrentThread();
+            // the first level's scene is where every path runs for the first time: not counted
+            if (scenes >= 2)
+                perLevel.Add((now - levelStart) / 1024.0);
+            scenes = session.Watcher.ScenesStarted;
+            levelStart = now;
+        }
+        return perLevel;
+    }
+
+    // what the physics did over the shipped levels, per physics step
+    public static (double PairTests, double Candidates, double Overlaps, double Refreshes) PhysicsPerStep()
+    {
+        using var profile = new ScratchFolder();
+        using var session = GameSession.Start(Autoplay(profile.Path, ShippedLevels));
+        session.RunHeadless(null);
+        var c = session.World.Physics.Counters;
+        double steps = Math.Max(1, c.Steps);
+        return ((c.PairTests + c.PushTests) / steps, (c.Candidates + c.PushCandidates) / steps, (c.Overlaps + c.Pushes) / steps, c.Refreshes / steps);
+    }
+
+    // milliseconds from nothing to the first frame of the game scene, in a process of its own:
+    // everything the first level meets runs for the first time (run it alone)
+    public static double ColdSceneLoadMilliseconds()
+    {
+        using var profile = new ScratchFolder();
+        var wall = Stopwatch.StartNew();
+        using var session = GameSession.Start(Autoplay(profile.Path, 1));
+        var host = new HeadlessHost(session.World);
+        for (int frame = 0; frame < 600 && session.Watcher.ScenesStarted == 0; frame++)
+            host.RunFrame(HeadlessHost.FrameTime);
+        return wall.Elapsed.TotalMilliseconds;
+    }
+
+    // milliseconds to build the whole game scene again: course, bricks, bonus floor, HUD
     public static double SceneLoadMilliseconds()
     {
         using var profile = new ScratchFolder();

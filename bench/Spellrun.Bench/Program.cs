@@ -12,6 +12,7 @@ if (args.Length == 2 && args[0] == "--child")
     Console.WriteLine(args[1] switch
     {
         "peak-headless" => HeadlessFigures.PeakMegabytesAfterShippedLevels().ToString(CultureInfo.InvariantCulture),
+        "scene-cold" => HeadlessFigures.ColdSceneLoadMilliseconds().ToString(CultureInfo.InvariantCulture),
         _ => throw new ArgumentException("unknown child measurement " + args[1]),
     });
     return 0;
@@ -27,21 +28,32 @@ if (args.Length > 0 && args[0] == "rivals")
 
 bool quick = args.Contains("--quick");
 int reps = quick ? 3 : 7;
+var figures = new List<Figure>();
+// a fresh process first, before this one has warmed anything
+figures.Add(PublishedBuild.Program == null
+    ? new("Simulation speed, fresh process of the published build (21 levels, autopilot, headless)", "game s / wall s", [], 2000, HigherIsBetter: true, $"({PublishedBuild.Problem})")
+    : new("Simulation speed, fresh process of the published build (21 levels, autopilot, headless)", "game s / wall s", Repeat(quick ? 2 : 5, PublishedBuild.FreshProcessSpeed), 2000, HigherIsBetter: true));
+figures.Add(new("Scene load, cold (first game scene of a process)", "ms", Repeat(quick ? 2 : 5, () => Child("scene-cold")), 30, HigherIsBetter: false));
 HeadlessFigures.Warm();
-
-var figures = new List<Figure>
-{
-    new("Simulation speed (21 levels, autopilot, headless)", "game s / wall s", Repeat(quick ? 3 : 7, HeadlessFigures.SimulationSpeed), 1000, HigherIsBetter: true),
+var physics = HeadlessFigures.PhysicsPerStep();
+var c = CultureInfo.InvariantCulture;
+figures.AddRange(
+[
+    new("Simulation speed, warm (21 levels, autopilot, headless)", "game s / wall s", Repeat(quick ? 3 : 7, HeadlessFigures.SimulationSpeed), 5000, HigherIsBetter: true),
+    new("Physics step: pair tests / (candidates + overlaps)", "x", [physics.PairTests / (physics.Candidates + physics.Overlaps)], 4, HigherIsBetter: false,
+        string.Create(c, $"({physics.PairTests:0.0} tests, {physics.Candidates:0.0} candidates, {physics.Overlaps:0.0} overlaps, {physics.Refreshes:0.0} refreshes a step)")),
     new("Garbage per frame, headless (frames 120-720)", "B/frame", Repeat(reps, () => HeadlessFigures.GarbagePerFrame(0)), 0, HigherIsBetter: false),
-    new("Scene load (whole game scene)", "ms", Repeat(reps * 3, HeadlessFigures.SceneLoadMilliseconds), 10, HigherIsBetter: false),
+    new("Garbage per level after the first (scene build, play, panels)", "KB", HeadlessFigures.GarbagePerLevelKb(quick ? 4 : 10), 64, HigherIsBetter: false),
+    new("Scene load, warm (whole game scene)", "ms", Repeat(reps * 3, HeadlessFigures.SceneLoadMilliseconds), 2, HigherIsBetter: false),
     new("Peak memory, headless 21 levels", "MB", Repeat(quick ? 1 : 3, () => Child("peak-headless")), 150, HigherIsBetter: false),
-};
+]);
 figures.AddRange(WindowFigures.Measure(quick));
 
 Console.WriteLine("| figure | median | spread (min .. max) | target | met |");
 Console.WriteLine("| --- | --- | --- | --- | --- |");
 foreach (var f in figures)
     Console.WriteLine(f.Row());
+PublishedBuild.CleanUp();
 return 0;
 
 static List<double> Repeat(int times, Func<double> measure)

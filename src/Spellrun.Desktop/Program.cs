@@ -36,13 +36,19 @@ public static class Program
         var trace = new Option<string?>("--trace") { Description = "Write a trace of the run to FILE", HelpName = "FILE" };
         var measure = new Option<string?>("--measure") { Description = $"With --autoplay and --frames N ({WindowMeasurement.MinFrames} or more), in the window: draw uncapped, then write frame costs, garbage, start-up and peak memory to FILE as JSON", HelpName = "FILE" };
 
+        var baseline = new Option<string?>("--baseline") { Description = "With --measure, in the window: instead of the game, a bare loop draws what the measured game run in FILE drew per frame", HelpName = "FILE" };
+        var fps = new Option<int?>("--fps") { Description = "With --measure: hold the window to N frames a second, as a player's window is held to 60", HelpName = "N" };
+        var size = new Option<string?>("--size") { Description = "The window's size in pixels, for example 1080x1920", HelpName = "WxH" };
+
         AtLeast(level, 0);
+        AtLeast(fps, 1);
         AtLeast(levels, 1);
         AtLeast(frames, 1);
 
         var root = new RootCommand("Spellrun: a 3D race about spelling")
         {
-            level, profile, data, headless, autoplay, levels, frames, screenshot, validate, trace, measure,
+            level, profile, data, headless, autoplay, levels, frames, screenshot, validate, trace, measure, baseline, fps, size,
+            PackCommands.Create(),
         };
         root.SetAction(result => Launch(new LaunchOptions
         {
@@ -58,6 +64,9 @@ public static class Program
             ValidateFolder = result.GetValue(validate),
             Trace = result.GetValue(trace),
             Measure = result.GetValue(measure),
+            Baseline = result.GetValue(baseline),
+            Fps = result.GetValue(fps),
+            Size = result.GetValue(size),
         }));
 
         var parsed = root.Parse(args);
@@ -115,15 +124,24 @@ public static class Program
             return ProfileInUse;
         }
         using var profileLock = held;
+        using var signals = SignalEnd.Listen();
         try
         {
             if (options.Headless)
-                return HeadlessRun.Run(game, options.Frames);
-            return GameWindow.Run(
+                return signals.ExitCode(HeadlessRun.Run(game, options.Frames, signals));
+            return signals.ExitCode(GameWindow.Run(
                 game,
                 options.Frames,
                 options.Screenshot == null ? null : Path.GetFullPath(options.Screenshot),
-                options.Measure == null ? null : Path.GetFullPath(options.Measure));
+                options.Measure == null ? null : Path.GetFullPath(options.Measure),
+                signals,
+                new WindowSettings
+                {
+                    Width = options.Size == null ? null : LaunchChecks.ParseSize(options.Size)?.Width,
+                    Height = options.Size == null ? null : LaunchChecks.ParseSize(options.Size)?.Height,
+                    Fps = options.Fps,
+                    Baseline = options.Baseline == null ? null : Path.GetFullPath(options.Baseline),
+                }));
         }
         catch (SettingsStoreException e)
         {

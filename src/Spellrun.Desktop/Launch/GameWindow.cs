@@ -20,20 +20,22 @@ public static class GameWindow
     public const int Width = 540;
     public const int Height = 960;
 
-    public static int Run(GameOptions game, int? frames, string? screenshot, string? measure = null)
+    public static int Run(GameOptions game, int? frames, string? screenshot, string? measure = null, SignalEnd? signals = null, WindowSettings? settings = null)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(Width, Height, "Spellrun");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("spellrun: could not open a window (is there a display?); --headless runs without one");
+        settings ??= new WindowSettings();
+        if (!Open(settings, measure))
             return Program.Failed;
+        if (settings.Baseline != null)
+        {
+            try
+            {
+                return MeasureBaseline(settings.Baseline, frames ?? WindowMeasurement.MinFrames, measure!);
+            }
+            finally
+            {
+                Raylib.CloseWindow();
+            }
         }
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(Width / 2, Height / 2);
-        if (measure == null)
-            Raylib.SetTargetFPS(60);
 
         DeviceAudio? device = null;
         try
@@ -48,6 +50,7 @@ public static class GameWindow
                 w.Services.Audio = new AudioSystem(backend) { Log = w.Log.Warning };
             });
             var world = session.World;
+            signals?.Attach(world);
             // a level file that cannot be played fails the run, in the window as headless
             bool broken = false;
             session.Watcher.LevelEnded += result =>
@@ -75,10 +78,9 @@ public static class GameWindow
                 Console.Error.WriteLine($"spellrun: the window closed after {host.Frames} frames, before the {measurement.Frames} measured ones");
                 return Program.Failed;
             }
-            BaselineLoop.Run(renderer, measurement);
             try
             {
-                measurement.Write(measure, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                measurement.Write(measure, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), renderer: GraphicsDevice.RendererName(), multisampled: multisampled);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -93,6 +95,59 @@ public static class GameWindow
             device?.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    private static bool multisampled;
+
+    // a measured run draws as fast as it can unless it asks for a frame rate, as a player's run does
+    private static bool Open(WindowSettings settings, string? measure)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        multisampled = !GraphicsDevice.LikelySoftware();
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0));
+        Raylib.InitWindow(settings.Width ?? Width, settings.Height ?? Height, "Spellrun");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("spellrun: could not open a window (is there a display?); --headless runs without one");
+            return false;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(Width / 2, Height / 2);
+        if (measure == null)
+            Raylib.SetTargetFPS(60);
+        else if (settings.Fps is int fps)
+            Raylib.SetTargetFPS(fps);
+        return true;
+    }
+
+    // the bare loop alone, drawing what the game's measured run in gameFile drew per frame
+    private static int MeasureBaseline(string gameFile, int frames, string measure)
+    {
+        DrawLoad load;
+        try
+        {
+            load = DrawLoad.Read(gameFile);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
+        {
+            Console.Error.WriteLine($"spellrun: could not read the game's measurement {gameFile}: {e.Message}");
+            return Program.Failed;
+        }
+        using var renderer = new WorldRenderer(Path.Combine(AppContext.BaseDirectory, "content", "fonts"), new Log());
+        var frameMs = new double[Math.Max(0, frames - WindowMeasurement.FirstFrame)];
+        var clock = new ProcessClock();
+        int recorded = BaselineLoop.Run(renderer, load, frames, frameMs, clock);
+        try
+        {
+            WindowMeasurement.WriteBaseline(measure, frameMs.AsSpan(0, recorded), clock, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"spellrun: could not write the measurement to {measure}: {e.Message}");
+            return Program.Failed;
+        }
+        Console.WriteLine($"measurement of {frames} bare-loop frames written to {measure}");
+        return Program.Ok;
     }
 
     private static int Loop(World world, GameHost host, WorldRenderer renderer, DeviceAudio? device, int? frames, string? screenshot, WindowMeasurement? measurement, Func<bool> stop)

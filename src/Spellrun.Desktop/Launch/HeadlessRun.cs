@@ -10,9 +10,10 @@ namespace Spellrun.Desktop.Launch;
 // when a level file was broken
 public static class HeadlessRun
 {
-    public static int Run(GameOptions game, int? frames)
+    public static int Run(GameOptions game, int? frames, SignalEnd? signals = null)
     {
         using var session = GameSession.Start(game, LogToStandardError);
+        signals?.Attach(session.World);
         bool broken = false;
         session.Play(frames, result =>
         {

@@ -33,6 +33,14 @@ public static class LaunchChecks
         }
         if (options.Measure != null && MeasureProblem(options, options.Measure) is { } measureProblem)
             return measureProblem;
+        if (options.Measure == null && (options.Baseline != null || options.Fps != null))
+            return (options.Baseline != null ? "--baseline" : "--fps") + " needs --measure FILE";
+        if (options.Baseline != null && !File.Exists(options.Baseline))
+            return $"--baseline: no file \"{options.Baseline}\"";
+        if (options.Size != null && ParseSize(options.Size) == null)
+            return $"--size expects WIDTHxHEIGHT, each 100 to 8192, not \"{options.Size}\"";
+        if (options.Size != null && options.Headless)
+            return "--size needs the window; it cannot be used with --headless";
         if (options.Trace != null && FolderOf(options.Trace) is { } traceFolder && !Directory.Exists(traceFolder))
             return $"--trace: folder \"{traceFolder}\" does not exist";
         if (options.Trace != null && WritableFile(options.Trace) is { } traceProblem)
@@ -53,16 +61,31 @@ public static class LaunchChecks
         }
         try
         {
-            // appending to nothing makes the file the run will write anyway, and truncates nothing
-            using (new FileStream(file, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 1))
-            {
-            }
+            // one byte written to the disk and taken back: a full disk shows now, not mid-run, and
+            // a run stopped by a later check finds the file as it was
+            using var probe = new FileStream(file, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+            long length = probe.Length;
+            probe.WriteByte((byte)'\n');
+            probe.Flush(flushToDisk: true);
+            probe.SetLength(length);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return "cannot be written: " + e.Message;
         }
+    }
+
+    // "1080x1920" as a width and a height, or null
+    public static (int Width, int Height)? ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
+        bool valid = parts.Length == 2
+            && int.TryParse(parts[0], System.Globalization.NumberStyles.None, culture, out int w)
+            && int.TryParse(parts[1], System.Globalization.NumberStyles.None, culture, out int h)
+            && w is >= 100 and <= 8192 && h is >= 100 and <= 8192;
+        return valid ? (int.Parse(parts[0], culture), int.Parse(parts[1], culture)) : null;
     }
 
     // a measured run plays by itself, long enough to get past loading and count 600 steady frames

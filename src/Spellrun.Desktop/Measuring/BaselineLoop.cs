@@ -8,9 +8,10 @@ using Primitive = Spellrun.Engine.Rendering.Primitive;
 namespace Spellrun.Desktop.Measuring;
 
 // A bare loop in the game's window, with no world behind it: per frame as many meshes of each
-// shape, label letters and canvas letters as the game drew on average, through the renderer's own
-// meshes, lit shader and glyph atlases. What a game frame costs beyond one of these is the world's update and
-// the renderer's walk over it.
+// shape (as many of them see-through and blended), label letters, canvas panels (as many of them
+// see-through) and canvas letters as a measured game run drew on average, through the renderer's
+// own meshes, lit shader and glyph atlases. What a game frame costs beyond one of these is the
+// world's update and the renderer's walk over it.
 public static unsafe class BaselineLoop
 {
     private const int LettersPerLine = 16;
@@ -21,12 +22,23 @@ public static unsafe class BaselineLoop
     private static readonly Raylib_cs.Color CanvasInk = new(255, 255, 255, 255);
     private static readonly string[] Letters = Enumerable.Range('A', 26).Select(c => ((char)c).ToString()).ToArray();
 
-    public static void Run(WorldRenderer renderer, WindowMeasurement measurement)
+    private static readonly Raylib_cs.Color SeeThroughBrick = new(240, 170, 60, 128);
+    private static readonly Raylib_cs.Color Panel = new(40, 40, 60, 255);
+    private static readonly Raylib_cs.Color SeeThroughPanel = new(0, 0, 0, 110);
+
+    // frames is how many to draw; each frame's cost after the first ones goes to frameMs, the
+    // process's CPU and wall time over them to clock
+    public static int Run(WorldRenderer renderer, DrawLoad load, int frames, double[] frameMs, ProcessClock clock)
     {
-        var shapes = Shapes(measurement);
-        int labelCount = (int)Math.Round(measurement.LabelGlyphsPerFrame);
-        int canvasGlyphs = (int)Math.Round(measurement.UiGlyphsPerFrame);
-        float canvasSize = measurement.UiGlyphPixels > 0 ? (float)measurement.UiGlyphPixels : 32f;
+        var shapes = Shapes(load);
+        int seeThrough = Math.Min(shapes.Length, (int)Math.Round(load.SeeThrough));
+        int labelCount = (int)Math.Round(load.LabelGlyphs);
+        int canvasGlyphs = (int)Math.Round(load.UiGlyphs);
+        float canvasSize = load.UiGlyphPixels > 0 ? (float)load.UiGlyphPixels : 32f;
+        int panels = (int)Math.Round(load.Panels);
+        int blendedPanels = Math.Min(panels, (int)Math.Round(load.BlendedPanels));
+        float panelSide = (float)Math.Sqrt(Math.Max(1, load.PanelPixels));
+        int recorded = 0;
 
         // the shapes side by side in a grid seen from straight above, filling the window as the
         // game's course fills it, a letter lying on each as on the game's bricks
@@ -42,8 +54,11 @@ public static unsafe class BaselineLoop
         var camera = new Camera3D(GlSpace.Point(new Vector3(0, height, 0)), GlSpace.Point(Vector3.Zero), GlSpace.Point(Vector3.UnitZ), FieldOfView, CameraProjection.Perspective);
         var lines = CanvasLines(canvasGlyphs);
 
-        for (long frame = 1; frame <= measurement.BaselineFrames && !Raylib.WindowShouldClose(); frame++)
+        long frame = 1;
+        for (; frame <= frames && !Raylib.WindowShouldClose(); frame++)
         {
+            if (frame == WindowMeasurement.FirstFrame + 1)
+                clock.Start();
             long start = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Sky);
@@ -52,34 +67,52 @@ public static unsafe class BaselineLoop
             Rlgl.DisableBackfaceCulling();
             // closed shapes as the renderer draws opaque ones, flat planes with both faces
             renderer.Meshes.Begin(closedShapes: true);
-            for (int i = 0; i < shapes.Length; i++)
+            for (int i = seeThrough; i < shapes.Length; i++)
             {
                 if (shapes[i] != Primitive.Plane)
                     renderer.Meshes.Draw(shapes[i], places[i], Brick, 0f);
             }
             renderer.Meshes.End();
             renderer.Meshes.Begin();
-            for (int i = 0; i < shapes.Length; i++)
+            for (int i = seeThrough; i < shapes.Length; i++)
             {
                 if (shapes[i] == Primitive.Plane)
                     renderer.Meshes.Draw(shapes[i], places[i], Brick, 0f);
             }
+            for (int i = 0; i < seeThrough; i++)
+                renderer.Meshes.Draw(shapes[i], places[i], SeeThroughBrick, 0f);
             renderer.Meshes.End();
             for (int i = 0; i < labelCount; i++)
                 renderer.Labels.DrawText(Letters[i % Letters.Length], places[i % cells].Translation + new Vector3(0, 0.5f, 0), Vector3.UnitX, Vector3.UnitZ, 0.5f, Ink);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();
             Raylib.EndMode3D();
+            DrawPanels(panels, blendedPanels, panelSide);
             DrawCanvas(renderer.Bold.Font, lines, canvasSize);
             Raylib.EndDrawing();
-            measurement.RecordBaseline(frame, start);
+            if (frame > WindowMeasurement.FirstFrame && recorded < frameMs.Length)
+                frameMs[recorded++] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        clock.Stop();
+        return recorded;
+    }
+
+    // the panels in rows across the window, the see-through ones last, over everything before them
+    private static void DrawPanels(int panels, int blended, float side)
+    {
+        int width = Math.Max(1, Raylib.GetScreenWidth());
+        int perRow = Math.Max(1, (int)(width / side));
+        for (int i = 0; i < panels; i++)
+        {
+            var rect = new Rectangle(i % perRow * side, i / perRow * side % Math.Max(1, Raylib.GetScreenHeight()), side, side);
+            Raylib.DrawRectangleRec(rect, i >= panels - blended ? SeeThroughPanel : Panel);
         }
     }
 
     // as many meshes of each shape as the game drew per frame, the shapes interleaved
-    private static Primitive[] Shapes(WindowMeasurement measurement)
+    private static Primitive[] Shapes(DrawLoad load)
     {
-        var left = Enum.GetValues<Primitive>().ToDictionary(s => s, s => (int)Math.Round(measurement.ShapesPerFrame(s)));
+        var left = Enum.GetValues<Primitive>().ToDictionary(s => s, s => (int)Math.Round(load.Shapes.GetValueOrDefault(s)));
         var shapes = new List<Primitive>();
         while (left.Values.Any(n => n > 0))
         {

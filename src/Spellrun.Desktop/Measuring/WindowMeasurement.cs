@@ -9,7 +9,8 @@ namespace Spellrun.Desktop.Measuring;
 
 // What --measure records of an autoplayed window run: each frame's cost from its start to after the
 // buffer swap, the garbage of frames 120 to 720, the time from process start to the first game
-// frame on screen, and how much the renderer drew, so a bare loop can draw as much afterwards.
+// frame on screen, the process's CPU and wall time over the measured frames, and how much the
+// renderer drew, so a bare loop in another process can draw as much.
 // Everything it keeps per frame is allocated up front: recording must not make the garbage it counts.
 public sealed class WindowMeasurement
 {
@@ -18,14 +19,10 @@ public sealed class WindowMeasurement
     public const int GarbageEndFrame = 720;
     public const int MinFrames = GarbageEndFrame;
 
-    // every frame of the bare loop draws the same, so a long run needs no more of them than this
-    public const int MaxBaselineFrames = 1200;
-
     private readonly double[] frameMs;
-    private readonly double[] baselineMs;
     private readonly DateTime processStart;
     private int recorded;
-    private int baselineRecorded;
+    private readonly ProcessClock clock = new();
     private long allocatedBefore;
     private long allocatedBytes = -1;
     private double startupMs = -1;
@@ -36,26 +33,30 @@ public sealed class WindowMeasurement
     {
         Frames = frames;
         frameMs = new double[Math.Max(0, frames - FirstFrame)];
-        BaselineFrames = Math.Min(frames, MaxBaselineFrames);
-        baselineMs = new double[Math.Max(0, BaselineFrames - FirstFrame)];
         using var self = Process.GetCurrentProcess();
         processStart = self.StartTime.ToUniversalTime();
     }
 
     public int Frames { get; }
-    public int BaselineFrames { get; }
 
     // what the renderer drew over the measured frames, per frame
-    public double MeshesPerFrame => PerFrame(tallyAtEnd.Meshes - tallyAtFirst.Meshes);
-    public double ShapesPerFrame(Primitive shape) => PerFrame(tallyAtEnd.Of(shape) - tallyAtFirst.Of(shape));
-    public double LabelGlyphsPerFrame => PerFrame(tallyAtEnd.LabelGlyphs - tallyAtFirst.LabelGlyphs);
-    public double UiGlyphsPerFrame => PerFrame(tallyAtEnd.UiGlyphs - tallyAtFirst.UiGlyphs);
-    public double UiGlyphPixels
+    public DrawLoad Load
     {
         get
         {
-            long glyphs = tallyAtEnd.UiGlyphs - tallyAtFirst.UiGlyphs;
-            return glyphs > 0 ? (tallyAtEnd.UiGlyphPixels - tallyAtFirst.UiGlyphPixels) / glyphs : 0;
+            var a = tallyAtFirst;
+            var b = tallyAtEnd;
+            long glyphs = b.UiGlyphs - a.UiGlyphs;
+            long panels = b.Panels - a.Panels;
+            return new DrawLoad(
+                Enum.GetValues<Primitive>().ToDictionary(s => s, s => PerFrame(b.Of(s) - a.Of(s))),
+                PerFrame(b.SeeThrough - a.SeeThrough),
+                PerFrame(b.LabelGlyphs - a.LabelGlyphs),
+                PerFrame(glyphs),
+                glyphs > 0 ? (b.UiGlyphPixels - a.UiGlyphPixels) / glyphs : 0,
+                PerFrame(panels),
+                PerFrame(b.BlendedPanels - a.BlendedPanels),
+                panels > 0 ? (b.PanelPixels - a.PanelPixels) / panels : 0);
         }
     }
 
@@ -65,6 +66,7 @@ public sealed class WindowMeasurement
         if (frame == FirstFrame)
         {
             tallyAtFirst = RenderTally.Of(renderer);
+            clock.Start();
             allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         }
     }
@@ -80,35 +82,42 @@ public sealed class WindowMeasurement
         if (frame > FirstFrame && recorded < frameMs.Length)
             frameMs[recorded++] = Stopwatch.GetElapsedTime(start, end).TotalMilliseconds;
         if (frame == Frames)
+        {
             tallyAtEnd = RenderTally.Of(renderer);
+            clock.Stop();
+        }
     }
 
-    public void RecordBaseline(long frame, long start)
-    {
-        long end = Stopwatch.GetTimestamp();
-        if (frame > FirstFrame && baselineRecorded < baselineMs.Length)
-            baselineMs[baselineRecorded++] = Stopwatch.GetElapsedTime(start, end).TotalMilliseconds;
-    }
 
-    public void Write(string file, int width, int height)
+    // what the bare loop measured: its frame costs and the process's time over them
+    public static void WriteBaseline(string file, ReadOnlySpan<double> frameMs, ProcessClock clock, int width, int height)
     {
         using var stream = File.Create(file);
         using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
         json.WriteStartObject();
+        json.WriteNumber("width", width);
+        json.WriteNumber("height", height);
+        Samples(json, "frameCpuMs", frameMs);
+        clock.Write(json);
+        using (var self = Process.GetCurrentProcess())
+            json.WriteNumber("peakRssMb", self.PeakWorkingSet64 / (1024.0 * 1024.0));
+        json.WriteEndObject();
+    }
+
+    public void Write(string file, int width, int height, string? renderer, bool multisampled)
+    {
+        using var stream = File.Create(file);
+        using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        json.WriteStartObject();
+        json.WriteString("renderer", renderer ?? "unknown");
+        json.WriteBoolean("multisampled", multisampled);
         json.WriteNumber("frames", Frames);
-        json.WriteNumber("baselineFrames", BaselineFrames);
         json.WriteNumber("width", width);
         json.WriteNumber("height", height);
         json.WriteNumber("firstMeasuredFrame", FirstFrame);
         Samples(json, "frameCpuMs", frameMs.AsSpan(0, recorded));
-        Samples(json, "baselineCpuMs", baselineMs.AsSpan(0, baselineRecorded));
-        json.WriteNumber("meshesPerFrame", MeshesPerFrame);
-        json.WriteStartObject("shapesPerFrame");
-        foreach (var shape in Enum.GetValues<Primitive>())
-            json.WriteNumber(shape.ToString(), ShapesPerFrame(shape));
-        json.WriteEndObject();
-        json.WriteNumber("labelGlyphsPerFrame", LabelGlyphsPerFrame);
-        json.WriteNumber("uiGlyphsPerFrame", UiGlyphsPerFrame);
+        clock.Write(json);
+        Load.Write(json);
         if (allocatedBytes >= 0)
             json.WriteNumber("allocatedBytes", allocatedBytes);
         json.WriteNumber("allocatedFrames", GarbageEndFrame - FirstFrame);

@@ -25,6 +25,12 @@ public sealed unsafe class UiDrawer(GlyphAtlas regular, GlyphAtlas bold)
     public long Glyphs { get; private set; }
     public double GlyphPixels { get; private set; }
 
+    // filled images (panels, bars, buttons) drawn since the start, the see-through ones among them,
+    // and their window areas summed
+    public long Panels { get; private set; }
+    public long BlendedPanels { get; private set; }
+    public double PanelPixels { get; private set; }
+
     public void Draw(World world, Vector2 window)
     {
         texts.Sweep();
@@ -143,6 +149,10 @@ public sealed unsafe class UiDrawer(GlyphAtlas regular, GlyphAtlas bold)
 
         if (color.A > 0)
         {
+            Panels++;
+            if (color.A < 255)
+                BlendedPanels++;
+            PanelPixels += rect.Width * (double)rect.Height;
             if (image.Fill == FillMethod.Radial)
             {
                 DrawRadial(image, rect, center, radius, color);

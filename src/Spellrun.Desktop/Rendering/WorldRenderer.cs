@@ -56,6 +56,9 @@ public sealed unsafe class WorldRenderer : IRenderer, IDisposable
     // saves the next frame drawn as a PNG at path (a full path: raylib's own screenshot writes beside the working folder)
     public void CaptureNextFrame(string path) => capturePath = path;
 
+    // see-through meshes drawn since the start, blended over what lies behind them
+    public long SeeThroughDrawn { get; private set; }
+
     public void Draw(World world)
     {
         Raylib.BeginDrawing();
@@ -117,6 +120,7 @@ public sealed unsafe class WorldRenderer : IRenderer, IDisposable
             DrawMesh(drawList.TwoSided(i, out var localToWorld), localToWorld);
         for (int i = 0; i < drawList.TransparentCount; i++)
             DrawMesh(drawList.Transparent(i, out var localToWorld), localToWorld);
+        SeeThroughDrawn += drawList.TransparentCount;
         var effects = drawList.Effects;
         for (int i = 0; i < effects.Count; i++)
             ParticleDrawer.Draw(effects[i], meshes);

@@ -20,7 +20,19 @@ public abstract class Component
     public GameObject GameObject => owner ?? throw new InvalidOperationException("component is not attached");
     public Transform Transform => GameObject.Transform;
     public string Tag => GameObject.Tag;
-    public bool Enabled { get; set; } = true;
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+                return;
+            enabled = value;
+            EnabledChanged();
+        }
+    }
+
+    private bool enabled = true;
 
     // enabled, on an active living object outside the templates
     public bool IsActiveAndEnabled => Enabled && owner != null && owner.ActiveInHierarchy;
@@ -55,6 +67,9 @@ public abstract class Component
 
     // for a component its transform tells (see Transform.Watch): the world values just went stale
     internal virtual void WorldMoved() { }
+
+    // Enabled was switched
+    internal virtual void EnabledChanged() { }
 
     internal Component? NextMoveWatcher { get; set; }
 

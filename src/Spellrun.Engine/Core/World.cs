@@ -82,10 +82,13 @@ public sealed class World
     // a loaded scene's objects have all started; the next frame is its first
     public event Action<SceneDefinition>? SceneStarted;
 
-    // the game's request to end the run; the host stops after the frame it was made in
-    public bool QuitRequested { get; private set; }
+    // the game's request to end the run; the host stops after the frame it was made in. Any
+    // thread may ask (a signal handler does), so the flag is read fresh every frame.
+    public bool QuitRequested => Volatile.Read(ref quitRequested);
 
-    public void Quit() => QuitRequested = true;
+    public void Quit() => Volatile.Write(ref quitRequested, true);
+
+    private bool quitRequested;
 
     // a template: a real object kept out of play, built by its recipe; clones run the recipe again
     public GameObject CreateTemplate(string name, Action<GameObject> recipe) => templates.Create(name, recipe);

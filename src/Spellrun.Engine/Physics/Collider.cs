@@ -66,6 +66,9 @@ public abstract class Collider : Component
 
     internal override void WorldMoved() => Moved();
 
+    // a switched-off collider meets nothing, so it leaves the grid; switched on, it is placed again
+    internal override void EnabledChanged() => Moved();
+
     // the transform or the shape changed: the grid places this collider again before its next query
     internal void Moved()
     {

@@ -85,8 +85,15 @@ public sealed class PhysicsWorld : IFixedStepSystem
             c.Queued = false;
             if (!c.IsAlive || c.PhysicsOwner != this)
                 continue;
-            counters.Refreshes++;
-            grid.Place(c, c.WorldCenter, c.BoundingRadius);
+            if (c.Enabled)
+            {
+                counters.Refreshes++;
+                grid.Place(c, c.WorldCenter, c.BoundingRadius);
+            }
+            else
+            {
+                grid.Remove(c);
+            }
             bool onBody = c.Body != null;
             if (onBody != c.InBodyList)
             {

@@ -163,10 +163,30 @@ public sealed class SettingsStore
             {
             }
             File.Delete(probe);
+            RemoveStaleTempFiles();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new SettingsStoreException($"cannot use the settings folder {Folder}: {e.Message}", e);
+        }
+    }
+
+    // a writer killed between writing its temporary file and renaming it leaves the file behind;
+    // one that old belongs to no write still under way
+    private void RemoveStaleTempFiles()
+    {
+        var before = DateTime.UtcNow - TimeSpan.FromMinutes(10);
+        foreach (var temp in Directory.EnumerateFiles(Folder!, $".{FileName}.*.tmp"))
+        {
+            try
+            {
+                if (File.GetLastWriteTimeUtc(temp) < before)
+                    File.Delete(temp);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // left for the next start
+            }
         }
     }
 

@@ -33,7 +33,7 @@ public sealed class LevelEndFloor : Component
 
     protected override void Start()
     {
-        audioSource = World.FindWithTag("MainSound")?.GetComponent<AudioSource>();
+        audioSource = World.FindWithTag(Keys.MainSoundTag)?.GetComponent<AudioSource>();
         playerManager = World.FindObjectOfType<PlayerManager>()!;
         CreateBricks();
         LayOut();

@@ -17,8 +17,6 @@ namespace Spellrun.Game.Hud;
 // the end panels and their buttons (this file), and the settings panel (CanvasManager.Settings.cs).
 public sealed partial class CanvasManager : Component
 {
-    public const string GameSceneName = "SampleScene";
-
     public GameObject Joystick = null!;
     public GameObject cameraInGame = null!;
     public GameObject cameraLevelEnd = null!;
@@ -82,7 +80,7 @@ public sealed partial class CanvasManager : Component
         World.Services.Analytics.Progression(ProgressionStatus.Start, LevelNumber.ProgressionId(StoredLevel), isPractice);
         LevelText.Value = "LEVEL " + (StoredLevel + 1L);
         SettingsControl();
-        audioSource = World.FindWithTag("MainSound")?.GetComponent<AudioSource>();
+        audioSource = World.FindWithTag(Keys.MainSoundTag)?.GetComponent<AudioSource>();
         failClip = World.Services.Audio.Load("Sounds/Failure");
         letterManager.onGameCompleted += onGameCompletedHandler;
         bridgeManager.onGameCompleted += onGameCompletedHandler;
@@ -134,7 +132,7 @@ public sealed partial class CanvasManager : Component
 
     private void Fail()
     {
-        World.FindWithTag("Run")?.GetComponent<AudioSource>()?.Stop();
+        World.FindWithTag(Keys.RunSoundTag)?.GetComponent<AudioSource>()?.Stop();
         isFinish = true;
         StoreCaptionsTold();
         audioSource?.PlayOneShot(failClip);
@@ -238,8 +236,8 @@ public sealed partial class CanvasManager : Component
         int stored = StoredLevel;
         World.Services.Analytics.Progression(ProgressionStatus.Complete, LevelNumber.ProgressionId(stored), isPractice);
         ServiceAdvertisement.In(World).Instance?.ShowInter();
-        World.Services.Settings.SetInt("Level", LevelNumber.Next(stored));
-        World.LoadScene(GameSceneName);
+        World.Services.Settings.SetInt(Keys.Level, LevelNumber.Next(stored));
+        World.LoadScene(Keys.GameScene);
     }
 
     public void RestartScene()
@@ -247,7 +245,7 @@ public sealed partial class CanvasManager : Component
         if (World.HasPendingScene)
             return;
         ServiceAdvertisement.In(World).Instance?.ShowInter();
-        World.LoadScene(GameSceneName);
+        World.LoadScene(Keys.GameScene);
     }
 
     private void ExplainOnFirstStart()

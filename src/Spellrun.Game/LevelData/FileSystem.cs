@@ -1,5 +1,7 @@
+using System.Net;
 using System.Text;
 using System.Text.Json;
+using Spellrun.Engine.Storage;
 
 namespace Spellrun.Game.LevelData;
 
@@ -17,7 +19,10 @@ public static class FileSystem
 
     internal static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
 
-    private static readonly HttpClient Http = new() { Timeout = Timeout.InfiniteTimeSpan };
+    // redirects are followed here, not by the handler, so that each one's scheme is checked
+    public const int MaxRedirects = 5;
+
+    private static readonly HttpClient Http = new(new SocketsHttpHandler { AllowAutoRedirect = false }) { Timeout = Timeout.InfiniteTimeSpan };
 
     public static string ReadAllText(string filePath) => ReadAllTextOnAndroid(filePath);
 
@@ -102,7 +107,16 @@ public static class FileSystem
         Decode(ReadAllBytes(filePath, urlTimeout), filePath);
 
     internal static byte[] ReadAllBytes(string filePath, TimeSpan urlTimeout) =>
-        IsUrl(filePath) ? ReadUrl(filePath, urlTimeout) : File.ReadAllBytes(filePath);
+        IsUrl(filePath) ? ReadUrl(filePath, urlTimeout) : ReadLocal(filePath);
+
+    // a regular file only, and no more than the cap, whatever length the file claims
+    private static byte[] ReadLocal(string path)
+    {
+        var bytes = BoundedFile.Read(path, MaxDownloadBytes);
+        return bytes.Length > MaxDownloadBytes
+            ? throw new IOException($"cannot read '{path}': over the {MaxDownloadBytes}-byte limit")
+            : bytes;
+    }
 
     private static string ReadAllTextOnAndroid(string filePath) => ReadAllText(filePath, DefaultUrlTimeout);
 
@@ -111,7 +125,7 @@ public static class FileSystem
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri))
             throw new ArgumentException($"cannot read '{url}': not a valid URL");
         if (uri.IsFile)
-            return File.ReadAllBytes(uri.LocalPath);
+            return ReadLocal(uri.LocalPath);
         if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
         {
             throw new NotSupportedException(
@@ -129,28 +143,68 @@ public static class FileSystem
         using var cancel = new CancellationTokenSource(timeout);
         try
         {
-            using var response = await Http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancel.Token);
-            if (!response.IsSuccessStatusCode)
-                throw new IOException($"cannot read '{name}': the server answered {(int)response.StatusCode} {response.ReasonPhrase}");
-            if (response.Content.Headers.ContentLength > MaxDownloadBytes)
-                throw new IOException($"cannot read '{name}': the answer is {response.Content.Headers.ContentLength} bytes, over the {MaxDownloadBytes}-byte limit");
-
-            await using var body = await response.Content.ReadAsStreamAsync(cancel.Token);
-            using var buffer = new MemoryStream();
-            var chunk = new byte[81920];
-            int read;
-            while ((read = await body.ReadAsync(chunk, cancel.Token)) > 0)
+            for (int redirects = 0; ; redirects++)
             {
-                if (buffer.Length + read > MaxDownloadBytes)
-                    throw new IOException($"cannot read '{name}': the answer is over the {MaxDownloadBytes}-byte limit");
-                buffer.Write(chunk, 0, read);
+                using var response = await Http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancel.Token);
+                if (IsRedirect(response.StatusCode))
+                {
+                    if (redirects == MaxRedirects)
+                        throw new IOException($"cannot read '{name}': more than {MaxRedirects} redirects");
+                    uri = RedirectTarget(uri, response, name);
+                    continue;
+                }
+                return await ReadBody(response, name, cancel.Token);
             }
-            return buffer.ToArray();
         }
         catch (OperationCanceledException e) when (cancel.IsCancellationRequested)
         {
             throw new TimeoutException($"cannot read '{name}': no complete answer within {timeout.TotalSeconds:0.###} s", e);
         }
+    }
+
+    private static bool IsRedirect(HttpStatusCode status) => status is HttpStatusCode.MovedPermanently or HttpStatusCode.Found
+        or HttpStatusCode.SeeOther or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
+
+    // only to http or https, and never from https down to http
+    private static Uri RedirectTarget(Uri from, HttpResponseMessage response, string name)
+    {
+        Uri? next;
+        try
+        {
+            var location = response.Headers.Location;
+            next = location == null ? null : location.IsAbsoluteUri ? location : new Uri(from, location);
+        }
+        catch (FormatException)
+        {
+            next = null;
+        }
+        if (next == null)
+            throw new IOException($"cannot read '{name}': the server redirected to no valid address");
+        if (next.Scheme != Uri.UriSchemeHttp && next.Scheme != Uri.UriSchemeHttps)
+            throw new NotSupportedException($"cannot read '{name}': the server redirected to a {next.Scheme}: URL; only http and https redirects are followed");
+        if (from.Scheme == Uri.UriSchemeHttps && next.Scheme == Uri.UriSchemeHttp)
+            throw new NotSupportedException($"cannot read '{name}': the server redirected from https to plain http");
+        return next;
+    }
+
+    private static async Task<byte[]> ReadBody(HttpResponseMessage response, string name, CancellationToken cancel)
+    {
+        if (!response.IsSuccessStatusCode)
+            throw new IOException($"cannot read '{name}': the server answered {(int)response.StatusCode} {response.ReasonPhrase}");
+        if (response.Content.Headers.ContentLength > MaxDownloadBytes)
+            throw new IOException($"cannot read '{name}': the answer is {response.Content.Headers.ContentLength} bytes, over the {MaxDownloadBytes}-byte limit");
+
+        await using var body = await response.Content.ReadAsStreamAsync(cancel);
+        using var buffer = new MemoryStream();
+        var chunk = new byte[81920];
+        int read;
+        while ((read = await body.ReadAsync(chunk, cancel)) > 0)
+        {
+            if (buffer.Length + read > MaxDownloadBytes)
+                throw new IOException($"cannot read '{name}': the answer is over the {MaxDownloadBytes}-byte limit");
+            buffer.Write(chunk, 0, read);
+        }
+        return buffer.ToArray();
     }
 
     // user name and password of a URL stay out of messages and logs

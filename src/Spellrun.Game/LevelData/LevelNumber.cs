@@ -8,7 +8,7 @@ namespace Spellrun.Game.LevelData;
 public static class LevelNumber
 {
     // settings key of the stored level number (0 when absent)
-    public const string SettingsKey = "Level";
+    public const string SettingsKey = Keys.Level;
 
     public const int FileCount = 21;
 

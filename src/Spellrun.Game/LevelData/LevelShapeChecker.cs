@@ -15,6 +15,7 @@ internal sealed class LevelShapeChecker(string fileName, List<string> faults)
             Fault($"the file holds {Kind(root)}, must be an object");
             return;
         }
+        CheckKeysAreText(root, "");
         if (!TryGetKey(root, "LevelDataLists", "", out var floors))
             return;
         if (floors.ValueKind != JsonValueKind.Array)
@@ -40,6 +41,7 @@ internal sealed class LevelShapeChecker(string fileName, List<string> faults)
     private void CheckFloor(int floor, JsonElement element, bool isPlayed)
     {
         var where = $"floor {floor}";
+        CheckKeysAreText(element, where);
         if (TryGetStrings(element, "Words", where, "word", out var words) && isPlayed)
         {
             if (words.Count < LevelValidator.WordsPerFloor)
@@ -56,6 +58,23 @@ internal sealed class LevelShapeChecker(string fileName, List<string> faults)
                 Fault($"{where}: no question, needs at least 1");
             else if (questions[0] is { } question && string.IsNullOrWhiteSpace(question))
                 Fault($"{where}, question 0 {LevelValidator.Show(question)}: empty");
+            else if (questions[0] is { } shown)
+                CheckQuestion($"{where}, question 0 {LevelValidator.Show(shown)}", shown);
+        }
+    }
+
+    // the question box shows a couple of lines in the game's font: longer text runs out of the box
+    // (and costs frames), characters the font lacks are drawn as question marks
+    private void CheckQuestion(string where, string question)
+    {
+        if (question.Length > LevelValidator.MaxQuestionLength)
+            Fault($"{where}: {question.Length} characters, longer than the {LevelValidator.MaxQuestionLength} the question box shows");
+        foreach (var rune in question.EnumerateRunes())
+        {
+            if (LevelValidator.IsShownInQuestion(rune))
+                continue;
+            Fault($"{where}: character {LevelValidator.Show(rune.ToString())} (U+{rune.Value:X4}) is not drawn by the game's font; questions use {LevelValidator.QuestionCharacters}");
+            return;
         }
     }
 
@@ -125,18 +144,23 @@ internal sealed class LevelShapeChecker(string fileName, List<string> faults)
         string? nearMiss = null;
         foreach (var property in owner.EnumerateObject())
         {
-            if (property.NameEquals(key))
+            if (NameOf(property) is not { } name)
+            {
+                continue; // said by CheckKeysAreText
+            }
+            if (name == key)
             {
                 value = property.Value;
                 found++;
             }
-            else if (string.Equals(property.Name, key, StringComparison.OrdinalIgnoreCase))
+            else if (string.Equals(name, key, StringComparison.OrdinalIgnoreCase))
             {
-                nearMiss = property.Name;
+                nearMiss = name;
             }
         }
 
         var prefix = where.Length == 0 ? "" : where + ": ";
+
         if (found > 1)
             Fault($"{prefix}key \"{key}\" appears {found} times");
         if (found == 0)
@@ -146,6 +170,31 @@ internal sealed class LevelShapeChecker(string fileName, List<string> faults)
                 : $"{prefix}key \"{key}\" is missing (found {LevelValidator.Show(nearMiss)}; keys are case-sensitive)");
         }
         return found > 0;
+    }
+
+    // a key written as an escape of half a character names no text; loading cannot read it either
+    private void CheckKeysAreText(JsonElement owner, string where)
+    {
+        foreach (var property in owner.EnumerateObject())
+        {
+            if (NameOf(property) == null)
+            {
+                Fault($"{(where.Length == 0 ? "" : where + ": ")}a key holds an escape of half a character (a lone surrogate)");
+                return;
+            }
+        }
+    }
+
+    private static string? NameOf(JsonProperty property)
+    {
+        try
+        {
+            return property.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
     }
 
     private static string Describe(Rune rune)

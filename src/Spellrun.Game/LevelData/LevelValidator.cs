@@ -1,6 +1,8 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.Unicode;
+using Spellrun.Engine.Storage;
 
 namespace Spellrun.Game.LevelData;
 
@@ -20,32 +22,63 @@ public static class LevelValidator
     // the serializer's own default depth, so the validator never passes a file that loading refuses
     public const int MaxJsonDepth = 64;
 
+    // the question box (960 x 170 at 58 px) shows two lines of about 30 letters each
+    public const int MaxQuestionLength = 60;
+
+    // what the game's font draws in the question box: printable ASCII, the Latin-1 letters and
+    // signs (no-break space included, the invisible soft hyphen not), and the typographic dashes,
+    // quotes and ellipsis
+    public const string QuestionCharacters = "printable ASCII, Latin-1 letters and signs, and \u2013 \u2014 \u2018 \u2019 \u201C \u201D \u2026";
+
     private const int MaxShownLength = 40;
+
+    public static bool IsShownInQuestion(Rune rune) => rune.Value switch
+    {
+        >= 0x20 and <= 0x7E => true,
+        0xAD => false,
+        >= 0xA0 and <= 0xFF => true,
+        0x2013 or 0x2014 or 0x2018 or 0x2019 or 0x201C or 0x201D or 0x2026 => true,
+        _ => false,
+    };
 
     public static IReadOnlyList<string> Check(string path) => Check(path, out _);
 
     // hands back the bytes it read, so a caller can load what it checked without reading again
     internal static IReadOnlyList<string> Check(string path, out byte[] content)
     {
-        var name = FileNameOf(path);
+        var name = ShowName(FileNameOf(path));
         content = [];
         try
         {
-            // a local file, named by path or by file URL, is judged by its size before it is read
+            // a local file, named by path or by file URL, must be a regular file; it is judged by
+            // its size before it is read, and never more than the limit is read whatever it claims
             if (FileSystem.LocalPath(path) is { } local)
             {
+                switch (FileKinds.Of(local))
+                {
+                    case FileKind.Missing:
+                        return [$"{name}: file not found"];
+                    case FileKind.Directory:
+                        return [$"{name}: a folder, not a file"];
+                    case FileKind.Special:
+                        return [$"{name}: not a regular file (a pipe or a device)"];
+                }
                 var info = new FileInfo(local);
-                if (!info.Exists)
-                    return [$"{name}: file not found"];
                 if (info.Length > MaxFileBytes)
                     return [SizeFault(name, info.Length)];
+                content = BoundedFile.Read(local, MaxFileBytes);
+                if (content.Length > MaxFileBytes)
+                    return [$"{name}: file is over the {MaxFileBytes}-byte (1 MiB) limit"];
             }
-            content = FileSystem.ReadAllBytes(path);
+            else
+            {
+                content = FileSystem.ReadAllBytes(path);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or HttpRequestException
-                                      or TimeoutException or NotSupportedException or ArgumentException)
+                                      or TimeoutException or NotSupportedException or ArgumentException or FormatException)
         {
-            return [$"{name}: cannot be read: {OneLine(e.Message)}"];
+            return [$"{name}: cannot be read: {ShowName(OneLine(e.Message))}"];
         }
         return CheckContent(name, content);
     }
@@ -93,16 +126,26 @@ public static class LevelValidator
         return faults;
     }
 
-    public static LevelFolderReport ValidateFolder(string dir)
+    public static LevelFolderReport ValidateFolder(string dir) => ValidateFolder(dir, static d => Directory.EnumerateFileSystemEntries(d, "Level*.json"));
+
+    // list names the folder's level files; a folder it cannot list is one fault line
+    internal static LevelFolderReport ValidateFolder(string dir, Func<string, IEnumerable<string>> list)
     {
         if (!Directory.Exists(dir))
-            return new LevelFolderReport(dir, 0, 0, [$"{dir}: folder not found"]);
+            return new LevelFolderReport(ShowName(dir), 0, 0, [$"{ShowName(dir)}: folder not found"]);
 
         var names = new SortedSet<string>(StringComparer.Ordinal);
         for (var level = 0; level < LevelNumber.FileCount; level++)
             names.Add(ReadJSON.FileName(level));
-        foreach (var file in Directory.EnumerateFiles(dir, "Level*.json"))
-            names.Add(Path.GetFileName(file));
+        try
+        {
+            foreach (var file in list(dir))
+                names.Add(Path.GetFileName(file));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new LevelFolderReport(ShowName(dir), 0, 0, [$"{ShowName(dir)}: folder cannot be listed: {ShowName(OneLine(e.Message))}"]);
+        }
 
         var faults = new List<string>();
         var faultyFiles = 0;
@@ -113,7 +156,19 @@ public static class LevelValidator
                 faultyFiles++;
             faults.AddRange(fileFaults);
         }
-        return new LevelFolderReport(dir, names.Count, faultyFiles, faults);
+        return new LevelFolderReport(ShowName(dir), names.Count, faultyFiles, faults);
+    }
+
+    // a file or folder name inside a fault line: as it is when it is plain, escaped where it holds
+    // a line break, an escape code or a direction control, so a fault line stays one line that
+    // reads as it is
+    internal static string ShowName(string name)
+    {
+        if (!NeedsEscape(name))
+            return name;
+        var shown = new StringBuilder(name.Length + 16);
+        AppendEscaped(shown, name, name.Length);
+        return shown.ToString();
     }
 
     // a word or question as it appears inside a fault line: quoted, cut short, control characters
@@ -122,19 +177,43 @@ public static class LevelValidator
     {
         var shown = new StringBuilder("\"");
         var length = Math.Min(text.Length, MaxShownLength);
+        var i = AppendEscaped(shown, text, length);
+        return shown.Append(i < text.Length ? "...\"" : "\"").ToString();
+    }
+
+    // appends text up to about length characters with every control, format (direction controls
+    // among them), separator and half-pair character as \uXXXX; returns where it stopped
+    private static int AppendEscaped(StringBuilder shown, string text, int length)
+    {
         var i = 0;
         for (; i < length; i++)
         {
             var c = text[i];
             if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
                 shown.Append(c).Append(text[++i]);
-            else if (char.IsControl(c) || char.IsSurrogate(c) || c is '\u2028' or '\u2029')
+            else if (IsUnsafe(c))
                 shown.Append($"\\u{(int)c:X4}");
             else
                 shown.Append(c);
         }
-        return shown.Append(i < text.Length ? "...\"" : "\"").ToString();
+        return i;
     }
+
+    private static bool NeedsEscape(string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            var c = text[i];
+            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+                i++;
+            else if (IsUnsafe(c))
+                return true;
+        }
+        return false;
+    }
+
+    private static bool IsUnsafe(char c) => char.IsSurrogate(c) || CharUnicodeInfo.GetUnicodeCategory(c) is UnicodeCategory.Control
+        or UnicodeCategory.Format or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator;
 
     internal static string OneLine(string text) => text.ReplaceLineEndings(" ");
 

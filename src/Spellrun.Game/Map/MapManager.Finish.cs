@@ -86,7 +86,7 @@ public sealed partial class MapManager
     private TweenHandle Climb(int tag)
     {
         var player = Runner(tag);
-        World.FindWithTag("Run")?.GetComponent<AudioSource>()?.Stop();
+        World.FindWithTag(Keys.RunSoundTag)?.GetComponent<AudioSource>()?.Stop();
         var stair = levelEndFloor.StairList[tag];
         stair.GameObject.SetActive(false);
         player.playerAnimator.SetTrigger("Climb");

@@ -62,7 +62,7 @@ public sealed partial class MapManager : Component
     {
         PrepareFloorSteps();
         levelEndEnterCounter = 0;
-        audioSource = World.FindWithTag("MainSound")?.GetComponent<AudioSource>();
+        audioSource = World.FindWithTag(Keys.MainSoundTag)?.GetComponent<AudioSource>();
         audioClip = World.Services.Audio.Load("Sounds/Win");
         letterManager.onFloorCompleted += onFloorCompletedHandler;
         bridgeManager.onFloorCompleted += onFloorCompletedHandler;

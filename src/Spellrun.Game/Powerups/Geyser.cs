@@ -32,7 +32,7 @@ public sealed class Geyser : Component, ITriggerHandler
 
     protected override void Start()
     {
-        audioSource = World.FindWithTag("MainSound")?.GetComponent<AudioSource>();
+        audioSource = World.FindWithTag(Keys.MainSoundTag)?.GetComponent<AudioSource>();
         audioClip = World.Services.Audio.Load("Sounds/Geyser");
         invokeGas = InvokeGas;
     }
@@ -64,7 +64,7 @@ public sealed class Geyser : Component, ITriggerHandler
         {
             audioSource?.PlayOneShot(audioClip);
             World.Services.Haptics.Pulse(HapticKind.Warning);
-            World.FindWithTag("Run")?.GetComponent<AudioSource>()?.Stop();
+            World.FindWithTag(Keys.RunSoundTag)?.GetComponent<AudioSource>()?.Stop();
         }
         OnGayserWorked?.Invoke(player, tag);
     }

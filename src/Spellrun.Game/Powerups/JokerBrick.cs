@@ -21,7 +21,7 @@ public sealed class JokerBrick : Component, ITriggerHandler
 
     protected override void Start()
     {
-        audioSource = World.FindWithTag("MainSound")?.GetComponent<AudioSource>();
+        audioSource = World.FindWithTag(Keys.MainSoundTag)?.GetComponent<AudioSource>();
         audioClip = World.Services.Audio.Load("Sounds/Brick");
         OnJokerBrickSpawned?.Invoke(this);
     }

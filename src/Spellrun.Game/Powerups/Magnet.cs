@@ -18,7 +18,7 @@ public sealed class Magnet : Component, ITriggerHandler
     protected override void Start()
     {
         OnMagnetSpawned?.Invoke();
-        audioSource = World.FindWithTag("MainSound")?.GetComponent<AudioSource>();
+        audioSource = World.FindWithTag(Keys.MainSoundTag)?.GetComponent<AudioSource>();
         audioClip = World.Services.Audio.Load("Sounds/Magnet");
     }
 

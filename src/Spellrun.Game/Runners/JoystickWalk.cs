@@ -37,8 +37,8 @@ public sealed class JoystickWalk : Component
     {
         rb = GetComponent<Rigidbody>()!;
         playerAnimator = GetComponent<Animator>()!;
-        audioSource = World.FindWithTag("MainSound")?.GetComponent<AudioSource>();
-        runAudioSource = World.FindWithTag("Run")?.GetComponent<AudioSource>();
+        audioSource = World.FindWithTag(Keys.MainSoundTag)?.GetComponent<AudioSource>();
+        runAudioSource = World.FindWithTag(Keys.RunSoundTag)?.GetComponent<AudioSource>();
         closeHand = InvokeCloseHand;
     }
 

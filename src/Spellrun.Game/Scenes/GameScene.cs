@@ -18,7 +18,7 @@ namespace Spellrun.Game.Scenes;
 // manager, whose wake-up builds the whole course through it.
 public static class GameScene
 {
-    public const string Name = "SampleScene";
+    public const string Name = Keys.GameScene;
     public const int BuildIndex = 1;
 
     public static SceneDefinition Definition => new(Name, BuildIndex, Build);
@@ -36,10 +36,10 @@ public static class GameScene
         var palette = new Palette();
 
         var mainSound = world.CreateEntity("MainSound");
-        mainSound.Tag = "MainSound";
+        mainSound.Tag = Keys.MainSoundTag;
         mainSound.AddComponent<AudioSource>();
         var runSound = world.CreateEntity("RunSound");
-        runSound.Tag = "Run";
+        runSound.Tag = Keys.RunSoundTag;
         var run = runSound.AddComponent<AudioSource>();
         run.Clip = world.Services.Audio.Load("Sounds/Run");
         run.Loop = true;

@@ -62,14 +62,15 @@ public sealed class GameSession : IDisposable
         int levels = Math.Max(1, Options.Levels);
         long cap = maxFrames ?? (long)FramesPerLevelCap * levels;
         long frame = 0;
-        for (; frame < cap && Watcher.LevelsEnded < levels && !BrokenLevelMet; frame++)
+        // a quit (a signal, the game's own) lets the frame under way finish, then stops
+        for (; frame < cap && Watcher.LevelsEnded < levels && !BrokenLevelMet && !World.QuitRequested; frame++)
             host.RunFrame(HeadlessHost.FrameTime);
-        if (Options.Autoplay && Watcher.LevelsEnded >= levels && !BrokenLevelMet)
+        if (Options.Autoplay && Watcher.LevelsEnded >= levels && !BrokenLevelMet && !World.QuitRequested)
         {
             // the last level counts once its panel is answered: progress and analytics are written then
             Watcher.WatchNewLevels = false;
             int scenes = Watcher.ScenesStarted;
-            for (int extra = 0; extra < PanelFramesCap && frame < cap && Watcher.ScenesStarted == scenes; extra++, frame++)
+            for (int extra = 0; extra < PanelFramesCap && frame < cap && Watcher.ScenesStarted == scenes && !World.QuitRequested; extra++, frame++)
                 host.RunFrame(HeadlessHost.FrameTime);
         }
         Watcher.StopRun();
@@ -80,5 +81,13 @@ public sealed class GameSession : IDisposable
     // a broken level file stops the run: nothing after it can be reached
     private bool BrokenLevelMet => Watcher.LastResult?.Outcome == LevelOutcome.Broken;
 
-    public void Dispose() => Tracer?.Dispose();
+    // the end of the run: the trace is flushed and closed, a store write that failed is tried once
+    // more, the analytics file is closed
+    public void Dispose()
+    {
+        Tracer?.Dispose();
+        if (!World.Services.Settings.Flush())
+            World.Log.Warning("the settings could not be stored; this run's changes are lost");
+        (World.Services.Analytics as IDisposable)?.Dispose();
+    }
 }

@@ -56,7 +56,7 @@ public sealed partial class LetterManager : Component
 
     protected override void Start()
     {
-        audioSource = World.FindWithTag("MainSound")?.GetComponent<AudioSource>();
+        audioSource = World.FindWithTag(Keys.MainSoundTag)?.GetComponent<AudioSource>();
         audioClip = World.Services.Audio.Load("Sounds/Brick");
         foreach (var aura in obstacleManager.MagnetAuraList)
             aura.OnMagnetAuraActive += OnMagnetAuraActiveHandler;

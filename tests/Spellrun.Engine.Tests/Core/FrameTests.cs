@@ -9,7 +9,7 @@ namespace Spellrun.Engine.Tests.Core;
 public sealed class FrameTests
 {
     [Fact]
-    public void AFrameRunsStartPhysicsUpdateDelayedCallsTweensThenEndOfFrame()
+    public void A_frame_runs_start_physics_update_delayed_calls_tweens_then_end_of_frame()
     {
         var world = new World();
         var trace = Trace.Start();
@@ -57,7 +57,7 @@ public sealed class FrameTests
     }
 
     [Fact]
-    public void TimeScaleZeroFreezesStepsTweensDelayedCallsAndRoutinesButNotUpdate()
+    public void Time_scale_zero_freezes_steps_tweens_delayed_calls_and_routines_but_not_update()
     {
         var world = new World();
         Trace.Start();

@@ -6,7 +6,7 @@ namespace Spellrun.Engine.Tests.Core;
 public sealed class MainThreadQueueTests
 {
     [Fact]
-    public void PostedWorkRunsAtTheStartOfTheNextFrameBeforeAnyHook()
+    public void Posted_work_runs_at_the_start_of_the_next_frame_before_any_hook()
     {
         var world = new World();
         var trace = Trace.Start();
@@ -24,7 +24,7 @@ public sealed class MainThreadQueueTests
     }
 
     [Fact]
-    public void DelaysRunOnUnscaledTimeSoTheyGoOnWhilePaused()
+    public void Delays_run_on_unscaled_time_so_they_go_on_while_paused()
     {
         var world = new World();
         world.Clock.TimeScale = 0f;
@@ -37,7 +37,7 @@ public sealed class MainThreadQueueTests
     }
 
     [Fact]
-    public void WorkFromManyThreadsRunsOnceEachOnTheMainThreadInEachThreadsOrder()
+    public void Work_from_many_threads_runs_once_each_on_the_main_thread_in_each_threads_order()
     {
         const int threads = 8, each = 500;
         var world = new World();
@@ -70,7 +70,7 @@ public sealed class MainThreadQueueTests
     }
 
     [Fact]
-    public void WorkAfterAThrowingItemIsKeptForTheNextFrame()
+    public void Work_after_a_throwing_item_is_kept_for_the_next_frame()
     {
         var world = new World();
         bool ran = false;

@@ -10,7 +10,7 @@ public class QuitTests
     }
 
     [Fact]
-    public void ApplicationQuitEndsOnlyTheWorldItsComponentLivesIn()
+    public void Application_quit_ends_only_the_world_its_component_lives_in()
     {
         var other = new World();
         var running = new World();

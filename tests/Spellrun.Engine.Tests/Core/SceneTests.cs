@@ -7,7 +7,7 @@ namespace Spellrun.Engine.Tests.Core;
 public sealed class SceneTests
 {
     [Fact]
-    public void ALoadDestroysTheOldSceneThenWakesEveryNewObjectInCreationOrderBeforeAnyStart()
+    public void A_load_destroys_the_old_scene_then_wakes_every_new_object_in_creation_order_before_any_start()
     {
         var world = new World();
         GameObject? template = null;
@@ -48,7 +48,7 @@ public sealed class SceneTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void OnlyObjectsMarkedToSurviveLiveThroughALoad(bool byName)
+    public void Only_objects_marked_to_survive_live_through_a_load(bool byName)
     {
         var world = new World();
         GameObject keeper = null!, child = null!, temp = null!;
@@ -86,7 +86,7 @@ public sealed class SceneTests
     }
 
     [Fact]
-    public void AnUnknownSceneIsRefusedAtTheRequest()
+    public void An_unknown_scene_is_refused_at_the_request()
     {
         var world = new World();
         Assert.Throws<ArgumentException>(() => world.LoadScene("Nowhere"));

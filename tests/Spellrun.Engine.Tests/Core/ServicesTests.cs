@@ -2,7 +2,6 @@ using Spellrun.Engine.Core;
 using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Sdk;
 using Spellrun.Engine.Storage;
-using Spellrun.Engine.Tests.Support;
 
 namespace Spellrun.Engine.Tests.Core;
 
@@ -13,7 +12,7 @@ public sealed class ServicesTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Fact]
-    public void ABareWorldHasWorkingServicesThatTouchNoDisk()
+    public void A_bare_world_has_working_services_that_touch_no_disk()
     {
         var services = new World().Services;
         services.Settings.SetInt("Level", 3);
@@ -30,7 +29,7 @@ public sealed class ServicesTests : IDisposable
     }
 
     [Fact]
-    public void AProfileKeepsTheStoreAndTheAnalyticsLinesInItsFolder()
+    public void A_profile_keeps_the_store_and_the_analytics_lines_in_its_folder()
     {
         File.WriteAllText(folder.File(SettingsStore.FileName), "{\"Level\": ");
         var world = new World();
@@ -47,7 +46,7 @@ public sealed class ServicesTests : IDisposable
     }
 
     [Fact]
-    public void AnUnusableProfileIsRefusedAndTheServicesStayAsTheyWere()
+    public void An_unusable_profile_is_refused_and_the_services_stay_as_they_were()
     {
         var world = new World();
         var before = world.Services.Settings;

@@ -8,7 +8,7 @@ namespace Spellrun.Engine.Tests.Core;
 public sealed class TemplateTests
 {
     [Fact]
-    public void ATemplateIsNeverWokenTickedTouchedOrFound()
+    public void A_template_is_never_woken_ticked_touched_or_found()
     {
         var world = new World();
         var trace = Trace.Start();
@@ -35,7 +35,7 @@ public sealed class TemplateTests
     }
 
     [Fact]
-    public void ClonesAreCompleteAndShareNoStateWithTheTemplateOrEachOther()
+    public void Clones_are_complete_and_share_no_state_with_the_template_or_each_other()
     {
         var world = new World();
         var template = world.CreateTemplate("brick", o =>
@@ -67,7 +67,7 @@ public sealed class TemplateTests
     }
 
     [Fact]
-    public void InstantiateWakesTheCloneWhereItWasPlacedBeforeReturning()
+    public void Instantiate_wakes_the_clone_where_it_was_placed_before_returning()
     {
         var world = new World();
         var template = world.CreateTemplate("t", o => o.AddComponent<Counter>());

@@ -28,7 +28,7 @@ public sealed class BlockingTests
     }
 
     [Fact]
-    public void NearACornerThePushRunsAwayFromTheCorner()
+    public void Near_a_corner_the_push_runs_away_from_the_corner()
     {
         var world = new World();
         Box(world, Vector3.Zero, trigger: false);
@@ -40,7 +40,7 @@ public sealed class BlockingTests
     }
 
     [Fact]
-    public void ATriggerDoesNotBlock()
+    public void A_trigger_does_not_block()
     {
         var world = new World();
         Box(world, Vector3.Zero, trigger: true);
@@ -50,7 +50,7 @@ public sealed class BlockingTests
     }
 
     [Fact]
-    public void ARotatedBoxPushesAlongItsOwnFace()
+    public void A_rotated_box_pushes_along_its_own_face()
     {
         var world = new World();
         var box = Box(world, Vector3.Zero, trigger: false);
@@ -78,7 +78,7 @@ public sealed class BlockingTests
     }
 
     [Fact]
-    public void ASphereReachingOverTheTopEdgeIsPushedOnlyAsFarAsItsSliceAtThatHeight()
+    public void A_sphere_reaching_over_the_top_edge_is_pushed_only_as_far_as_its_slice_at_that_height()
     {
         var world = new World();
         Box(world, Vector3.Zero, trigger: false);
@@ -89,7 +89,7 @@ public sealed class BlockingTests
     }
 
     [Fact]
-    public void TwoBodiesPushApartOnTheGroundPlaneOnlyWhenTheyMeet()
+    public void Two_bodies_push_apart_on_the_ground_plane_only_when_they_meet()
     {
         var world = new World();
         var other = Sphere(world, new Vector3(0.6f, 0, 0));

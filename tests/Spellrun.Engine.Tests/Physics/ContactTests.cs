@@ -10,7 +10,7 @@ public sealed class ContactTests
     private const float FiveSteps = 0.1f;
 
     [Fact]
-    public void EnterFiresOnceAndStayOnEveryStepOfTheOverlapOnBothObjects()
+    public void Enter_fires_once_and_stay_on_every_step_of_the_overlap_on_both_objects()
     {
         var world = new World();
         var (body, zone) = BodyInZone(world);
@@ -25,7 +25,7 @@ public sealed class ContactTests
     }
 
     [Fact]
-    public void LeavingAndComingBackEntersAgain()
+    public void Leaving_and_coming_back_enters_again()
     {
         var world = new World();
         var (body, zone) = BodyInZone(world);
@@ -42,7 +42,7 @@ public sealed class ContactTests
 
     [Theory]
     [MemberData(nameof(Switches))]
-    public void AColliderSwitchedOffAndOnWhileOverlappingEntersAgain(string what)
+    public void A_collider_switched_off_and_on_while_overlapping_enters_again(string what)
     {
         var world = new World();
         var (body, zone) = BodyInZone(world);
@@ -83,7 +83,7 @@ public sealed class ContactTests
     }
 
     [Fact]
-    public void ScaledAndRotatedShapesAreTestedInTheWorld()
+    public void Scaled_and_rotated_shapes_are_tested_in_the_world()
     {
         var world = new World();
         var body = Make(world, "body", false, true, new Vector3(2.2f, 0, 0));
@@ -103,7 +103,7 @@ public sealed class ContactTests
     }
 
     [Fact]
-    public void AContactOfADestroyedObjectEndsAtOnce()
+    public void A_contact_of_a_destroyed_object_ends_at_once()
     {
         var world = new World();
         var (body, zone) = BodyInZone(world);

@@ -25,7 +25,7 @@ public sealed class AdsTests
     }
 
     [Fact]
-    public void AnInterstitialLoadsShowsAndClosesWhileTheGameIsPaused()
+    public void An_interstitial_loads_shows_and_closes_while_the_game_is_paused()
     {
         var sdk = Sdk();
         var ad = sdk.CreateInterstitial(AdSettings.Default.InterstitialUnitId);
@@ -50,7 +50,7 @@ public sealed class AdsTests
     }
 
     [Fact]
-    public void ALoadIsAnsweredAfterItsDelayOfUnscaledTime()
+    public void A_load_is_answered_after_its_delay_of_unscaled_time()
     {
         var sdk = Sdk(delay: 0.5f);
         var ad = sdk.CreateInterstitial(AdSettings.Default.InterstitialUnitId);
@@ -67,7 +67,7 @@ public sealed class AdsTests
     [Theory]
     [InlineData(true, "spellrun-house/interstitial", "failed to load: no fill")]
     [InlineData(false, "some-other/unit", "failed to load: no house ad for ad unit id \"some-other/unit\"")]
-    public void AFailedLoadIsReportedOnceAndTheAdCannotShow(bool failLoads, string unitId, string message)
+    public void A_failed_load_is_reported_once_and_the_ad_cannot_show(bool failLoads, string unitId, string message)
     {
         var ad = Sdk(failLoads).CreateInterstitial(unitId);
         Listen(ad);
@@ -112,7 +112,7 @@ public sealed class AdsTests
     [Theory]
     [InlineData(true, new[] { "loaded", "opening", "reward 1 bonus", "closed" })]
     [InlineData(false, new[] { "loaded", "opening", "closed" })]
-    public void ARewardedCardGrantsItsRewardOnlyWhenSeenThrough(bool complete, string[] expected)
+    public void A_rewarded_card_grants_its_reward_only_when_seen_through(bool complete, string[] expected)
     {
         var sdk = Sdk();
         var ad = sdk.CreateRewarded(AdSettings.Default.RewardedUnitId);
@@ -131,7 +131,7 @@ public sealed class AdsTests
     }
 
     [Fact]
-    public void ABannerStandsAlongTheBottomFromItsLoadUntilItIsDestroyed()
+    public void A_banner_stands_along_the_bottom_from_its_load_until_it_is_destroyed()
     {
         var sdk = Sdk();
         var banner = sdk.CreateBanner(AdSettings.Default.BannerUnitId, 1080);
@@ -151,7 +151,7 @@ public sealed class AdsTests
     }
 
     [Fact]
-    public void AnAdDestroyedBeforeItsLoadIsAnsweredStaysSilent()
+    public void An_ad_destroyed_before_its_load_is_answered_stays_silent()
     {
         var sdk = Sdk(delay: 0.1f);
         var banner = sdk.CreateBanner(AdSettings.Default.BannerUnitId, 320);
@@ -166,7 +166,7 @@ public sealed class AdsTests
     }
 
     [Fact]
-    public void AWorldsDefaultAdsUseTheDefaultSettings()
+    public void A_worlds_default_ads_use_the_default_settings()
     {
         var ads = world.Services.Ads;
         Assert.Equal(AdSettings.Default, ads.Settings);

@@ -17,7 +17,7 @@ public sealed class AnalyticsTests : IDisposable
     private JsonLinesAnalytics Open() => new(folder.Path, log.Add, time);
 
     [Fact]
-    public void EachEventIsOneJsonLineInUtc()
+    public void Each_event_is_one_json_line_in_utc()
     {
         using var analytics = Open();
         analytics.Progression(ProgressionStatus.Start, "Level_00003");
@@ -46,7 +46,7 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void AnIdThatLooksLikeJsonStaysOneStringOnOneLine()
+    public void An_id_that_looks_like_json_stays_one_string_on_one_line()
     {
         using var analytics = Open();
         const string id = "a\"b\\c\n{\"kind\":\"x\"}";
@@ -58,7 +58,7 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void EventsBeforeInitializeAreWrittenAndInitializeLogsOnce()
+    public void Events_before_initialize_are_written_and_initialize_logs_once()
     {
         using var analytics = Open();
         analytics.Design("early");
@@ -72,7 +72,7 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void ALaterRunAppendsAndEndsALineCutShortByACrash()
+    public void A_later_run_appends_and_ends_a_line_cut_short_by_a_crash()
     {
         using (var first = Open())
             first.Design("one");
@@ -87,7 +87,7 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void WithNoFolderOrAnUnwritableOneEventsStayInMemory()
+    public void With_no_folder_or_an_unwritable_one_events_stay_in_memory()
     {
         using var memory = new JsonLinesAnalytics(null, log.Add, time);
         memory.Progression(ProgressionStatus.Start, "x");
@@ -105,7 +105,7 @@ public sealed class AnalyticsTests : IDisposable
     [Theory]
     [InlineData("a full device")]
     [InlineData("a pipe")]
-    public void AFileThatTakesNoLineIsOneWarningAndTheGameGoesOn(string what)
+    public void A_file_that_takes_no_line_is_one_warning_and_the_game_goes_on(string what)
     {
         bool made = what == "a pipe" ? Fifo.TryMake(FilePath) : TryLink(FilePath, "/dev/full");
         if (!made)
@@ -118,7 +118,7 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void AfterAFailedWriteTheNextEventTriesAgainAndEndsTheCutLine()
+    public void After_a_failed_write_the_next_event_tries_again_and_ends_the_cut_line()
     {
         using var analytics = Open();
         Directory.CreateDirectory(FilePath); // a folder in the way: the writes fail
@@ -147,7 +147,7 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void AValueThatIsNotANumberIsRefused()
+    public void A_value_that_is_not_a_number_is_refused()
     {
         using var analytics = Open();
         Assert.Throws<ArgumentOutOfRangeException>(() => analytics.Design("x", float.NaN));

@@ -8,7 +8,7 @@ namespace Spellrun.Engine.Tests.Sdk;
 public sealed class HapticsTests
 {
     [Fact]
-    public void PulsesAreRecordedWithTheirGameTimeAndDroppedWhileSwitchedOff()
+    public void Pulses_are_recorded_with_their_game_time_and_dropped_while_switched_off()
     {
         var world = new World();
         var haptics = world.Services.Haptics;
@@ -29,7 +29,7 @@ public sealed class HapticsTests
     }
 
     [Fact]
-    public void TheRecordKeepsOnlyTheLatestPulses()
+    public void The_record_keeps_only_the_latest_pulses()
     {
         var haptics = new World().Services.Haptics;
         for (int i = 0; i < Haptics.Capacity * 3; i++)
@@ -39,7 +39,7 @@ public sealed class HapticsTests
     }
 
     [Fact]
-    public void APulseShakesTheCameraBrieflyHarderForStrongerKinds()
+    public void A_pulse_shakes_the_camera_briefly_harder_for_stronger_kinds()
     {
         var peaks = new List<float>();
         foreach (var kind in new[] { HapticKind.SoftImpact, HapticKind.MediumImpact, HapticKind.Warning })
@@ -58,7 +58,7 @@ public sealed class HapticsTests
     }
 
     [Fact]
-    public void ADroppedPulseDoesNotShake()
+    public void A_dropped_pulse_does_not_shake()
     {
         var world = new World();
         var shake = new CameraShake(world.Services.Haptics);

@@ -8,7 +8,7 @@ public sealed class SocialTests
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
-    public void InitAnswersOnTheNextFrame(bool failInit, bool initialised)
+    public void Init_answers_on_the_next_frame(bool failInit, bool initialised)
     {
         var world = new World();
         var social = new DesktopSocialSdk(world.MainThread, world.Log.Info) { FailInit = failInit };
@@ -25,7 +25,7 @@ public sealed class SocialTests
     }
 
     [Fact]
-    public void ActivationsAreLoggedAndCountedOnlyOnceInitialised()
+    public void Activations_are_logged_and_counted_only_once_initialised()
     {
         var world = new World();
         var social = new DesktopSocialSdk(world.MainThread, world.Log.Info);
@@ -39,7 +39,7 @@ public sealed class SocialTests
     }
 
     [Fact]
-    public void CoveringTheGameTellsTheGameItIsHiddenThenShownAgain()
+    public void Covering_the_game_tells_the_game_it_is_hidden_then_shown_again()
     {
         var world = new World();
         var social = new DesktopSocialSdk(world.MainThread);

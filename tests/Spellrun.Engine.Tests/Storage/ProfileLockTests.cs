@@ -1,5 +1,4 @@
 using Spellrun.Engine.Storage;
-using Spellrun.Engine.Tests.Support;
 
 namespace Spellrun.Engine.Tests.Storage;
 
@@ -10,7 +9,7 @@ public sealed class ProfileLockTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Fact]
-    public void AProfileIsHeldByOneHolderUntilItLetsGo()
+    public void A_profile_is_held_by_one_holder_until_it_lets_go()
     {
         using (var first = ProfileLock.TryTake(folder.Path))
         {
@@ -24,7 +23,7 @@ public sealed class ProfileLockTests : IDisposable
     }
 
     [Fact]
-    public void AFolderThatCannotHoldTheLockFileIsAnErrorNotAHeldProfile()
+    public void A_folder_that_cannot_hold_the_lock_file_is_an_error_not_a_held_profile()
     {
         var file = folder.File("a-file");
         File.WriteAllText(file, "");

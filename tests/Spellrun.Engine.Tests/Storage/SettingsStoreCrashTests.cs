@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Spellrun.Engine.Storage;
-using Spellrun.Engine.Tests.Support;
 
 namespace Spellrun.Engine.Tests.Storage;
 
@@ -13,7 +12,7 @@ public sealed class SettingsStoreCrashTests : IDisposable
 
     [Fact]
     [Trait("Category", "Slow")]
-    public void AWriterKilledAtAnyMomentLeavesAStoreWithTheOldOrTheNewValue()
+    public void A_writer_killed_at_any_moment_leaves_a_store_with_the_old_or_the_new_value()
     {
         var random = new Random(7);
         int lastSeen = 0;

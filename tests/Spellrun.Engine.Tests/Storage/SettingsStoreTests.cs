@@ -17,7 +17,7 @@ public sealed class SettingsStoreTests : IDisposable
     private SettingsStore Open() => new(folder.Path, log.Add);
 
     [Fact]
-    public void AFreshStoreReadsDefaultsAndWritesNothing()
+    public void A_fresh_store_reads_defaults_and_writes_nothing()
     {
         var store = Open();
         Assert.Equal(0, store.GetInt("Level"));
@@ -29,7 +29,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void ChangesAreOnDiskAtOnceAndReadBackByTheNextStore()
+    public void Changes_are_on_disk_at_once_and_read_back_by_the_next_store()
     {
         var store = Open();
         store.SetInt("Level", 12);
@@ -50,7 +50,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void AnUnchangedValueIsNotWrittenAgain()
+    public void An_unchanged_value_is_not_written_again()
     {
         var store = Open();
         store.SetInt("Level", 3);
@@ -62,7 +62,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void AWriteReplacesTheFileInsteadOfRewritingIt()
+    public void A_write_replaces_the_file_instead_of_rewriting_it()
     {
         var store = Open();
         store.SetInt("Level", 1);
@@ -101,7 +101,7 @@ public sealed class SettingsStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Broken))]
-    public void ABrokenStoreIsSetAsideWithOneLogLineAndTheGameStartsWithDefaults(string what, byte[] content)
+    public void A_broken_store_is_set_aside_with_one_log_line_and_the_game_starts_with_defaults(string what, byte[] content)
     {
         File.WriteAllBytes(StorePath, content);
 
@@ -132,7 +132,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void AnEarlierSetAsideStoreIsNeverOverwritten()
+    public void An_earlier_set_aside_store_is_never_overwritten()
     {
         foreach (var content in new[] { "first", "second", "third" })
         {
@@ -145,7 +145,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void AFolderThatCannotBeMadeIsReportedAtOpen()
+    public void A_folder_that_cannot_be_made_is_reported_at_open()
     {
         var file = folder.File("not-a-folder");
         File.WriteAllText(file, "");
@@ -156,7 +156,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void AFailedWriteIsOneWarningThePlayGoesOnInMemoryAndTheNextWriteTriesAgain()
+    public void A_failed_write_is_one_warning_the_play_goes_on_in_memory_and_the_next_write_tries_again()
     {
         var profile = Path.Combine(folder.Path, "profile");
         var store = new SettingsStore(profile, log.Add);
@@ -181,7 +181,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void ASettingsFileThatIsAFolderStartsWithDefaultsAndSaysOnceThatNothingCanBeStored()
+    public void A_settings_file_that_is_a_folder_starts_with_defaults_and_says_once_that_nothing_can_be_stored()
     {
         Directory.CreateDirectory(StorePath);
         var store = Open();
@@ -197,7 +197,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void ALinkedSettingsFileIsWrittenThroughTheLink()
+    public void A_linked_settings_file_is_written_through_the_link()
     {
         var real = Directory.CreateDirectory(Path.Combine(folder.Path, "elsewhere")).FullName;
         var target = Path.Combine(real, "mine.json");
@@ -216,7 +216,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void APipeOrADeviceInThePlaceOfTheStoreIsSetAsideWithoutBeingOpened()
+    public void A_pipe_or_a_device_in_the_place_of_the_store_is_set_aside_without_being_opened()
     {
         if (!Fifo.TryMake(StorePath))
             return;
@@ -246,7 +246,7 @@ public sealed class SettingsStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(KeysThatAreNotIntegers))]
-    public void OneKeyThatIsNotAnIntegerIsDroppedAndEveryOtherKeyIsKept(string what, string badKey, string logged)
+    public void One_key_that_is_not_an_integer_is_dropped_and_every_other_key_is_kept(string what, string badKey, string logged)
     {
         var content = $"{{\"Level\": 42, {badKey}, \"Haptic\": 1}}";
         File.WriteAllText(StorePath, content);
@@ -268,7 +268,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void WhatTheStoreWritesItReadsBackAndAStoreTooLargeToReadIsNotWritten()
+    public void What_the_store_writes_it_reads_back_and_a_store_too_large_to_read_is_not_written()
     {
         var store = Open();
         store.SetInt("Level", 9);
@@ -287,7 +287,22 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void TwoWritersOnOneFolderNeverShareATemporaryFile()
+    public void A_temporary_file_left_by_a_killed_writer_is_removed_once_it_is_old()
+    {
+        var old = folder.File($".{SettingsStore.FileName}.killed.tmp");
+        var recent = folder.File($".{SettingsStore.FileName}.writing.tmp");
+        File.WriteAllText(old, "{");
+        File.WriteAllText(recent, "{");
+        File.SetLastWriteTimeUtc(old, DateTime.UtcNow.AddHours(-1));
+
+        Open();
+
+        Assert.False(File.Exists(old));
+        Assert.True(File.Exists(recent)); // it may be another writer's, mid-write
+    }
+
+    [Fact]
+    public void Two_writers_on_one_folder_never_share_a_temporary_file()
     {
         var a = Open();
         var b = Open();
@@ -300,7 +315,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void AnInMemoryStoreKeepsValuesWithoutAFile()
+    public void An_in_memory_store_keeps_values_without_a_file()
     {
         var store = SettingsStore.InMemory();
         store.SetInt("Level", 5);

@@ -8,7 +8,7 @@ public sealed class EasingTests
 
     [Theory]
     [MemberData(nameof(AllEases))]
-    public void EveryCurveStartsAtZeroEndsAtOneAndHasNoJumpAtEitherEnd(Ease ease)
+    public void Every_curve_starts_at_zero_ends_at_one_and_has_no_jump_at_either_end(Ease ease)
     {
         Assert.Equal(0f, Easing.Evaluate(ease, 0f));
         Assert.Equal(1f, Easing.Evaluate(ease, 1f));
@@ -19,7 +19,7 @@ public sealed class EasingTests
     }
 
     [Fact]
-    public void TheDefaultCurveIsOutQuad()
+    public void The_default_curve_is_out_quad()
     {
         Assert.Equal(Ease.OutQuad, Easing.Default);
         Assert.Equal(0.75f, Easing.Evaluate(Easing.Default, 0.5f));

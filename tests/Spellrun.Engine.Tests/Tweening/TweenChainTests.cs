@@ -60,7 +60,7 @@ public sealed class TweenChainTests
     }
 
     [Fact]
-    public void LinksRunInOrderEachStartingInTheStepItsPredecessorEnds()
+    public void Links_run_in_order_each_starting_in_the_step_its_predecessor_ends()
     {
         var world = new World();
         var t = world.CreateEntity("obj").Transform;
@@ -84,7 +84,7 @@ public sealed class TweenChainTests
     }
 
     [Fact]
-    public void AStepReadsItsValuesWhenItsTurnComesAndTheChainWaitsForTheMoveItMade()
+    public void A_step_reads_its_values_when_its_turn_comes_and_the_chain_waits_for_the_move_it_made()
     {
         var world = new World();
         var t = world.CreateEntity("obj").Transform;
@@ -111,7 +111,7 @@ public sealed class TweenChainTests
 
     [Theory]
     [MemberData(nameof(Stops))]
-    public void StoppingAChainRunsNoneOfTheCompletionsStillToComeAndLeavesNothingRunning(string stop)
+    public void Stopping_a_chain_runs_none_of_the_completions_still_to_come_and_leaves_nothing_running(string stop)
     {
         var world = new World();
         var obj = world.CreateEntity("obj");
@@ -152,7 +152,7 @@ public sealed class TweenChainTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)] // its target's tweens killed while the link was still waiting
-    public void ALinkOnADeadOrStoppedTargetStopsTheChainSilentlyWhenItsTurnComes(bool destroy)
+    public void A_link_on_a_dead_or_stopped_target_stops_the_chain_silently_when_its_turn_comes(bool destroy)
     {
         var world = new World();
         var mover = world.CreateEntity("mover").Transform;
@@ -173,7 +173,7 @@ public sealed class TweenChainTests
     }
 
     [Fact]
-    public void ALinkCanOnlyBeATweenStartedThisFrameThatHasNotRun()
+    public void A_link_can_only_be_a_tween_started_this_frame_that_has_not_run()
     {
         var world = new World();
         var t = world.CreateEntity("obj").Transform;
@@ -186,7 +186,7 @@ public sealed class TweenChainTests
     }
 
     [Fact]
-    public void ALinkOfferedToATweenThatIsOverNeverStarts()
+    public void A_link_offered_to_a_tween_that_is_over_never_starts()
     {
         var world = new World();
         var t = world.CreateEntity("obj").Transform;
@@ -203,7 +203,7 @@ public sealed class TweenChainTests
     // a pooled tween or call that kept its state, or the link that waited behind it, kept a whole
     // finished scene alive; and a call back in its pool must never run for its next owner
     [Fact]
-    public void AStoppedChainHoldsNothingOfItsStateAndItsCallsRunOnlyForTheirNextOwner()
+    public void A_stopped_chain_holds_nothing_of_its_state_and_its_calls_run_only_for_their_next_owner()
     {
         var world = new World();
         var mover = world.CreateEntity("mover").Transform;
@@ -251,7 +251,7 @@ public sealed class TweenChainTests
     }
 
     [Fact]
-    public void ChainsWithStateAllocateNothingOnceWarm()
+    public void Chains_with_state_allocate_nothing_once_warm()
     {
         var world = new World();
         var t = world.CreateEntity("obj").Transform;

@@ -31,7 +31,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void AChainOfTweensLosesNoFrameBetweenItsLinks()
+    public void A_chain_of_tweens_loses_no_frame_between_its_links()
     {
         var world = new World();
         var obj = world.CreateEntity("obj");
@@ -72,7 +72,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void ADelayHoldsTheTargetStillThenTheTweenRunsItsFullDuration()
+    public void A_delay_holds_the_target_still_then_the_tween_runs_its_full_duration()
     {
         var world = new World();
         var obj = world.CreateEntity("obj");
@@ -93,7 +93,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void AZeroDurationTweenAppliesAtTheNextTweenUpdateAndCompletes()
+    public void A_zero_duration_tween_applies_at_the_next_tween_update_and_completes()
     {
         var world = new World();
         var obj = world.CreateEntity("obj");
@@ -109,7 +109,7 @@ public sealed class TweenTests
 
     [Theory]
     [MemberData(nameof(Stops))]
-    public void AKilledTweenOrOneOnADestroyedObjectStopsWithoutCompleting(string stop)
+    public void A_killed_tween_or_one_on_a_destroyed_object_stops_without_completing(string stop)
     {
         var world = new World();
         var obj = world.CreateEntity("obj");
@@ -138,7 +138,7 @@ public sealed class TweenTests
     // slot was reused, which for the deepest slots of the pool was never
     [Theory]
     [MemberData(nameof(Ends))]
-    public void ATweenBackInItsPoolHoldsNothingOfWhatItDroveAndItsHandleGoesStale(string end)
+    public void A_tween_back_in_its_pool_holds_nothing_of_what_it_drove_and_its_handle_goes_stale(string end)
     {
         var world = new World();
         world.AddScene(new SceneDefinition("next", 0, _ => { }));
@@ -184,7 +184,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void AStaleHandleCannotTouchTheTweenThatReusedItsSlot()
+    public void A_stale_handle_cannot_touch_the_tween_that_reused_its_slot()
     {
         var world = new World();
         var obj = world.CreateEntity("obj");
@@ -204,7 +204,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void TweensOfEachKindReachTheirEnd()
+    public void Tweens_of_each_kind_reach_their_end()
     {
         var world = new World();
         var obj = world.CreateEntity("obj");

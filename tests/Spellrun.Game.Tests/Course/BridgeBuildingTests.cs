@@ -1,6 +1,5 @@
 using System.Numerics;
-using Spellrun.Game.Tests.LevelData;
-using static Spellrun.Game.Tests.Course.CourseSteps;
+using static Spellrun.Game.Tests.Support.Steps;
 
 namespace Spellrun.Game.Tests.Course;
 

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Spellrun.Engine.Core;
 using Spellrun.Engine.Rendering;
-using Spellrun.Game.Tests.LevelData;
 using Spellrun.Game.Tests.Support;
 using Spellrun.Game.Words;
-using static Spellrun.Game.Tests.Course.CourseSteps;
+using static Spellrun.Game.Tests.Support.Steps;
 
 namespace Spellrun.Game.Tests.Course;
 

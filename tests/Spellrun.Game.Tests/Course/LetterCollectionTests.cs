@@ -1,7 +1,6 @@
 using Spellrun.Engine.Hosting;
-using Spellrun.Game.Tests.LevelData;
 using Spellrun.Game.Words;
-using static Spellrun.Game.Tests.Course.CourseSteps;
+using static Spellrun.Game.Tests.Support.Steps;
 
 namespace Spellrun.Game.Tests.Course;
 

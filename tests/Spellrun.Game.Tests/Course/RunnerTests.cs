@@ -1,9 +1,8 @@
 using System.Numerics;
 using Spellrun.Engine.UI;
 using Spellrun.Game.Runners;
-using Spellrun.Game.Tests.LevelData;
 using Spellrun.Game.Tests.Support;
-using static Spellrun.Game.Tests.Course.CourseSteps;
+using static Spellrun.Game.Tests.Support.Steps;
 
 namespace Spellrun.Game.Tests.Course;
 

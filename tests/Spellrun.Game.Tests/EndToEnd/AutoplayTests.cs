@@ -1,5 +1,4 @@
 using Spellrun.Game.Session;
-using Spellrun.Game.Tests.LevelData;
 using Spellrun.Game.Tests.Support;
 using Xunit.Abstractions;
 

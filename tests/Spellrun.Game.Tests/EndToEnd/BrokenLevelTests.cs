@@ -1,7 +1,5 @@
-using Spellrun.Game.Scenes;
 using Spellrun.Game.Screens;
 using Spellrun.Game.Session;
-using Spellrun.Game.Tests.LevelData;
 using Spellrun.Game.Tests.Support;
 
 namespace Spellrun.Game.Tests.EndToEnd;
@@ -30,7 +28,7 @@ public sealed class BrokenLevelTests
         using var data = new TempFolder();
         using var profile = new TempFolder();
         data.Write("Level00000.json", "{}");
-        using var session = GameSession.Start(new GameOptions { Headless = true, Autoplay = true, Levels = 3, ProfileFolder = profile.Path, DataFolder = data.Path });
+        using var session = Headless.Session(profile, levels: 3, data: data.Path);
         var result = Assert.Single(session.RunHeadless(10_000));
         Assert.Equal(LevelOutcome.Broken, result.Outcome);
         Assert.StartsWith("level 0: broken, Level00000.json", result.ToString());

@@ -1,4 +1,3 @@
-using Spellrun.Game.Tests.LevelData;
 using Spellrun.Game.Tests.Support;
 
 namespace Spellrun.Game.Tests.EndToEnd;

@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using Spellrun.Game.Tests.LevelData;
 using Spellrun.Game.Tests.Support;
 
 namespace Spellrun.Game.Tests.Golden;

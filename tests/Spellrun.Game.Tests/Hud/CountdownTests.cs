@@ -40,7 +40,7 @@ public sealed class CountdownTests
         w.World.Clock.TimeScale = 1f;
         w.StepSeconds(3f);
 
-        Assert.Equal(1, w.Sounds("Sounds/Failure"));
+        Assert.Equal(1, w.Played("Sounds/Failure"));
         Assert.Equal(["Level00000"], w.Progressions(ProgressionStatus.Fail));
         Assert.Equal("TIME: 0", hud.GameTimeText.Value);
         Assert.True(hud.FailPanel.ActiveSelf);

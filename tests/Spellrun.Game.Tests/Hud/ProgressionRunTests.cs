@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Spellrun.Engine.Storage;
 using Spellrun.Game.Session;
-using Spellrun.Game.Tests.LevelData;
 using Spellrun.Game.Tests.Support;
 
 namespace Spellrun.Game.Tests.Hud;

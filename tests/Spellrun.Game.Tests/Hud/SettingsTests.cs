@@ -1,9 +1,7 @@
 using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Storage;
 using Spellrun.Engine.UI;
-using Spellrun.Game.Scenes;
 using Spellrun.Game.Session;
-using Spellrun.Game.Tests.LevelData;
 using Spellrun.Game.Tests.Support;
 
 namespace Spellrun.Game.Tests.Hud;
@@ -188,13 +186,7 @@ public sealed class SettingsTests
     public void With_both_switches_off_a_level_plays_silently_and_without_a_pulse(bool off)
     {
         using var profile = new TempFolder();
-        using var session = GameSession.Start(new GameOptions
-        {
-            Headless = true,
-            Autoplay = true,
-            ProfileFolder = profile.Path,
-            DataFolder = Path.Combine(AppContext.BaseDirectory, "content", "levels"),
-        }, world =>
+        using var session = Headless.Session(profile, prepare: world =>
         {
             world.Services.Settings.SetInt("Sound", off ? 1 : 0);
             world.Services.Settings.SetInt("Haptic", off ? 1 : 0);

@@ -86,7 +86,8 @@ public class LevelValidatorTests
         Assert.Equal([$"{Name}: file is 1048577 bytes, over the 1048576-byte (1 MiB) limit"],
             LevelValidator.CheckContent(Name, oversized));
         Assert.Equal(["Level00008.json: file not found"], LevelValidator.Check(Path.Combine(folder.Path, "Level00008.json")));
-        Assert.StartsWith("Level\0.json: cannot be read: ", Assert.Single(LevelValidator.Check("Level\0.json")));
+        // a name no file can have is still shown on one line
+        Assert.StartsWith("Level\\u0000.json: ", Assert.Single(LevelValidator.Check("Level\0.json")));
     }
 
     [Fact]
@@ -168,6 +169,81 @@ public class LevelValidatorTests
 
         Assert.StartsWith($"{Name}: cannot be read: ", fault);
         Assert.Contains(reason, fault);
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd", "the server redirected to a file: URL; only http and https redirects are followed")]
+    [InlineData("ftp://example.invalid/Level00003.json", "redirected to a ftp: URL")]
+    [InlineData("mailto:someone@example.invalid", "redirected to a mailto: URL")]
+    [InlineData("http://[::1/x", "redirected to no valid address")]
+    [InlineData("{self}", $"more than 5 redirects")]
+    public void A_level_url_redirected_anywhere_but_http_or_https_is_one_fault_line(string location, string reason)
+    {
+        string? self = null;
+        using var server = new LoopbackServer((stream, stop) => Redirect(stream, location.Replace("{self}", self), stop));
+        self = server.Url(Name);
+
+        var fault = Assert.Single(LevelValidator.Check(self));
+
+        Assert.StartsWith($"{Name}: cannot be read: ", fault);
+        Assert.Contains(reason, fault);
+    }
+
+    [Fact]
+    public void A_redirect_to_http_is_followed()
+    {
+        int answers = 0;
+        string? self = null;
+        using var server = new LoopbackServer((stream, stop) => Interlocked.Increment(ref answers) == 1
+            ? Redirect(stream, self!, stop)
+            : LoopbackServer.Ok(Encoding.UTF8.GetBytes(LevelJson.Valid()), declareLength: true)(stream, stop));
+        self = server.Url(Name);
+
+        Assert.Empty(LevelValidator.Check(self));
+        Assert.Equal(2, answers);
+    }
+
+    private static async Task Redirect(Stream stream, string location, CancellationToken stop) =>
+        await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 302 Found\r\nLocation: {location}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"), stop);
+
+    [Fact]
+    public void A_folder_that_cannot_be_listed_is_one_fault_line()
+    {
+        using var folder = new TempFolder();
+        var report = LevelValidator.ValidateFolder(folder.Path, _ => throw new UnauthorizedAccessException("Access to the path is denied."));
+        Assert.Equal([$"{folder.Path}: folder cannot be listed: Access to the path is denied."], report.Faults);
+        Assert.False(report.IsValid);
+    }
+
+    [Theory]
+    [InlineData("Level\n00021.json", "Level\\u000A00021.json")]
+    [InlineData("Level\u001b[2J00021.json", "Level\\u001B[2J00021.json")]
+    [InlineData("Level\u202Enosj.12000.json", "Level\\u202Enosj.12000.json")]
+    public void A_file_name_with_a_line_break_an_escape_code_or_a_direction_control_is_shown_escaped(string name, string shown)
+    {
+        using var folder = new TempFolder();
+        for (var level = 0; level <= 20; level++)
+            folder.Write(ReadJSON.FileName(level), LevelJson.Valid());
+        folder.Write(name, LevelJson.WithWord(0, 0, "AB"));
+
+        var fault = Assert.Single(LevelValidator.ValidateFolder(folder.Path).Faults);
+
+        Assert.Equal(shown + ": floor 0, word 0 \"AB\": shorter than 3 letters", fault);
+    }
+
+    [Theory]
+    [InlineData("Où est l’école, « là-bas » ou là?")]
+    [InlineData("What’s 2 + 2 – or 3 × 4… “really”?")]
+    [InlineData("¿Qué animal ladra? ¡Dímelo! (50% of £5, 3° C)")]
+    [InlineData("An exact sixty-character question fills the box up to here.")]
+    public void Questions_in_the_fonts_letters_and_up_to_the_boxs_length_pass(string question)
+    {
+        Assert.True(question.Length <= LevelValidator.MaxQuestionLength);
+        Assert.Empty(LevelValidator.CheckContent(Name, Encoding.UTF8.GetBytes(
+            LevelJson.Valid().Replace("\"Which animal barks?\"", System.Text.Json.JsonSerializer.Serialize(question)))));
+        var longer = question.PadRight(LevelValidator.MaxQuestionLength + 1, '!');
+        Assert.Contains($"longer than the {LevelValidator.MaxQuestionLength} the question box shows", Assert.Single(LevelValidator.CheckContent(Name, Encoding.UTF8.GetBytes(
+            LevelJson.Valid().Replace("\"Which animal barks?\"", System.Text.Json.JsonSerializer.Serialize(longer))))));
     }
 
     [Fact]

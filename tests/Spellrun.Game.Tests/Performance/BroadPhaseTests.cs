@@ -1,6 +1,5 @@
 using Spellrun.Engine.Physics;
 using Spellrun.Game.Session;
-using Spellrun.Game.Tests.LevelData;
 using Spellrun.Game.Tests.Support;
 using Xunit.Abstractions;
 
@@ -14,7 +13,9 @@ public sealed class BroadPhaseTests(ITestOutputHelper output)
     public void The_grid_finds_the_pairs_a_scan_of_every_collider_finds_over_whole_levels()
     {
         using var profile = new TempFolder();
-        using var session = GameSession.Start(Headless.Options(profile, levels: 2, level: 0), w => w.Physics.CompareWithBruteForce = true);
+        // the fixed copy of the levels, whose first two courses are known to make runners push
+        var levelsWithPushes = Path.Combine(AppContext.BaseDirectory, "Golden", "levels");
+        using var session = Headless.Session(profile, levels: 2, level: 0, data: levelsWithPushes, prepare: w => w.Physics.CompareWithBruteForce = true);
         var results = session.RunHeadless(null);
 
         var physics = session.World.Physics;

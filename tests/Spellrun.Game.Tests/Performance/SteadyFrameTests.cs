@@ -1,5 +1,4 @@
 using Spellrun.Engine.Hosting;
-using Spellrun.Game.Tests.LevelData;
 using Spellrun.Game.Tests.Support;
 
 namespace Spellrun.Game.Tests.Performance;

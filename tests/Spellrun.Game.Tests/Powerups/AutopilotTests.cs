@@ -12,9 +12,9 @@ public sealed class AutopilotTests
     [Fact]
     public void The_autopilot_takes_a_magnet_lying_near_its_way()
     {
-        using var world = PowerupSteps.LevelWithMagnetOn(0);
+        using var world = Steps.LevelWithMagnetOn(0);
         world.ParkRivals();
-        world.SpawnMagnet();
+        world.WaitForMagnet();
         var (_, middle, side) = WayToNextBrick(world);
         world.Obstacles.magnet.Transform.Position = middle + side * Aside;
 
@@ -25,9 +25,9 @@ public sealed class AutopilotTests
     [Fact]
     public void The_autopilot_takes_a_joker_brick_lying_near_its_way()
     {
-        using var world = PowerupSteps.LevelWithJokerOn(0);
+        using var world = Steps.LevelWithJokerOn(0);
         world.ParkRivals();
-        world.SpawnJoker();
+        world.WaitForJoker();
         var taken = new List<int>();
         world.Obstacles.OnJokerBrickCollectWorked += (_, _, t) => taken.Add(t);
         var (_, middle, side) = WayToNextBrick(world);
@@ -41,7 +41,7 @@ public sealed class AutopilotTests
     [Fact]
     public void The_autopilot_steps_around_open_gas_in_its_way()
     {
-        using var world = PowerupSteps.LevelWhere(o => o.randomBrickFloor != 0 && o.randomMagnetFloor != 0);
+        using var world = Steps.LevelWhere(o => o.randomBrickFloor != 0 && o.randomMagnetFloor != 0);
         world.ParkRivals();
         world.ParkGeysers();
         var human = world.Human;
@@ -62,7 +62,7 @@ public sealed class AutopilotTests
     [Fact]
     public void A_geyser_left_below_the_course_does_not_turn_the_autopilot_aside()
     {
-        using var world = PowerupSteps.LevelWhere(o => o.randomBrickFloor != 0 && o.randomMagnetFloor != 0);
+        using var world = Steps.LevelWhere(o => o.randomBrickFloor != 0 && o.randomMagnetFloor != 0);
         world.ParkRivals();
         world.ParkGeysers();
         var human = world.Human;
@@ -90,7 +90,7 @@ public sealed class AutopilotTests
         var human = world.Human;
         world.AwayFromEverything(human);
         var from = human.Transform.Position;
-        var to = world.BrickWith(human, world.NextLetter(human)).Transform.Position;
+        var to = world.BrickWith(human, human.NextLetter()).Transform.Position;
         var along = Vector3.Normalize(to - from);
         return (from, (from + to) / 2, new Vector3(-along.Z, 0, along.X));
     }

@@ -163,7 +163,7 @@ public sealed class GeyserTests
         world.ParkRivals();
         var human = world.Human;
         world.Spell(human, missing: 1);
-        var last = world.BrickWith(human, world.NextLetter(human));
+        var last = world.BrickWith(human, human.NextLetter());
         var stairs = world.Map.FloorList[0].UpStairsList[human.currentBridgeTag].Transform.Position;
         var way = Vector3.Normalize(stairs - last.Transform.Position);
         var (geyser, hits) = OneGeyser(world, last.Transform.Position + way * 3f);

@@ -1,3 +1,4 @@
+using Spellrun.Game.Tests.Support;
 namespace Spellrun.Game.Tests.Powerups;
 
 public sealed class JokerBrickTests
@@ -7,11 +8,11 @@ public sealed class JokerBrickTests
     [InlineData(2)]
     public void The_joker_brick_fills_the_takers_next_piece_and_counts_as_its_next_letter(int taker)
     {
-        using var world = PowerupSteps.LevelWithJokerOn(0);
+        using var world = Steps.LevelWithJokerOn(0);
         world.ParkRivals();
         var runner = world.Runner(taker);
         world.Spell(runner, missing: 3);
-        world.SpawnJoker();
+        world.WaitForJoker();
         var joker = world.Obstacles.jokerBrick;
         int k = runner.letterCounter;
         var piece = world.Piece(runner, 0, k);
@@ -40,13 +41,13 @@ public sealed class JokerBrickTests
     [InlineData(1)]
     public void A_joker_brick_for_the_last_missing_letter_of_a_lower_floor_completes_it_and_carries_the_runner_up(int floor)
     {
-        using var world = PowerupSteps.LevelWithJokerOn(floor);
+        using var world = Steps.LevelWithJokerOn(floor);
         world.ParkRivals();
         var human = world.Human;
         world.ReachFloor(human, floor);
         world.Spell(human, missing: 1);
-        world.SpawnJoker();
-        var last = world.Piece(human, floor, world.WordOf(human).Length - 1);
+        world.WaitForJoker();
+        var last = world.Piece(human, floor, human.WordOf().Length - 1);
         var byJoker = new List<int>();
         int byLetter = 0;
         world.Bridges.onFloorCompleted += (_, t) => byJoker.Add(t);
@@ -69,12 +70,12 @@ public sealed class JokerBrickTests
     [Fact]
     public void A_joker_brick_for_the_last_missing_letter_of_the_third_floor_finishes_the_course_like_a_letter()
     {
-        using var world = PowerupSteps.LevelWithJokerOn(2);
+        using var world = Steps.LevelWithJokerOn(2);
         world.ParkRivals();
         var human = world.Human;
         world.ReachFloor(human, 2);
         world.Spell(human, missing: 1);
-        world.SpawnJoker();
+        world.WaitForJoker();
         var finishes = new List<int>();
         int byJoker = 0;
         world.Letters.OnPlayerFinishLastBridge += (_, t) => finishes.Add(t);
@@ -88,7 +89,7 @@ public sealed class JokerBrickTests
         Assert.True(human.isEnterLevelEndFloor);
         Assert.Equal(2, human.bridgeCounter);
         Assert.Equal(1, world.Map.levelEndEnterCounter);
-        Assert.True(world.Piece(human, 2, world.WordOf(human).Length - 1).GameObject.ActiveSelf);
+        Assert.True(world.Piece(human, 2, human.WordOf().Length - 1).GameObject.ActiveSelf);
         world.StepUntilOrFail(() => world.Hud.LevelCompletedPanel.ActiveSelf, 30f, "the level-completed panel");
         Assert.Equal(2, human.bridgeCounter);
         Assert.Equal([0], finishes);
@@ -97,16 +98,16 @@ public sealed class JokerBrickTests
     [Fact]
     public void A_letter_taken_while_the_joker_brick_flies_goes_to_the_piece_after_the_jokers()
     {
-        using var world = PowerupSteps.LevelWithJokerOn(0);
+        using var world = Steps.LevelWithJokerOn(0);
         world.ParkRivals();
         var human = world.Human;
         world.Spell(human, missing: 3);
-        world.SpawnJoker();
+        world.WaitForJoker();
         int k = human.letterCounter;
 
         world.Touch(human, world.Obstacles.jokerBrick);
         Assert.True(world.Obstacles.jokerBrick.IsAlive);
-        world.Touch(human, world.BrickWith(human, world.NextLetter(human)));
+        world.Touch(human, world.BrickWith(human, human.NextLetter()));
         Assert.Equal(k + 1, human.letterCounter);
         world.StepSeconds(1f);
 
@@ -120,12 +121,12 @@ public sealed class JokerBrickTests
     [Fact]
     public void While_the_joker_brick_flies_to_the_last_free_piece_no_letter_is_taken()
     {
-        using var world = PowerupSteps.LevelWithJokerOn(0);
+        using var world = Steps.LevelWithJokerOn(0);
         world.ParkRivals();
         var human = world.Human;
         world.Spell(human, missing: 1);
-        world.SpawnJoker();
-        var brick = world.BrickWith(human, world.NextLetter(human));
+        world.WaitForJoker();
+        var brick = world.BrickWith(human, human.NextLetter());
         int byJoker = 0;
         world.Bridges.onFloorCompleted += (_, _) => byJoker++;
 

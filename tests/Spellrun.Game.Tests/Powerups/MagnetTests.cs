@@ -11,9 +11,9 @@ public sealed class MagnetTests
     [InlineData(1, 0)]
     public void The_first_runner_to_touch_the_magnet_takes_it_and_only_the_human_runners_touch_sounds(int taker, int second)
     {
-        using var world = PowerupSteps.LevelWithMagnetOn(0);
+        using var world = Steps.LevelWithMagnetOn(0);
         world.ParkRivals();
-        world.SpawnMagnet();
+        world.WaitForMagnet();
         var magnet = world.Obstacles.magnet;
         int taken = 0;
         world.Obstacles.OnMagnetFillStarted += () => taken++;
@@ -35,9 +35,9 @@ public sealed class MagnetTests
     [Fact]
     public void The_magnet_works_for_4_5_s_after_which_every_runner_drops_its_magnet_visuals()
     {
-        using var world = PowerupSteps.LevelWithMagnetOn(0);
+        using var world = Steps.LevelWithMagnetOn(0);
         world.ParkRivals();
-        world.SpawnMagnet();
+        world.WaitForMagnet();
         world.StepSeconds(0.5f);
         int finished = 0;
         world.Hud.OnMagnetTimeFinish += () => finished++;
@@ -59,9 +59,9 @@ public sealed class MagnetTests
     [Fact]
     public void A_magnet_nobody_takes_lies_on_its_floor_for_5_s()
     {
-        using var world = PowerupSteps.LevelWithMagnetOn(0);
+        using var world = Steps.LevelWithMagnetOn(0);
         world.ParkRivals();
-        world.SpawnMagnet();
+        world.WaitForMagnet();
         var o = world.Obstacles;
         int finished = 0;
         world.Hud.OnMagnetTimeFinish += () => finished++;
@@ -80,14 +80,14 @@ public sealed class MagnetTests
     [Fact]
     public void A_magnet_taken_in_the_frame_it_turns_up_ends_once_4_5_s_later()
     {
-        using var world = PowerupSteps.LevelWithMagnetOn(0);
+        using var world = Steps.LevelWithMagnetOn(0);
         world.ParkRivals();
         var o = world.Obstacles;
         int finished = 0;
         world.Hud.OnMagnetTimeFinish += () => finished++;
         world.Human.Transform.Position = world.Map.FloorList[0].Transform.Position + o.randomMagnetPos;
 
-        world.SpawnMagnet();
+        world.WaitForMagnet();
         world.StepFrames(1);
         Assert.False(o.magnet.GameObject.ActiveSelf);
         Assert.True(world.Human.HoldsMagnet());
@@ -101,17 +101,17 @@ public sealed class MagnetTests
     [Fact]
     public void The_pull_brings_only_the_holders_next_needed_brick()
     {
-        using var world = PowerupSteps.LevelWithMagnetOn(0);
+        using var world = Steps.LevelWithMagnetOn(0);
         world.ParkRivals();
         var human = world.Human;
-        world.SpawnMagnet();
+        world.WaitForMagnet();
         world.Touch(human, world.Obstacles.magnet);
         world.AwayFromEverything(human);
         var at = human.Transform.Position;
         int counted = human.letterCounter;
 
-        var needed = world.BrickWith(human, world.NextLetter(human));
-        var unneeded = BrickNotIn(world, human.Tag, world.WordOf(human)[counted..]);
+        var needed = world.BrickWith(human, human.NextLetter());
+        var unneeded = BrickNotIn(world, human.Tag, human.WordOf()[counted..]);
         var othersBrick = BrickNotIn(world, "1", "");
         needed.Transform.Position = at + new Vector3(-3f, 0, 0);
         unneeded.Transform.Position = at + new Vector3(0, 0, 3f);
@@ -126,15 +126,15 @@ public sealed class MagnetTests
     [Fact]
     public void Once_the_last_word_is_spelled_the_pull_brings_nothing()
     {
-        using var world = PowerupSteps.LevelWithMagnetOn(2);
+        using var world = Steps.LevelWithMagnetOn(2);
         world.ParkRivals();
         var human = world.Human;
         world.ReachFloor(human, 2);
-        world.SpawnMagnet();
+        world.WaitForMagnet();
         world.Touch(human, world.Obstacles.magnet);
         world.Spell(human, missing: 1);
-        char last = world.NextLetter(human);
-        var spare = BrickNotIn(world, human.Tag, world.WordOf(human));
+        char last = human.NextLetter();
+        var spare = BrickNotIn(world, human.Tag, human.WordOf());
 
         world.AwayFromEverything(human);
         world.Touch(human, world.BrickWith(human, last));

@@ -30,7 +30,7 @@ public sealed class PowerupSchedulerTests
     [Fact]
     public void On_the_first_floor_the_joker_brick_turns_up_after_5_s_at_its_point_and_the_hud_times_it()
     {
-        using var world = PowerupSteps.LevelWithJokerOn(0);
+        using var world = Steps.LevelWithJokerOn(0);
         world.ParkRivals();
         var o = world.Obstacles;
         var hud = world.Hud;
@@ -60,7 +60,7 @@ public sealed class PowerupSchedulerTests
     [Fact]
     public void On_a_later_floor_the_joker_brick_turns_up_5_s_after_the_human_runner_began_that_floors_word()
     {
-        using var world = PowerupSteps.LevelWithJokerOn(1);
+        using var world = Steps.LevelWithJokerOn(1);
         world.ParkRivals();
         var o = world.Obstacles;
         var human = world.Human;
@@ -82,7 +82,7 @@ public sealed class PowerupSchedulerTests
     [InlineData(2)]
     public void No_magnet_turns_up_when_the_human_runner_spells_its_floors_word_within_5_s(int floor)
     {
-        using var world = PowerupSteps.LevelWithMagnetOn(floor);
+        using var world = Steps.LevelWithMagnetOn(floor);
         world.ParkRivals();
         var human = world.Human;
         world.ReachFloor(human, floor);
@@ -99,7 +99,7 @@ public sealed class PowerupSchedulerTests
     [Fact]
     public void Nothing_turns_up_once_the_time_has_run_out()
     {
-        using var world = PowerupSteps.LevelWithJokerOn(0);
+        using var world = Steps.LevelWithJokerOn(0);
         world.ParkRivals();
         world.Human.GameTime = 3f;
         world.StepSeconds(6f);

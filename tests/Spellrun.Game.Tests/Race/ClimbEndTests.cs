@@ -10,8 +10,9 @@ public sealed class ClimbEndTests
     [Fact]
     public void The_human_climb_stops_a_rival_on_the_course_and_leaves_a_finished_one_alone()
     {
-        // long third-floor words, so the rival left spelling cannot finish during the human's run
-        using var world = new GameWorld(18);
+        // long third-floor words, so the rival left spelling cannot finish during the human's run, and
+        // a finished rival with a longer word than the human's, so its run outlasts the human's climb
+        using var world = new GameWorld(18, Path.Combine(AppContext.BaseDirectory, "Golden", "levels"));
         world.CalmGeysers();
         var human = world.Human;
         var spelling = world.Runner(1);
@@ -26,7 +27,7 @@ public sealed class ClimbEndTests
 
         int completions = 0;
         world.Hud.onFinishGameAnim += () => completions++;
-        int winsBefore = world.CountPlayed("Sounds/Win");
+        int winsBefore = world.Played("Sounds/Win");
         world.TouchNextLetter(human);
         world.StepSeconds(1f);
         world.TouchNextLetter(finished);
@@ -42,7 +43,7 @@ public sealed class ClimbEndTests
         Assert.False(spelling.playerAnimator.GetBool("Run0"));
         Assert.False(spelling.tweenMove is { IsActive: true });
         Assert.True(spelling.isAIMove);
-        Assert.Equal(3, world.CountPlayed("Sounds/Win") - winsBefore);
+        Assert.Equal(3, world.Played("Sounds/Win") - winsBefore);
         // still on its way over the bonus floor
         Assert.Null(finished.playerAnimator.LastTrigger);
         Assert.True(world.Bonus.StairList[2].GameObject.ActiveSelf);
@@ -61,6 +62,6 @@ public sealed class ClimbEndTests
         float top = world.Bonus.StairList[2].StairPiece[5].Transform.Position.Y + 0.5f;
         Assert.Equal(top, finished.Transform.Position.Y, 3);
         Assert.Equal(1, completions);
-        Assert.Equal(3, world.CountPlayed("Sounds/Win") - winsBefore);
+        Assert.Equal(3, world.Played("Sounds/Win") - winsBefore);
     }
 }

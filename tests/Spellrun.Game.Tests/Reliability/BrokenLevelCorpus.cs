@@ -35,7 +35,32 @@ public static class BrokenLevelCorpus
         Text("a lone surrogate", LevelJson.Valid().Replace("\"TUB\"", "\"T\\uDC00B\""), "half a character"),
         new("50 MB", $"over the {LevelValidator.MaxFileBytes}-byte", WriteHuge),
         Text("nested 10,000 deep", """{"LevelDataLists":""" + new string('[', 10_000) + new string(']', 10_000) + "}", "maximum configured depth"),
+        new("a pipe", "not a regular file", MakePipe),
+        new("a link to /dev/zero", "not a regular file", path => File.CreateSymbolicLink(path, "/dev/zero")),
+        new("a link to /dev/urandom", "not a regular file", path => File.CreateSymbolicLink(path, "/dev/urandom")),
+        new("a folder", "a folder, not a file", path => Directory.CreateDirectory(path)),
+        Text("a lone surrogate key", LevelJson.Valid()[..^1] + ""","\uD800":1}""", "a key holds an escape of half a character"),
+        Text("a 900 KB question", Question(new string('A', 900 * 1024)), $"921600 characters, longer than the {LevelValidator.MaxQuestionLength}"),
+        Text("a NUL in the question", Question("Who\u0000?"), "character \"\\u0000\" (U+0000) is not drawn"),
+        Text("an emoji in the question", Question("Which pet says \U0001F436?"), "(U+1F436) is not drawn"),
+        Text("CJK in the question", Question("什么?"), "(U+4EC0) is not drawn"),
+        Text("right-to-left text in the question", Question("מה?"), "(U+05DE) is not drawn"),
+        Text("an escape code in the question", Question("\u001b[31mRed?"), "character \"\\u001B\" (U+001B) is not drawn"),
+        Text("a direction control in a word", LevelJson.WithWord(0, 0, "D\u202EOG"), "\"D\\u202EOG\""),
     ];
+
+    // the first floor's question replaced, as JSON text (escapes are written by the serializer)
+    private static string Question(string question) =>
+        LevelJson.Valid().Replace("\"What do you sleep in?\"", System.Text.Json.JsonSerializer.Serialize(question));
+
+    // a named pipe: opening it for reading waits for a writer that never comes
+    private static void MakePipe(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        if (mkfifo.ExitCode != 0)
+            throw new InvalidOperationException("mkfifo failed for " + path);
+    }
 
     public static TheoryData<string> Names
     {

@@ -1,9 +1,8 @@
 using Spellrun.Engine.Storage;
 using Spellrun.Game.LevelData;
-using Spellrun.Game.Scenes;
 using Spellrun.Game.Screens;
 using Spellrun.Game.Session;
-using Spellrun.Game.Tests.LevelData;
+using Spellrun.Game.Tests.Support;
 
 namespace Spellrun.Game.Tests.Reliability;
 
@@ -26,7 +25,7 @@ public sealed class BrokenLevelGameTests
 
         LevelResult result;
         IReadOnlyList<string> shown;
-        using (var session = GameSession.Start(new GameOptions { Headless = true, Autoplay = true, ProfileFolder = profile.Path, DataFolder = data.Path }))
+        using (var session = Headless.Session(profile, data: data.Path))
         {
             result = Assert.Single(session.RunHeadless(600));
             var screen = session.World.FindObjectOfType<LevelFaultScreen>();

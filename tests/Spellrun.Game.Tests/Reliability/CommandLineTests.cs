@@ -24,6 +24,7 @@ public sealed class CommandLineTests
         var run = SpellrunProgram.Start([.. args, "--headless", .. args[0] == "--frames" ? Array.Empty<string>() : ["--frames", "1"]]);
 
         Assert.Equal(2, run.ExitCode);
+        Assert.False(run.MadeDefaultProfile);
         var line = Assert.Single(run.StderrLines);
         Assert.StartsWith("spellrun: " + args[0], line);
         Assert.DoesNotContain("Exception", run.Stderr);
@@ -65,6 +66,16 @@ public sealed class CommandLineTests
         Assert.Equal(["level 0: broken, Level00000.json: floor 0, word 0 \"OX\": shorter than 3 letters"], run.StdoutLines);
         Assert.Contains("error: level file: Level00000.json: floor 0, word 0 \"OX\": shorter than 3 letters", run.StderrLines);
         Assert.DoesNotContain("Exception", run.Stderr);
+        Assert.False(run.MadeDefaultProfile);
+    }
+
+    [Fact]
+    public void A_run_without_a_profile_keeps_its_store_in_the_default_profile_folder()
+    {
+        var run = SpellrunProgram.Start("--headless", "--frames", "1");
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.True(run.MadeDefaultProfile);
     }
 
     [Fact]
@@ -99,5 +110,32 @@ public sealed class CommandLineTests
         Assert.Equal(1, run.ExitCode);
         Assert.Contains(run.StderrLines, l => l.StartsWith("spellrun: could not write the screenshot to " + shot, StringComparison.Ordinal));
         Assert.DoesNotContain(run.StdoutLines, l => l.Contains("saved"));
+    }
+
+    [Fact]
+    public void A_terminate_signal_ends_the_run_cleanly_with_a_whole_trace_and_exit_code_143()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
+            return;
+        using var scratch = new TempFolder();
+        using var profile = new TempFolder();
+        var trace = Path.Combine(scratch.Path, "trace.jsonl");
+        using var child = SpellrunProgram.Running.Begin("--headless", "--autoplay", "--levels", "200", "--trace", trace, "--profile", profile.Path);
+        child.WaitForOutputLine();
+
+        using (var kill = System.Diagnostics.Process.Start("kill", ["-TERM", child.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+            kill.WaitForExit();
+        var run = child.Wait();
+
+        Assert.Equal(143, run.ExitCode);
+        Assert.DoesNotContain("Exception", run.Stderr);
+        var text = File.ReadAllText(trace);
+        Assert.EndsWith("}\n", text);
+        foreach (var line in text.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+            System.Text.Json.JsonDocument.Parse(line).Dispose();
+        // the store is whole and the level the signal cut short is not counted
+        var levels = run.StdoutLines;
+        Assert.True(levels.Length < 200, "the run was not cut short");
+        Assert.InRange(new Engine.Storage.SettingsStore(profile.Path).GetInt(LevelNumber.SettingsKey), levels.Length - 1, levels.Length);
     }
 }

@@ -1,8 +1,7 @@
 using System.Text;
 using Spellrun.Engine.Hosting;
-using Spellrun.Game.Scenes;
 using Spellrun.Game.Session;
-using Spellrun.Game.Tests.LevelData;
+using Spellrun.Game.Tests.Support;
 
 namespace Spellrun.Game.Tests.Reliability;
 
@@ -22,13 +21,7 @@ public sealed class DamagedSoundTests
         File.Delete(Path.Combine(sounds, "Run.wav"));
 
         // the headless world has no sound device: the sounds that are sound load and play silently
-        using var session = GameSession.Start(new GameOptions
-        {
-            Headless = true,
-            Autoplay = true,
-            ProfileFolder = profile.Path,
-            DataFolder = Path.Combine(AppContext.BaseDirectory, "content", "levels"),
-        }, world => world.Services.Audio.ContentFolder = content.Path);
+        using var session = Headless.Session(profile, prepare: world => world.Services.Audio.ContentFolder = content.Path);
         var result = Assert.Single(session.RunHeadless(7200));
 
         Assert.Equal(LevelOutcome.Completed, result.Outcome);

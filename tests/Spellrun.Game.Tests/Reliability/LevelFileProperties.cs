@@ -2,7 +2,6 @@ using System.Text.RegularExpressions;
 using CsCheck;
 using Spellrun.Game.LevelData;
 using Spellrun.Game.Screens;
-using Spellrun.Game.Tests.LevelData;
 using Spellrun.Game.Tests.Support;
 
 namespace Spellrun.Game.Tests.Reliability;

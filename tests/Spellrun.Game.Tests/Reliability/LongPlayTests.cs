@@ -1,9 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
 using Spellrun.Engine.Core;
-using Spellrun.Game.Scenes;
-using Spellrun.Game.Session;
-using Spellrun.Game.Tests.LevelData;
+using Spellrun.Game.Tests.Support;
 
 namespace Spellrun.Game.Tests.Reliability;
 
@@ -20,14 +18,7 @@ public sealed class LongPlayTests
         using var profile = new TempFolder();
         var lines = new List<string>();
         var scenes = new List<WeakReference[]>();
-        using (var session = GameSession.Start(new GameOptions
-        {
-            Headless = true,
-            Autoplay = true,
-            Levels = Levels,
-            ProfileFolder = profile.Path,
-            DataFolder = Path.Combine(AppContext.BaseDirectory, "content", "levels"),
-        }))
+        using (var session = Headless.Session(profile, levels: Levels))
         {
             int ended = session.Play(null, result =>
             {

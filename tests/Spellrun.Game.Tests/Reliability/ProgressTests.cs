@@ -4,9 +4,8 @@ using Spellrun.Engine.Storage;
 using Spellrun.Engine.UI;
 using Spellrun.Game.Hud;
 using Spellrun.Game.LevelData;
-using Spellrun.Game.Scenes;
 using Spellrun.Game.Session;
-using Spellrun.Game.Tests.LevelData;
+using Spellrun.Game.Tests.Support;
 
 namespace Spellrun.Game.Tests.Reliability;
 
@@ -143,17 +142,7 @@ public sealed class ProgressTests
         return profile;
     }
 
-    private static GameSession Start(TempFolder profile, bool autoplay, int levels = 1)
-    {
-        return GameSession.Start(new GameOptions
-        {
-            Headless = true,
-            Autoplay = autoplay,
-            Levels = levels,
-            ProfileFolder = profile.Path,
-            DataFolder = Path.Combine(AppContext.BaseDirectory, "content", "levels"),
-        });
-    }
+    private static GameSession Start(TempFolder profile, bool autoplay, int levels = 1) => Headless.Session(profile, autoplay, levels);
 
     // the start-up scene hands over to the game scene at the end of the first frame
     private static HeadlessHost Host(GameSession session)

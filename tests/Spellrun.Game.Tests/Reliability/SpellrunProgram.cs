@@ -2,10 +2,12 @@ using System.Diagnostics;
 
 namespace Spellrun.Game.Tests.Reliability;
 
-// the built program, run as a child process the way a player or a script runs it
+// the built program, run as a child process the way a player or a script runs it, with a
+// config home of its own so that no run can touch the real player's profile
 public static class SpellrunProgram
 {
-    public sealed record Run(int ExitCode, string Stdout, string Stderr)
+    // MadeDefaultProfile: the run made the default profile folder under its config home
+    public sealed record Run(int ExitCode, string Stdout, string Stderr, bool MadeDefaultProfile)
     {
         public string[] StdoutLines => Lines(Stdout);
         public string[] StderrLines => Lines(Stderr);
@@ -47,6 +49,7 @@ public static class SpellrunProgram
         var xvfb = XvfbPlaces.FirstOrDefault(File.Exists);
         if (xvfb == null)
             return null;
+        var configHome = new TempFolder();
         var start = new ProcessStartInfo(xvfb)
         {
             RedirectStandardOutput = true,
@@ -54,11 +57,12 @@ public static class SpellrunProgram
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
+        start.Environment["XDG_CONFIG_HOME"] = configHome.Path;
         foreach (var arg in (string[])["-a", "-s", "-screen 0 1080x1920x24", "dotnet", Assembly])
             start.ArgumentList.Add(arg);
         foreach (var arg in args)
             start.ArgumentList.Add(arg);
-        using var child = new Running(Process.Start(start)!, args);
+        using var child = new Running(Process.Start(start)!, args, configHome);
         return child.Wait();
     }
 
@@ -67,14 +71,16 @@ public static class SpellrunProgram
     {
         private readonly Process child;
         private readonly string[] args;
+        private readonly TempFolder configHome;
         private readonly System.Text.StringBuilder stdout = new(), stderr = new();
         private readonly TaskCompletionSource outDone = new(), errDone = new();
         private readonly SemaphoreSlim lines = new(0);
 
-        internal Running(Process child, string[] args)
+        internal Running(Process child, string[] args, TempFolder configHome)
         {
             this.child = child;
             this.args = args;
+            this.configHome = configHome;
             child.OutputDataReceived += (_, e) => Take(e.Data, stdout, outDone, count: true);
             child.ErrorDataReceived += (_, e) => Take(e.Data, stderr, errDone, count: false);
             child.BeginOutputReadLine();
@@ -84,7 +90,11 @@ public static class SpellrunProgram
 
         public int Id => child.Id;
 
-        public static Running Begin(params string[] args) => new(Process.Start(StartInfo(args))!, args);
+        public static Running Begin(params string[] args)
+        {
+            var configHome = new TempFolder();
+            return new(Process.Start(StartInfo(args, configHome))!, args, configHome);
+        }
 
         // blocks until the program has written one more line to standard output
         public void WaitForOutputLine()
@@ -106,7 +116,7 @@ public static class SpellrunProgram
             lock (stdout)
             {
                 lock (stderr)
-                    return new Run(child.ExitCode, stdout.ToString(), stderr.ToString());
+                    return new Run(child.ExitCode, stdout.ToString(), stderr.ToString(), Directory.Exists(Path.Combine(configHome.Path, "spellrun")));
             }
         }
 
@@ -115,6 +125,7 @@ public static class SpellrunProgram
             if (!child.HasExited)
                 child.Kill(entireProcessTree: true);
             child.Dispose();
+            configHome.Dispose();
         }
 
         private void Take(string? line, System.Text.StringBuilder into, TaskCompletionSource done, bool count)
@@ -131,7 +142,7 @@ public static class SpellrunProgram
         }
     }
 
-    private static ProcessStartInfo StartInfo(string[] args)
+    private static ProcessStartInfo StartInfo(string[] args, TempFolder configHome)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -140,6 +151,7 @@ public static class SpellrunProgram
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
+        start.Environment["XDG_CONFIG_HOME"] = configHome.Path;
         start.ArgumentList.Add(Assembly);
         foreach (var arg in args)
             start.ArgumentList.Add(arg);

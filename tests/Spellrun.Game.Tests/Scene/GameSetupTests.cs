@@ -8,13 +8,14 @@ namespace Spellrun.Game.Tests.Scene;
 public class GameSetupTests
 {
     [Fact]
-    public void HostPreparesTheWorldBeforeTheFirstSceneLoads()
+    public void Host_prepares_the_world_before_the_first_scene_loads()
     {
         AudioSystem? plugged = null;
         SceneDefinition? sceneAtPrepare = null;
         int objectsAtPrepare = -1;
 
-        var world = GameSetup.CreateWorld(new GameOptions(), w =>
+        using var profile = new TempFolder();
+        var world = GameSetup.CreateWorld(new GameOptions { ProfileFolder = profile.Path }, w =>
         {
             sceneAtPrepare = w.ActiveScene;
             objectsAtPrepare = w.Objects.Count;

@@ -5,7 +5,6 @@ using Spellrun.Engine.UI;
 using Spellrun.Game.Hud;
 using Spellrun.Game.Screens;
 using Spellrun.Game.Services;
-using Spellrun.Game.Tests.Hud;
 using Spellrun.Game.Tests.Support;
 
 namespace Spellrun.Game.Tests.Services;

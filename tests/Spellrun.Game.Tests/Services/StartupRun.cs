@@ -1,7 +1,7 @@
 using Spellrun.Engine.Core;
 using Spellrun.Engine.Hosting;
 using Spellrun.Game.Scenes;
-using Spellrun.Game.Tests.LevelData;
+using Spellrun.Game.Tests.Support;
 
 namespace Spellrun.Game.Tests.Services;
 
@@ -14,12 +14,7 @@ public sealed class StartupRun : IDisposable
 
     public StartupRun(Action<World>? prepare = null)
     {
-        World = GameSetup.CreateWorld(new GameOptions
-        {
-            ProfileFolder = profile.Path,
-            DataFolder = Path.Combine(AppContext.BaseDirectory, "content", "levels"),
-            Headless = true,
-        }, w =>
+        World = GameSetup.CreateWorld(Headless.Options(profile, autoplay: false), w =>
         {
             w.Log.LineWritten += line => lines.Add((line, w.HasPendingScene));
             prepare?.Invoke(w);

@@ -1,12 +1,12 @@
 using Spellrun.Engine.Core;
 using Spellrun.Engine.Hosting;
+using Spellrun.Engine.Sdk;
 using Spellrun.Game.Bonus;
 using Spellrun.Game.Hud;
 using Spellrun.Game.Map;
 using Spellrun.Game.Powerups;
 using Spellrun.Game.Runners;
 using Spellrun.Game.Scenes;
-using Spellrun.Game.Tests.LevelData;
 using Spellrun.Game.Words;
 
 namespace Spellrun.Game.Tests.Support;
@@ -18,13 +18,7 @@ public sealed class GameWorld : IDisposable
 
     public GameWorld(int storedLevel = 0, string? dataFolder = null)
     {
-        World = GameSetup.CreateWorld(new GameOptions
-        {
-            Level = storedLevel,
-            ProfileFolder = profile.Path,
-            DataFolder = dataFolder ?? Path.Combine(AppContext.BaseDirectory, "content", "levels"),
-            Headless = true,
-        });
+        World = GameSetup.CreateWorld(Headless.Options(profile, autoplay: false, level: storedLevel, data: dataFolder));
         Host = new HeadlessHost(World);
         // the start-up scene hands over to the game scene at the end of the first frame
         Host.StepFrames(2);
@@ -48,6 +42,42 @@ public sealed class GameWorld : IDisposable
     public void StepFrames(int frames) => Host.StepFrames(frames);
 
     public void StepSeconds(float seconds) => Host.StepSeconds(seconds);
+
+    // The one way to step until something holds: frame by frame, looking before each frame. The
+    // frames stepped until done held, or -1 once maxFrames have run without it.
+    public int FramesUntil(Func<bool> done, int maxFrames = 1200)
+    {
+        for (int i = 0; i <= maxFrames; i++)
+        {
+            if (done())
+                return i;
+            Host.StepFrames(1);
+        }
+        return -1;
+    }
+
+    public bool StepUntil(Func<bool> done, float maxSeconds = 20f) => FramesUntil(done, (int)MathF.Ceiling(maxSeconds * 60f)) >= 0;
+
+    public void StepUntilOrFail(Func<bool> done, float maxSeconds, string what) =>
+        Assert.True(StepUntil(done, maxSeconds), "timed out waiting for " + what);
+
+    // steps until the given number of physics steps more have run (a frame holds at most one at
+    // 60 frames per second); the frames stepped
+    public int StepPhysics(int steps = 1)
+    {
+        long until = World.Clock.FixedStepCount + steps;
+        return FramesUntil(() => World.Clock.FixedStepCount >= until, steps * 2 + 2);
+    }
+
+    // how often the sound at this resource path ("Sounds/Brick") has been played
+    public int Played(string path) => World.Services.Audio.Played.Count(p => p.Path == path);
+
+    public IReadOnlyList<AnalyticsEvent> Events() => World.Services.Analytics.Events;
+
+    public string[] Progressions(ProgressionStatus status) =>
+        Events().Where(e => e.Kind == AnalyticsEventKind.Progression && e.Status == status).Select(e => e.Id).ToArray();
+
+    public float TimeScale() => World.Clock.TimeScale;
 
     // puts the runner on the brick and lets one physics step judge the contact
     public void Touch(Player runner, Component target)

@@ -1,6 +1,6 @@
+using Spellrun.Engine.Core;
 using Spellrun.Game.Scenes;
 using Spellrun.Game.Session;
-using Spellrun.Game.Tests.LevelData;
 
 namespace Spellrun.Game.Tests.Support;
 
@@ -20,9 +20,7 @@ public static class Headless
         TraceFile = trace,
     };
 
-    // the level cache is emptied first, so every run reads its level files afresh
-    public static GameSession Session(TempFolder profile, bool autoplay = true, int levels = 1, int? level = null, string? data = null, string? trace = null)
-    {
-        return GameSession.Start(Options(profile, autoplay, levels, level, data, trace));
-    }
+    // prepare runs on the new world before its first scene, where a host would plug in its back-ends
+    public static GameSession Session(TempFolder profile, bool autoplay = true, int levels = 1, int? level = null, string? data = null, string? trace = null, Action<World>? prepare = null) =>
+        GameSession.Start(Options(profile, autoplay, levels, level, data, trace), prepare);
 }

@@ -1,15 +1,13 @@
 using System.Numerics;
 using Spellrun.Engine.Core;
-using Spellrun.Engine.Hosting;
 using Spellrun.Game.Runners;
-using Spellrun.Game.Tests.Support;
 using Spellrun.Game.Words;
 
-namespace Spellrun.Game.Tests.Race;
+namespace Spellrun.Game.Tests.Support;
 
 // Moves runners over the real course the way the game does, letter by letter, so a test can line
 // the runners up at the end of the course and let them arrive in an order of its choosing.
-public static class RaceSteps
+public static partial class Steps
 {
     private const int CarryFrameCap = 20 * 60;
 
@@ -29,15 +27,6 @@ public static class RaceSteps
         foreach (var g in world.Obstacles.geyserList)
             g.GameObject.SetActive(false);
     }
-
-    public static void StepPhysics(this GameWorld world, int steps = 1)
-    {
-        long until = world.World.Clock.FixedStepCount + steps;
-        world.Host.StepUntil(() => world.World.Clock.FixedStepCount >= until, steps * 2 + 2);
-    }
-
-    public static bool StepUntil(this GameWorld world, Func<bool> done, float maxSeconds = 20f) =>
-        world.Host.StepUntil(done, (int)(maxSeconds * 60));
 
     public static string WordOf(this Player runner) =>
         runner.readJSON.GetLevelData(runner.level)!.LevelDataLists[runner.bridgeCounter].Words[runner.Index];
@@ -112,7 +101,4 @@ public static class RaceSteps
     }
 
     public static Vector3 Forward(this Transform t) => Vector3.Transform(Vector3.UnitZ, t.Rotation);
-
-    public static int CountPlayed(this GameWorld world, string path) =>
-        world.World.Services.Audio.Played.Count(p => p.Path == path);
 }

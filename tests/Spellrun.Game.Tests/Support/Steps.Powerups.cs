@@ -1,15 +1,14 @@
 using System.Numerics;
-using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Tweening;
 using Spellrun.Game.Powerups;
 using Spellrun.Game.Runners;
-using Spellrun.Game.Tests.Support;
 using Spellrun.Game.Words;
 
-namespace Spellrun.Game.Tests.Powerups;
+namespace Spellrun.Game.Tests.Support;
 
-// steps for the power-up tests, on the real scene
-internal static class PowerupSteps
+// power-ups and runners on the real scene: levels that draw them, spelling, spawning on demand,
+// parking or freezing what is in the way
+public static partial class Steps
 {
     // the first stored level number whose scene draws power-up floors that fit
     public static GameWorld LevelWhere(Func<ObstacleManager, bool> fits)
@@ -55,19 +54,10 @@ internal static class PowerupSteps
             world.Obstacles.geyserList[i].Transform.Position = new Vector3(-150f - 20f * i, 0, -60f);
     }
 
-    public static bool StepUntil(this GameWorld world, Func<bool> done, float maxSeconds) =>
-        world.Host.StepUntil(done, (int)MathF.Ceiling(maxSeconds * 60f));
-
-    public static void StepUntilOrFail(this GameWorld world, Func<bool> done, float maxSeconds, string what) =>
-        Assert.True(world.StepUntil(done, maxSeconds), "timed out waiting for " + what);
-
-    public static string WordOf(this GameWorld world, Player runner) =>
-        world.Letters.readJSON.GetLevelData(world.Letters.level)!.LevelDataLists[runner.bridgeCounter].Words[runner.Index];
-
     public static string QuestionOf(this GameWorld world, int floor) =>
         world.Letters.readJSON.GetLevelData(world.Letters.level)!.LevelDataLists[floor].Question[0];
 
-    public static char NextLetter(this GameWorld world, Player runner) => world.WordOf(runner)[runner.letterCounter];
+    public static char NextLetter(this Player runner) => runner.WordOf()[runner.letterCounter];
 
     // a brick of the runner on its floor that shows the letter and lies nearest to the point
     public static Letter BrickWith(this GameWorld world, Player runner, char letter, Vector3? near = null)
@@ -85,7 +75,7 @@ internal static class PowerupSteps
     // one of the runner's bricks on its floor that it does not need now
     public static Letter UnneededBrick(this GameWorld world, Player runner)
     {
-        var word = world.WordOf(runner);
+        var word = runner.WordOf();
         return world.Map.FloorList[runner.bridgeCounter].PlayerLetterList.First(b =>
             b.IsAlive && b.GameObject.ActiveInHierarchy && b.IsCollectable && b.Tag == runner.Tag &&
             (runner.letterCounter >= word.Length || b.LetterText != word[runner.letterCounter].ToString()));
@@ -94,7 +84,7 @@ internal static class PowerupSteps
     // touches the runner's bricks in spelling order until only `missing` letters are left
     public static void Spell(this GameWorld world, Player runner, int missing = 0)
     {
-        var word = world.WordOf(runner);
+        var word = runner.WordOf();
         int floor = runner.bridgeCounter;
         // a finished word moves the floor counter on, or on the last floor sends the runner off
         while (runner.bridgeCounter == floor && !runner.isEnterLevelEndFloor && word.Length - runner.letterCounter > missing)
@@ -110,7 +100,7 @@ internal static class PowerupSteps
         {
             int from = runner.bridgeCounter;
             world.Spell(runner, missing: 1);
-            var last = world.BrickWith(runner, world.NextLetter(runner));
+            var last = world.BrickWith(runner, runner.NextLetter());
             var stairs = world.Map.FloorList[from].UpStairsList[runner.currentBridgeTag].Transform.Position;
             last.Transform.Position = stairs - new Vector3(0, 0, 1.5f);
             world.Touch(runner, last);
@@ -121,10 +111,11 @@ internal static class PowerupSteps
 
     public static void AwayFromEverything(this GameWorld world, Player runner) => runner.Transform.Position = world.ClearSpot(runner.bridgeCounter);
 
-    public static void SpawnJoker(this GameWorld world) =>
+    // waits for the power-up the scene scheduled itself (SpawnJoker and SpawnMagnet force one now)
+    public static void WaitForJoker(this GameWorld world) =>
         world.StepUntilOrFail(() => world.Obstacles.isBrickSpawned && world.Obstacles.jokerBrick.IsAlive, 10f, "the joker brick");
 
-    public static void SpawnMagnet(this GameWorld world) =>
+    public static void WaitForMagnet(this GameWorld world) =>
         world.StepUntilOrFail(() => world.Obstacles.isMagnetSpawned, 10f, "the magnet");
 
     public static bool HoldsMagnet(this Player runner) =>
@@ -134,8 +125,37 @@ internal static class PowerupSteps
     public static bool ShowsMagnet(this Player runner) =>
         runner.MagnetEffect.GameObject.ActiveInHierarchy && runner.HeadMagnet.ActiveInHierarchy;
 
-    public static int Played(this GameWorld world, string sound) => world.World.Services.Audio.Played.Count(p => p.Path == sound);
-
     public static BridgePiece Piece(this GameWorld world, Player runner, int floor, int piece) =>
         world.Bridges.bridge[runner.bridgeIndexList[runner.Index][floor]].bridgepieceList[piece];
+
+    // the rivals stand where they are, so they take no pickup meant for the test
+    public static void FreezeRivals(this GameWorld w)
+    {
+        for (int i = 1; i < 3; i++)
+        {
+            w.Runner(i).KillTween();
+            w.Runner(i).Enabled = false;
+        }
+    }
+
+    // the magnet appears on the human runner's floor in the next frame
+    public static Magnet SpawnMagnet(this GameWorld w)
+    {
+        var o = w.Obstacles;
+        o.randomMagnetFloor = w.Human.bridgeCounter;
+        o.magnetTimer = o.magnetTime;
+        w.StepFrames(2);
+        Assert.True(o.isMagnetSpawned);
+        return o.magnet;
+    }
+
+    public static JokerBrick SpawnJoker(this GameWorld w)
+    {
+        var o = w.Obstacles;
+        o.randomBrickFloor = w.Human.bridgeCounter;
+        o.brickTimer = o.brickTime;
+        w.StepFrames(2);
+        Assert.True(o.isBrickSpawned);
+        return o.jokerBrick;
+    }
 }

@@ -4,13 +4,12 @@ using Spellrun.Game.LevelData;
 using Spellrun.Game.Map;
 using Spellrun.Game.Runners;
 using Spellrun.Game.Tests.LevelData;
-using Spellrun.Game.Tests.Support;
 using Spellrun.Game.Words;
 
-namespace Spellrun.Game.Tests.Course;
+namespace Spellrun.Game.Tests.Support;
 
-// small steps the course tests share: scenes of chosen words, bricks by owner, exact contacts
-public static class CourseSteps
+// the course: scenes of chosen words, floors, slots and grid cells, bricks by owner, exact contacts
+public static partial class Steps
 {
     // the floor words of the course tests: 27, 26 and 28 bricks on the three floors
     public static readonly string[][] FloorWords = [["CAT", "HORSE", "DUCK"], ["LOOP", "MILK", "SUN"], ["PLUMS", "KIWI", "LIME"]];
@@ -67,7 +66,7 @@ public static class CourseSteps
     public static int TouchNow(this GameWorld w, Player runner, Component target)
     {
         runner.Transform.Position = target.Transform.Position;
-        return w.StepUntilPhysics();
+        return w.StepPhysics();
     }
 
     // touches the runner's word bricks of its floor in spelling order (a rival's volumes switched on
@@ -82,30 +81,6 @@ public static class CourseSteps
             w.TouchNow(r, brick);
         }
         Assert.True(w.FramesUntil(() => r.bridgeCounter == floor + 1 && !r.isAIMove) >= 0, "runner " + runner + " never arrived");
-    }
-
-    public static int StepUntilPhysics(this GameWorld w)
-    {
-        long steps = w.World.Clock.FixedStepCount;
-        int frames = 0;
-        while (w.World.Clock.FixedStepCount == steps)
-        {
-            w.StepFrames(1);
-            frames++;
-        }
-        return frames;
-    }
-
-    // steps one frame at a time until done holds; the frames stepped, or -1 after max frames
-    public static int FramesUntil(this GameWorld w, Func<bool> done, int max = 1200)
-    {
-        for (int i = 0; i <= max; i++)
-        {
-            if (done())
-                return i;
-            w.StepFrames(1);
-        }
-        return -1;
     }
 
     // the centre of grid cell number n (counted from 1) on a floor

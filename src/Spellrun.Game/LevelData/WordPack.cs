@@ -1,0 +1,113 @@
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Spellrun.Game.LevelData;
+
+// A word pack: a folder of level files numbered from 0, described by its pack.json.
+public sealed class WordPack
+{
+    public const string ManifestName = "pack.json";
+
+    // the pack the game ships and starts with; its progress keeps the original settings key
+    public const string StarterId = "starter";
+
+    public const int MaxLevels = 999;
+
+    public const int MaxNameLength = 60;
+
+    [JsonPropertyName("name")]
+    public string Name { get; set; } = "";
+
+    [JsonPropertyName("author")]
+    public string Author { get; set; } = "";
+
+    [JsonPropertyName("language")]
+    public string Language { get; set; } = "en";
+
+    [JsonPropertyName("levels")]
+    public int Levels { get; set; }
+
+    // the folder the pack was read from
+    [JsonIgnore]
+    public string Folder { get; private set; } = "";
+
+    // the name of its folder, except for the starter pack, whose levels keep their own folder
+    [JsonIgnore]
+    public string Id { get; private set; } = "";
+
+    // settings key of the pack's stored level number: "Level" for the starter pack, "Level:" + id
+    // for every other, so each pack keeps its own progress
+    [JsonIgnore]
+    public string SettingsKey => LevelKey(Id);
+
+    public static string LevelKey(string id) => id == StarterId ? LevelNumber.SettingsKey : LevelNumber.SettingsKey + ":" + id;
+
+    // the pack in a folder, or the faults that keep it from being one
+    public static WordPack? Read(string folder, List<string> faults, string? id = null)
+    {
+        var path = Path.Join(folder, ManifestName);
+        if (!File.Exists(path))
+        {
+            faults.Add($"{ManifestName}: file not found");
+            return null;
+        }
+        var info = new FileInfo(path);
+        if (info.Length > 64 * 1024)
+        {
+            faults.Add($"{ManifestName}: file is {info.Length} bytes, over the 65536-byte limit");
+            return null;
+        }
+        WordPack? pack;
+        try
+        {
+            pack = JsonSerializer.Deserialize<WordPack>(File.ReadAllBytes(path));
+        }
+        catch (JsonException e)
+        {
+            faults.Add($"{ManifestName}: not a valid pack description: {LevelValidator.OneLine(e.Message)}");
+            return null;
+        }
+        if (pack is null)
+        {
+            faults.Add($"{ManifestName}: holds null, must be an object");
+            return null;
+        }
+        var before = faults.Count;
+        if (string.IsNullOrWhiteSpace(pack.Name))
+            faults.Add($"{ManifestName}: \"name\" is missing or empty");
+        else if (pack.Name.Length > MaxNameLength || pack.Name.Any(char.IsControl))
+            faults.Add($"{ManifestName}: \"name\" {LevelValidator.Show(pack.Name)} must be one line of at most {MaxNameLength} characters");
+        if (pack.Author is null || pack.Author.Length > MaxNameLength || pack.Author.Any(char.IsControl))
+            faults.Add($"{ManifestName}: \"author\" must be one line of at most {MaxNameLength} characters");
+        if (pack.Language != "en")
+            faults.Add($"{ManifestName}: \"language\" is {LevelValidator.Show(pack.Language ?? "")}, only \"en\" is supported");
+        if (pack.Levels is < 1 or > MaxLevels)
+            faults.Add($"{ManifestName}: \"levels\" is {pack.Levels}, must be 1 to {MaxLevels}");
+        pack.Folder = Path.GetFullPath(folder);
+        pack.Id = id ?? Path.GetFileName(Path.TrimEndingDirectorySeparator(pack.Folder));
+        return faults.Count == before ? pack : null;
+    }
+
+    public static WordPack? Read(string folder, string? id = null) => Read(folder, [], id);
+
+    public void Write(string folder) =>
+        File.WriteAllText(Path.Join(folder, ManifestName), JsonSerializer.Serialize(this, Indented) + "\n", new UTF8Encoding(false));
+
+    // a folder name made of the pack's name: lower-case letters, digits and hyphens
+    public static string IdFor(string name)
+    {
+        var id = new StringBuilder();
+        foreach (var c in name.ToLowerInvariant())
+        {
+            if (c is >= 'a' and <= 'z' or >= '0' and <= '9')
+                id.Append(c);
+            else if (id.Length > 0 && id[^1] != '-')
+                id.Append('-');
+        }
+        var text = id.ToString().Trim('-');
+        return text.Length == 0 ? "pack" : text;
+    }
+
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+}
