@@ -91,17 +91,12 @@ public sealed class UiInput : IInputSystem
             var s = sliders[i];
             if (s.IsActiveAndEnabled && ElementOf(s)?.Rect.Contains(point) == true)
             {
-                StartSliding(s);
+                sliding = s;
+                s.IsDragging = true;
                 return true;
             }
         }
         return false;
-    }
-
-    private void StartSliding(Slider s)
-    {
-        sliding = s;
-        s.IsDragging = true;
     }
 
     private void Press(Vector2 point)
@@ -121,12 +116,6 @@ public sealed class UiInput : IInputSystem
                 best = b;
                 bestLayer = layer;
             }
-        }
-        // a slider carries a button so the keys' focus can land on it; a press on it slides
-        if (best != null && best.GetComponent<Slider>() is Slider slider && slider.IsActiveAndEnabled)
-        {
-            StartSliding(slider);
-            return;
         }
         if (best != null)
         {

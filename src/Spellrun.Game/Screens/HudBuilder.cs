@@ -158,8 +158,6 @@ public static class HudBuilder
         var knobImage = Panel(knob, Color.White);
         knobImage.Round = true;
         knobImage.Outline = Ink;
-        // the button lets the keys' focus land on the slider; presses on it slide
-        o.AddComponent<Button>();
         var slider = o.AddComponent<Slider>();
         slider.Fill = fill;
         slider.Knob = knob.GetComponent<UiElement>();
