@@ -106,8 +106,8 @@ public static class HudBuilder
         hud.PracticeOffButton = TextButton(settingsCard, "PracticeOffButton", "OFF", Stop, new Vector2(200, 130), new Vector2(260, 120));
         hud.PracticeOnButton = TextButton(settingsCard, "PracticeOnButton", "ON", Go, new Vector2(200, 130), new Vector2(260, 120));
         hud.PracticeOnButton.GameObject.SetActive(false);
-        hud.HowToPlayButton = TextButton(settingsCard, "HowToPlayButton", "HOW TO PLAY", Ink, new Vector2(0, 275), new Vector2(520, 100), 48f);
-        hud.CloseSettingsButton = TextButton(settingsCard, "CloseSettingsButton", "RESUME", Calm, new Vector2(0, 390), new Vector2(520, 140), 60f);
+        hud.HowToPlayButton = TextButton(settingsCard, "HowToPlayButton", "HOW TO PLAY", Ink, new Vector2(0, 262), new Vector2(520, 100), 48f);
+        hud.CloseSettingsButton = TextButton(settingsCard, "CloseSettingsButton", "RESUME", Calm, new Vector2(0, 400), new Vector2(520, 140), 60f);
         hud.CloseSettingsButton.TakesKeyboard = true;
 
         // made after the settings, so it lies over them and its button takes the keys
