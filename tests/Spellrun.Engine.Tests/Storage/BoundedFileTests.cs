@@ -25,7 +25,7 @@ public sealed class BoundedFileTests : IDisposable
     }
 
     [Fact]
-    public void AFileThatClaimsNoLengthIsReadToItsEnd()
+    public void A_file_that_claims_no_length_is_read_to_its_end()
     {
         const string status = "/proc/self/status";
         if (!File.Exists(status))
@@ -35,7 +35,7 @@ public sealed class BoundedFileTests : IDisposable
     }
 
     [Fact]
-    public void PipesDevicesAndFoldersAreRefusedWithoutBeingOpened()
+    public void Pipes_devices_and_folders_are_refused_without_being_opened()
     {
         Assert.Throws<FileNotFoundException>(() => BoundedFile.Read(folder.File("missing"), 10));
         Assert.Throws<IOException>(() => BoundedFile.Read(folder.Path, 10));

@@ -3,6 +3,11 @@ using Spellrun.Game.Tests.Support;
 
 namespace Spellrun.Game.Tests.Performance;
 
+// Alone, after the parallel tests: a collection that another test's allocations start in the
+// middle of a frame retires this thread's allocation buffer, which the thread's byte count then
+// shows as about 8 KB this thread never asked for.
+[CollectionDefinition(nameof(SteadyFrameTests), DisableParallelization = true)]
+[Collection(nameof(SteadyFrameTests))]
 public sealed class SteadyFrameTests
 {
     [Fact]

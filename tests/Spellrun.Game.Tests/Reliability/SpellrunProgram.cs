@@ -49,6 +49,18 @@ public static class SpellrunProgram
         var xvfb = XvfbPlaces.FirstOrDefault(File.Exists);
         if (xvfb == null)
             return null;
+        // xvfb-run itself can fail when several run at once on one machine (two take the same
+        // display, or its clean-up races): that says nothing of the program, so try again
+        for (int attempt = 1; ; attempt++)
+        {
+            var run = StartInWindowOnce(xvfb, args);
+            if (attempt == 3 || !run.StderrLines.Any(l => l.StartsWith("xvfb-run: error:", StringComparison.Ordinal)))
+                return run;
+        }
+    }
+
+    private static Run StartInWindowOnce(string xvfb, string[] args)
+    {
         var configHome = new TempFolder();
         var start = new ProcessStartInfo(xvfb)
         {
