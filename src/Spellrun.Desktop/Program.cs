@@ -155,7 +155,8 @@ public static class Program
         var dir = Path.GetFullPath(folder ?? AppPaths.ShippedDataPath);
         if (!Directory.Exists(dir))
             return Usage($"--validate-levels: no folder {dir}");
-        var report = LevelValidator.ValidateFolder(dir);
+        // a pack's own description says how many level files it holds
+        var report = File.Exists(Path.Join(dir, WordPack.ManifestName)) ? PackValidator.Check(dir) : LevelValidator.ValidateFolder(dir);
         foreach (var fault in report.Faults)
             Console.WriteLine(fault);
         Console.WriteLine(report.Summary);

@@ -1,5 +1,6 @@
 using Spellrun.Engine.Hosting;
 using Spellrun.Engine.UI;
+using Spellrun.Game.LevelData;
 using Spellrun.Game.Runners;
 
 namespace Spellrun.Game.Hud;
@@ -21,6 +22,28 @@ public sealed partial class CanvasManager
         HapticCloseButton.GameObject.SetActive(hapticsOff);
         World.Services.Haptics.Enabled = !hapticsOff;
         PracticeOnButton.GameObject.SetActive(Practice.IsOn(World));
+        ShowPack();
+    }
+
+    // the longest pack name the pack button shows in full
+    public const int PackNameShown = 18;
+
+    private void ShowPack()
+    {
+        var name = PackChoice.Of(World).Name.ToUpperInvariant();
+        PackButton.GameObject.GetComponent<Text>()!.Value = name.Length <= PackNameShown ? name : name[..(PackNameShown - 1)] + "\u2026";
+    }
+
+    // moves to the next pack and starts again on the first level of it the player has not won
+    public void NextPack()
+    {
+        var packs = PackChoice.Of(World);
+        if (World.HasPendingScene || !packs.CanSwitch)
+            return;
+        packs.SwitchToNext(World);
+        ShowPack();
+        CloseSettings();
+        World.LoadScene(Keys.GameScene);
     }
 
     public void SoundOpen()
@@ -105,6 +128,7 @@ public sealed partial class CanvasManager
         PracticeOnButton.AddListener(PracticeOff);
         SettingsButton.AddListener(OpenSettings);
         CloseSettingsButton.AddListener(CloseSettings);
+        PackButton.AddListener(NextPack);
     }
 
     // The window losing focus pauses the game; Escape opens and closes the panel. Not while an ad

@@ -54,6 +54,7 @@ public sealed partial class CanvasManager : Component
     public Button PracticeOnButton = null!;
     public GameObject FailPracticeText = null!;
     public GameObject WinPracticeText = null!;
+    public Button PackButton = null!;
     private bool isPractice;
     private bool isMagnetFillStart;
     private bool isMagnetSpawnedFillStart;
@@ -66,7 +67,7 @@ public sealed partial class CanvasManager : Component
     private Action? levelEnd;
     private int shownSeconds = int.MinValue;
 
-    private int StoredLevel => LevelNumber.Read(World.Services.Settings);
+    private int StoredLevel => LevelNumber.Read(World);
 
     public bool IsFinished => isFinish;
     public bool IsPractice => isPractice;
@@ -236,7 +237,7 @@ public sealed partial class CanvasManager : Component
         int stored = StoredLevel;
         World.Services.Analytics.Progression(ProgressionStatus.Complete, LevelNumber.ProgressionId(stored), isPractice);
         ServiceAdvertisement.In(World).Instance?.ShowInter();
-        World.Services.Settings.SetInt(Keys.Level, LevelNumber.Next(stored));
+        World.Services.Settings.SetInt(PackChoice.Of(World).LevelKey, LevelNumber.Next(stored));
         World.LoadScene(Keys.GameScene);
     }
 

@@ -16,8 +16,8 @@ public sealed class LevelCache
     // goes up whenever a record is replaced, so a reader's remembered record is asked for again
     public int Generation { get; private set; }
 
-    // the cache of the world's data folder, made when first asked for
-    public static LevelCache Of(World world) => world.GetOrAdd(static w => new LevelCache(w.Application.DataPath));
+    // the cache of the folder of the pack the world plays, made when first asked for
+    public static LevelCache Of(World world) => world.GetOrAdd(static w => new LevelCache(PackChoice.Of(w).Folder));
 
     public ReadJSON.LevelData? Get(int levelID)
     {

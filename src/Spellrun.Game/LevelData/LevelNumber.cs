@@ -1,5 +1,6 @@
 using System.Globalization;
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Storage;
 
 namespace Spellrun.Game.LevelData;
@@ -18,6 +19,9 @@ public static class LevelNumber
     // plays as the first level
     public static int Read(SettingsStore settings) => Math.Max(0, settings.GetInt(SettingsKey));
 
+    // the stored level of the pack the world plays
+    public static int Read(World world) => Math.Max(0, world.Services.Settings.GetInt(PackChoice.Of(world).LevelKey));
+
     // the level after stored; the last number there is stays the last one instead of wrapping
     // round to a negative
     public static int Next(int stored) => stored < 0 ? 1 : stored == int.MaxValue ? int.MaxValue : stored + 1;
@@ -25,12 +29,17 @@ public static class LevelNumber
     // Seeds the shared generator with the stored number, whatever it is, so every consumer that
     // applies this right before its own draws agrees on the level and on the course laid out after
     // it. Numbers past the last file replay one of the files, chosen by the first draw.
-    public static int Apply(int storedLevel, GameRandom random)
+    public static int Apply(int storedLevel, GameRandom random) => Apply(storedLevel, random, FileCount);
+
+    // the same rule for a pack of fileCount levels
+    public static int Apply(int storedLevel, GameRandom random, int fileCount)
     {
         storedLevel = Math.Max(0, storedLevel);
         random.Seed(storedLevel);
-        return storedLevel <= LastFile ? storedLevel : random.Range(0, FileCount);
+        return storedLevel < fileCount ? storedLevel : random.Range(0, fileCount);
     }
+
+    public static int Apply(int storedLevel, World world) => Apply(storedLevel, world.Random, PackChoice.Of(world).LevelCount);
 
     // analytics id of a stored level number
     public static string ProgressionId(int storedLevel) => "Level" + Padded(storedLevel);

@@ -38,7 +38,7 @@ public sealed partial class MapManager
             moveindex = n switch { 1 => 0, 2 => 4, _ => 7 };
             if (tag == 0)
             {
-                int stored = LevelNumber.Read(World.Services.Settings);
+                int stored = LevelNumber.Read(World);
                 World.Services.Analytics.Design("Level:" + LevelNumber.Padded(stored) + ":Multiplier", n switch { 1 => 10f, 2 => 6f, _ => 3f });
             }
         }

@@ -2,7 +2,6 @@ using System.Collections;
 using qv.zunk.framework.extensions;
 using Spellrun.Engine.Animation;
 using Spellrun.Engine.Core;
-using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Physics;
 using Spellrun.Engine.Rendering;
 using Spellrun.Engine.Tweening;
@@ -71,8 +70,8 @@ public sealed partial class Player : Component
         isEnterLevelEndFloor = false;
         StartTime();
         rb = GetComponent<Rigidbody>()!;
-        int stored = LevelNumber.Read(World.Services.Settings);
-        level = LevelNumber.Apply(stored, World.Random);
+        int stored = LevelNumber.Read(World);
+        level = LevelNumber.Apply(stored, World);
         var data = readJSON.GetLevelData(level)!;
         GameTime = data.LevelDataLists[2].Words[0].Length < 6 ? 45f : 60f;
         isPractice = Practice.IsOn(World);

@@ -1,5 +1,4 @@
 using Spellrun.Engine.Core;
-using Spellrun.Engine.Hosting;
 using Spellrun.Game.LevelData;
 using Spellrun.Game.Words;
 
@@ -15,7 +14,7 @@ public sealed class Rivals : Component
     protected override void Awake()
     {
         readJSON = new ReadJSON(World);
-        level = LevelNumber.Apply(LevelNumber.Read(World.Services.Settings), World.Random);
+        level = LevelNumber.Apply(LevelNumber.Read(World), World);
         readJSON.GetLevelData(level);
     }
 

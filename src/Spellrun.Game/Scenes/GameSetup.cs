@@ -14,9 +14,15 @@ public static class GameSetup
         var paths = new AppPaths(options.DataFolder ?? AppPaths.ShippedDataPath, options.ProfileFolder ?? AppPaths.DefaultProfileFolder());
         var world = new World(paths: paths);
         world.Services.UseProfile(world.Application.PersistentDataPath);
+        // a folder given on the command line is played as it is; otherwise the player picks among
+        // the shipped and the installed packs
+        var packs = options.DataFolder != null
+            ? PackChoice.Fixed(options.DataFolder)
+            : PackChoice.Among(PackFolders.All(options.ProfileFolder), world.Services.Settings.GetInt(PackChoice.SettingsKey));
+        world.Set(packs);
         // a chosen level is played without moving the player's own progress
         if (options.Level is int level)
-            world.Services.Settings.KeepInMemory(LevelNumber.SettingsKey, level);
+            world.Services.Settings.KeepInMemory(packs.LevelKey, level);
         prepare?.Invoke(world);
         world.AddScene(StartupScene.Definition);
         world.AddScene(GameScene.Definition);

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Spellrun.Engine.Core;
-using Spellrun.Engine.Hosting;
 using Spellrun.Game.Hud;
 using Spellrun.Game.LevelData;
 using Spellrun.Game.Map;
@@ -62,14 +61,14 @@ public sealed class LevelWatcher : Component
             var fault = World.FindObjectOfType<LevelFaultScreen>();
             if (fault != null)
             {
-                var broken = new LevelResult(LevelNumber.Read(World.Services.Settings), LevelOutcome.Broken, 0f, 0, null, null, 0) { Faults = fault.Faults };
+                var broken = new LevelResult(LevelNumber.Read(World), LevelOutcome.Broken, 0f, 0, null, null, 0) { Faults = fault.Faults };
                 Record(broken);
             }
             Forget();
             return;
         }
         human = hud.playerManager.PlayersList[0];
-        level = LevelNumber.Read(World.Services.Settings);
+        level = LevelNumber.Read(World);
         startedAt = Time.Time;
         rank = null;
         ended = false;

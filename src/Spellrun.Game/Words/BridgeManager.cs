@@ -1,6 +1,5 @@
 using System.Numerics;
 using Spellrun.Engine.Core;
-using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Tweening;
 using Spellrun.Game.Hud;
 using Spellrun.Game.LevelData;
@@ -33,7 +32,7 @@ public sealed class BridgeManager : Component
     protected override void Awake()
     {
         readJSON = new ReadJSON(World);
-        level = LevelNumber.Apply(LevelNumber.Read(World.Services.Settings), World.Random);
+        level = LevelNumber.Apply(LevelNumber.Read(World), World);
         readJSON.GetLevelData(level);
     }
 

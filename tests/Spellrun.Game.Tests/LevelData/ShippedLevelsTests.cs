@@ -54,16 +54,31 @@ public sealed class ShippedLevelsTests
         Assert.True(MeanLength(7, 14) < MeanLength(14, 21));
     }
 
-    private static List<List<ReadJSON.LevelDataList>> AllLevels()
+    private static readonly string Explorer = Path.Combine(AppContext.BaseDirectory, "content", "packs", "explorer");
+
+    // both shipped packs, each held to the same rules
+    public static TheoryData<string> Packs => new() { Shipped, Explorer };
+
+    private static List<List<ReadJSON.LevelDataList>> AllLevels(string folder)
     {
-        var reader = new ReadJSON(new LevelCache(Shipped));
-        return Enumerable.Range(0, LevelNumber.FileCount).Select(level => reader.GetLevelData(level)!.LevelDataLists).ToList();
+        var reader = new ReadJSON(new LevelCache(folder));
+        var count = WordPack.Read(folder)!.Levels;
+        return Enumerable.Range(0, count).Select(level => reader.GetLevelData(level)!.LevelDataLists).ToList();
     }
 
-    [Fact]
-    public void No_answer_repeats_across_the_levels_and_no_word_repeats_within_one()
+    [Theory]
+    [MemberData(nameof(Packs))]
+    public void Each_shipped_pack_passes_its_check(string folder)
     {
-        var levels = AllLevels();
+        var report = PackValidator.Check(folder);
+        Assert.True(report.IsValid, string.Join("\n", report.Faults));
+    }
+
+    [Theory]
+    [MemberData(nameof(Packs))]
+    public void No_answer_repeats_across_the_levels_and_no_word_repeats_within_one(string folder)
+    {
+        var levels = AllLevels(folder);
         var answers = levels.SelectMany(floors => floors.Select(floor => floor.Words[0])).ToList();
         Assert.Empty(answers.GroupBy(a => a).Where(g => g.Count() > 1).Select(g => g.Key));
         for (var level = 0; level < levels.Count; level++)
@@ -76,10 +91,11 @@ public sealed class ShippedLevelsTests
         Assert.DoesNotContain(answers, rivals.Contains);
     }
 
-    [Fact]
-    public void Every_rival_spells_as_many_letters_as_the_player_and_lengths_never_fall()
+    [Theory]
+    [MemberData(nameof(Packs))]
+    public void Every_rival_spells_as_many_letters_as_the_player_and_lengths_never_fall(string folder)
     {
-        var levels = AllLevels();
+        var levels = AllLevels(folder);
         var longestBefore = 0;
         for (var level = 0; level < levels.Count; level++)
         {
@@ -91,21 +107,23 @@ public sealed class ShippedLevelsTests
         }
     }
 
-    [Fact]
-    public void A_level_with_long_words_gets_the_long_countdown()
+    [Theory]
+    [MemberData(nameof(Packs))]
+    public void A_level_with_long_words_gets_the_long_countdown(string folder)
     {
         // the countdown is read off the third floor's answer: 60 s from six letters on
-        foreach (var (floors, level) in AllLevels().Select((floors, level) => (floors, level)))
+        foreach (var (floors, level) in AllLevels(folder).Select((floors, level) => (floors, level)))
         {
             var hasLongWord = floors.Any(floor => floor.Words[0].Length >= 6);
             Assert.True(hasLongWord == floors[2].Words[0].Length >= 6, $"level {level}: the countdown does not match its words");
         }
     }
 
-    [Fact]
-    public void Questions_need_no_quotes_and_do_not_name_their_answer()
+    [Theory]
+    [MemberData(nameof(Packs))]
+    public void Questions_need_no_quotes_and_do_not_name_their_answer(string folder)
     {
-        foreach (var floor in AllLevels().SelectMany(floors => floors))
+        foreach (var floor in AllLevels(folder).SelectMany(floors => floors))
         {
             var question = floor.Question[0];
             Assert.DoesNotContain('"', question);
@@ -114,5 +132,18 @@ public sealed class ShippedLevelsTests
             var questionWords = question.ToUpperInvariant().Split([' ', ',', '?'], StringSplitOptions.RemoveEmptyEntries);
             Assert.DoesNotContain(floor.Words[0], questionWords);
         }
+    }
+
+    [Fact]
+    public void The_second_pack_is_longer_and_harder_than_the_starter_and_brings_only_new_words()
+    {
+        var starter = AllLevels(Shipped).SelectMany(floors => floors).ToList();
+        var explorer = AllLevels(Explorer).SelectMany(floors => floors).ToList();
+        var starterWords = starter.SelectMany(floor => floor.Words).ToHashSet();
+
+        Assert.True(explorer.Count >= 3 * 60);
+        Assert.True(explorer.Average(floor => floor.Words[0].Length) > starter.Average(floor => floor.Words[0].Length) + 1);
+        Assert.True(explorer.Min(floor => floor.Words[0].Length) >= 5);
+        Assert.DoesNotContain(explorer.SelectMany(floor => floor.Words), starterWords.Contains);
     }
 }

@@ -22,6 +22,8 @@ public sealed class PackCommandTests
         var made = SpellrunProgram.Start("pack", "make", bad, "--out", outDir, "--name", "Year 1", "--zip");
         Assert.Equal(0, made.ExitCode);
         Assert.Equal(0, SpellrunProgram.Start("pack", "check", outDir).ExitCode);
+        // the level check of a pack folder counts the pack's own levels, not the starter's 21
+        Assert.Equal([$"1 level files in {outDir}: all valid"], SpellrunProgram.Start("--validate-levels", outDir).StdoutLines);
 
         var profile = Path.Combine(temp.Path, "profile");
         var installed = SpellrunProgram.Start("pack", "install", outDir + ".zip", "--profile", profile);

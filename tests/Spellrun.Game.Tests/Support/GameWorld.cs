@@ -14,11 +14,21 @@ namespace Spellrun.Game.Tests.Support;
 // the real game scene, built headless with a scratch profile, stepped frame by frame
 public sealed class GameWorld : IDisposable
 {
-    private readonly TempFolder profile = new();
+    private readonly TempFolder profile;
+    private readonly bool ownsProfile;
 
     public GameWorld(int storedLevel = 0, string? dataFolder = null)
+        : this(profile => Headless.Options(profile, autoplay: false, level: storedLevel, data: dataFolder))
     {
-        World = GameSetup.CreateWorld(Headless.Options(profile, autoplay: false, level: storedLevel, data: dataFolder));
+    }
+
+    // a world made as the program makes it with the options given for its profile: a scratch one,
+    // or the one given (which outlives the world, so a second world can start where it left off)
+    public GameWorld(Func<TempFolder, GameOptions> options, TempFolder? profile = null)
+    {
+        ownsProfile = profile is null;
+        this.profile = profile ?? new TempFolder();
+        World = GameSetup.CreateWorld(options(this.profile));
         Host = new HeadlessHost(World);
         // the start-up scene hands over to the game scene at the end of the first frame
         Host.StepFrames(2);
@@ -86,5 +96,9 @@ public sealed class GameWorld : IDisposable
         Host.StepFrames(2);
     }
 
-    public void Dispose() => profile.Dispose();
+    public void Dispose()
+    {
+        if (ownsProfile)
+            profile.Dispose();
+    }
 }

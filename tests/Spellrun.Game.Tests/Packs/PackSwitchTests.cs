@@ -1,0 +1,104 @@
+using System.Text;
+using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
+using Spellrun.Engine.Storage;
+using Spellrun.Game.LevelData;
+using Spellrun.Game.Scenes;
+using Spellrun.Game.Tests.Support;
+
+namespace Spellrun.Game.Tests.Packs;
+
+// the settings panel's pack button: the pack shown, the move to the next one, and each pack's own
+// stored level
+public sealed class PackSwitchTests : IDisposable
+{
+    private readonly TempFolder profile = new();
+
+    public PackSwitchTests()
+    {
+        // an installed pack of two levels, and a stored starter level to come back to
+        var faults = new List<string>();
+        var csv = "question,answer\n" + string.Concat(Enumerable.Range(0, 6).Select(i => $"Mine {i}?,{(char)('A' + i)}XY\n"));
+        var levels = PackMaker.Build(Encoding.UTF8.GetBytes(csv), "mine.csv", RivalWords.Shipped(), faults);
+        Assert.Empty(faults);
+        PackMaker.Write(levels, Path.Combine(PackFolders.Installed(profile.Path), "zz-mine"), "Mine", "", zip: false);
+        var settings = new SettingsStore(profile.Path);
+        settings.SetInt("Level", 4);
+        Assert.True(settings.Flush());
+    }
+
+    public void Dispose() => profile.Dispose();
+
+    private GameWorld Start() => new(p => new GameOptions { Headless = true, ProfileFolder = p.Path }, profile);
+
+    private static string ButtonText(GameWorld w) => w.Hud.PackButton.GameObject.GetComponent<Spellrun.Engine.UI.Text>()!.Value;
+
+    // presses the pack button until the pack named is played, and the scene has reloaded
+    private static void SwitchTo(GameWorld w, string name)
+    {
+        for (var presses = 0; PackChoice.Of(w.World).Name != name; presses++)
+        {
+            Assert.True(presses < 10, $"no pack {name} among {string.Join(", ", PackChoice.Of(w.World).Packs.Select(p => p.Name))}");
+            var hud = w.Hud;
+            hud.OpenSettings();
+            hud.PackButton.Click();
+            w.StepFrames(2);
+            Assert.NotSame(hud, w.Hud);
+            Assert.False(w.Hud.IsSettingsOpen);
+            Assert.Equal(1f, w.TimeScale());
+        }
+    }
+
+    [Fact]
+    public void The_pack_button_shows_the_pack_and_moves_on_each_pack_keeping_its_own_level()
+    {
+        using (var w = Start())
+        {
+            Assert.Equal("STARTER", ButtonText(w));
+            Assert.Equal("LEVEL 5", w.Hud.LevelText.Value);
+
+            SwitchTo(w, "Mine");
+            Assert.Equal("MINE", ButtonText(w));
+            Assert.Equal("LEVEL 1", w.Hud.LevelText.Value);
+            Assert.Equal("Mine 0?", w.Hud.QuestionText.Value);
+
+            // a won level moves this pack on and leaves the starter's stored level alone
+            w.Hud.FinishGame();
+            w.StepFrames(2);
+            Assert.Equal("Mine 3?", w.Hud.QuestionText.Value);
+            Assert.Equal(1, w.World.Services.Settings.GetInt("Level:zz-mine"));
+            Assert.Equal(4, w.World.Services.Settings.GetInt("Level"));
+            Assert.Equal(PackChoice.StoredNumber("zz-mine"), w.World.Services.Settings.GetInt("Pack"));
+            w.World.Services.Settings.Flush();
+        }
+
+        // the next start plays the chosen pack where it was left, and the move on wraps to Starter
+        using (var w = Start())
+        {
+            Assert.Equal("MINE", ButtonText(w));
+            Assert.Equal("LEVEL 2", w.Hud.LevelText.Value);
+
+            SwitchTo(w, "Starter");
+            Assert.Equal("LEVEL 5", w.Hud.LevelText.Value);
+            Assert.Equal(0, w.World.Services.Settings.GetInt("Pack"));
+        }
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    public void Levels_within_the_pack_play_in_order(int stored, int played)
+    {
+        Assert.Equal(played, LevelNumber.Apply(stored, new GameRandom(), 2));
+    }
+
+    [Fact]
+    public void Past_its_last_level_a_pack_replays_one_of_its_own_levels_the_same_way_each_time()
+    {
+        var drawn = Enumerable.Range(2, 200).Select(stored => LevelNumber.Apply(stored, new GameRandom(), 2)).ToList();
+        Assert.All(drawn, level => Assert.InRange(level, 0, 1));
+        Assert.Contains(0, drawn);
+        Assert.Contains(1, drawn);
+        Assert.Equal(drawn, Enumerable.Range(2, 200).Select(stored => LevelNumber.Apply(stored, new GameRandom(), 2)));
+    }
+}
