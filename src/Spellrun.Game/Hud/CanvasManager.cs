@@ -91,6 +91,7 @@ public sealed partial class CanvasManager : Component
         NextButton.AddListener(FinishGame);
         RestartButton.AddListener(RestartScene);
         BindSettingsButtons();
+        BindHelp();
         cameraLevelEnd = mapManager.levelEndFloor.levelenedcamera;
         levelEnd = invokeLevelEnd;
         ExplainOnFirstStart();
@@ -105,6 +106,7 @@ public sealed partial class CanvasManager : Component
         if (seconds <= 0 && !isFinish)
             Fail();
         StartFillBars();
+        UpdateCaptions();
     }
 
     private void ShowTime(int seconds)
@@ -133,6 +135,7 @@ public sealed partial class CanvasManager : Component
     {
         World.FindWithTag(Keys.RunSoundTag)?.GetComponent<AudioSource>()?.Stop();
         isFinish = true;
+        StoreCaptionsTold();
         audioSource?.PlayOneShot(failClip);
         World.Services.Analytics.Progression(ProgressionStatus.Fail, LevelNumber.ProgressionId(StoredLevel), isPractice);
         QuestionBox.SetActive(false);
@@ -194,6 +197,7 @@ public sealed partial class CanvasManager : Component
     {
         MagnetOBJ.SetActive(true);
         isMagnetSpawnedFillStart = true;
+        CaptionOnce("SeenMagnet", MagnetCaption);
     }
 
     public void OnMagnetFillStartedHandler()
@@ -210,10 +214,12 @@ public sealed partial class CanvasManager : Component
         joker_brick = jokerBrick;
         isJokerBrickSpawnedFillStart = true;
         JokerBrickOBJ.SetActive(true);
+        CaptionOnce("SeenJoker", JokerCaption);
     }
 
     public void onGameCompletedHandler()
     {
+        StoreCaptionsTold();
         cameraInGame.SetActive(false);
         cameraLevelEnd.SetActive(true);
         Joystick.SetActive(false);
