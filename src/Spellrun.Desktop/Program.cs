@@ -3,7 +3,6 @@ using System.CommandLine.Help;
 using Spellrun.Desktop.Launch;
 using Spellrun.Desktop.Measuring;
 using Spellrun.Engine.Core;
-using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Storage;
 using Spellrun.Game.LevelData;
 using Spellrun.Game.Scenes;
@@ -12,17 +11,42 @@ namespace Spellrun.Desktop;
 
 public static class Program
 {
-    public const int Ok = 0;
-    public const int Failed = 1;
-    public const int UsageError = 2;
+    public const int Ok = ExitCodes.Ok;
+    public const int Failed = ExitCodes.Failed;
+    public const int UsageError = ExitCodes.UsageError;
 
     // another process plays on the same profile
-    public const int ProfileInUse = 5;
+    public const int ProfileInUse = ExitCodes.ProfileInUse;
 
     // a run ended by a signal exits with 128 + its number, as a shell reports it
     public const int SignalBase = 128;
 
+    // the run's diagnostics once its folders are known; a crash before that has no report
+    private static RunDiagnostics? diagnostics;
+
     public static int Main(string[] args)
+    {
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            // a fault on another thread: the report is written before the process ends
+            if (e.ExceptionObject is Exception error && diagnostics != null)
+                Environment.Exit(diagnostics.Crash(error));
+        };
+        try
+        {
+            return Parse(args);
+        }
+        catch (Exception error) when (diagnostics != null)
+        {
+            return diagnostics.Crash(error);
+        }
+        finally
+        {
+            diagnostics?.Dispose();
+        }
+    }
+
+    private static int Parse(string[] args)
     {
         var level = new Option<int?>("--level") { Description = "Play stored level N (0 or more) instead of the saved one", HelpName = "N" };
         var profile = new Option<string?>("--profile") { Description = "Folder for the player's settings and analytics (created if missing)", HelpName = "DIR" };
@@ -34,6 +58,7 @@ public static class Program
         var screenshot = new Option<string?>("--screenshot") { Description = "With --frames N, in the window: save frame N as a PNG, then quit", HelpName = "FILE" };
         var validate = new Option<string?>("--validate-levels") { Description = "Check the level files (of DIR, or the game's own) and report every fault", HelpName = "DIR", Arity = ArgumentArity.ZeroOrOne };
         var trace = new Option<string?>("--trace") { Description = "Write a trace of the run to FILE", HelpName = "FILE" };
+        var verbose = new Option<bool>("--verbose") { Description = "Show every log line in the terminal, not only warnings and errors" };
         var measure = new Option<string?>("--measure") { Description = $"With --autoplay and --frames N ({WindowMeasurement.MinFrames} or more), in the window: draw uncapped, then write frame costs, garbage, start-up and peak memory to FILE as JSON", HelpName = "FILE" };
 
         var baseline = new Option<string?>("--baseline") { Description = "With --measure, in the window: instead of the game, a bare loop draws what the measured game run in FILE drew per frame", HelpName = "FILE" };
@@ -45,9 +70,9 @@ public static class Program
         AtLeast(levels, 1);
         AtLeast(frames, 1);
 
-        var root = new RootCommand("Spellrun: a 3D race about spelling")
+        var root = new RootCommand(Description())
         {
-            level, profile, data, headless, autoplay, levels, frames, screenshot, validate, trace, measure, baseline, fps, size,
+            level, profile, data, headless, autoplay, levels, frames, screenshot, validate, trace, measure, baseline, fps, size, verbose,
             PackCommands.Create(),
         };
         root.SetAction(result => Launch(new LaunchOptions
@@ -67,13 +92,24 @@ public static class Program
             Baseline = result.GetValue(baseline),
             Fps = result.GetValue(fps),
             Size = result.GetValue(size),
+            Verbose = result.GetValue(verbose),
         }));
 
         var parsed = root.Parse(args);
         // the library's own error output is the whole help text; a bad value gets one line instead
         if (parsed.Errors.Count > 0 && parsed.Action is not HelpAction)
             return Usage(string.Join("; ", parsed.Errors.Select(e => e.Message)));
-        return parsed.Invoke();
+        // a fault escapes to Main, which writes the crash report; the library would print it and return 1
+        return parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+    }
+
+    private static string Description()
+    {
+        var folders = AppFolders.ForThisMachine();
+        return "Spellrun: a 3D race about spelling\n\n"
+            + $"Settings are kept in {folders.Config}; analytics, logs and crash reports in {folders.State} "
+            + "(--profile DIR keeps them all in DIR).\n"
+            + ExitCodes.Help;
     }
 
     // a whole number of at least min, with a message that names the option and the value
@@ -96,18 +132,14 @@ public static class Program
             return Usage(problem);
         if (options.ValidateLevels)
             return ValidateLevels(options.ValidateFolder);
-        var game = new GameOptions
+        if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
         {
-            Level = options.Level,
-            ProfileFolder = options.Profile == null ? null : Path.GetFullPath(options.Profile),
-            DataFolder = options.Data == null ? null : Path.GetFullPath(options.Data),
-            Autoplay = options.Autoplay,
-            Levels = options.Levels,
-            TraceFile = options.Trace == null ? null : Path.GetFullPath(options.Trace),
-            Headless = options.Headless,
-        };
+            Console.Error.WriteLine(noDisplay);
+            return ExitCodes.NoDisplay;
+        }
+        var folders = options.Profile == null ? AppFolders.ForThisMachine() : AppFolders.InProfile(options.Profile);
         // one profile, one process: the lock is held until the process ends, however it ends
-        var profileFolder = game.ProfileFolder ?? AppPaths.DefaultProfileFolder();
+        var profileFolder = folders.Config;
         ProfileLock? held;
         try
         {
@@ -124,13 +156,30 @@ public static class Program
             return ProfileInUse;
         }
         using var profileLock = held;
+        diagnostics = RunDiagnostics.Start(folders, options.Verbose);
+        diagnostics.Write($"Spellrun {BuildInfo.Version}; settings in {folders.Config}, state in {folders.State}");
+        if (options.Profile == null)
+            AdoptLegacySettings(folders);
+        var game = new GameOptions
+        {
+            Level = options.Level,
+            ProfileFolder = folders.Config,
+            StateFolder = folders.State,
+            FaultAtFrame = RunDiagnostics.InjectedFaultFrame(),
+            DataFolder = options.Data == null ? null : Path.GetFullPath(options.Data),
+            Autoplay = options.Autoplay,
+            Levels = options.Levels,
+            TraceFile = options.Trace == null ? null : Path.GetFullPath(options.Trace),
+            Headless = options.Headless,
+        };
         using var signals = SignalEnd.Listen();
         try
         {
             if (options.Headless)
-                return signals.ExitCode(HeadlessRun.Run(game, options.Frames, signals));
+                return signals.ExitCode(HeadlessRun.Run(game, options.Frames, diagnostics, signals));
             return signals.ExitCode(GameWindow.Run(
                 game,
+                diagnostics,
                 options.Frames,
                 options.Screenshot == null ? null : Path.GetFullPath(options.Screenshot),
                 options.Measure == null ? null : Path.GetFullPath(options.Measure),
@@ -163,11 +212,19 @@ public static class Program
         return report.IsValid ? Ok : Failed;
     }
 
-    // the engine's log goes to standard output, one line each
-    public static void WriteLog(World world)
+    // an earlier version's settings.json is still found: copied into the config folder once
+    private static void AdoptLegacySettings(AppFolders folders)
     {
-        world.Log.LineWritten += Console.WriteLine;
-        world.Services.Audio.Log = world.Log.Warning;
+        try
+        {
+            var legacy = AppFolders.LegacySettingsFolder(AppFolders.MachineFacts.OfThisMachine());
+            if (folders.AdoptLegacySettings(legacy) is { } copied)
+                diagnostics?.Write($"settings copied from {copied} to {folders.Config}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            diagnostics?.Write($"warning: the earlier settings could not be copied to {folders.Config}: {e.Message}");
+        }
     }
 
     private static int Usage(string message)

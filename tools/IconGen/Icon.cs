@@ -1,88 +1,92 @@
 namespace IconGen;
 
-// The icon: a dark rounded tile with the runner's orange stair of three bricks climbing to the
-// right and a yellow star above its top step, in the game's own colours.
+// the icon on a unit square, sampled four times per pixel for smooth edges; RGBA bytes out
 public static class Icon
 {
-    public const int Size = 128;
-
-    private static readonly Rgba Tile = new(0x1D, 0x2B, 0x3A, 255);
-    private static readonly Rgba Orange = new(0xF2, 0x8E, 0x00, 255);
-    private static readonly Rgba Edge = new(0xB8, 0x5F, 0x00, 255);
-    private static readonly Rgba Star = new(0xFF, 0xD2, 0x3F, 255);
-
-    public static Rgba[] Draw(int size)
+    private readonly record struct Colour(float R, float G, float B, float A)
     {
-        var pixels = new Rgba[size * size];
-        float s = size / 128f;
+        public static Colour Of(uint rgb) => new(((rgb >> 16) & 255) / 255f, ((rgb >> 8) & 255) / 255f, (rgb & 255) / 255f, 1f);
+    }
+
+    private static readonly Colour Clear = new(0, 0, 0, 0);
+    private static readonly Colour SkyTop = Colour.Of(0x4FB3FF);
+    private static readonly Colour SkyBottom = Colour.Of(0x2456C8);
+    private static readonly Colour[] Runners = [Colour.Of(0xFFC83A), Colour.Of(0xFF5A5F), Colour.Of(0x55D66B)];
+    private static readonly Colour Brick = Colour.Of(0xFFF4E0);
+    private static readonly Colour Ink = Colour.Of(0x23314F);
+
+    public static byte[] Draw(int size)
+    {
+        var pixels = new byte[size * size * 4];
+        float[] offsets = [0.25f, 0.75f];
         for (int y = 0; y < size; y++)
         {
             for (int x = 0; x < size; x++)
             {
-                // four samples a pixel smooth the edges
                 float r = 0, g = 0, b = 0, a = 0;
-                for (int sy = 0; sy < 2; sy++)
+                foreach (var oy in offsets)
                 {
-                    for (int sx = 0; sx < 2; sx++)
+                    foreach (var ox in offsets)
                     {
-                        var c = Sample((x + 0.25f + sx * 0.5f) / s, (y + 0.25f + sy * 0.5f) / s);
-                        float w = c.A / 255f;
-                        r += c.R * w;
-                        g += c.G * w;
-                        b += c.B * w;
-                        a += w;
+                        var c = Sample((x + ox) / size, (y + oy) / size);
+                        r += c.R * c.A;
+                        g += c.G * c.A;
+                        b += c.B * c.A;
+                        a += c.A;
                     }
                 }
-                pixels[y * size + x] = a <= 0 ? default : new Rgba((byte)(r / a), (byte)(g / a), (byte)(b / a), (byte)(a / 4 * 255));
+                int i = (y * size + x) * 4;
+                pixels[i] = Byte(a > 0 ? r / a : 0);
+                pixels[i + 1] = Byte(a > 0 ? g / a : 0);
+                pixels[i + 2] = Byte(a > 0 ? b / a : 0);
+                pixels[i + 3] = Byte(a / 4);
             }
         }
         return pixels;
     }
 
-    // the colour at a point of the 128 x 128 drawing
-    private static Rgba Sample(float x, float y)
+    private static Colour Sample(float x, float y)
     {
-        if (!InRoundedBox(x, y, 4, 4, 124, 124, 26))
-            return default;
-        if (InStar(x, y, 96, 30, 15, 6.5f))
-            return Star;
-        // three bricks, each a step higher and further right
+        if (!InRoundedBox(x, y, 0.04f, 0.04f, 0.96f, 0.96f, 0.18f))
+            return Clear;
+        // three stairs rising to the right, one per runner colour
         for (int step = 0; step < 3; step++)
         {
-            float left = 18 + step * 30, top = 92 - step * 22;
-            if (InRoundedBox(x, y, left, top, left + 34, top + 22, 4))
-                return y > top + 16 ? Edge : Orange;
+            float left = 0.14f + step * 0.25f, top = 0.62f - step * 0.16f;
+            if (InRoundedBox(x, y, left, top, left + 0.22f, 0.84f, 0.03f))
+                return Runners[step];
         }
-        return Tile;
+        // a letter brick above the lowest stair, with a bold "S" on it
+        if (InRoundedBox(x, y, 0.16f, 0.26f, 0.42f, 0.52f, 0.04f))
+            return OnLetter(x, y) ? Ink : Brick;
+        float t = y;
+        return new Colour(
+            SkyTop.R + (SkyBottom.R - SkyTop.R) * t,
+            SkyTop.G + (SkyBottom.G - SkyTop.G) * t,
+            SkyTop.B + (SkyBottom.B - SkyTop.B) * t,
+            1f);
     }
 
-    private static bool InRoundedBox(float x, float y, float left, float top, float right, float bottom, float radius)
+    // an S of two arcs, drawn as rings cut open on opposite sides
+    private static bool OnLetter(float x, float y)
     {
-        if (x < left || x > right || y < top || y > bottom)
+        const float cx = 0.29f, r = 0.058f, w = 0.022f;
+        float upper = Distance(x, y, cx, 0.332f), lower = Distance(x, y, cx, 0.444f);
+        bool upperRing = Math.Abs(upper - r) < w / 2 && !(x > cx + 0.012f && y > 0.322f && y < 0.40f);
+        bool lowerRing = Math.Abs(lower - r) < w / 2 && !(x < cx - 0.012f && y > 0.376f && y < 0.454f);
+        return upperRing || lowerRing;
+    }
+
+    private static float Distance(float x, float y, float cx, float cy) => MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy));
+
+    private static bool InRoundedBox(float x, float y, float x0, float y0, float x1, float y1, float radius)
+    {
+        if (x < x0 || x > x1 || y < y0 || y > y1)
             return false;
-        float cx = Math.Clamp(x, left + radius, right - radius);
-        float cy = Math.Clamp(y, top + radius, bottom - radius);
-        return (x - cx) * (x - cx) + (y - cy) * (y - cy) <= radius * radius;
+        float dx = Math.Max(Math.Max(x0 + radius - x, x - (x1 - radius)), 0);
+        float dy = Math.Max(Math.Max(y0 + radius - y, y - (y1 - radius)), 0);
+        return dx * dx + dy * dy <= radius * radius;
     }
 
-    // a five-pointed star, point up: inside its ten-cornered outline (even-odd rule)
-    private static bool InStar(float x, float y, float cx, float cy, float outer, float inner)
-    {
-        bool inside = false;
-        for (int i = 0, j = 9; i < 10; j = i++)
-        {
-            var (xi, yi) = Corner(i, cx, cy, outer, inner);
-            var (xj, yj) = Corner(j, cx, cy, outer, inner);
-            if ((yi > y) != (yj > y) && x < (xj - xi) * (y - yi) / (yj - yi) + xi)
-                inside = !inside;
-        }
-        return inside;
-    }
-
-    private static (float X, float Y) Corner(int i, float cx, float cy, float outer, float inner)
-    {
-        float radius = i % 2 == 0 ? outer : inner;
-        float angle = -MathF.PI / 2 + i * MathF.PI / 5;
-        return (cx + radius * MathF.Cos(angle), cy + radius * MathF.Sin(angle));
-    }
+    private static byte Byte(float value) => (byte)Math.Clamp(MathF.Round(value * 255f), 0, 255);
 }

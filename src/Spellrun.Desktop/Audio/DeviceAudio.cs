@@ -22,7 +22,7 @@ public sealed class DeviceAudio : IAudioBackend, IDisposable
         // raylib and the sound library explain a missing device over many lines; one of ours is enough
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         NativeStderr.Mute(Raylib.InitAudioDevice);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Info("no audio device: sound is off");

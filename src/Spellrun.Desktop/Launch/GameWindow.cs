@@ -4,6 +4,7 @@ using Spellrun.Desktop.Audio;
 using Spellrun.Desktop.Input;
 using Spellrun.Desktop.Measuring;
 using Spellrun.Desktop.Rendering;
+using Spellrun.Desktop.Typesetting;
 using Spellrun.Engine.Audio;
 using Spellrun.Engine.Core;
 using Spellrun.Engine.Hosting;
@@ -20,12 +21,14 @@ public static class GameWindow
     public const int Width = 540;
     public const int Height = 960;
 
-    public static int Run(GameOptions game, int? frames, string? screenshot, string? measure = null, SignalEnd? signals = null, WindowSettings? settings = null)
+    public static int Run(GameOptions game, RunDiagnostics diagnostics, int? frames, string? screenshot, string? measure = null, SignalEnd? signals = null, WindowSettings? settings = null)
     {
         settings ??= new WindowSettings();
-        if (!Open(settings, measure))
-            return Program.Failed;
-        SetIcon();
+        // the fonts' glyphs are rasterised while the window opens and the first scene is built
+        var fontFolder = Path.Combine(AppContext.BaseDirectory, "content", "fonts");
+        var fonts = Task.Run(() => WorldRenderer.RasteriseFonts(fontFolder));
+        if (!Open(settings, measure, diagnostics))
+            return ExitCodes.NoDisplay;
         // a measured run and a run given --size keep the size they asked for
         bool remember = measure == null && settings.Width == null;
         var keeper = new WindowKeeper(remember ? game.ProfileFolder ?? AppPaths.DefaultProfileFolder() : null);
@@ -34,7 +37,7 @@ public static class GameWindow
         {
             try
             {
-                return MeasureBaseline(settings.Baseline, frames ?? WindowMeasurement.MinFrames, measure!);
+                return MeasureBaseline(settings.Baseline, frames ?? WindowMeasurement.MinFrames, measure!, fonts);
             }
             finally
             {
@@ -47,7 +50,7 @@ public static class GameWindow
         {
             using var session = GameSession.Start(game, w =>
             {
-                Program.WriteLog(w);
+                diagnostics.Attach(w);
                 // the first scene already asks for a banner as wide as the window
                 w.Services.Input.WindowSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 var backend = DeviceAudio.Open(w.Log);
@@ -66,7 +69,7 @@ public static class GameWindow
             };
             // the autopilot has nothing to play past a broken level: the run ends there
             Func<bool> stop = () => broken && game.Autoplay;
-            using var renderer = new WorldRenderer(Path.Combine(AppContext.BaseDirectory, "content", "fonts"), world.Log);
+            using var renderer = new WorldRenderer(fontFolder, world.Log, fonts);
             using var input = new WindowInput(world.Log.Warning);
             var host = new GameHost(world, input, renderer);
             if (measure == null)
@@ -103,35 +106,24 @@ public static class GameWindow
         }
     }
 
-    // the game's own icon, drawn by tools/IconGen; a missing file leaves the desktop's default
-    private static void SetIcon()
-    {
-        var path = Path.Combine(AppContext.BaseDirectory, "content", "icon.png");
-        if (!File.Exists(path))
-            return;
-        var icon = Raylib.LoadImage(path);
-        if (icon.Width > 0)
-        {
-            Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
-            Raylib.SetWindowIcon(icon);
-        }
-        Raylib.UnloadImage(icon);
-    }
-
     private static bool multisampled;
 
     // a measured run draws as fast as it can unless it asks for a frame rate, as a player's run does
-    private static bool Open(WindowSettings settings, string? measure)
+    private static bool Open(WindowSettings settings, string? measure, RunDiagnostics diagnostics)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLog.Route(diagnostics.Write);
         multisampled = !GraphicsDevice.LikelySoftware();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(settings.Width ?? Width, settings.Height ?? Height, "Spellrun");
+        DisplayCheck.Release();
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("spellrun: could not open a window (is there a display?); --headless runs without one");
+            Console.Error.WriteLine(DisplayCheck.Message + " (the window could not be opened)");
             return false;
         }
+        SetIcon();
+        diagnostics.Graphics = GraphicsInfo.Describe();
+        diagnostics.Write("graphics: " + diagnostics.Graphics);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         if (measure == null)
@@ -142,7 +134,7 @@ public static class GameWindow
     }
 
     // the bare loop alone, drawing what the game's measured run in gameFile drew per frame
-    private static int MeasureBaseline(string gameFile, int frames, string measure)
+    private static int MeasureBaseline(string gameFile, int frames, string measure, Task<FontRasters> fonts)
     {
         DrawLoad load;
         try
@@ -154,7 +146,7 @@ public static class GameWindow
             Console.Error.WriteLine($"spellrun: could not read the game's measurement {gameFile}: {e.Message}");
             return Program.Failed;
         }
-        using var renderer = new WorldRenderer(Path.Combine(AppContext.BaseDirectory, "content", "fonts"), new Log());
+        using var renderer = new WorldRenderer(Path.Combine(AppContext.BaseDirectory, "content", "fonts"), new Log(), fonts);
         var frameMs = new double[Math.Max(0, frames - WindowMeasurement.FirstFrame)];
         var clock = new ProcessClock();
         int recorded = BaselineLoop.Run(renderer, load, frames, frameMs, clock);
@@ -201,5 +193,17 @@ public static class GameWindow
             ? $"spellrun: could not write the screenshot to {screenshot}: {renderer.CaptureProblem}"
             : $"spellrun: the window closed after {host.Frames} frames, before frame {frames} was drawn");
         return Program.Failed;
+    }
+
+    // the same picture as the desktop entry's, from the content beside the program
+    private static void SetIcon()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "content", "icons", "spellrun.png");
+        if (!File.Exists(path))
+            return;
+        var image = Raylib.LoadImage(path);
+        if (image.Width > 0)
+            Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 }

@@ -1,5 +1,3 @@
-using Spellrun.Engine.Core;
-using Spellrun.Engine.Hosting;
 using Spellrun.Game.Scenes;
 using Spellrun.Game.Session;
 
@@ -10,9 +8,9 @@ namespace Spellrun.Desktop.Launch;
 // when a level file was broken
 public static class HeadlessRun
 {
-    public static int Run(GameOptions game, int? frames, SignalEnd? signals = null)
+    public static int Run(GameOptions game, int? frames, RunDiagnostics diagnostics, SignalEnd? signals = null)
     {
-        using var session = GameSession.Start(game, LogToStandardError);
+        using var session = GameSession.Start(game, diagnostics.Attach);
         signals?.Attach(session.World);
         bool broken = false;
         session.Play(frames, result =>
@@ -22,12 +20,5 @@ public static class HeadlessRun
         });
         // a level that could not be played is a failed run, for a script as much as for a player
         return broken ? Program.Failed : Program.Ok;
-    }
-
-    // standard output carries the level lines; the engine's log goes beside them
-    private static void LogToStandardError(World world)
-    {
-        world.Log.LineWritten += Console.Error.WriteLine;
-        world.Services.Audio.Log = world.Log.Warning;
     }
 }

@@ -15,6 +15,7 @@ public sealed record LaunchOptions
     public string? ValidateFolder { get; init; }
     public string? Trace { get; init; }
     public string? Measure { get; init; }
+    public bool Verbose { get; init; }
     public string? Baseline { get; init; }
     public int? Fps { get; init; }
     public string? Size { get; init; }

@@ -108,6 +108,9 @@ public sealed unsafe class UiDrawer(GlyphAtlas regular, GlyphAtlas bold)
         var image = element.GetComponent<Image>();
         if (image != null && image.Enabled)
             DrawImage(image, element.SpansWindow ? SpreadToWindow(rect) : ToWindow(rect));
+        var arrow = element.GetComponent<ArrowMark>();
+        if (arrow != null && arrow.Enabled)
+            DrawArrow(arrow, rect);
         var text = element.GetComponent<Text>();
         if (text != null && text.Enabled && text.Value.Length > 0 && text.Color.A > 0)
             DrawText(text, rect, element.WorldScale.Y);
@@ -121,6 +124,30 @@ public sealed unsafe class UiDrawer(GlyphAtlas regular, GlyphAtlas bold)
         if (rect.Width <= 0 || rect.Height <= 0)
             return;
         Raylib.DrawRectangleRoundedLinesEx(rect, Roundness(rect, Corner * scale), 0, MathF.Max(2f, Width * scale), new Raylib_cs.Color(255, 210, 63, 255));
+    }
+
+    // an arrowhead inside the element's circle: its tip at the rim along the angle, the outline a
+    // larger arrowhead drawn first
+    private void DrawArrow(ArrowMark arrow, RectF canvasRect)
+    {
+        var rect = ToWindow(canvasRect);
+        var center = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+        float radius = MathF.Min(rect.Width, rect.Height) / 2;
+        var along = new Vector2(MathF.Cos(arrow.Angle), MathF.Sin(arrow.Angle));
+        var across = new Vector2(-along.Y, along.X);
+        if (arrow.Outline.A > 0)
+            Arrowhead(center, along, across, radius, GlSpace.Color(arrow.Outline));
+        Arrowhead(center, along, across, radius * 0.78f, GlSpace.Color(arrow.Color));
+    }
+
+    private static void Arrowhead(Vector2 center, Vector2 along, Vector2 across, float radius, Raylib_cs.Color color)
+    {
+        var tip = center + along * radius;
+        var left = center - along * radius * 0.6f + across * radius * 0.8f;
+        var right = center - along * radius * 0.6f - across * radius * 0.8f;
+        // raylib fills a triangle only when its corners run one way round: give it both
+        Raylib.DrawTriangle(tip, left, right, color);
+        Raylib.DrawTriangle(tip, right, left, color);
     }
 
     private Rectangle ToWindow(RectF r) =>

@@ -27,11 +27,26 @@ public sealed unsafe class WorldRenderer : IRenderer, IDisposable
     private World? shakenWorld;
     private CameraShake? shake;
 
-    public WorldRenderer(string fontFolder, Log log)
+    private const string RegularFont = "DejaVuSans.ttf";
+    private const string BoldFont = "DejaVuSans-Bold.ttf";
+
+    // fonts are the slow part of making a renderer: their glyphs can be rasterised on another
+    // thread (RasteriseFonts) while the window opens, and handed in here
+    public WorldRenderer(string fontFolder, Log log, Task<FontRasters>? rasterised = null)
     {
         meshes = new LitMeshes(log);
-        var loadedRegular = GlyphAtlas.FromFile(Path.Combine(fontFolder, "DejaVuSans.ttf"));
-        var loadedBold = GlyphAtlas.FromFile(Path.Combine(fontFolder, "DejaVuSans-Bold.ttf"));
+        FontRasters? fonts = null;
+        try
+        {
+            fonts = rasterised?.GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning("the fonts could not be read ahead: " + e.Message);
+        }
+        fonts ??= RasteriseFonts(fontFolder);
+        var loadedRegular = GlyphAtlas.Upload(fonts.Regular);
+        var loadedBold = GlyphAtlas.Upload(fonts.Bold);
         if (loadedRegular == null || loadedBold == null)
             log.Warning($"fonts not found in {fontFolder}; text uses raylib's built-in font");
         bold = loadedBold ?? loadedRegular ?? GlyphAtlas.BuiltIn();
@@ -39,6 +54,9 @@ public sealed unsafe class WorldRenderer : IRenderer, IDisposable
         labels = new LabelDrawer(bold);
         ui = new UiDrawer(regular, bold);
     }
+
+    public static FontRasters RasteriseFonts(string fontFolder) =>
+        new(GlyphAtlas.Rasterise(Path.Combine(fontFolder, RegularFont)), GlyphAtlas.Rasterise(Path.Combine(fontFolder, BoldFont)));
 
     // the pieces every frame is drawn with, for a bare loop that draws as much without the world
     public LitMeshes Meshes => meshes;

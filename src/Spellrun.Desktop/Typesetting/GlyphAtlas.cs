@@ -39,25 +39,62 @@ public sealed unsafe class GlyphAtlas : IDisposable
     public float CapTop { get; }
     public float Baseline { get; }
 
-    public static GlyphAtlas? FromFile(string file)
+    // the padding around each glyph in the atlas, as raylib's own font loading leaves it
+    private const int GlyphPadding = 4;
+
+    // the CPU half of loading a font: its glyphs rasterised and packed into one image. No GL call,
+    // so it can run on another thread while the window opens; null if the file is not a font
+    public static FontRaster? Rasterise(string file)
     {
         if (!File.Exists(file))
             return null;
+        var data = File.ReadAllBytes(file);
         var codepoints = Codepoints();
-        Font font;
+        GlyphInfo* glyphs;
+        fixed (byte* bytes = data)
         fixed (int* cps = codepoints)
-        {
-            using var path = new Utf8Buffer(file);
-            font = Raylib.LoadFontEx(path.AsPointer(), RasterSize, cps, codepoints.Length);
-        }
-        if (!Raylib.IsFontValid(font) || font.Texture.Id == Rlgl.GetTextureIdDefault())
+            glyphs = Raylib.LoadFontData(bytes, data.Length, RasterSize, cps, codepoints.Length, FontType.Default);
+        if (glyphs == null)
             return null;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, RasterSize, GlyphPadding, 0);
+        return new FontRaster(glyphs, recs, atlas, codepoints.Length);
+    }
+
+    // the GL half, on the window's thread: the atlas image becomes the font's texture
+    public static GlyphAtlas? Upload(FontRaster? raster)
+    {
+        if (raster == null)
+            return null;
+        var font = new Font
+        {
+            BaseSize = RasterSize,
+            GlyphCount = raster.Count,
+            GlyphPadding = GlyphPadding,
+            Glyphs = raster.Glyphs,
+            Recs = raster.Recs,
+            Texture = Raylib.LoadTextureFromImage(raster.Atlas),
+        };
+        // each glyph keeps its own image cut from the atlas, as a font loaded by raylib does
+        for (int i = 0; i < raster.Count; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = Raylib.ImageFromImage(raster.Atlas, font.Recs[i]);
+        }
+        Raylib.UnloadImage(raster.Atlas);
+        if (!Raylib.IsFontValid(font) || font.Texture.Id == Rlgl.GetTextureIdDefault())
+        {
+            Raylib.UnloadFont(font);
+            return null;
+        }
         Raylib.GenTextureMipmaps(&font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         // steep views of letters lying on a brick stay sharp along their depth
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Anisotropic8X);
         return new GlyphAtlas(font, owned: true);
     }
+
+    public static GlyphAtlas? FromFile(string file) => Upload(Rasterise(file));
 
     // raylib's small built-in font: readable, if not pretty
     public static GlyphAtlas BuiltIn() => new(Raylib.GetFontDefault(), owned: false);

@@ -1,5 +1,5 @@
 using System.Collections;
-using System.Reflection;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Spellrun.Engine.Core;
 
@@ -12,9 +12,10 @@ namespace Spellrun.Engine.Core;
 //   OnDestroy      when the object is removed at the end of the frame it was destroyed in
 // Only components that override Update or FixedUpdate are ticked at all; an inactive object or a
 // disabled component gets no ticks and no contacts.
+// the annotation keeps every component's hook methods through trimming, where ComponentHooks looks for them
+[DynamicallyAccessedMembers(ComponentHooks.Members)]
 public abstract class Component
 {
-    private static readonly Dictionary<Type, Hooks> HooksByType = new();
     private GameObject? owner;
 
     public GameObject GameObject => owner ?? throw new InvalidOperationException("component is not attached");
@@ -76,7 +77,7 @@ public abstract class Component
     internal void Attach(GameObject obj)
     {
         owner = obj;
-        Overrides = HooksOf(GetType());
+        Overrides = ComponentHooks.Of(GetType());
     }
 
     internal void RunHook(HookKind kind)
@@ -87,28 +88,6 @@ public abstract class Component
             case HookKind.Start: Start(); break;
             case HookKind.Destroy: OnDestroy(); break;
         }
-    }
-
-    private static Hooks HooksOf(Type type)
-    {
-        lock (HooksByType)
-        {
-            if (HooksByType.TryGetValue(type, out var hooks))
-                return hooks;
-            hooks = Hooks.None;
-            if (Overridden(type, nameof(Update)))
-                hooks |= Hooks.Update;
-            if (Overridden(type, nameof(FixedUpdate)))
-                hooks |= Hooks.FixedUpdate;
-            HooksByType[type] = hooks;
-            return hooks;
-        }
-    }
-
-    private static bool Overridden(Type type, string name)
-    {
-        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
-        return method != null && method.DeclaringType != typeof(Component);
     }
 }
 

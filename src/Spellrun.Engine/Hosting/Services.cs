@@ -41,12 +41,13 @@ public sealed class Services : IWorldSystem
 
     // keeps the settings store and the analytics lines in folder from now on (call it before the
     // first scene); throws SettingsStoreException if the folder cannot be made or written
-    public void UseProfile(string folder)
+    // settings in folder; analytics lines in stateFolder, or beside the settings when none is given
+    public void UseProfile(string folder, string? stateFolder = null)
     {
         var settings = new SettingsStore(folder, world.Log.Warning);
         (Analytics as IDisposable)?.Dispose();
         Settings = settings;
-        Analytics = new JsonLinesAnalytics(settings.Folder, world.Log.Info);
+        Analytics = new JsonLinesAnalytics(stateFolder ?? settings.Folder, world.Log.Info);
         ProfileFolder = settings.Folder;
     }
 }

@@ -16,8 +16,6 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
     // in the rest even on a 768-pixel laptop screen
     public const float FirstShare = 0.85f;
 
-    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
-
     // The first window: portrait 9:16 (the canvas's own shape), as tall as FirstShare of the
     // monitor allows in steps of 32 pixels, and never wider than that share of its width.
     public static (int Width, int Height) FirstSize(int monitorWidth, int monitorHeight)
@@ -58,7 +56,7 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
             var info = new FileInfo(path);
             if (!info.Exists || info.Length > 4096)
                 return null;
-            var p = JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(path), Json);
+            var p = JsonSerializer.Deserialize(File.ReadAllText(path), WindowPlacementJson.Default.WindowPlacement);
             return p is { Width: > 0, Height: > 0 } ? p : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
@@ -73,7 +71,7 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
         Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, FileName);
         var temp = path + ".tmp";
-        File.WriteAllText(temp, JsonSerializer.Serialize(this, Json));
+        File.WriteAllText(temp, JsonSerializer.Serialize(this, WindowPlacementJson.Default.WindowPlacement));
         File.Move(temp, path, overwrite: true);
     }
 }

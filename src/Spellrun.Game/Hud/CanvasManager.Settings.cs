@@ -10,7 +10,7 @@ namespace Spellrun.Game.Hud;
 // lies over its open button and is shown while the feature is off.
 public sealed partial class CanvasManager
 {
-    public bool IsSettingsOpen => SettingsPanel.ActiveSelf;
+    public bool IsSettingsOpen => SettingsPanel.ActiveSelf || HelpPanel.ActiveSelf;
 
     public void SettingsControl()
     {
@@ -111,6 +111,7 @@ public sealed partial class CanvasManager
     public void CloseSettings()
     {
         SettingsPanel.SetActive(false);
+        HelpPanel.SetActive(false);
         SettingsButton.GameObject.SetActive(true);
         QuestionBox.SetActive(true);
         Time.TimeScale = 1f;

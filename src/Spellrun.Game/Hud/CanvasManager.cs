@@ -104,6 +104,7 @@ public sealed partial class CanvasManager : Component
         NextButton.AddListener(FinishGame);
         RestartButton.AddListener(RestartScene);
         BindSettingsButtons();
+        BindHelp();
         cameraLevelEnd = mapManager.levelEndFloor.levelenedcamera;
         levelEnd = invokeLevelEnd;
         ExplainOnFirstStart();
@@ -118,6 +119,7 @@ public sealed partial class CanvasManager : Component
         if (seconds <= 0 && !isFinish)
             Fail();
         StartFillBars();
+        UpdateCaptions();
     }
 
     private void ShowTime(int seconds)
@@ -146,6 +148,7 @@ public sealed partial class CanvasManager : Component
     {
         World.FindWithTag(Keys.RunSoundTag)?.GetComponent<AudioSource>()?.Stop();
         isFinish = true;
+        StoreCaptionsTold();
         audioSource?.PlayOneShot(failClip);
         World.Services.Analytics.Progression(ProgressionStatus.Fail, LevelNumber.ProgressionId(StoredLevel), isPractice);
         QuestionBox.SetActive(false);
@@ -207,6 +210,7 @@ public sealed partial class CanvasManager : Component
     {
         MagnetOBJ.SetActive(true);
         isMagnetSpawnedFillStart = true;
+        CaptionOnce("SeenMagnet", MagnetCaption);
     }
 
     public void OnMagnetFillStartedHandler()
@@ -223,10 +227,12 @@ public sealed partial class CanvasManager : Component
         joker_brick = jokerBrick;
         isJokerBrickSpawnedFillStart = true;
         JokerBrickOBJ.SetActive(true);
+        CaptionOnce("SeenJoker", JokerCaption);
     }
 
     public void onGameCompletedHandler()
     {
+        StoreCaptionsTold();
         cameraInGame.SetActive(false);
         cameraLevelEnd.SetActive(true);
         Joystick.SetActive(false);

@@ -36,7 +36,7 @@ public static class FileSystem
         if (IsUrl(filePath))
             throw new NotSupportedException($"cannot save to '{filePath}': only local files can be written");
 
-        var bytes = Utf8.GetBytes(JsonSerializer.Serialize(value));
+        var bytes = Utf8.GetBytes(JsonSerializer.Serialize(value, LevelJsonContext.InfoOf<T>()));
         var fullPath = Path.GetFullPath(filePath);
         var directory = Path.GetDirectoryName(fullPath)!;
         Directory.CreateDirectory(directory);
@@ -85,7 +85,7 @@ public static class FileSystem
         return Uri.TryCreate(filePath, UriKind.Absolute, out var uri) && uri.IsFile ? uri.LocalPath : null;
     }
 
-    internal static T? Parse<T>(string text) => text.Length == 0 ? default : JsonSerializer.Deserialize<T>(text);
+    internal static T? Parse<T>(string text) => text.Length == 0 ? default : JsonSerializer.Deserialize(text, LevelJsonContext.InfoOf<T>());
 
     // UTF-8 to text; a leading byte-order mark is dropped the same way for files and URLs, as the
     // platform's own text reading does

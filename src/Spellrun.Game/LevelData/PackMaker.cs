@@ -20,7 +20,6 @@ public static class PackMaker
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     public sealed record Row(int Line, string Question, string Answer, string? Rival1, string? Rival2);
 
@@ -96,7 +95,7 @@ public static class PackMaker
             var pack = new WordPack { Name = name, Author = author, Language = "en", Levels = levels.Count };
             pack.Write(staging);
             for (var level = 0; level < levels.Count; level++)
-                File.WriteAllText(Path.Join(staging, ReadJSON.FileName(level)), JsonSerializer.Serialize(levels[level], Indented) + "\n", StrictUtf8);
+                File.WriteAllText(Path.Join(staging, ReadJSON.FileName(level)), JsonSerializer.Serialize(levels[level], LevelJsonContext.Indented.LevelData) + "\n", StrictUtf8);
             if (zip)
             {
                 var zipPath = target + ".zip";

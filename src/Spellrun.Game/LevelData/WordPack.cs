@@ -61,7 +61,7 @@ public sealed class WordPack
         WordPack? pack;
         try
         {
-            pack = JsonSerializer.Deserialize<WordPack>(File.ReadAllBytes(path));
+            pack = JsonSerializer.Deserialize(File.ReadAllBytes(path), LevelJsonContext.Default.WordPack);
         }
         catch (JsonException e)
         {
@@ -92,7 +92,7 @@ public sealed class WordPack
     public static WordPack? Read(string folder, string? id = null) => Read(folder, [], id);
 
     public void Write(string folder) =>
-        File.WriteAllText(Path.Join(folder, ManifestName), JsonSerializer.Serialize(this, Indented) + "\n", new UTF8Encoding(false));
+        File.WriteAllText(Path.Join(folder, ManifestName), JsonSerializer.Serialize(this, LevelJsonContext.Indented.WordPack) + "\n", new UTF8Encoding(false));
 
     // a folder name made of the pack's name: lower-case letters, digits and hyphens
     public static string IdFor(string name)
@@ -109,5 +109,4 @@ public sealed class WordPack
         return text.Length == 0 ? "pack" : text;
     }
 
-    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 }

@@ -10,4 +10,10 @@ public sealed record GameOptions
     public int Levels { get; init; } = 1;
     public string? TraceFile { get; init; }
     public bool Headless { get; init; }
+
+    // where analytics lines go; null keeps them beside the settings in the profile folder
+    public string? StateFolder { get; init; }
+
+    // a test of the crash path: the run throws in this frame
+    public int? FaultAtFrame { get; init; }
 }

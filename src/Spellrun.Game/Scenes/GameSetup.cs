@@ -11,9 +11,9 @@ public static class GameSetup
     // Throws SettingsStoreException when the profile folder cannot be made or written.
     public static World CreateWorld(GameOptions options, Action<World>? prepare = null)
     {
-        var paths = new AppPaths(options.DataFolder ?? AppPaths.ShippedDataPath, options.ProfileFolder ?? AppPaths.DefaultProfileFolder());
+        var paths = new AppPaths(options.DataFolder ?? AppPaths.ShippedDataPath, options.ProfileFolder ?? AppPaths.DefaultProfileFolder(), BuildInfo.Version);
         var world = new World(paths: paths);
-        world.Services.UseProfile(world.Application.PersistentDataPath);
+        world.Services.UseProfile(world.Application.PersistentDataPath, options.StateFolder);
         // a folder given on the command line is played as it is; otherwise the player picks among
         // the shipped and the installed packs
         var packs = options.DataFolder != null

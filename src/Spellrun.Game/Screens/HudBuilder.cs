@@ -2,6 +2,7 @@ using System.Numerics;
 using Spellrun.Engine.Core;
 using Spellrun.Engine.UI;
 using Spellrun.Game.Hud;
+using Spellrun.Game.Templates;
 using static Spellrun.Game.Screens.UiKit;
 
 namespace Spellrun.Game.Screens;
@@ -67,6 +68,16 @@ public static class HudBuilder
         explain.SetActive(false);
         hud.ExplainText = explain;
 
+        // under the panels: points at the next letter while it is out of view
+        var arrow = Centered(canvas, "NextLetterArrow", Vector2.Zero, new Vector2(96, 96));
+        var arrowMark = arrow.AddComponent<ArrowMark>();
+        arrowMark.Color = Palette.RunnerColors[0];
+        arrowMark.Outline = Ink;
+        arrow.SetActive(false);
+        var pointer = canvas.AddComponent<NextLetterArrow>();
+        pointer.hud = hud;
+        pointer.Arrow = arrow;
+
         hud.FailPanel = Dialog(canvas, "FailPanel", new Vector2(860, 560), out var failCard);
         Label(failCard, "FailTitle", "TIME'S UP!", 96f, Stop, new Vector2(0, -150), new Vector2(800, 130));
         Label(failCard, "FailLine", "The bridge was not finished", 44f, Ink, new Vector2(0, -40), new Vector2(800, 70));
@@ -85,26 +96,35 @@ public static class HudBuilder
         hud.NextButton = TextButton(winCard, "NextButton", "NEXT LEVEL", Go, new Vector2(0, 200), new Vector2(560, 150), 64f);
         hud.NextButton.TakesKeyboard = true;
 
-        hud.SettingsPanel = Dialog(canvas, "SettingsPanel", new Vector2(860, 1040), out var settingsCard);
-        Label(settingsCard, "SettingsTitle", "SETTINGS", 80f, Ink, new Vector2(0, -410), new Vector2(800, 110));
-        Switch(settingsCard, "Sound", "SOUND", -260, out var soundOpen, out var soundClose);
+        hud.SettingsPanel = Dialog(canvas, "SettingsPanel", new Vector2(860, 1200), out var settingsCard);
+        Label(settingsCard, "SettingsTitle", "SETTINGS", 80f, Ink, new Vector2(0, -495), new Vector2(800, 110));
+        Switch(settingsCard, "Sound", "SOUND", -350, out var soundOpen, out var soundClose);
         hud.SoundOpenButton = soundOpen;
         hud.SoundCloseButton = soundClose;
-        hud.VolumeSlider = VolumeSlider(settingsCard, -140);
-        Switch(settingsCard, "Haptic", "HAPTICS", -10, out var hapticOpen, out var hapticClose);
+        hud.VolumeSlider = VolumeSlider(settingsCard, -235);
+        Switch(settingsCard, "Haptic", "HAPTICS", -115, out var hapticOpen, out var hapticClose);
         hud.HapticOpenButton = hapticOpen;
         hud.HapticCloseButton = hapticClose;
         // practice is off by default: its OFF button shows, the ON button lies over it while on
-        Label(settingsCard, "PracticeCaption", "PRACTICE", 56f, Ink, new Vector2(-170, 130), new Vector2(380, 120), TextAlign.Left);
-        Label(settingsCard, "PracticeLine", "extra time, no rush", 30f, Ink, new Vector2(-170, 190), new Vector2(380, 40), TextAlign.Left).Bold = false;
-        hud.PracticeOffButton = TextButton(settingsCard, "PracticeOffButton", "OFF", Stop, new Vector2(200, 130), new Vector2(260, 120));
-        hud.PracticeOnButton = TextButton(settingsCard, "PracticeOnButton", "ON", Go, new Vector2(200, 130), new Vector2(260, 120));
+        Label(settingsCard, "PracticeCaption", "PRACTICE", 56f, Ink, new Vector2(-170, 20), new Vector2(380, 120), TextAlign.Left);
+        Label(settingsCard, "PracticeLine", "extra time, no rush", 30f, Ink, new Vector2(-170, 80), new Vector2(380, 40), TextAlign.Left).Bold = false;
+        hud.PracticeOffButton = TextButton(settingsCard, "PracticeOffButton", "OFF", Stop, new Vector2(200, 20), new Vector2(260, 120));
+        hud.PracticeOnButton = TextButton(settingsCard, "PracticeOnButton", "ON", Go, new Vector2(200, 20), new Vector2(260, 120));
         hud.PracticeOnButton.GameObject.SetActive(false);
         // the word pack being played; pressing it moves to the next installed pack
-        Label(settingsCard, "PackCaption", "WORDS", 56f, Ink, new Vector2(-260, 262), new Vector2(200, 100), TextAlign.Left);
-        hud.PackButton = TextButton(settingsCard, "PackButton", "STARTER", Calm, new Vector2(110, 262), new Vector2(500, 96), 40f);
-        hud.CloseSettingsButton = TextButton(settingsCard, "CloseSettingsButton", "RESUME", Calm, new Vector2(0, 390), new Vector2(520, 140), 60f);
+        Label(settingsCard, "PackCaption", "WORDS", 56f, Ink, new Vector2(-260, 172), new Vector2(200, 100), TextAlign.Left);
+        hud.PackButton = TextButton(settingsCard, "PackButton", "STARTER", Calm, new Vector2(110, 172), new Vector2(500, 96), 40f);
+        hud.HowToPlayButton = TextButton(settingsCard, "HowToPlayButton", "HOW TO PLAY", Ink, new Vector2(0, 297), new Vector2(520, 100), 48f);
+        hud.CloseSettingsButton = TextButton(settingsCard, "CloseSettingsButton", "RESUME", Calm, new Vector2(0, 440), new Vector2(520, 140), 60f);
         hud.CloseSettingsButton.TakesKeyboard = true;
+
+        // made after the settings, so it lies over them and its button takes the keys
+        HelpBuilder.Build(canvas, hud);
+
+        hud.PowerupCaption = Element(canvas, "PowerupCaption", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 384), new Vector2(1000, 96));
+        Panel(hud.PowerupCaption, Color.FromHex(0x1D2B3A, 0.88f), 40f);
+        hud.PowerupCaptionText = Label(hud.PowerupCaption, "PowerupCaptionText", "", 40f, Color.FromHex(0xFFD23F), Vector2.Zero, new Vector2(970, 90));
+        hud.PowerupCaption.SetActive(false);
 
         return hud;
     }

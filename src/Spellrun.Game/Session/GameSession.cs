@@ -29,6 +29,8 @@ public sealed class GameSession : IDisposable
             // in the window the result stays on screen long enough to be read
             Autopilot.ButtonDelay = options.Headless ? 0f : WindowButtonDelay;
         }
+        if (options.FaultAtFrame is int faultFrame)
+            keeper.AddComponent<InjectedFault>().Frame = faultFrame;
         if (options.TraceFile != null)
             Tracer = EventTracer.Open(World, options.TraceFile);
         keeper.DontDestroyOnLoad();

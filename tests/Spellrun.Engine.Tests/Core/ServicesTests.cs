@@ -46,6 +46,21 @@ public sealed class ServicesTests : IDisposable
     }
 
     [Fact]
+    public void A_state_folder_takes_the_analytics_lines_and_the_settings_stay_in_the_profile()
+    {
+        var state = folder.File("state");
+        var world = new World();
+        world.Services.UseProfile(folder.Path, state);
+        world.Services.Settings.SetInt("Level", 2);
+        world.Services.Analytics.Progression(ProgressionStatus.Start, "Level_00002");
+        (world.Services.Analytics as IDisposable)?.Dispose();
+
+        Assert.Single(File.ReadAllLines(Path.Combine(state, JsonLinesAnalytics.FileName)));
+        Assert.False(File.Exists(folder.File(JsonLinesAnalytics.FileName)));
+        Assert.Equal(2, new SettingsStore(folder.Path).GetInt("Level"));
+    }
+
+    [Fact]
     public void An_unusable_profile_is_refused_and_the_services_stay_as_they_were()
     {
         var world = new World();

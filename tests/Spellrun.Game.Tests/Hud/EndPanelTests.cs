@@ -20,7 +20,7 @@ public sealed class EndPanelTests
         using var w = new GameWorld(stored);
 
         Assert.Equal(caption, w.Hud.LevelText.Value);
-        Assert.Equal("v. " + w.World.Application.Version, w.Hud.VersionText.Value);
+        Assert.Equal("v. " + BuildInfo.Version, w.Hud.VersionText.Value);
         Assert.Equal([id], w.Progressions(ProgressionStatus.Start));
     }
 

@@ -1,0 +1,18 @@
+namespace Spellrun.Desktop.Launch;
+
+// what the program's exit status means; --help and the README list the same
+public static class ExitCodes
+{
+    public const int Ok = 0;
+    public const int Failed = 1;
+    public const int UsageError = 2;
+    public const int Crashed = 3;
+    public const int NoDisplay = 4;
+    public const int ProfileInUse = 5;
+
+    // 128 + n: ended by signal n
+    public const string Help =
+        "Exit codes: 0 done; 1 a level file is broken (or a screenshot or measurement could not be made); "
+        + "2 bad command line; 3 crashed (a crash report names the fault); 4 no display; "
+        + "5 the profile is in use by another run; 128+n ended by signal n.";
+}

@@ -1,0 +1,12 @@
+using System.Reflection;
+
+namespace Spellrun.Engine.Core;
+
+// the one version of the build, set in Directory.Build.props for every project
+public static class BuildInfo
+{
+    public static string Version { get; } =
+        typeof(BuildInfo).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+        ?? typeof(BuildInfo).Assembly.GetName().Version?.ToString(3)
+        ?? "0.0.0";
+}

@@ -1,0 +1,35 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Reflection;
+
+namespace Spellrun.Engine.Core;
+
+// which per-frame hooks a component type overrides, found once per type, so a component that
+// does nothing per frame costs nothing per frame
+internal static class ComponentHooks
+{
+    public const DynamicallyAccessedMemberTypes Members = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
+    private static readonly Dictionary<Type, Hooks> HooksByType = new();
+
+    public static Hooks Of([DynamicallyAccessedMembers(Members)] Type type)
+    {
+        lock (HooksByType)
+        {
+            if (HooksByType.TryGetValue(type, out var hooks))
+                return hooks;
+            hooks = Hooks.None;
+            if (Overridden(type, nameof(Component.Update)))
+                hooks |= Hooks.Update;
+            if (Overridden(type, nameof(Component.FixedUpdate)))
+                hooks |= Hooks.FixedUpdate;
+            HooksByType[type] = hooks;
+            return hooks;
+        }
+    }
+
+    private static bool Overridden([DynamicallyAccessedMembers(Members)] Type type, string name)
+    {
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+        return method != null && method.DeclaringType != typeof(Component);
+    }
+}

@@ -1,0 +1,60 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace Spellrun.Engine.Diagnostics;
+
+// What a player can send after a crash: the build, the machine, the graphics, the last lines of the
+// log and the exception, in one text file in the state folder.
+public static class CrashReport
+{
+    public const string Prefix = "crash-";
+
+    public sealed record Facts(string Version, string Graphics)
+    {
+        public string System { get; init; } = RuntimeInformation.OSDescription + " (" + RuntimeInformation.RuntimeIdentifier + ")";
+        public string Runtime { get; init; } = RuntimeInformation.FrameworkDescription;
+    }
+
+    public static string Format(Facts facts, IReadOnlyList<string> recentLines, Exception error, DateTimeOffset time)
+    {
+        var text = new StringBuilder();
+        text.AppendLine(CultureInfo.InvariantCulture, $"Spellrun crash report, {time:yyyy-MM-dd'T'HH:mm:ss.fffzzz}");
+        text.AppendLine(CultureInfo.InvariantCulture, $"version: {facts.Version}");
+        text.AppendLine(CultureInfo.InvariantCulture, $"system: {facts.System}");
+        text.AppendLine(CultureInfo.InvariantCulture, $"runtime: {facts.Runtime}");
+        text.AppendLine(CultureInfo.InvariantCulture, $"graphics: {facts.Graphics}");
+        text.AppendLine();
+        text.AppendLine(CultureInfo.InvariantCulture, $"last {recentLines.Count} log lines:");
+        foreach (var line in recentLines)
+            text.AppendLine(line);
+        text.AppendLine();
+        text.AppendLine("exception:");
+        text.AppendLine(error.ToString());
+        return text.ToString();
+    }
+
+    // writes the report into folder, or into the temporary folder when folder cannot take it;
+    // returns the file written, or null when neither could
+    public static string? Write(string folder, Facts facts, IReadOnlyList<string> recentLines, Exception error, TimeProvider? clock = null)
+    {
+        var now = (clock ?? TimeProvider.System).GetLocalNow();
+        var text = Format(facts, recentLines, error, now);
+        var name = $"{Prefix}{now:yyyyMMdd-HHmmss-fff}-{Environment.ProcessId}.txt";
+        foreach (var place in new[] { folder, Path.GetTempPath() })
+        {
+            try
+            {
+                Directory.CreateDirectory(place);
+                var path = Path.Combine(place, name);
+                File.WriteAllText(path, text);
+                return path;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                // try the next place
+            }
+        }
+        return null;
+    }
+}

@@ -1,3 +1,0 @@
-namespace IconGen;
-
-public readonly record struct Rgba(byte R, byte G, byte B, byte A);
