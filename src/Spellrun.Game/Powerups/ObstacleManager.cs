@@ -61,8 +61,9 @@ public sealed class ObstacleManager : Component
         var human = playerManager.PlayersList[0];
         // The timers follow the human runner's word. Its floor index stays 2 once the last word is
         // done, so without this a third-floor power-up would still turn up after the human runner
-        // had left for the bonus floor; nor is anything placed once the time has run out.
-        if (human.isEnterLevelEndFloor || canvasManager.IsFinished)
+        // had left for the bonus floor; nor is anything placed once the time has run out, nor
+        // while practice holds the race for the first move.
+        if (human.isEnterLevelEndFloor || canvasManager.IsFinished || human.WaitsForFirstMove)
             return;
         int humanFloor = human.bridgeCounter;
         if (randomBrickFloor == humanFloor)

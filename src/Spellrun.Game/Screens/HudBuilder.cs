@@ -2,6 +2,7 @@ using System.Numerics;
 using Spellrun.Engine.Core;
 using Spellrun.Engine.UI;
 using Spellrun.Game.Hud;
+using Spellrun.Game.Templates;
 using static Spellrun.Game.Screens.UiKit;
 
 namespace Spellrun.Game.Screens;
@@ -33,7 +34,8 @@ public static class HudBuilder
         hud.Joystick = stick;
 
         var top = Element(canvas, "TopBar", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(1032, 130));
-        Panel(top, Color.FromHex(0x1D2B3A, 0.78f), 40f);
+        // opaque: the course's labels (the bonus floor's x1..x10) must not show through the bar
+        Panel(top, Color.FromHex(0x1D2B3A), 40f);
         hud.LevelText = Label(top, "LevelText", "LEVEL 1", 54f, Color.White, new Vector2(-300, -15), new Vector2(420, 70));
         // the version sits under the level caption: the bottom edge belongs to the banner
         hud.VersionText = Label(top, "VersionText", "", 30f, Color.FromHex(0xFFFFFF, 0.7f), new Vector2(-300, 40), new Vector2(420, 40));
@@ -42,7 +44,7 @@ public static class HudBuilder
         hud.SettingsButton = TextButton(top, "SettingsButton", "II", Calm, new Vector2(440, 0), new Vector2(110, 110), 54f);
 
         var question = Element(canvas, "QuestionBox", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 176), new Vector2(1000, 190));
-        var questionImage = Panel(question, Color.FromHex(0xFFFFFF, 0.95f), 36f);
+        var questionImage = Panel(question, Color.FromHex(0xFFFFFF), 36f);
         questionImage.Outline = Ink;
         hud.QuestionBox = question;
         hud.QuestionText = Label(question, "QuestionText", "", 58f, Ink, Vector2.Zero, new Vector2(960, 170));
@@ -66,6 +68,16 @@ public static class HudBuilder
         explain.SetActive(false);
         hud.ExplainText = explain;
 
+        // under the panels: points at the next letter while it is out of view
+        var arrow = Centered(canvas, "NextLetterArrow", Vector2.Zero, new Vector2(96, 96));
+        var arrowMark = arrow.AddComponent<ArrowMark>();
+        arrowMark.Color = Palette.RunnerColors[0];
+        arrowMark.Outline = Ink;
+        arrow.SetActive(false);
+        var pointer = canvas.AddComponent<NextLetterArrow>();
+        pointer.hud = hud;
+        pointer.Arrow = arrow;
+
         hud.FailPanel = Dialog(canvas, "FailPanel", new Vector2(860, 560), out var failCard);
         Label(failCard, "FailTitle", "TIME'S UP!", 96f, Stop, new Vector2(0, -150), new Vector2(800, 130));
         Label(failCard, "FailLine", "The bridge was not finished", 44f, Ink, new Vector2(0, -40), new Vector2(800, 70));
@@ -73,41 +85,54 @@ public static class HudBuilder
         hud.RestartButton = TextButton(failCard, "RestartButton", "TRY AGAIN", Go, new Vector2(0, 140), new Vector2(560, 150), 64f);
         hud.RestartButton.TakesKeyboard = true;
 
-        hud.LevelCompletedPanel = Dialog(canvas, "LevelCompletedPanel", new Vector2(860, 560), out var winCard);
-        Label(winCard, "WinTitle", "LEVEL COMPLETE!", 80f, Go, new Vector2(0, -150), new Vector2(800, 130));
-        Label(winCard, "WinLine", "Well spelled!", 48f, Ink, new Vector2(0, -40), new Vector2(800, 70));
-        hud.WinPracticeText = PracticeNote(winCard);
-        hud.NextButton = TextButton(winCard, "NextButton", "NEXT LEVEL", Go, new Vector2(0, 140), new Vector2(560, 150), 64f);
+        hud.LevelCompletedPanel = Dialog(canvas, "LevelCompletedPanel", new Vector2(860, 720), out var winCard);
+        Label(winCard, "WinTitle", "LEVEL COMPLETE!", 80f, Go, new Vector2(0, -250), new Vector2(800, 120));
+        // how the level went: the place, then the multiplier and the time that were left
+        hud.ResultPlaceText = Label(winCard, "ResultPlace", "", 72f, Ink, new Vector2(0, -140), new Vector2(800, 100));
+        hud.ResultText = Label(winCard, "ResultLine", "", 46f, Ink, new Vector2(0, -50), new Vector2(800, 70));
+        hud.ResultText.Bold = false;
+        Label(winCard, "WinLine", "Well spelled!", 40f, Calm, new Vector2(0, 20), new Vector2(800, 60));
+        hud.WinPracticeText = PracticeNote(winCard, 88f);
+        hud.NextButton = TextButton(winCard, "NextButton", "NEXT LEVEL", Go, new Vector2(0, 200), new Vector2(560, 150), 64f);
         hud.NextButton.TakesKeyboard = true;
 
-        hud.SettingsPanel = Dialog(canvas, "SettingsPanel", new Vector2(860, 1040), out var settingsCard);
-        Label(settingsCard, "SettingsTitle", "SETTINGS", 80f, Ink, new Vector2(0, -410), new Vector2(800, 110));
-        Switch(settingsCard, "Sound", "SOUND", -260, out var soundOpen, out var soundClose);
+        hud.SettingsPanel = Dialog(canvas, "SettingsPanel", new Vector2(860, 1200), out var settingsCard);
+        Label(settingsCard, "SettingsTitle", "SETTINGS", 80f, Ink, new Vector2(0, -495), new Vector2(800, 110));
+        Switch(settingsCard, "Sound", "SOUND", -350, out var soundOpen, out var soundClose);
         hud.SoundOpenButton = soundOpen;
         hud.SoundCloseButton = soundClose;
-        hud.VolumeSlider = VolumeSlider(settingsCard, -140);
-        Switch(settingsCard, "Haptic", "HAPTICS", -10, out var hapticOpen, out var hapticClose);
+        hud.VolumeSlider = VolumeSlider(settingsCard, -235);
+        Switch(settingsCard, "Haptic", "HAPTICS", -115, out var hapticOpen, out var hapticClose);
         hud.HapticOpenButton = hapticOpen;
         hud.HapticCloseButton = hapticClose;
         // practice is off by default: its OFF button shows, the ON button lies over it while on
-        Label(settingsCard, "PracticeCaption", "PRACTICE", 56f, Ink, new Vector2(-170, 130), new Vector2(380, 120), TextAlign.Left);
-        Label(settingsCard, "PracticeLine", "extra time, no rush", 30f, Ink, new Vector2(-170, 190), new Vector2(380, 40), TextAlign.Left).Bold = false;
-        hud.PracticeOffButton = TextButton(settingsCard, "PracticeOffButton", "OFF", Stop, new Vector2(200, 130), new Vector2(260, 120));
-        hud.PracticeOnButton = TextButton(settingsCard, "PracticeOnButton", "ON", Go, new Vector2(200, 130), new Vector2(260, 120));
+        Label(settingsCard, "PracticeCaption", "PRACTICE", 56f, Ink, new Vector2(-170, 20), new Vector2(380, 120), TextAlign.Left);
+        Label(settingsCard, "PracticeLine", "extra time, no rush", 30f, Ink, new Vector2(-170, 80), new Vector2(380, 40), TextAlign.Left).Bold = false;
+        hud.PracticeOffButton = TextButton(settingsCard, "PracticeOffButton", "OFF", Stop, new Vector2(200, 20), new Vector2(260, 120));
+        hud.PracticeOnButton = TextButton(settingsCard, "PracticeOnButton", "ON", Go, new Vector2(200, 20), new Vector2(260, 120));
         hud.PracticeOnButton.GameObject.SetActive(false);
         // the word pack being played; pressing it moves to the next installed pack
-        Label(settingsCard, "PackCaption", "WORDS", 56f, Ink, new Vector2(-260, 262), new Vector2(200, 100), TextAlign.Left);
-        hud.PackButton = TextButton(settingsCard, "PackButton", "STARTER", Calm, new Vector2(110, 262), new Vector2(500, 96), 40f);
-        hud.CloseSettingsButton = TextButton(settingsCard, "CloseSettingsButton", "RESUME", Calm, new Vector2(0, 390), new Vector2(520, 140), 60f);
+        Label(settingsCard, "PackCaption", "WORDS", 56f, Ink, new Vector2(-260, 172), new Vector2(200, 100), TextAlign.Left);
+        hud.PackButton = TextButton(settingsCard, "PackButton", "STARTER", Calm, new Vector2(110, 172), new Vector2(500, 96), 40f);
+        hud.HowToPlayButton = TextButton(settingsCard, "HowToPlayButton", "HOW TO PLAY", Ink, new Vector2(0, 297), new Vector2(520, 100), 48f);
+        hud.CloseSettingsButton = TextButton(settingsCard, "CloseSettingsButton", "RESUME", Calm, new Vector2(0, 440), new Vector2(520, 140), 60f);
         hud.CloseSettingsButton.TakesKeyboard = true;
+
+        // made after the settings, so it lies over them and its button takes the keys
+        HelpBuilder.Build(canvas, hud);
+
+        hud.PowerupCaption = Element(canvas, "PowerupCaption", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 384), new Vector2(1000, 96));
+        Panel(hud.PowerupCaption, Color.FromHex(0x1D2B3A, 0.88f), 40f);
+        hud.PowerupCaptionText = Label(hud.PowerupCaption, "PowerupCaptionText", "", 40f, Color.FromHex(0xFFD23F), Vector2.Zero, new Vector2(970, 90));
+        hud.PowerupCaption.SetActive(false);
 
         return hud;
     }
 
     // under the panel's line: says the level was played without the usual pressure
-    private static GameObject PracticeNote(GameObject card)
+    private static GameObject PracticeNote(GameObject card, float y = 30f)
     {
-        var text = Label(card, "PracticeText", "PRACTICE MODE", 36f, Calm, new Vector2(0, 30), new Vector2(800, 56));
+        var text = Label(card, "PracticeText", "PRACTICE MODE", 36f, Calm, new Vector2(0, y), new Vector2(800, 56));
         text.GameObject.SetActive(false);
         return text.GameObject;
     }

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Spellrun.Engine.Core;
 using Spellrun.Engine.UI;
+using Spellrun.Game.Hud;
 using Spellrun.Game.Tests.Support;
 
 namespace Spellrun.Game.Tests.Hud;
@@ -41,6 +43,7 @@ public sealed class LayoutTests
         // the slot of the power-up indicators, shown as they would be
         hud.MagnetOBJ.SetActive(true);
         hud.JokerBrickOBJ.SetActive(true);
+        hud.PowerupCaption.SetActive(true);
         var banner = RectOf(w.World.Objects.Single(o => o.Name == "HouseBanner" && o.ActiveInHierarchy));
         var canvas = new RectF(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
 
@@ -54,6 +57,21 @@ public sealed class LayoutTests
         Assert.False(Overlap(RectOf(hud.VersionText), RectOf(hud.LevelText)));
         Assert.False(Overlap(RectOf(hud.MagnetOBJ), RectOf(hud.JokerBrickOBJ)));
         Assert.False(Overlap(RectOf(hud.QuestionBox), RectOf(hud.MagnetOBJ)));
+        Assert.False(Overlap(RectOf(hud.QuestionBox), RectOf(hud.PowerupCaption)));
+
+        // the next-letter arrow, at the far corners of where it may go, stays clear of the banner,
+        // the captions and the canvas's edges
+        var arrow = w.Find<NextLetterArrow>().Arrow;
+        var area = NextLetterArrow.Area;
+        arrow.SetActive(true);
+        foreach (var corner in new[] { new Vector2(area.X, area.Y), new Vector2(area.X + area.Width, area.Y + area.Height) })
+        {
+            arrow.GetComponent<UiElement>()!.Offset = corner - new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight) / 2;
+            var at = RectOf(arrow);
+            Assert.False(Overlap(at, banner));
+            Assert.False(Overlap(at, RectOf(hud.PowerupCaption)));
+            Assert.True(Inside(at, canvas));
+        }
     }
 
     [Fact]
@@ -63,10 +81,12 @@ public sealed class LayoutTests
         var hud = w.Hud;
         Assert.Equal(RectOf(hud.SoundOpenButton), RectOf(hud.SoundCloseButton));
         Assert.Equal(RectOf(hud.HapticOpenButton), RectOf(hud.HapticCloseButton));
+        Assert.Equal(RectOf(hud.PracticeOffButton), RectOf(hud.PracticeOnButton));
 
         (GameObject Panel, Button[] Buttons)[] panels =
         [
-            (hud.SettingsPanel, [hud.SoundOpenButton, hud.HapticOpenButton, hud.CloseSettingsButton]),
+            (hud.SettingsPanel, [hud.SoundOpenButton, hud.HapticOpenButton, hud.PracticeOffButton, hud.PackButton, hud.HowToPlayButton, hud.CloseSettingsButton]),
+            (hud.HelpPanel, [hud.HelpNextButton]),
             (hud.FailPanel, [hud.RestartButton]),
             (hud.LevelCompletedPanel, [hud.NextButton]),
         ];
@@ -75,6 +95,11 @@ public sealed class LayoutTests
             var card = RectOf(panel.Transform.Children[0].GameObject);
             foreach (var b in buttons)
                 Assert.True(Inside(RectOf(b), card), b.GameObject.Name);
+            if (panel == hud.SettingsPanel)
+            {
+                Assert.True(Inside(RectOf(hud.VolumeSlider), card));
+                Assert.All(buttons, b => Assert.False(Overlap(RectOf(b), RectOf(hud.VolumeSlider)), b.GameObject.Name));
+            }
             for (int i = 0; i < buttons.Length; i++)
             {
                 for (int j = i + 1; j < buttons.Length; j++)

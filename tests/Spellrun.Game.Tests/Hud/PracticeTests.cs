@@ -36,10 +36,12 @@ public sealed class PracticeTests
         Assert.Equal(fails, w.Hud.FailPanel.ActiveSelf);
         if (!practice)
             return;
-        // the clock and the rivals have not started at all
+        // the clock, the rivals and the power-ups have not started at all
         Assert.Equal(limit, w.Human.GameTime);
+        Assert.Equal(0f, w.Obstacles.brickTimer);
+        Assert.Equal(0f, w.Obstacles.magnetTimer);
         Assert.Equal(rivalsAt, new[] { w.Runner(1).Transform.Position, w.Runner(2).Transform.Position });
-        Assert.True(w.Hud.GameTimeText.Value == "TIME: " + Math.Round(limit, MidpointRounding.ToEven));
+        Assert.Equal("TIME: " + Math.Round(limit, MidpointRounding.ToEven), w.Hud.GameTimeText.Value);
     }
 
     [Fact]

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
+using Spellrun.Engine.Rendering;
+using Spellrun.Engine.UI;
+using Spellrun.Game.LevelData;
+using Spellrun.Game.Screens;
+
+namespace Spellrun.Game.Hud;
+
+// While the nearest brick with the letter the player needs next is out of view, an arrow at the
+// edge of the screen points at it. It keeps clear of the captions at the top and the banner.
+public sealed class NextLetterArrow : Component
+{
+    public static readonly RectF Area = new(70, 560, Canvas.ReferenceWidth - 140, 1060);
+    private static readonly Vector2 CanvasSize = new(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+
+    public CanvasManager hud = null!;
+    public GameObject Arrow = null!;
+    private UiElement arrowElement = null!;
+    private ArrowMark arrowMark = null!;
+    private Camera? camera;
+    private ReadJSON? levels;
+
+    protected override void Start()
+    {
+        arrowElement = Arrow.GetComponent<UiElement>()!;
+        arrowMark = Arrow.GetComponent<ArrowMark>()!;
+        camera = hud.cameraInGame.GetComponent<Camera>();
+        levels = new ReadJSON(World);
+    }
+
+    protected override void Update()
+    {
+        var target = Target();
+        if (target is Vector3 at && camera != null
+            && EdgeArrow.Aim(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, View(), at, Area, out var position, out float angle))
+        {
+            arrowElement.Offset = position - CanvasSize / 2;
+            arrowMark.Angle = angle;
+            if (!Arrow.ActiveSelf)
+                Arrow.SetActive(true);
+        }
+        else if (Arrow.ActiveSelf)
+        {
+            Arrow.SetActive(false);
+        }
+    }
+
+    // the window in canvas units: the 3D view fills the window, the canvas sits fitted in its middle
+    private RectF View()
+    {
+        var window = World.Services.Input.WindowSize;
+        if (window.X <= 0f || window.Y <= 0f)
+            return new RectF(0, 0, CanvasSize.X, CanvasSize.Y);
+        float scale = Canvas.Scale(window);
+        var origin = Canvas.Origin(window) / scale;
+        return new RectF(-origin.X, -origin.Y, window.X / scale, window.Y / scale);
+    }
+
+    // the nearest brick of the player's that shows its next letter, while the player is spelling
+    private Vector3? Target()
+    {
+        var human = hud.playerManager.PlayersList[0];
+        if (hud.IsFinished || hud.IsSettingsOpen || camera == null || !hud.cameraInGame.ActiveInHierarchy
+            || human.bridgeCounter < 0 || human.bridgeCounter > 2 || human.isEnterLevelEndFloor)
+        {
+            return null;
+        }
+        var data = levels?.GetLevelData(human.level);
+        if (data == null || human.bridgeCounter >= data.LevelDataLists.Count)
+            return null;
+        var word = data.LevelDataLists[human.bridgeCounter].Words[0];
+        if (human.letterCounter >= word.Length || human.bridgeCounter >= hud.mapManager.FloorList.Count)
+            return null;
+        char needed = word[human.letterCounter];
+        var from = human.Transform.Position;
+        Vector3? best = null;
+        float bestDistance = float.MaxValue;
+        var bricks = hud.mapManager.FloorList[human.bridgeCounter].PlayerLetterList;
+        for (int i = 0; i < bricks.Count; i++)
+        {
+            var brick = bricks[i];
+            if (!brick.IsAlive || !brick.GameObject.ActiveInHierarchy || !brick.IsCollectable || brick.Tag != "0")
+                continue;
+            var text = brick.LetterText;
+            if (text.Length != 1 || text[0] != needed)
+                continue;
+            float d = Vector3.DistanceSquared(from, brick.Transform.Position);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = brick.Transform.Position;
+            }
+        }
+        return best;
+    }
+}
