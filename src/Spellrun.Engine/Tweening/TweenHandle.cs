@@ -64,7 +64,7 @@ public readonly struct TweenHandle
         {
             DropCall(t);
             t.OnComplete = null;
-            t.Call = TweenCall<TState>.Of(action, state);
+            t.Call = TweenCall<TState>.Of(t.Runner, action, state);
         }
         return this;
     }
@@ -115,7 +115,7 @@ public readonly struct TweenHandle
         ArgumentNullException.ThrowIfNull(make);
         if (Live is not { } t)
             return default;
-        return t.Runner.ChainStep(t, TweenCall<TState>.Of(make, state));
+        return t.Runner.ChainStep(t, TweenCall<TState>.Of(t.Runner, make, state));
     }
 
     // stops the tween where it is; its completion does not run, nor does any link after it

@@ -9,6 +9,8 @@ public sealed class TweenRunner : ILateSystem
     private readonly List<Tween> active = new(WarmPool);
     private readonly Stack<Tween> pool = new(WarmPool);
     private readonly GameClock clock;
+    // the free completions with state, one pool per state type, at that type's slot
+    private TweenCallPool?[] calls = new TweenCallPool?[8];
 
     // a level runs a few hundred tweens at its busiest (a floor's bricks popping in); having them
     // ready means a frame never allocates one
@@ -20,6 +22,23 @@ public sealed class TweenRunner : ILateSystem
         for (int i = 0; i < WarmPool; i++)
             pool.Push(new Tween(this));
     }
+
+    internal TweenCallPool<TState> Calls<TState>()
+    {
+        int slot = TweenCallPool<TState>.Slot;
+        if (slot >= calls.Length)
+            Array.Resize(ref calls, Math.Max(calls.Length * 2, slot + 1));
+        if (calls[slot] is TweenCallPool<TState> pool)
+            return pool;
+        var made = new TweenCallPool<TState>();
+        calls[slot] = made;
+        return made;
+    }
+
+    // Makes count completions with state of this type ready, so that the first of them a level
+    // starts allocates nothing. A world keeps its calls, so only its first level needs this; a
+    // later call finds them there and allocates nothing.
+    public void ReserveCalls<TState>(int count) => Calls<TState>().Reserve(count);
 
     // the tweens running now, not the links waiting in chains
     public int ActiveCount => active.Count;

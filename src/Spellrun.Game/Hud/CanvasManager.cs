@@ -85,6 +85,9 @@ public sealed partial class CanvasManager : Component
 
     protected override void Start()
     {
+        // the power-up bars and the hint text complete with their state
+        World.Tweens.ReserveCalls<CanvasManager>(4);
+        World.Tweens.ReserveCalls<GameObject>(4);
         playedLevel = StoredLevel;
         VersionText.Value = "v. " + Application.Version;
         isPractice = Practice.IsOn(World);

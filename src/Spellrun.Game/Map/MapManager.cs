@@ -4,6 +4,7 @@ using Spellrun.Engine.Audio;
 using Spellrun.Engine.Core;
 using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Rendering;
+using Spellrun.Engine.Tweening;
 using Spellrun.Game.Bonus;
 using Spellrun.Game.Hud;
 using Spellrun.Game.LevelData;
@@ -51,6 +52,9 @@ public sealed partial class MapManager : Component
         readJSON = new ReadJSON(World);
         level = LevelNumber.Apply(LevelNumber.Read(World), World);
         readJSON.GetLevelData(level);
+        // each runner's climb at the finish and move onto the next floor
+        World.Tweens.ReserveCalls<(MapManager, int)>(8);
+        World.Tweens.ReserveCalls<(MapManager, int, bool)>(4);
         for (int i = 0; i < 3; i++)
             FloorInstatiate();
         levelEndFloor = World.Instantiate(levelEndFloorPrefab);

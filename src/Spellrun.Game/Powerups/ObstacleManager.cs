@@ -43,6 +43,7 @@ public sealed class ObstacleManager : Component
 
     protected override void Start()
     {
+        World.Tweens.ReserveCalls<(ObstacleManager, int)>(4);
         randomFloorList = [0, 1, 2];
         randomBrickIndex = World.Random.Range(0, 5);
         int brickAt = World.Random.Range(0, 3);

@@ -62,7 +62,12 @@ public sealed partial class Player : Component
     // the runner index: its place in the runner list, its word on every floor, its bricks' tag
     public int Index => int.Parse(Tag);
 
-    protected override void Awake() => readJSON = new ReadJSON(World);
+    protected override void Awake()
+    {
+        readJSON = new ReadJSON(World);
+        // a rival's run and turn each complete on the runner
+        World.Tweens.ReserveCalls<Player>(8);
+    }
 
     protected override void Start()
     {

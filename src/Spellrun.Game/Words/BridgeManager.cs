@@ -34,6 +34,9 @@ public sealed class BridgeManager : Component
         readJSON = new ReadJSON(World);
         level = LevelNumber.Apply(LevelNumber.Read(World), World);
         readJSON.GetLevelData(level);
+        // every brick flown to the bridge and every joker brick landing completes with its state
+        World.Tweens.ReserveCalls<(BridgePiece, GameObject)>(16);
+        World.Tweens.ReserveCalls<(BridgeManager, Player, JokerBrick, BridgePiece, int)>(4);
     }
 
     protected override void Start()

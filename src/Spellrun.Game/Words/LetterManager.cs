@@ -1,6 +1,7 @@
 using Spellrun.Engine.Audio;
 using Spellrun.Engine.Core;
 using Spellrun.Engine.Hosting;
+using Spellrun.Engine.Tweening;
 using Spellrun.Game.Hud;
 using Spellrun.Game.LevelData;
 using Spellrun.Game.Map;
@@ -49,6 +50,8 @@ public sealed partial class LetterManager : Component
 
     protected override void Awake()
     {
+        // a runner's leftover bricks shrink all at once when it leaves a floor
+        World.Tweens.ReserveCalls<Letter>(32);
         readJSON = new ReadJSON(World);
         level = LevelNumber.Apply(LevelNumber.Read(World), World);
         readJSON.GetLevelData(level);

@@ -271,4 +271,70 @@ public sealed class TweenChainTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(22, count[0]);
     }
+
+    // a chain with state, its calls of three state types, run for a number of frames
+    private static void PlayChain(World world, Transform t, int[] count, int frames)
+    {
+        t.MoveXTo(1f, 0.1f).OnComplete(static c => c[0]++, count)
+            .Then(static s => s.T.MoveXTo(s.X, 0.1f), (T: t, X: 3f))
+            .OnComplete(static s => s.Count[0] += s.By, (Count: count, By: 10));
+        for (int i = 0; i < frames; i++)
+            world.Step(Frame);
+    }
+
+    [Fact]
+    public void A_world_dropped_mid_chain_leaves_the_next_world_its_calls()
+    {
+        // the first world is let go while its chains hold their calls
+        var dropped = new World();
+        var d = dropped.CreateEntity("obj").Transform;
+        for (int i = 0; i < 20; i++)
+            PlayChain(dropped, d, new int[1], 1);
+
+        var world = new World();
+        var t = world.CreateEntity("obj").Transform;
+        var count = new int[1];
+        PlayChain(world, t, count, 20);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        PlayChain(world, t, count, 20);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(22, count[0]);
+        // the calls of one world are its own
+        Assert.NotSame(dropped.Tweens.Calls<int[]>(), world.Tweens.Calls<int[]>());
+    }
+
+    [Theory]
+    [InlineData("kill")]
+    [InlineData("destroy the target")]
+    [InlineData("scene unload")]
+    public void A_chain_stopped_midway_gives_its_calls_back(string how)
+    {
+        var world = new World();
+        var o = world.CreateEntity("obj");
+        var runner = world.Tweens;
+        var first = o.Transform.MoveXTo(1f, 0.1f);
+        first.OnComplete(static c => c[0]++, new int[1])
+            .Then(static s => s.T.MoveXTo(s.X, 0.1f), (T: o.Transform, X: 3f))
+            .OnComplete(static s => s.Count[0] += s.By, (Count: new int[1], By: 10));
+        world.Step(Frame);
+        switch (how)
+        {
+            case "kill":
+                first.Kill();
+                break;
+            case "destroy the target":
+                GameObject.Destroy(o);
+                break;
+            case "scene unload":
+                GameObject.Destroy(o);
+                runner.DropDead();
+                break;
+        }
+        world.Step(Frame);
+        world.Step(Frame);
+        Assert.Equal(0, runner.ActiveCount);
+        Assert.Equal(TweenCallPool<int[]>.Warm, runner.Calls<int[]>().FreeCount);
+        Assert.Equal(TweenCallPool<(Transform, float)>.Warm, runner.Calls<(Transform T, float X)>().FreeCount);
+        Assert.Equal(TweenCallPool<(int[], int)>.Warm, runner.Calls<(int[] Count, int By)>().FreeCount);
+    }
 }
