@@ -1,7 +1,6 @@
 using System.Globalization;
 using Spellrun.Engine.Core;
 using Spellrun.Engine.Hosting;
-using Spellrun.Engine.Storage;
 
 namespace Spellrun.Game.LevelData;
 
@@ -15,11 +14,8 @@ public static class LevelNumber
 
     public const int LastFile = FileCount - 1;
 
-    // the stored level as it is played: a negative number (edited by hand, or from an old store)
-    // plays as the first level
-    public static int Read(SettingsStore settings) => Math.Max(0, settings.GetInt(SettingsKey));
-
-    // the stored level of the pack the world plays
+    // the stored level of the pack the world plays: a negative number (edited by hand, or from an
+    // old store) plays as the first level
     public static int Read(World world) => Math.Max(0, world.Services.Settings.GetInt(PackChoice.Of(world).LevelKey));
 
     // the level after stored; the last number there is stays the last one instead of wrapping
