@@ -37,6 +37,9 @@ public static class LevelNumber
 
     public static int Apply(int storedLevel, World world) => Apply(storedLevel, world.Random, PackChoice.Of(world).LevelCount);
 
+    // the level file the world plays, with the generator seeded for the draws that follow
+    public static int Played(World world) => Apply(Read(world), world);
+
     // analytics id of a stored level number
     public static string ProgressionId(int storedLevel) => "Level" + Padded(storedLevel);
 
