@@ -13,8 +13,8 @@ using Spellrun.Game.Session;
 
 namespace Spellrun.Desktop.Launch;
 
-// The game's window: portrait and resizable, 60 frames a second, F11 or Alt+Enter for full
-// screen. Escape is the game's key, not a way out; closing the window ends the run. A measured run
+// The game's window: portrait, fitted to the monitor or where the player left it, resizable,
+// 60 frames a second, F11 or Alt+Enter for full screen. Escape is the game's key, not a way out; closing the window ends the run. A measured run
 // draws as fast as it can while the game still moves 1/60 s a frame, so every run plays the same.
 public static class GameWindow
 {
@@ -29,6 +29,10 @@ public static class GameWindow
         var fonts = Task.Run(() => WorldRenderer.RasteriseFonts(fontFolder));
         if (!Open(settings, measure, diagnostics))
             return ExitCodes.NoDisplay;
+        // a measured run and a run given --size keep the size they asked for
+        bool remember = measure == null && settings.Width == null;
+        var keeper = new WindowKeeper(remember ? game.ProfileFolder ?? AppPaths.DefaultProfileFolder() : null);
+        keeper.Open();
         if (settings.Baseline != null)
         {
             try
@@ -55,26 +59,26 @@ public static class GameWindow
             });
             var world = session.World;
             signals?.Attach(world);
-            // a level file that cannot be played fails the run, in the window as headless
+            // one line per level as it ends, as headless; a level file that cannot be played fails
+            // the run, in the window as headless
             bool broken = false;
             session.Watcher.LevelEnded += result =>
             {
-                if (result.Outcome != LevelOutcome.Broken)
-                    return;
-                broken = true;
+                broken |= result.Outcome == LevelOutcome.Broken;
                 Console.WriteLine(result);
             };
             // the autopilot has nothing to play past a broken level: the run ends there
             Func<bool> stop = () => broken && game.Autoplay;
             using var renderer = new WorldRenderer(fontFolder, world.Log, fonts);
-            var host = new GameHost(world, new WindowInput(), renderer);
+            using var input = new WindowInput(world.Log.Warning);
+            var host = new GameHost(world, input, renderer);
             if (measure == null)
             {
-                int played = Loop(world, host, renderer, device, frames, screenshot, null, stop);
+                int played = Loop(session, host, input, keeper, renderer, device, frames, screenshot, null, stop);
                 return broken ? Program.Failed : played;
             }
             var measurement = new WindowMeasurement(frames ?? WindowMeasurement.MinFrames);
-            int status = Loop(world, host, renderer, device, measurement.Frames, screenshot, measurement, stop);
+            int status = Loop(session, host, input, keeper, renderer, device, measurement.Frames, screenshot, measurement, stop);
             if (broken)
                 return Program.Failed;
             if (host.Frames < measurement.Frames)
@@ -96,6 +100,7 @@ public static class GameWindow
         }
         finally
         {
+            keeper.Remember(line => Console.Error.WriteLine("spellrun: " + line));
             device?.Dispose();
             Raylib.CloseWindow();
         }
@@ -120,7 +125,7 @@ public static class GameWindow
         diagnostics.Graphics = GraphicsInfo.Describe();
         diagnostics.Write("graphics: " + diagnostics.Graphics);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(Width / 2, Height / 2);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         if (measure == null)
             Raylib.SetTargetFPS(60);
         else if (settings.Fps is int fps)
@@ -158,20 +163,23 @@ public static class GameWindow
         return Program.Ok;
     }
 
-    private static int Loop(World world, GameHost host, WorldRenderer renderer, DeviceAudio? device, int? frames, string? screenshot, WindowMeasurement? measurement, Func<bool> stop)
+    private static int Loop(GameSession session, GameHost host, WindowInput input, WindowKeeper keeper, WorldRenderer renderer, DeviceAudio? device, int? frames, string? screenshot, WindowMeasurement? measurement, Func<bool> stop)
     {
+        var world = session.World;
         while (!Raylib.WindowShouldClose() && !world.QuitRequested && !stop())
         {
             long start = Stopwatch.GetTimestamp();
             measurement?.BeforeFrame(host.Frames, renderer);
-            if (Raylib.IsKeyPressed(KeyboardKey.F11) || (AltDown() && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-                Raylib.ToggleBorderlessWindowed();
             if (screenshot != null && host.Frames + 1 == frames)
                 renderer.CaptureNextFrame(screenshot);
-            host.RunFrame(measurement != null ? HeadlessHost.FrameTime : Raylib.GetFrameTime());
+            // measured and screenshot runs move the game 1/60 s a frame, so frame N shows the same
+            // moment on every machine
+            host.RunFrame(measurement != null || screenshot != null ? HeadlessHost.FrameTime : Raylib.GetFrameTime());
+            if (input.FullScreenPressed)
+                keeper.ToggleFullScreen();
             measurement?.AfterFrame(host.Frames, start, world, renderer);
             device?.Update();
-            if (host.Frames == frames)
+            if (host.Frames == frames || (measurement == null && session.AutoplayFinished()))
                 break;
         }
         if (screenshot == null || stop())
@@ -198,6 +206,4 @@ public static class GameWindow
             Raylib.SetWindowIcon(image);
         Raylib.UnloadImage(image);
     }
-
-    private static bool AltDown() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
 }

@@ -20,6 +20,8 @@ public sealed unsafe class UiDrawer(GlyphAtlas regular, GlyphAtlas bold)
     private readonly Utf8TextCache texts = new();
     private float scale;
     private Vector2 origin;
+    private Vector2 window;
+    private GameObject? focused;
 
     // glyphs drawn since the start, and their pixel heights summed, for the window's measurements
     public long Glyphs { get; private set; }
@@ -34,10 +36,12 @@ public sealed unsafe class UiDrawer(GlyphAtlas regular, GlyphAtlas bold)
     public void Draw(World world, Vector2 window)
     {
         texts.Sweep();
+        this.window = window;
         scale = Canvas.Scale(window);
         origin = Canvas.Origin(window);
         if (scale <= 0)
             return;
+        focused = world.Ui.Focused?.GameObject;
         var objects = world.Objects;
         int first = pending.Count;
         for (int i = 0; i < objects.Count; i++)
@@ -69,6 +73,8 @@ public sealed unsafe class UiDrawer(GlyphAtlas regular, GlyphAtlas bold)
                     pending.Add(childElement);
             }
             DrawRange(children);
+            if (element.GameObject == focused)
+                DrawFocus(element.Rect);
 
             var joystick = element.GetComponent<Joystick>();
             if (joystick != null && joystick.IsActiveAndEnabled && joystick.IsDragging)
@@ -101,13 +107,23 @@ public sealed unsafe class UiDrawer(GlyphAtlas regular, GlyphAtlas bold)
             return;
         var image = element.GetComponent<Image>();
         if (image != null && image.Enabled)
-            DrawImage(image, rect);
+            DrawImage(image, element.SpansWindow ? SpreadToWindow(rect) : ToWindow(rect));
         var arrow = element.GetComponent<ArrowMark>();
         if (arrow != null && arrow.Enabled)
             DrawArrow(arrow, rect);
         var text = element.GetComponent<Text>();
         if (text != null && text.Enabled && text.Value.Length > 0 && text.Color.A > 0)
             DrawText(text, rect, element.WorldScale.Y);
+    }
+
+    // the keyboard's and the gamepad's focus: a bright ring just outside the button
+    private void DrawFocus(RectF canvasRect)
+    {
+        const float Gap = 10f, Width = 9f, Corner = 46f;
+        var rect = ToWindow(new RectF(canvasRect.X - Gap - Width, canvasRect.Y - Gap - Width, canvasRect.Width + 2 * (Gap + Width), canvasRect.Height + 2 * (Gap + Width)));
+        if (rect.Width <= 0 || rect.Height <= 0)
+            return;
+        Raylib.DrawRectangleRoundedLinesEx(rect, Roundness(rect, Corner * scale), 0, MathF.Max(2f, Width * scale), new Raylib_cs.Color(255, 210, 63, 255));
     }
 
     // an arrowhead inside the element's circle: its tip at the rim along the angle, the outline a
@@ -137,9 +153,20 @@ public sealed unsafe class UiDrawer(GlyphAtlas regular, GlyphAtlas bold)
     private Rectangle ToWindow(RectF r) =>
         new(origin.X + r.X * scale, origin.Y + r.Y * scale, r.Width * scale, r.Height * scale);
 
-    private void DrawImage(Image image, RectF canvasRect)
+    // the edges on the canvas's edges moved out to the window's
+    private Rectangle SpreadToWindow(RectF r)
     {
-        var rect = ToWindow(canvasRect);
+        var w = ToWindow(r);
+        const float Touch = 0.5f;
+        float left = r.X <= Touch ? 0 : w.X;
+        float top = r.Y <= Touch ? 0 : w.Y;
+        float right = r.X + r.Width >= Canvas.ReferenceWidth - Touch ? window.X : w.X + w.Width;
+        float bottom = r.Y + r.Height >= Canvas.ReferenceHeight - Touch ? window.Y : w.Y + w.Height;
+        return new Rectangle(left, top, right - left, bottom - top);
+    }
+
+    private void DrawImage(Image image, Rectangle rect)
+    {
         if (rect.Width <= 0 || rect.Height <= 0)
             return;
         var color = GlSpace.Color(image.Color);

@@ -18,6 +18,10 @@ public sealed class LabelDrawer(GlyphAtlas atlas)
         if (text.Length == 0 || label.Color.A <= 0f)
             return;
         var transform = label.Transform;
+        // the text grows and shrinks with what carries it: a brick scaled to nothing shows no letter
+        float grown = MathF.Abs(transform.LossyScale.X);
+        if (grown < 1e-3f)
+            return;
         var rotation = transform.Rotation;
         Vector3 right, up, normal;
         switch (label.Facing)
@@ -38,7 +42,7 @@ public sealed class LabelDrawer(GlyphAtlas atlas)
                 normal = -cameraForward;
                 break;
         }
-        DrawText(text, transform.Position + normal * Lift, right, up, label.Size, GlSpace.Color(label.Color));
+        DrawText(text, transform.Position + normal * Lift * grown, right, up, label.Size * grown, GlSpace.Color(label.Color));
     }
 
     // glyphs drawn since the start, for the window's measurements

@@ -82,6 +82,9 @@ public sealed class World
     // a loaded scene's objects have all started; the next frame is its first
     public event Action<SceneDefinition>? SceneStarted;
 
+    // a frame has run to its end (destroyed objects gone, a pending scene loaded)
+    public event Action? FrameEnded;
+
     // the game's request to end the run; the host stops after the frame it was made in. Any
     // thread may ask (a signal handler does), so the flag is read fresh every frame.
     public bool QuitRequested => Volatile.Read(ref quitRequested);
@@ -160,6 +163,7 @@ public sealed class World
         for (int i = 0; i < late.Count; i++)
             late[i].LateUpdate(Clock.DeltaTime);
         EndFrame();
+        FrameEnded?.Invoke();
     }
 
     private void RunPhysics(float scaledTime)

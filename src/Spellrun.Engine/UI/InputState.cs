@@ -13,11 +13,17 @@ public sealed class InputState
     public Key KeysDown { get; set; }
     public Key KeysPressed { get; set; }
     public Vector2 GamepadStick { get; set; }
+    public PadButton PadDown { get; set; }
+    public PadButton PadPressed { get; set; }
     public bool FocusLost { get; set; }
 
     public bool IsDown(Key key) => (KeysDown & key) != 0;
 
     public bool WasPressed(Key key) => (KeysPressed & key) != 0;
+
+    public bool IsDown(PadButton button) => (PadDown & button) != 0;
+
+    public bool WasPressed(PadButton button) => (PadPressed & button) != 0;
 
     // a host that feeds input frame by frame calls this after each frame, so presses last one frame
     public void EndFrame()
@@ -25,6 +31,7 @@ public sealed class InputState
         PointerPressed = false;
         PointerReleased = false;
         KeysPressed = Key.None;
+        PadPressed = PadButton.None;
         FocusLost = false;
     }
 }

@@ -16,4 +16,8 @@ public enum Key
     Space = 1 << 9,
     Escape = 1 << 10,
     F11 = 1 << 11,
+    Tab = 1 << 12,
+
+    // held only: Shift+Tab walks the focus backwards
+    Shift = 1 << 13,
 }

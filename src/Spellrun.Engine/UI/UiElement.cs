@@ -15,6 +15,11 @@ public sealed class UiElement : Component
     // drawn above earlier siblings; the canvas draws in tree order
     public int Order { get; set; }
 
+    // In a window of another shape than the canvas, each edge of this element that lies on the
+    // canvas's edge is drawn out to the window's edge: a dimmer, an ad's backdrop or a banner
+    // covers the whole window, not only the canvas's column. Only its own image; not its children.
+    public bool SpansWindow { get; set; }
+
     public UiElement? ParentElement => Transform.Parent?.GameObject.GetComponent<UiElement>();
 
     // the element's scale times every enclosing element's: a panel that shrinks takes its

@@ -3,16 +3,24 @@ using Spellrun.Engine.Core;
 
 namespace Spellrun.Engine.UI;
 
-// turns the frame's input into button clicks and joystick axes; runs first in every frame
+// Turns the frame's input into button clicks, slider moves and joystick axes; runs first in every
+// frame. A press and its release that both fall in one frame are a click where the pointer is. The
+// keys and a gamepad reach the panel on screen through a focus: it starts on the panel's keyboard
+// button, and Tab, the arrows or the D-pad walk it over the panel's buttons and sliders in their
+// order on screen (top to bottom, then left to right); left and right move a focused slider.
 public sealed class UiInput : IInputSystem
 {
     private readonly InputState input;
     private readonly List<Button> buttons = new(32);
     private readonly List<Joystick> joysticks = new(2);
     private readonly List<Slider> sliders = new(4);
+    private readonly List<Component> reachable = new(16);
     private Slider? sliding;
-    private Joystick? dragged;
+    private Joystick? held;
     private Button? pressed;
+    private Vector2 lastPoint;
+    private Button? focusOwner;
+    private Vector2 focusPoint;
 
     public UiInput(InputState input) => this.input = input;
 
@@ -33,10 +41,12 @@ public sealed class UiInput : IInputSystem
         sliders.RemoveAll(static s => !s.IsAlive);
         if (sliding is { IsAlive: false })
             sliding = null;
-        if (dragged is { IsAlive: false })
-            dragged = null;
+        if (held is { IsAlive: false })
+            held = null;
         if (pressed is { IsAlive: false })
             pressed = null;
+        if (focusOwner is { IsAlive: false })
+            focusOwner = null;
     }
 
     public void ProcessInput()
@@ -45,18 +55,7 @@ public sealed class UiInput : IInputSystem
         if (input.PointerPressed)
             Press(point);
         Slide(point);
-        if (dragged != null)
-        {
-            if (input.PointerDown && dragged.IsActiveAndEnabled)
-            {
-                dragged.PointerMoved(point);
-            }
-            else
-            {
-                dragged.PointerUp();
-                dragged = null;
-            }
-        }
+        Steer(point);
         if (input.PointerReleased && pressed != null)
         {
             var b = pressed;
@@ -65,8 +64,41 @@ public sealed class UiInput : IInputSystem
                 b.Click();
         }
         FeedKeys(input);
-        if (input.WasPressed(Key.Enter) || input.WasPressed(Key.Space))
-            KeyboardButton()?.Click();
+        MoveFocus();
+        // Enter, Space and the pad's south button press the focused button
+        if (input.WasPressed(Key.Enter) || input.WasPressed(Key.Space) || input.WasPressed(PadButton.South))
+            (Focused as Button)?.Click();
+    }
+
+    // A pointer held since it pressed the joystick steers it. When the joystick lets go while the
+    // pointer stays down (released on a bridge, hidden for a while), the next move of the pointer
+    // takes the stick up again from where the pointer was.
+    private void Steer(Vector2 point)
+    {
+        if (held != null)
+        {
+            if (!input.PointerDown)
+            {
+                if (held.IsDragging)
+                    held.PointerUp();
+                held = null;
+            }
+            else if (!held.IsActiveAndEnabled)
+            {
+                if (held.IsDragging)
+                    held.PointerUp();
+            }
+            else if (held.IsDragging)
+            {
+                held.PointerMoved(point);
+            }
+            else if (point != lastPoint)
+            {
+                held.PointerPressed(lastPoint);
+                held.PointerMoved(point);
+            }
+        }
+        lastPoint = point;
     }
 
     // a slider pressed follows the pointer until it is let go
@@ -101,8 +133,29 @@ public sealed class UiInput : IInputSystem
 
     private void Press(Vector2 point)
     {
-        // buttons lie above the joystick's area; among the buttons under the pointer the one drawn
-        // on top takes the press: the highest layer first, then the one made last
+        var best = TopButtonAt(point);
+        if (best != null)
+        {
+            pressed = best;
+            return;
+        }
+        if (PressSlider(point))
+            return;
+        foreach (var j in joysticks)
+        {
+            if (j.IsActiveAndEnabled && ElementOf(j)?.Rect.Contains(point) == true)
+            {
+                held = j;
+                j.PointerPressed(point);
+                return;
+            }
+        }
+    }
+
+    // buttons lie above the joystick's area; among the buttons under the point the one drawn on
+    // top takes it: the highest layer first, then the one made last
+    private Button? TopButtonAt(Vector2 point)
+    {
         Button? best = null;
         int bestLayer = int.MinValue;
         for (int i = buttons.Count - 1; i >= 0; i--)
@@ -117,22 +170,18 @@ public sealed class UiInput : IInputSystem
                 bestLayer = layer;
             }
         }
-        if (best != null)
+        return best;
+    }
+
+    private Slider? SliderAt(Vector2 point, Transform? scope)
+    {
+        for (int i = sliders.Count - 1; i >= 0; i--)
         {
-            pressed = best;
-            return;
+            var s = sliders[i];
+            if (s.IsActiveAndEnabled && Within(s, scope) && ElementOf(s)?.Rect.Contains(point) == true)
+                return s;
         }
-        if (PressSlider(point))
-            return;
-        foreach (var j in joysticks)
-        {
-            if (j.IsActiveAndEnabled && ElementOf(j)?.Rect.Contains(point) == true)
-            {
-                dragged = j;
-                j.PointerPressed(point);
-                return;
-            }
-        }
+        return null;
     }
 
     private void FeedKeys(InputState input)
@@ -147,12 +196,131 @@ public sealed class UiInput : IInputSystem
         if (input.IsDown(Key.Down) || input.IsDown(Key.S))
             y -= 1;
         var keys = new Vector2(x, y);
+        var stick = input.GamepadStick != Vector2.Zero ? input.GamepadStick : DPad(input);
         foreach (var j in joysticks)
         {
             j.KeyboardAxes = j.IsActiveAndEnabled ? keys : Vector2.Zero;
-            j.StickAxes = j.IsActiveAndEnabled ? input.GamepadStick : Vector2.Zero;
+            j.StickAxes = j.IsActiveAndEnabled ? stick : Vector2.Zero;
         }
     }
+
+    // the D-pad steers as the stick pushed all the way
+    private static Vector2 DPad(InputState input)
+    {
+        float x = 0, y = 0;
+        if (input.IsDown(PadButton.Left))
+            x -= 1;
+        if (input.IsDown(PadButton.Right))
+            x += 1;
+        if (input.IsDown(PadButton.Up))
+            y += 1;
+        if (input.IsDown(PadButton.Down))
+            y -= 1;
+        var v = new Vector2(x, y);
+        return v == Vector2.Zero ? v : Vector2.Normalize(v);
+    }
+
+    // The focus is a place on the panel: what a click at its middle would press, so a switch whose
+    // other half now lies over it keeps the focus on the half that shows. Read as things are now:
+    // a panel shown since the frame began already has its focus. A button or a slider; null when
+    // no panel takes keys.
+    public Component? Focused
+    {
+        get
+        {
+            var owner = KeyboardButton();
+            if (owner != focusOwner)
+            {
+                focusOwner = owner;
+                if (owner != null)
+                    focusPoint = CenterOf(owner);
+            }
+            if (owner == null)
+                return null;
+            var scope = owner.Transform.Parent;
+            var button = TopButtonAt(focusPoint);
+            if (button != null && Within(button, scope))
+                return button;
+            var slider = button == null ? SliderAt(focusPoint, scope) : null;
+            if (slider != null)
+                return slider;
+            focusPoint = CenterOf(owner);
+            return owner;
+        }
+    }
+
+    private void MoveFocus()
+    {
+        bool back = input.IsDown(Key.Shift);
+        bool tab = input.WasPressed(Key.Tab);
+        bool up = input.WasPressed(Key.Up) || input.WasPressed(PadButton.Up);
+        bool down = input.WasPressed(Key.Down) || input.WasPressed(PadButton.Down);
+        bool left = input.WasPressed(Key.Left) || input.WasPressed(PadButton.Left);
+        bool right = input.WasPressed(Key.Right) || input.WasPressed(PadButton.Right);
+        if (!tab && !up && !down && !left && !right)
+            return;
+        var at = Focused;
+        if (at == null)
+            return;
+        if (at is Slider slider && (left || right) && !tab && !up && !down)
+        {
+            slider.Nudge(right ? 1 : -1);
+            return;
+        }
+        int step = (tab && !back) || down || right ? 1 : -1;
+        var scope = focusOwner!.Transform.Parent;
+        reachable.Clear();
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            var b = buttons[i];
+            if (Within(b, scope) && TopButtonAt(CenterOf(b)) == b)
+                reachable.Add(b);
+        }
+        for (int i = 0; i < sliders.Count; i++)
+        {
+            var s = sliders[i];
+            if (s.IsActiveAndEnabled && Within(s, scope) && TopButtonAt(CenterOf(s)) == null)
+                reachable.Add(s);
+        }
+        SortOnScreen(reachable);
+        int index = reachable.IndexOf(at);
+        if (index < 0)
+            return;
+        focusPoint = CenterOf(reachable[(index + step + reachable.Count) % reachable.Count]);
+    }
+
+    // top to bottom, then left to right; insertion sort: stable, allocation-free, lists are short
+    private static void SortOnScreen(List<Component> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            var at = CenterOf(item);
+            int j = i - 1;
+            while (j >= 0 && Before(at, CenterOf(list[j])))
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
+    }
+
+    private static bool Before(Vector2 a, Vector2 b) => a.Y < b.Y - 0.5f || (MathF.Abs(a.Y - b.Y) <= 0.5f && a.X < b.X - 0.5f);
+
+    private static bool Within(Component c, Transform? scope)
+    {
+        if (scope == null)
+            return true;
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            if (t == scope)
+                return true;
+        }
+        return false;
+    }
+
+    private static Vector2 CenterOf(Component c) => ElementOf(c)?.Rect.Center ?? Vector2.Zero;
 
     public Button? KeyboardButton()
     {

@@ -37,7 +37,8 @@ public sealed class Autopilot : Component
     private float panelShownAt = -1f;
     private float adShownAt = -1f;
 
-    // seconds of real time a panel or an ad stays before it is answered; 0 when headless
+    // seconds a panel stays (game time) or an ad stays (real time: an ad pauses the game) before
+    // it is answered; 0 when headless
     public float ButtonDelay { get; set; }
 
     public int ButtonPresses { get; private set; }
@@ -95,8 +96,8 @@ public sealed class Autopilot : Component
             return false;
         }
         if (panelShownAt < 0f)
-            panelShownAt = Time.UnscaledTime;
-        if (Time.UnscaledTime - panelShownAt >= ButtonDelay)
+            panelShownAt = Time.Time;
+        if (Time.Time - panelShownAt >= ButtonDelay)
         {
             panelShownAt = -1f;
             ButtonPresses++;

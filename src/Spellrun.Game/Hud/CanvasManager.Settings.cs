@@ -131,7 +131,8 @@ public sealed partial class CanvasManager
         PackButton.AddListener(NextPack);
     }
 
-    // The window losing focus pauses the game; Escape opens and closes the panel. Not while an ad
+    // The window losing focus pauses the game; Escape or the pad's Start opens and closes the panel,
+    // the pad's B closes it. Not while an ad
     // covers the game: the panel would open unseen under it, and the ad's close would then set the
     // game running behind the open panel.
     private void HandleKeys()
@@ -145,12 +146,16 @@ public sealed partial class CanvasManager
         {
             OpenSettings();
         }
-        else if (input.WasPressed(Key.Escape))
+        else if (input.WasPressed(Key.Escape) || input.WasPressed(PadButton.Start))
         {
             if (IsSettingsOpen)
                 CloseSettings();
             else if (canOpen)
                 OpenSettings();
+        }
+        else if (input.WasPressed(PadButton.East) && IsSettingsOpen)
+        {
+            CloseSettings();
         }
     }
 }

@@ -66,14 +66,26 @@ public sealed partial class CanvasManager : Component
 
     private Action? levelEnd;
     private int shownSeconds = int.MinValue;
+    private int playedLevel;
+    private bool winStored;
+    private int arrivals;
+    private int place;
+
+    // the level-completed panel's account of the level
+    public Text ResultPlaceText = null!;
+    public Text ResultText = null!;
 
     private int StoredLevel => LevelNumber.Read(World);
 
     public bool IsFinished => isFinish;
     public bool IsPractice => isPractice;
 
+    // the raised level is in the store: from the moment the level-completed panel shows
+    public bool IsWinStored => winStored;
+
     protected override void Start()
     {
+        playedLevel = StoredLevel;
         VersionText.Value = "v. " + Application.Version;
         isPractice = Practice.IsOn(World);
         FailPracticeText.SetActive(isPractice);
@@ -88,6 +100,7 @@ public sealed partial class CanvasManager : Component
         obstacleManager.OnMagnetFillStarted += OnMagnetFillStartedHandler;
         obstacleManager.OnMagnetSpawnedFillStarted += OnMagnetSpawnedFillStartedHandler;
         obstacleManager.OnJokerBrickSpawnedFillStarted += OnJokerBrickSpawnedFillStartedHandler;
+        letterManager.OnPlayerFinishLastBridge += OnPlayerFinishLastBridgeHandler;
         NextButton.AddListener(FinishGame);
         RestartButton.AddListener(RestartScene);
         BindSettingsButtons();
@@ -227,17 +240,56 @@ public sealed partial class CanvasManager : Component
         onFinishGameAnim?.Invoke();
     }
 
-    public void invokeLevelEnd() => LevelCompletedPanel.SetActive(true);
+    // the win is stored as the panel shows, so closing the window (or a crash) on the panel keeps it
+    public void invokeLevelEnd()
+    {
+        StoreWin();
+        ShowResult();
+        LevelCompletedPanel.SetActive(true);
+    }
+
+    // the order in which the runners finished their last bridge: the human runner's is its place
+    private void OnPlayerFinishLastBridgeHandler(Player player, int tag)
+    {
+        arrivals++;
+        if (tag == 0)
+            place = arrivals;
+    }
+
+    private void ShowResult()
+    {
+        var human = playerManager.PlayersList[0];
+        ResultPlaceText.Value = place > 0 ? Ordinal(place) + " PLACE" : "FINISHED";
+        int seconds = Math.Max(0, (int)Math.Round(human.GameTime, MidpointRounding.ToEven));
+        ResultText.Value = "MULTIPLIER x" + human.xCounter + "   TIME LEFT " + seconds + " s";
+    }
+
+    public static string Ordinal(int n) => n switch
+    {
+        _ when n % 100 is 11 or 12 or 13 => n + "th",
+        _ when n % 10 == 1 => n + "st",
+        _ when n % 10 == 2 => n + "nd",
+        _ when n % 10 == 3 => n + "rd",
+        _ => n + "th",
+    };
+
+    private void StoreWin()
+    {
+        if (winStored)
+            return;
+        winStored = true;
+        World.Services.Settings.SetInt(PackChoice.Of(World).LevelKey, LevelNumber.Next(playedLevel));
+    }
 
     public void FinishGame()
     {
         // a second press before the reload (a click and Enter in one frame) must not skip a level
         if (World.HasPendingScene)
             return;
-        int stored = StoredLevel;
-        World.Services.Analytics.Progression(ProgressionStatus.Complete, LevelNumber.ProgressionId(stored), isPractice);
+        World.Services.Analytics.Progression(ProgressionStatus.Complete, LevelNumber.ProgressionId(playedLevel), isPractice);
         ServiceAdvertisement.In(World).Instance?.ShowInter();
-        World.Services.Settings.SetInt(PackChoice.Of(World).LevelKey, LevelNumber.Next(stored));
+        // raised once per level: at the panel, or here when next is pressed without it
+        StoreWin();
         World.LoadScene(Keys.GameScene);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Rendering;
 using Spellrun.Engine.UI;
 using Spellrun.Game.LevelData;
@@ -33,7 +34,7 @@ public sealed class NextLetterArrow : Component
     {
         var target = Target();
         if (target is Vector3 at && camera != null
-            && EdgeArrow.Aim(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, CanvasSize, at, Area, out var position, out float angle))
+            && EdgeArrow.Aim(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, View(), at, Area, out var position, out float angle))
         {
             arrowElement.Offset = position - CanvasSize / 2;
             arrowMark.Angle = angle;
@@ -44,6 +45,17 @@ public sealed class NextLetterArrow : Component
         {
             Arrow.SetActive(false);
         }
+    }
+
+    // the window in canvas units: the 3D view fills the window, the canvas sits fitted in its middle
+    private RectF View()
+    {
+        var window = World.Services.Input.WindowSize;
+        if (window.X <= 0f || window.Y <= 0f)
+            return new RectF(0, 0, CanvasSize.X, CanvasSize.Y);
+        float scale = Canvas.Scale(window);
+        var origin = Canvas.Origin(window) / scale;
+        return new RectF(-origin.X, -origin.Y, window.X / scale, window.Y / scale);
     }
 
     // the nearest brick of the player's that shows its next letter, while the player is spelling

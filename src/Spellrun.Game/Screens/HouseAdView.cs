@@ -34,11 +34,13 @@ public sealed class HouseAdView : Component
 
         banner = Element(root, "HouseBanner", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(Canvas.ReferenceWidth, 120));
         bannerArea = banner.GetComponent<UiElement>()!;
+        bannerArea.SpansWindow = true;
         Panel(banner, Color.FromHex(0x24324A));
         Label(banner, "BannerText", "SPELLRUN  -  spell the answer, win the race!", 40f, Color.FromHex(0xFFD23F), Vector2.Zero, new Vector2(1040, 110));
 
         interstitial = Element(root, "HouseInterstitial", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight));
         Panel(interstitial, Color.FromHex(0x101A2A, 0.96f));
+        interstitial.GetComponent<UiElement>()!.SpansWindow = true;
         // the backdrop takes every press, so nothing of the game underneath reacts
         interstitial.AddComponent<Button>();
         Label(interstitial, "AdTitle", "SPELLRUN", 120f, Color.FromHex(0xF28E00), new Vector2(0, -260), new Vector2(1000, 160));

@@ -34,7 +34,8 @@ public static class HudBuilder
         hud.Joystick = stick;
 
         var top = Element(canvas, "TopBar", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(1032, 130));
-        Panel(top, Color.FromHex(0x1D2B3A, 0.78f), 40f);
+        // opaque: the course's labels (the bonus floor's x1..x10) must not show through the bar
+        Panel(top, Color.FromHex(0x1D2B3A), 40f);
         hud.LevelText = Label(top, "LevelText", "LEVEL 1", 54f, Color.White, new Vector2(-300, -15), new Vector2(420, 70));
         // the version sits under the level caption: the bottom edge belongs to the banner
         hud.VersionText = Label(top, "VersionText", "", 30f, Color.FromHex(0xFFFFFF, 0.7f), new Vector2(-300, 40), new Vector2(420, 40));
@@ -43,7 +44,7 @@ public static class HudBuilder
         hud.SettingsButton = TextButton(top, "SettingsButton", "II", Calm, new Vector2(440, 0), new Vector2(110, 110), 54f);
 
         var question = Element(canvas, "QuestionBox", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 176), new Vector2(1000, 190));
-        var questionImage = Panel(question, Color.FromHex(0xFFFFFF, 0.95f), 36f);
+        var questionImage = Panel(question, Color.FromHex(0xFFFFFF), 36f);
         questionImage.Outline = Ink;
         hud.QuestionBox = question;
         hud.QuestionText = Label(question, "QuestionText", "", 58f, Ink, Vector2.Zero, new Vector2(960, 170));
@@ -84,11 +85,15 @@ public static class HudBuilder
         hud.RestartButton = TextButton(failCard, "RestartButton", "TRY AGAIN", Go, new Vector2(0, 140), new Vector2(560, 150), 64f);
         hud.RestartButton.TakesKeyboard = true;
 
-        hud.LevelCompletedPanel = Dialog(canvas, "LevelCompletedPanel", new Vector2(860, 560), out var winCard);
-        Label(winCard, "WinTitle", "LEVEL COMPLETE!", 80f, Go, new Vector2(0, -150), new Vector2(800, 130));
-        Label(winCard, "WinLine", "Well spelled!", 48f, Ink, new Vector2(0, -40), new Vector2(800, 70));
-        hud.WinPracticeText = PracticeNote(winCard);
-        hud.NextButton = TextButton(winCard, "NextButton", "NEXT LEVEL", Go, new Vector2(0, 140), new Vector2(560, 150), 64f);
+        hud.LevelCompletedPanel = Dialog(canvas, "LevelCompletedPanel", new Vector2(860, 720), out var winCard);
+        Label(winCard, "WinTitle", "LEVEL COMPLETE!", 80f, Go, new Vector2(0, -250), new Vector2(800, 120));
+        // how the level went: the place, then the multiplier and the time that were left
+        hud.ResultPlaceText = Label(winCard, "ResultPlace", "", 72f, Ink, new Vector2(0, -140), new Vector2(800, 100));
+        hud.ResultText = Label(winCard, "ResultLine", "", 46f, Ink, new Vector2(0, -50), new Vector2(800, 70));
+        hud.ResultText.Bold = false;
+        Label(winCard, "WinLine", "Well spelled!", 40f, Calm, new Vector2(0, 20), new Vector2(800, 60));
+        hud.WinPracticeText = PracticeNote(winCard, 88f);
+        hud.NextButton = TextButton(winCard, "NextButton", "NEXT LEVEL", Go, new Vector2(0, 200), new Vector2(560, 150), 64f);
         hud.NextButton.TakesKeyboard = true;
 
         hud.SettingsPanel = Dialog(canvas, "SettingsPanel", new Vector2(860, 1200), out var settingsCard);
@@ -125,9 +130,9 @@ public static class HudBuilder
     }
 
     // under the panel's line: says the level was played without the usual pressure
-    private static GameObject PracticeNote(GameObject card)
+    private static GameObject PracticeNote(GameObject card, float y = 30f)
     {
-        var text = Label(card, "PracticeText", "PRACTICE MODE", 36f, Calm, new Vector2(0, 30), new Vector2(800, 56));
+        var text = Label(card, "PracticeText", "PRACTICE MODE", 36f, Calm, new Vector2(0, y), new Vector2(800, 56));
         text.GameObject.SetActive(false);
         return text.GameObject;
     }

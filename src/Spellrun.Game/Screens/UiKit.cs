@@ -64,6 +64,7 @@ public static class UiKit
     {
         var dim = Element(canvas, name, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight));
         Panel(dim, Color.FromHex(0x0B1420, 0.6f));
+        dim.GetComponent<UiElement>()!.SpansWindow = true;
         card = Centered(dim, "Card", Vector2.Zero, cardSize);
         var image = Panel(card, Color.FromHex(0xFFFFFF), 48f);
         image.Outline = Color.FromHex(0x1D2B3A);

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text;
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
+using Spellrun.Engine.UI;
 using Spellrun.Game.Hud;
 using Spellrun.Game.Map;
 using Spellrun.Game.Scenes;
@@ -8,8 +10,9 @@ using Spellrun.Game.Scenes;
 namespace Spellrun.Game.Session;
 
 // Writes one JSON line for every event the game's parts raise to each other: the frame, the game
-// time, the event, and the runner and the letter or floor where there is one. It listens from
-// outside; the game does not know it exists. The same level with the same options writes the
+// time, the event, and the runner and the letter or floor where there is one. The interface's
+// events follow in the same form: PanelShown and PanelHidden with the panel's name, ButtonPressed
+// with the button's. It listens from outside; the game does not know it exists. The same level with the same options writes the
 // same lines. A write that fails (a full disk) stops the trace with a warning; the game goes on.
 public sealed class EventTracer : IDisposable
 {
@@ -17,6 +20,27 @@ public sealed class EventTracer : IDisposable
     private TextWriter? writer;
     private readonly StringBuilder line = new(128);
     private float sceneStart;
+    private readonly HashSet<Button> hookedButtons = [];
+    private CanvasManager? hud;
+    private Panels shown;
+
+    // the interface's panels as the tracer last saw them at the end of a frame
+    [Flags]
+    private enum Panels
+    {
+        None = 0,
+        FailPanel = 1,
+        LevelCompletedPanel = 2,
+        SettingsPanel = 4,
+        HouseInterstitial = 8,
+        HouseRewarded = 16,
+    }
+
+    private static readonly Panels[] AllPanels =
+        [Panels.FailPanel, Panels.LevelCompletedPanel, Panels.SettingsPanel, Panels.HouseInterstitial, Panels.HouseRewarded];
+
+    private static readonly string[] PanelNames =
+        ["FailPanel", "LevelCompletedPanel", "SettingsPanel", "HouseInterstitial", "HouseRewarded"];
 
     private EventTracer(World world, TextWriter writer)
     {
@@ -24,6 +48,7 @@ public sealed class EventTracer : IDisposable
         this.writer = writer;
         world.SceneAwoken += OnSceneAwoken;
         world.SceneStarted += OnSceneStarted;
+        world.FrameEnded += OnFrameEnded;
     }
 
     public static EventTracer Open(World world, string path)
@@ -31,7 +56,8 @@ public sealed class EventTracer : IDisposable
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder))
             Directory.CreateDirectory(folder);
-        return new EventTracer(world, new StreamWriter(path, append: false, new UTF8Encoding(false)));
+        // each line reaches the file as it is written, so a run can be followed (or killed) from outside
+        return new EventTracer(world, new StreamWriter(path, append: false, new UTF8Encoding(false)) { AutoFlush = true });
     }
 
     public static EventTracer To(World world, TextWriter writer) => new(world, writer);
@@ -44,6 +70,7 @@ public sealed class EventTracer : IDisposable
     {
         world.SceneAwoken -= OnSceneAwoken;
         world.SceneStarted -= OnSceneStarted;
+        world.FrameEnded -= OnFrameEnded;
         try
         {
             writer?.Dispose();
@@ -84,10 +111,11 @@ public sealed class EventTracer : IDisposable
 
     private void OnSceneStarted(SceneDefinition scene)
     {
+        HookButtons();
         if (scene.Name != GameScene.Name)
             return;
         var map = world.FindObjectOfType<MapManager>();
-        var hud = world.FindObjectOfType<CanvasManager>();
+        hud = world.FindObjectOfType<CanvasManager>();
         if (map == null || hud == null)
             return;
         var letters = map.letterManager;
@@ -116,6 +144,53 @@ public sealed class EventTracer : IDisposable
         obstacles.OnMagnetFillStarted += () => Write("OnMagnetCollected", null, null);
         hud.OnMagnetTimeFinish += () => Write("OnMagnetTimeFinish", null, null);
         hud.onFinishGameAnim += () => Write("onFinishGameAnim", 0, null);
+    }
+
+    // every button of the world, the surviving ad screens' included, writes its name when pressed
+    private void HookButtons()
+    {
+        hookedButtons.RemoveWhere(static b => !b.IsAlive);
+        var objects = world.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var button = objects[i].GetComponent<Button>();
+            if (button == null || !hookedButtons.Add(button))
+                continue;
+            string name = button.GameObject.Name;
+            button.AddListener(() => Write("ButtonPressed", null, name));
+        }
+    }
+
+    // panels are watched at the end of every frame: a panel that shows and hides within one frame
+    // is not a panel anyone saw
+    private void OnFrameEnded()
+    {
+        var now = Panels.None;
+        if (hud != null && hud.IsAlive)
+        {
+            if (hud.FailPanel.ActiveInHierarchy)
+                now |= Panels.FailPanel;
+            if (hud.LevelCompletedPanel.ActiveInHierarchy)
+                now |= Panels.LevelCompletedPanel;
+            if (hud.SettingsPanel.ActiveInHierarchy)
+                now |= Panels.SettingsPanel;
+        }
+        var ads = world.Services.Ads;
+        if (ads.InterstitialOnScreen != null)
+            now |= Panels.HouseInterstitial;
+        if (ads.RewardedOnScreen != null)
+            now |= Panels.HouseRewarded;
+        if (now == shown)
+            return;
+        for (int i = 0; i < AllPanels.Length; i++)
+        {
+            var p = AllPanels[i];
+            if ((now & p) != 0 && (shown & p) == 0)
+                Write("PanelShown", null, PanelNames[i]);
+            else if ((now & p) == 0 && (shown & p) != 0)
+                Write("PanelHidden", null, PanelNames[i]);
+        }
+        shown = now;
     }
 
     private static int? RunnerOf(string tag) => int.TryParse(tag, out var t) ? t : null;

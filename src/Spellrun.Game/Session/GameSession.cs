@@ -14,6 +14,9 @@ public sealed class GameSession : IDisposable
     // the level-completed panel shows 3 s after the win; the autopilot answers it at once
     public const int PanelFramesCap = 10 * 60;
 
+    // seconds the autopilot leaves a panel on screen in the window before it presses its button
+    public const float WindowButtonDelay = 1.5f;
+
     private GameSession(GameOptions options, Action<World>? prepare)
     {
         Options = options;
@@ -23,7 +26,8 @@ public sealed class GameSession : IDisposable
         if (options.Autoplay)
         {
             Autopilot = keeper.AddComponent<Autopilot>();
-            Autopilot.ButtonDelay = options.Headless ? 0f : 1f;
+            // in the window the result stays on screen long enough to be read
+            Autopilot.ButtonDelay = options.Headless ? 0f : WindowButtonDelay;
         }
         if (options.FaultAtFrame is int faultFrame)
             keeper.AddComponent<InjectedFault>().Frame = faultFrame;
@@ -78,6 +82,28 @@ public sealed class GameSession : IDisposable
         Watcher.StopRun();
         Watcher.LevelEnded -= onLevel;
         return Watcher.LevelsEnded - before;
+    }
+
+    private int? scenesAtLastEnd;
+    private int framesSinceLastEnd;
+
+    // For a host that runs its own frames (the window): asked after each frame, true once the
+    // autopilot has played the wanted levels and answered the last panel, as a headless run ends.
+    public bool AutoplayFinished()
+    {
+        if (!Options.Autoplay)
+            return false;
+        if (scenesAtLastEnd == null)
+        {
+            if (Watcher.LevelsEnded < Math.Max(1, Options.Levels) && !BrokenLevelMet)
+                return false;
+            Watcher.WatchNewLevels = false;
+            scenesAtLastEnd = Watcher.ScenesStarted;
+            if (BrokenLevelMet)
+                return true;
+        }
+        framesSinceLastEnd++;
+        return Watcher.ScenesStarted != scenesAtLastEnd || framesSinceLastEnd > PanelFramesCap;
     }
 
     // a broken level file stops the run: nothing after it can be reached

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellrun.Engine.Hosting;
 using Spellrun.Engine.UI;
 using Spellrun.Game.Runners;
 using Spellrun.Game.Tests.Support;
@@ -110,6 +111,51 @@ public sealed class RunnerTests
         stick.Feed(new Vector2(1, 0));
         world.StepFrames(2);
         Assert.True(human.Transform.Position.X > start.X);
+    }
+
+    // a finger (or mouse button) that stays down over the bridge steers again on the next floor
+    // as soon as it moves; a pointer that was let go does not
+    [Fact]
+    public void A_pointer_held_over_the_bridge_steers_again_once_it_moves()
+    {
+        using var world = new GameWorld().Settled();
+        var (movement, stick) = Walk(world);
+        var human = world.Human;
+        var input = world.World.Services.Input;
+        input.WindowSize = new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+        var at = world.Hud.Joystick.GetComponent<UiElement>()!.Rect.Center;
+        void Pointer(Vector2 p, bool down)
+        {
+            input.PointerPressed = down && !input.PointerDown;
+            input.PointerReleased = !down && input.PointerDown;
+            input.PointerDown = down;
+            input.PointerPosition = p;
+            world.StepFrames(1);
+        }
+
+        Pointer(at, true);
+        Pointer(at + new Vector2(100, 0), true);
+        Assert.True(stick.Horizontal > 0.5f);
+
+        // carried over the bridge: the stick is let go and hidden while the pointer stays down
+        movement.isOnBridge = true;
+        world.Hud.Joystick.SetActive(false);
+        Pointer(at + new Vector2(120, 0), true);
+        Assert.Equal(Vector2.Zero, stick.Value);
+        world.Hud.Joystick.SetActive(true);
+        movement.isOnBridge = false;
+        Pointer(at + new Vector2(120, 0), true);
+        Assert.Equal(Vector2.Zero, stick.Value);
+
+        var start = human.Transform.Position;
+        Pointer(at + new Vector2(120, -100), true);
+        Assert.True(stick.Vertical > 0.5f, $"stick {stick.Value}");
+        world.StepFrames(5);
+        Assert.True(human.Transform.Position.Z > start.Z + 0.3f);
+
+        Pointer(at + new Vector2(120, -100), false);
+        Pointer(at + new Vector2(300, -100), false);
+        Assert.Equal(Vector2.Zero, stick.Value);
     }
 
     [Theory]

@@ -1,3 +1,5 @@
+using Spellrun.Engine.Hosting;
+using Spellrun.Game.Hud;
 using Spellrun.Game.Session;
 using Spellrun.Game.Tests.Support;
 using Xunit.Abstractions;
@@ -16,5 +18,43 @@ public sealed class AutoplayTests(ITestOutputHelper output)
         output.WriteLine(line);
         Assert.True(results[0].Outcome == LevelOutcome.Completed, line);
         Assert.Equal(3, results[0].Floors);
+    }
+
+    // in the window the result stays up for 1.5 s of game time before NEXT; the frames the host
+    // runs here are the window's, at 60 a second
+    [Fact]
+    public void In_the_window_the_autopilot_leaves_the_result_up_for_a_second_and_a_half()
+    {
+        using var profile = new TempFolder();
+        using var session = GameSession.Start(Headless.Options(profile) with { Headless = false });
+        var host = new HeadlessHost(session.World);
+        CanvasManager? Hud() => session.World.FindObjectOfType<CanvasManager>();
+        bool finished = false;
+        // the window asks after every frame whether the run is over
+        void Step(float seconds)
+        {
+            for (int i = 0; i < (int)MathF.Round(seconds * 60); i++)
+            {
+                host.RunFrame(HeadlessHost.FrameTime);
+                finished |= session.AutoplayFinished();
+            }
+        }
+        for (int i = 0; i < GameSession.FramesPerLevelCap && Hud()?.LevelCompletedPanel.ActiveInHierarchy != true; i++)
+            Step(1f / 60);
+        var hud = Hud();
+        Assert.True(hud?.LevelCompletedPanel.ActiveInHierarchy);
+        // the panel tells the place, the multiplier and the time left that the run ended with
+        var result = session.Watcher.LastResult!;
+        string[] places = ["1st", "2nd", "3rd"];
+        Assert.Equal(places[result.Rank!.Value - 1] + " PLACE", hud!.ResultPlaceText.Value);
+        int left = (int)Math.Round(hud.playerManager.PlayersList[0].GameTime, MidpointRounding.ToEven);
+        Assert.Equal($"MULTIPLIER x{result.Multiplier}   TIME LEFT {left} s", hud.ResultText.Value);
+
+        Step(GameSession.WindowButtonDelay - 0.1f);
+        Assert.Same(hud, Hud());
+        Assert.False(finished);
+        Step(0.2f);
+        Assert.NotSame(hud, Hud());
+        Assert.True(finished);
     }
 }

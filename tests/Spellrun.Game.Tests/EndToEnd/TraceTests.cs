@@ -1,3 +1,8 @@
+using System.Text.RegularExpressions;
+using Spellrun.Engine.Hosting;
+using Spellrun.Engine.UI;
+using Spellrun.Game.Hud;
+using Spellrun.Game.Session;
 using Spellrun.Game.Tests.Support;
 
 namespace Spellrun.Game.Tests.EndToEnd;
@@ -38,5 +43,35 @@ public sealed class TraceTests
         Assert.Equal(Spellrun.Game.Session.LevelOutcome.Completed, result.Outcome);
         Assert.False(session.Tracer!.IsWriting);
         Assert.Single(session.World.Log.Lines, l => l.StartsWith("warning: trace: writing failed", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_interface_writes_its_panels_and_the_buttons_pressed()
+    {
+        using var folder = new TempFolder();
+        var file = Path.Combine(folder.Path, "ui.jsonl");
+        using var profile = new TempFolder();
+        using (var session = Headless.Session(profile, autoplay: false, level: 0, trace: file))
+        {
+            var host = new HeadlessHost(session.World);
+            var input = session.World.Services.Input;
+            host.StepFrames(3);
+            var hud = session.World.FindObjectOfType<CanvasManager>()!;
+            hud.SettingsButton.Click();
+            host.StepFrames(1);
+            input.KeysPressed = Key.Escape;
+            host.StepFrames(1);
+            Assert.True(host.StepUntil(() => hud.FailPanel.ActiveInHierarchy, GameSession.FramesPerLevelCap));
+            host.StepFrames(1);
+            input.KeysPressed = Key.Enter;
+            host.StepFrames(2);
+        }
+
+        var ui = File.ReadLines(file).Select(l => Regex.Match(l, "\"event\":\"(Panel\\w+|ButtonPressed)\",\"detail\":\"(\\w+)\"")).Where(m => m.Success)
+            .Select(m => m.Groups[1].Value + " " + m.Groups[2].Value).ToArray();
+        Assert.Equal(
+            ["ButtonPressed SettingsButton", "PanelShown SettingsPanel", "PanelHidden SettingsPanel", "PanelShown FailPanel",
+             "ButtonPressed RestartButton", "PanelHidden FailPanel"],
+            ui.Where(e => !e.Contains("House")));
     }
 }

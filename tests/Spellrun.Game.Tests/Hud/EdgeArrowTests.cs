@@ -56,6 +56,20 @@ public sealed class EdgeArrowTests
     }
 
     [Fact]
+    public void A_window_wider_than_the_canvas_sees_further_to_the_sides()
+    {
+        var target = new Vector3(5f, 0f, 10f);
+        // past the side of the portrait canvas's view, within a square window's
+        Assert.True(EdgeArrow.Aim(Vector3.Zero, Quaternion.Identity, 60f, Canvas, target, Area, out _, out _));
+        var square = new RectF(-420, 0, 1920, 1920);
+        Assert.False(EdgeArrow.Aim(Vector3.Zero, Quaternion.Identity, 60f, square, target, Area, out _, out _));
+        // and what is out of it is pointed at from the middle of the window, inside the area
+        Assert.True(EdgeArrow.Aim(Vector3.Zero, Quaternion.Identity, 60f, square, new Vector3(40f, 0f, 10f), Area, out var p, out _));
+        Assert.Equal(Area.X + Area.Width, p.X, 1);
+        Assert.Equal(960f, p.Y, 1);
+    }
+
+    [Fact]
     public void The_arrow_shows_while_the_next_letter_is_out_of_view_and_goes_when_it_is_back()
     {
         using var w = new GameWorld();

@@ -2,6 +2,8 @@ using qv.zunk.framework.core;
 using Spellrun.Engine.Core;
 using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Sdk;
+using Spellrun.Engine.Storage;
+using Spellrun.Game.LevelData;
 using Spellrun.Game.Scenes;
 using Spellrun.Game.Tests.Support;
 
@@ -53,6 +55,34 @@ public sealed class EndPanelTests
         Assert.Equal(caption, w.Hud.LevelText.Value);
         Assert.Equal([played, next], w.Progressions(ProgressionStatus.Start));
         Assert.Equal(1f, w.TimeScale());
+    }
+
+    // a null level is the player's own progress; a chosen level (--level) never reaches the disk
+    [Theory]
+    [InlineData(null, 1, 1)]
+    [InlineData(5, 6, null)]
+    public void The_win_is_stored_as_the_panel_shows_and_next_raises_nothing_more(int? level, int inGame, int? onDisk)
+    {
+        using var w = new GameWorld(level);
+        var hud = w.Hud;
+        int? Disk() => new SettingsStore(w.ProfileFolder).HasKey("Level") ? new SettingsStore(w.ProfileFolder).GetInt("Level") : null;
+
+        hud.onGameCompletedHandler();
+        w.StepSeconds(2.9f);
+        Assert.Null(Disk());
+        w.StepSeconds(0.2f);
+        Assert.True(hud.IsWinStored);
+        // what the next start finds if the process is killed now
+        Assert.Equal(onDisk, Disk());
+        Assert.Equal(inGame, w.World.Services.Settings.GetInt("Level"));
+
+        hud.NextButton.Click();
+        hud.NextButton.Click();
+        w.StepFrames(1);
+        Assert.Equal(inGame, w.World.Services.Settings.GetInt("Level"));
+        Assert.Equal(onDisk, Disk());
+        Assert.Equal([LevelNumber.ProgressionId(level ?? 0)], w.Progressions(ProgressionStatus.Complete));
+        Assert.Equal("LEVEL " + (inGame + 1), w.Hud.LevelText.Value);
     }
 
     [Fact]

@@ -9,14 +9,14 @@ using Spellrun.Game.Tests.Support;
 
 namespace Spellrun.Game.Tests.Reliability;
 
-// The stored level moves only through the next button, by exactly one, and what is on disk is
-// what a reopened store reads.
+// The stored level moves only by a win, by exactly one (stored as the level-completed panel shows),
+// and what is on disk is what a reopened store reads.
 public sealed class ProgressTests
 {
     private const int Stored = 3;
 
     [Fact]
-    public void Next_raises_the_stored_level_on_disk_by_one_even_when_pressed_twice_in_a_frame()
+    public void A_win_raises_the_stored_level_on_disk_by_one_even_when_next_is_pressed_twice_in_a_frame()
     {
         using var profile = Profile();
         using var session = Start(profile, autoplay: true);
@@ -25,7 +25,7 @@ public sealed class ProgressTests
         var host = Host(session);
         var hud = Hud(session);
         Assert.True(host.StepUntil(() => hud.LevelCompletedPanel.ActiveInHierarchy, GameSession.FramesPerLevelCap), "the level was not completed");
-        Assert.Equal(Stored, OnDisk(profile));
+        Assert.Equal(Stored + 1, OnDisk(profile));
 
         // a pointer release on next and the Enter key in the same frame
         var input = session.World.Services.Input;

@@ -17,7 +17,8 @@ public sealed class GameWorld : IDisposable
     private readonly TempFolder profile;
     private readonly bool ownsProfile;
 
-    public GameWorld(int storedLevel = 0, string? dataFolder = null)
+    // a null level plays the level kept in the scratch profile, as a plain start of the program does
+    public GameWorld(int? storedLevel = 0, string? dataFolder = null)
         : this(profile => Headless.Options(profile, autoplay: false, level: storedLevel, data: dataFolder))
     {
     }

@@ -26,6 +26,24 @@ public static partial class Steps
         w.StepFrames(1);
     }
 
+    // one frame with the key pressed while another is held (Shift+Tab)
+    public static void Press(this GameWorld w, Key key, Key held)
+    {
+        var input = w.World.Services.Input;
+        input.KeysDown = held;
+        input.KeysPressed = key;
+        w.StepFrames(1);
+        input.KeysDown = Key.None;
+    }
+
+    public static void Press(this GameWorld w, PadButton button)
+    {
+        w.World.Services.Input.PadPressed = button;
+        w.StepFrames(1);
+    }
+
+    public static string? FocusedName(this GameWorld w) => w.World.Ui.Focused?.GameObject.Name;
+
     // a press and release at the middle of the element, in one frame
     public static void Tap(this GameWorld w, Component target)
     {

@@ -1,0 +1,125 @@
+#!/usr/bin/env bash
+# A real window under Xvfb driven by xdotool with presses of zero length (press and release sent
+# back to back, so both land between two frames). The trace proves each press counted once:
+#   a click on the pause button opens the settings, Escape closes them, Return on the fail panel
+#   replays the level; then an autoplayed win is killed with SIGKILL on its panel and must be kept.
+# Usage: .ci/window-input.sh OUTPUT_DIR (needs a built program, Xvfb and xdotool)
+set -euo pipefail
+
+out="${1:?usage: window-input.sh OUTPUT_DIR}"
+root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
+if [ -z "${SPELLRUN_IN_XVFB:-}" ]; then
+    mkdir -p "$out"
+    exec env SPELLRUN_IN_XVFB=1 xvfb-run -a -s "-screen 0 1080x1920x24" bash "$0" "$out"
+fi
+cd "$root"
+program="$root/src/Spellrun.Desktop/bin/Debug/net10.0/spellrun"
+problems=0
+game=""
+
+fail() {
+    echo "FAILED (window input): $*" >&2
+    problems=$((problems + 1))
+}
+
+stop_game() {
+    if [ -n "$game" ] && kill -0 "$game" 2>/dev/null; then
+        kill "$game" 2>/dev/null || true
+        wait "$game" 2>/dev/null || true
+    fi
+    game=""
+}
+trap stop_game EXIT
+
+# the number of interface lines in the trace: count FILE EVENT DETAIL
+count() {
+    grep -c "\"event\":\"$2\",\"detail\":\"$3\"" "$1" || true
+}
+
+# waits up to SECONDS for EVENT DETAIL to appear in the trace FILE N times
+wait_for() {
+    local file=$1 event=$2 detail=$3 times=$4 seconds=$5
+    for _ in $(seq $((seconds * 10))); do
+        [ "$(count "$file" "$event" "$detail")" -ge "$times" ] && return 0
+        kill -0 "$game" 2>/dev/null || return 1
+        sleep 0.1
+    done
+    return 1
+}
+
+expect() {
+    local file=$1 event=$2 detail=$3 times=$4 what=$5
+    local seen
+    seen=$(count "$file" "$event" "$detail")
+    [ "$seen" -eq "$times" ] || fail "$what: $event $detail seen $seen times, expected $times"
+}
+
+start_game() {
+    "$program" --profile "$1" --trace "$2" "${@:3}" >"$2.out" 2>&1 </dev/null &
+    game=$!
+    window=$(timeout 30 xdotool search --sync --name '^Spellrun$' | head -1)
+    [ -n "$window" ] || { fail "no game window"; return 1; }
+    xdotool windowfocus --sync "$window" || true
+    # the game scene follows the start-up scene; give it its first frames
+    sleep 2
+}
+
+echo "== window input: zero-length presses"
+trace="$out/presses.jsonl"
+rm -rf "$out/presses-profile"
+start_game "$out/presses-profile" "$trace"
+# the pause button sits at (980, 89) of the 1080 x 1920 canvas; the window opens at 540 x 960
+width=$(xdotool getwindowgeometry "$window" | sed -n 's/.*Geometry: \([0-9]*\)x\([0-9]*\).*/\1/p')
+height=$(xdotool getwindowgeometry "$window" | sed -n 's/.*Geometry: \([0-9]*\)x\([0-9]*\).*/\2/p')
+read -r px py < <(python3 -c "
+w, h = $width, $height
+s = min(w / 1080, h / 1920)
+print(round((w - 1080 * s) / 2 + 980 * s), round((h - 1920 * s) / 2 + 89 * s))")
+xdotool mousemove --window "$window" "$px" "$py"
+sleep 0.5
+xdotool click 1
+wait_for "$trace" PanelShown SettingsPanel 1 5 || true
+sleep 0.5
+expect "$trace" ButtonPressed SettingsButton 1 "click on the pause button"
+expect "$trace" PanelShown SettingsPanel 1 "click on the pause button"
+xdotool key Escape
+wait_for "$trace" PanelHidden SettingsPanel 1 5 || true
+sleep 0.5
+expect "$trace" PanelHidden SettingsPanel 1 "Escape on the settings"
+expect "$trace" PanelShown SettingsPanel 1 "Escape on the settings"
+# nobody steers: the countdown runs out
+if wait_for "$trace" PanelShown FailPanel 1 180; then
+    sleep 0.5
+    xdotool key Return
+    wait_for "$trace" PanelHidden FailPanel 1 5 || true
+    sleep 0.5
+    expect "$trace" ButtonPressed RestartButton 1 "Return on the fail panel"
+    expect "$trace" PanelHidden FailPanel 1 "Return on the fail panel"
+    expect "$trace" PanelShown FailPanel 1 "Return on the fail panel"
+else
+    fail "the fail panel did not show"
+fi
+stop_game
+
+echo "== window input: a win killed on its panel is kept"
+trace="$out/win.jsonl"
+profile="$out/win-profile"
+rm -rf "$profile"
+start_game "$profile" "$trace" --autoplay
+if wait_for "$trace" PanelShown LevelCompletedPanel 1 180; then
+    # the autopilot waits on the panel before it presses NEXT: kill the game while it is up
+    kill -KILL "$game"
+    wait "$game" 2>/dev/null || true
+    game=""
+    expect "$trace" ButtonPressed NextButton 0 "the kill on the panel"
+    level=$(python3 -c "import json,sys; print(json.load(open(sys.argv[1])).get('Level', 0))" "$profile/settings.json" 2>/dev/null || echo missing)
+    [ "$level" = "1" ] || fail "after a SIGKILL on the level-completed panel the stored level is $level, expected 1"
+else
+    fail "the autopilot did not complete level 0 in the window"
+fi
+stop_game
+
+if [ "$problems" -ne 0 ]; then
+    exit 1
+fi
+echo "window input: every press counted once, the win was kept"

@@ -1,0 +1,60 @@
+using Raylib_cs;
+using Spellrun.Engine.Hosting;
+
+namespace Spellrun.Desktop.Launch;
+
+// Opens the window where the player left it (or, the first time, portrait and fitted to the
+// monitor), switches full screen, and remembers both for the next run in window.json beside the
+// settings. Without a folder (a measured run) the window keeps the size it was opened with.
+public sealed class WindowKeeper(string? folder)
+{
+    private WindowPlacement? windowed;
+
+    public static bool FullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    public void Open()
+    {
+        if (folder == null)
+            return;
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0)
+            return;
+        var remembered = WindowPlacement.Load(folder);
+        var place = remembered?.FitTo(mw, mh) ?? WindowPlacement.First(mw, mh);
+        Raylib.SetWindowSize(place.Width, place.Height);
+        Raylib.SetWindowPosition(place.X, place.Y);
+        windowed = place with { FullScreen = false };
+        if (place.FullScreen)
+            Raylib.ToggleBorderlessWindowed();
+    }
+
+    public void ToggleFullScreen()
+    {
+        // the windowed place is what comes back when full screen ends, in this run and the next
+        if (!FullScreen)
+            windowed = Current();
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    public void Remember(Action<string> log)
+    {
+        if (folder == null)
+            return;
+        var place = FullScreen ? (windowed ?? Current()) with { FullScreen = true } : Current();
+        try
+        {
+            place.Save(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log($"window: could not remember the window's place ({e.Message})");
+        }
+    }
+
+    private static WindowPlacement Current()
+    {
+        var at = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+    }
+}

@@ -1,0 +1,19 @@
+namespace Spellrun.Engine.UI;
+
+// a gamepad's buttons by their place, whatever the pad prints on them
+[Flags]
+public enum PadButton
+{
+    None = 0,
+    Up = 1 << 0,
+    Down = 1 << 1,
+    Left = 1 << 2,
+    Right = 1 << 3,
+
+    // the lower face button (A on most pads): presses the focused button
+    South = 1 << 4,
+
+    // the right face button (B): backs out of the settings
+    East = 1 << 5,
+    Start = 1 << 6,
+}
