@@ -224,7 +224,7 @@ public static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            diagnostics?.Write($"warning: the earlier settings could not be copied to {folders.Config}: {e.Message}");
+            diagnostics?.Write(Log.WarningPrefix + $"the earlier settings could not be copied to {folders.Config}: {e.Message}");
         }
     }
 
