@@ -4,7 +4,7 @@ using Spellrun.Bench;
 
 // Measures what the game costs and prints one Markdown table: figure, median, spread, target, met.
 //   dotnet run -c Release --project bench/Spellrun.Bench            every figure, full repetitions
-//   dotnet run -c Release --project bench/Spellrun.Bench -- --quick fewer repetitions, under a minute
+//   dotnet run -c Release --project bench/Spellrun.Bench -- --quick fewer repetitions, a few minutes
 //   dotnet run -c Release --project bench/Spellrun.Bench -- soak [N]  N levels in a row, heap growth
 if (args.Length == 2 && args[0] == "--child")
 {
