@@ -41,38 +41,7 @@ public static class FileSystem
         var directory = Path.GetDirectoryName(fullPath)!;
         Directory.CreateDirectory(directory);
 
-        // write beside the target and swap it in, so a crash leaves the old file or the new one,
-        // never half of one
-        var tempPath = Path.Combine(directory, $".{Path.GetFileName(fullPath)}.{Guid.NewGuid():N}.tmp");
-        try
-        {
-            using (var stream = new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(tempPath, fullPath, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(tempPath);
-            throw;
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (IOException)
-        {
-            // the write already failed; its error is the one worth reporting
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
+        AtomicFile.Write(fullPath, AtomicFile.TempPath(directory, Path.GetFileName(fullPath)), bytes);
     }
 
     internal static bool IsUrl(string filePath) => filePath.Contains("://", StringComparison.Ordinal);

@@ -49,7 +49,7 @@ public sealed partial class MapManager : Component
     protected override void Awake()
     {
         readJSON = new ReadJSON(World);
-        level = LevelNumber.Apply(LevelNumber.Read(World), World);
+        level = LevelNumber.Played(World);
         readJSON.GetLevelData(level);
         for (int i = 0; i < 3; i++)
             FloorInstatiate();

@@ -32,7 +32,7 @@ public sealed class BridgeManager : Component
     protected override void Awake()
     {
         readJSON = new ReadJSON(World);
-        level = LevelNumber.Apply(LevelNumber.Read(World), World);
+        level = LevelNumber.Played(World);
         readJSON.GetLevelData(level);
     }
 

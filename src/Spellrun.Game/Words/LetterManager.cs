@@ -50,7 +50,7 @@ public sealed partial class LetterManager : Component
     protected override void Awake()
     {
         readJSON = new ReadJSON(World);
-        level = LevelNumber.Apply(LevelNumber.Read(World), World);
+        level = LevelNumber.Played(World);
         readJSON.GetLevelData(level);
     }
 
