@@ -44,7 +44,7 @@ public static class FileSystem
         AtomicFile.Write(fullPath, AtomicFile.TempPath(directory, Path.GetFileName(fullPath)), bytes);
     }
 
-    internal static bool IsUrl(string filePath) => filePath.Contains("://", StringComparison.Ordinal);
+    public static bool IsUrl(string filePath) => filePath.Contains("://", StringComparison.Ordinal);
 
     // the file on this machine that a path or a file URL names; null for anything read over a network
     internal static string? LocalPath(string filePath)
