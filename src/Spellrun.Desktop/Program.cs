@@ -172,6 +172,7 @@ public static class Program
             TraceFile = options.Trace == null ? null : Path.GetFullPath(options.Trace),
             Headless = options.Headless,
         };
+        var size = options.Size == null ? null : LaunchChecks.ParseSize(options.Size);
         using var signals = SignalEnd.Listen();
         try
         {
@@ -186,8 +187,8 @@ public static class Program
                 signals,
                 new WindowSettings
                 {
-                    Width = options.Size == null ? null : LaunchChecks.ParseSize(options.Size)?.Width,
-                    Height = options.Size == null ? null : LaunchChecks.ParseSize(options.Size)?.Height,
+                    Width = size?.Width,
+                    Height = size?.Height,
                     Fps = options.Fps,
                     Baseline = options.Baseline == null ? null : Path.GetFullPath(options.Baseline),
                 }));
@@ -223,7 +224,7 @@ public static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            diagnostics?.Write($"warning: the earlier settings could not be copied to {folders.Config}: {e.Message}");
+            diagnostics?.Write(Log.WarningPrefix + $"the earlier settings could not be copied to {folders.Config}: {e.Message}");
         }
     }
 

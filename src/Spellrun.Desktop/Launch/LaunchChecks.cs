@@ -81,11 +81,14 @@ public static class LaunchChecks
     {
         var parts = text.Split('x', 'X');
         var culture = System.Globalization.CultureInfo.InvariantCulture;
-        bool valid = parts.Length == 2
+        if (parts.Length == 2
             && int.TryParse(parts[0], System.Globalization.NumberStyles.None, culture, out int w)
             && int.TryParse(parts[1], System.Globalization.NumberStyles.None, culture, out int h)
-            && w is >= 100 and <= 8192 && h is >= 100 and <= 8192;
-        return valid ? (int.Parse(parts[0], culture), int.Parse(parts[1], culture)) : null;
+            && w is >= 100 and <= 8192 && h is >= 100 and <= 8192)
+        {
+            return (w, h);
+        }
+        return null;
     }
 
     // a measured run plays by itself, long enough to get past loading and count 600 steady frames

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Spellrun.Engine.Core;
 
 namespace Spellrun.Desktop.Launch;
 
@@ -37,7 +38,7 @@ public static unsafe class NativeLog
             if (format(buffer, BufferSize, text, args) < 0)
                 return;
             var line = Marshal.PtrToStringUTF8((nint)buffer) ?? "";
-            sink?.Invoke(level >= (int)TraceLogLevel.Warning ? "warning: raylib: " + line : "raylib: " + line);
+            sink?.Invoke(level >= (int)TraceLogLevel.Warning ? Log.WarningPrefix + "raylib: " + line : "raylib: " + line);
         }
         catch (Exception e)
         {

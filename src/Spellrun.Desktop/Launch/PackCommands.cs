@@ -67,7 +67,7 @@ public static class PackCommands
 
     private static int Install(string source, string? profile)
     {
-        var isUrl = source.Contains("://", StringComparison.Ordinal);
+        var isUrl = FileSystem.IsUrl(source);
         if (!isUrl && !File.Exists(source) && !Directory.Exists(source))
             return Usage($"pack install: no file or folder {source}");
         var packs = PackFolders.Installed(profile);

@@ -44,14 +44,14 @@ public sealed class RunDiagnostics : IDisposable
     public void Write(string line)
     {
         Log.Write(line);
-        if (Verbose || IsWarningOrError(line))
+        if (Verbose || Engine.Core.Log.IsWarningOrError(line))
             Console.Error.WriteLine(line);
     }
 
     // writes the crash report and says where in one line; the run's exit status
     public int Crash(Exception error)
     {
-        Log.Write("error: unhandled " + error.GetType().Name + ": " + error.Message);
+        Log.Write(Engine.Core.Log.ErrorPrefix + "unhandled " + error.GetType().Name + ": " + error.Message);
         var facts = new CrashReport.Facts(BuildInfo.Version, Graphics);
         var file = CrashReport.Write(Folders.State, facts, Log.Recent, error);
         Console.Error.WriteLine(file != null
@@ -61,7 +61,4 @@ public sealed class RunDiagnostics : IDisposable
     }
 
     public void Dispose() => Log.Dispose();
-
-    private static bool IsWarningOrError(string line) =>
-        line.StartsWith("warning: ", StringComparison.Ordinal) || line.StartsWith("error: ", StringComparison.Ordinal);
 }

@@ -94,8 +94,6 @@ public sealed unsafe class GlyphAtlas : IDisposable
         return new GlyphAtlas(font, owned: true);
     }
 
-    public static GlyphAtlas? FromFile(string file) => Upload(Rasterise(file));
-
     // raylib's small built-in font: readable, if not pretty
     public static GlyphAtlas BuiltIn() => new(Raylib.GetFontDefault(), owned: false);
 

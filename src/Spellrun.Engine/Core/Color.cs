@@ -9,6 +9,4 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public static Color FromHex(uint rgb, float alpha = 1f) =>
         new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f, alpha);
-
-    public Color WithAlpha(float a) => this with { A = a };
 }

@@ -3,6 +3,10 @@ namespace Spellrun.Engine.Core;
 // the engine's log: plain lines, kept for tests and written to the host's sink
 public sealed class Log
 {
+    // what a warning's and an error's line begin with, for the sinks that pick them out
+    public const string WarningPrefix = "warning: ";
+    public const string ErrorPrefix = "error: ";
+
     private readonly List<string> lines = new();
 
     public event Action<string>? LineWritten;
@@ -14,9 +18,12 @@ public sealed class Log
 
     public void Info(string message) => Write(message);
 
-    public void Warning(string message) => Write("warning: " + message);
+    public void Warning(string message) => Write(WarningPrefix + message);
 
-    public void Error(string message) => Write("error: " + message);
+    public void Error(string message) => Write(ErrorPrefix + message);
+
+    public static bool IsWarningOrError(string line) =>
+        line.StartsWith(WarningPrefix, StringComparison.Ordinal) || line.StartsWith(ErrorPrefix, StringComparison.Ordinal);
 
     private void Write(string line)
     {

@@ -13,16 +13,6 @@ public static class MathUtil
 
     public static Quaternion FromEulerDegrees(float x, float y, float z) => FromEulerDegrees(new Vector3(x, y, z));
 
-    public static Vector3 ToEulerDegrees(Quaternion q)
-    {
-        // inverse of yaw (y), pitch (x), roll (z) as composed by CreateFromYawPitchRoll
-        var sinPitch = 2f * (q.W * q.X - q.Y * q.Z);
-        float pitch = MathF.Abs(sinPitch) >= 1f ? MathF.CopySign(MathF.PI / 2f, sinPitch) : MathF.Asin(sinPitch);
-        float yaw = MathF.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.X * q.X + q.Y * q.Y));
-        float roll = MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.X * q.X + q.Z * q.Z));
-        return new Vector3(pitch * Rad2Deg, yaw * Rad2Deg, roll * Rad2Deg);
-    }
-
     // the rotation whose forward (+z) looks along direction; a zero direction keeps the fallback
     public static Quaternion LookRotation(Vector3 direction, Vector3 up, Quaternion fallback)
     {

@@ -39,9 +39,9 @@ public sealed class Services : IWorldSystem
     // the player's data folder in use, if any
     public string? ProfileFolder { get; private set; }
 
-    // keeps the settings store and the analytics lines in folder from now on (call it before the
-    // first scene); throws SettingsStoreException if the folder cannot be made or written
-    // settings in folder; analytics lines in stateFolder, or beside the settings when none is given
+    // keeps the settings store in folder and the analytics lines in stateFolder (or beside the
+    // settings when none is given) from now on; call it before the first scene. Throws
+    // SettingsStoreException if the folder cannot be made or written.
     public void UseProfile(string folder, string? stateFolder = null)
     {
         var settings = new SettingsStore(folder, world.Log.Warning);

@@ -112,7 +112,7 @@ public sealed class JsonLinesAnalytics : IAnalytics, IDisposable
             }
         }
         if (problem != null)
-            log?.Invoke($"warning: analytics cannot write {FilePath} ({problem}); events are kept in memory and the next one tries again");
+            log?.Invoke(Core.Log.WarningPrefix + $"analytics cannot write {FilePath} ({problem}); events are kept in memory and the next one tries again");
         else if (recovered)
             log?.Invoke($"analytics: writing to {FilePath} again");
     }

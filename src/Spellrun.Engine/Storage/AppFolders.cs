@@ -58,7 +58,8 @@ public sealed record AppFolders(string Config, string State)
         return source;
     }
 
-    private static string XdgBase(MachineFacts machine, string variable, string fallbackUnderHome)
+    // an XDG base folder: the variable when it holds an absolute path, else the fallback under home
+    public static string XdgBase(MachineFacts machine, string variable, string fallbackUnderHome)
     {
         var value = machine.Environment(variable);
         return !string.IsNullOrEmpty(value) && Path.IsPathFullyQualified(value)

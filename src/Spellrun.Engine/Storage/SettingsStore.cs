@@ -190,8 +190,7 @@ public sealed class SettingsStore
         }
     }
 
-    // every writer gets a name of its own, so two writers never share a half-written file
-    private static string TempPathIn(string folder) => Path.Combine(folder, $".{FileName}.{Guid.NewGuid():N}.tmp");
+    private static string TempPathIn(string folder) => AtomicFile.TempPath(folder, FileName);
 
     private void Load()
     {
@@ -356,22 +355,13 @@ public sealed class SettingsStore
         if (bytes.Length > MaxFileBytes)
             throw new SettingsStoreException($"cannot write the settings store {FilePath}: it would be {bytes.Length} bytes, over the {MaxFileBytes}-byte limit");
         string target = FilePath!;
-        string? temp = null;
         try
         {
             target = WriteTarget();
-            temp = TempPathIn(Path.GetDirectoryName(target)!);
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, target, overwrite: true);
+            AtomicFile.Write(target, TempPathIn(Path.GetDirectoryName(target)!), bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (temp != null)
-                TryDelete(temp);
             var why = Directory.Exists(target) ? "a folder is in its place" : e.Message;
             throw new SettingsStoreException($"cannot write the settings store {target}: {why}", e);
         }
@@ -399,17 +389,5 @@ public sealed class SettingsStore
         if (info.LinkTarget == null)
             return FilePath!;
         return info.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? FilePath!;
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // the write already failed; its error is the one worth reporting
-        }
     }
 }

@@ -139,27 +139,8 @@ public sealed class Autopilot : Component
     }
 
     // the nearest of the human runner's bricks on its floor that shows the letter and can be taken
-    private Vector3? NearestBrick(Vector3 from, char needed)
-    {
-        var floor = hud!.mapManager.FloorList[human!.bridgeCounter];
-        Vector3? best = null;
-        float bestDistance = float.MaxValue;
-        foreach (var brick in floor.PlayerLetterList)
-        {
-            if (!brick.IsAlive || !brick.GameObject.ActiveInHierarchy || !brick.IsCollectable || brick.Tag != "0")
-                continue;
-            var text = brick.LetterText;
-            if (text.Length != 1 || text[0] != needed)
-                continue;
-            float d = Vector3.DistanceSquared(from, brick.Transform.Position);
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = brick.Transform.Position;
-            }
-        }
-        return best;
-    }
+    private Vector3? NearestBrick(Vector3 from, char needed) =>
+        hud!.mapManager.FloorList[human!.bridgeCounter].NearestPlayerLetter(from, needed);
 
     private Vector3 WithPickupOnTheWay(Vector3 at, Vector3 goal, string word)
     {

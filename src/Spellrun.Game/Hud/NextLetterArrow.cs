@@ -73,26 +73,6 @@ public sealed class NextLetterArrow : Component
         var word = data.LevelDataLists[human.bridgeCounter].Words[0];
         if (human.letterCounter >= word.Length || human.bridgeCounter >= hud.mapManager.FloorList.Count)
             return null;
-        char needed = word[human.letterCounter];
-        var from = human.Transform.Position;
-        Vector3? best = null;
-        float bestDistance = float.MaxValue;
-        var bricks = hud.mapManager.FloorList[human.bridgeCounter].PlayerLetterList;
-        for (int i = 0; i < bricks.Count; i++)
-        {
-            var brick = bricks[i];
-            if (!brick.IsAlive || !brick.GameObject.ActiveInHierarchy || !brick.IsCollectable || brick.Tag != "0")
-                continue;
-            var text = brick.LetterText;
-            if (text.Length != 1 || text[0] != needed)
-                continue;
-            float d = Vector3.DistanceSquared(from, brick.Transform.Position);
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = brick.Transform.Position;
-            }
-        }
-        return best;
+        return hud.mapManager.FloorList[human.bridgeCounter].NearestPlayerLetter(human.Transform.Position, word[human.letterCounter]);
     }
 }

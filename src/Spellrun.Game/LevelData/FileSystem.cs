@@ -41,41 +41,10 @@ public static class FileSystem
         var directory = Path.GetDirectoryName(fullPath)!;
         Directory.CreateDirectory(directory);
 
-        // write beside the target and swap it in, so a crash leaves the old file or the new one,
-        // never half of one
-        var tempPath = Path.Combine(directory, $".{Path.GetFileName(fullPath)}.{Guid.NewGuid():N}.tmp");
-        try
-        {
-            using (var stream = new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(tempPath, fullPath, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(tempPath);
-            throw;
-        }
+        AtomicFile.Write(fullPath, AtomicFile.TempPath(directory, Path.GetFileName(fullPath)), bytes);
     }
 
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (IOException)
-        {
-            // the write already failed; its error is the one worth reporting
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
-    }
-
-    internal static bool IsUrl(string filePath) => filePath.Contains("://", StringComparison.Ordinal);
+    public static bool IsUrl(string filePath) => filePath.Contains("://", StringComparison.Ordinal);
 
     // the file on this machine that a path or a file URL names; null for anything read over a network
     internal static string? LocalPath(string filePath)

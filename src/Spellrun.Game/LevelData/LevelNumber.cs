@@ -1,7 +1,6 @@
 using System.Globalization;
 using Spellrun.Engine.Core;
 using Spellrun.Engine.Hosting;
-using Spellrun.Engine.Storage;
 
 namespace Spellrun.Game.LevelData;
 
@@ -15,11 +14,8 @@ public static class LevelNumber
 
     public const int LastFile = FileCount - 1;
 
-    // the stored level as it is played: a negative number (edited by hand, or from an old store)
-    // plays as the first level
-    public static int Read(SettingsStore settings) => Math.Max(0, settings.GetInt(SettingsKey));
-
-    // the stored level of the pack the world plays
+    // the stored level of the pack the world plays: a negative number (edited by hand, or from an
+    // old store) plays as the first level
     public static int Read(World world) => Math.Max(0, world.Services.Settings.GetInt(PackChoice.Of(world).LevelKey));
 
     // the level after stored; the last number there is stays the last one instead of wrapping
@@ -40,6 +36,9 @@ public static class LevelNumber
     }
 
     public static int Apply(int storedLevel, World world) => Apply(storedLevel, world.Random, PackChoice.Of(world).LevelCount);
+
+    // the level file the world plays, with the generator seeded for the draws that follow
+    public static int Played(World world) => Apply(Read(world), world);
 
     // analytics id of a stored level number
     public static string ProgressionId(int storedLevel) => "Level" + Padded(storedLevel);

@@ -1,3 +1,5 @@
+using Spellrun.Engine.Storage;
+
 namespace Spellrun.Game.LevelData;
 
 // Where packs live: the shipped ones beside the program, the installed ones in the player's data
@@ -15,11 +17,8 @@ public static class PackFolders
             return Path.Combine(Path.GetFullPath(profileFolder), "packs");
         if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
         {
-            var data = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-            // a relative value is invalid and ignored, as the base-directory rules ask
-            if (string.IsNullOrEmpty(data) || !Path.IsPathRooted(data))
-                data = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-            return Path.Combine(data, "spellrun", "packs");
+            var data = AppFolders.XdgBase(AppFolders.MachineFacts.OfThisMachine(), "XDG_DATA_HOME", Path.Combine(".local", "share"));
+            return Path.Combine(data, AppFolders.LinuxName, "packs");
         }
         return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "spellrun", "packs");
     }

@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using Spellrun.Engine.Storage;
 
 namespace Spellrun.Game.LevelData;
 
@@ -67,7 +68,19 @@ public static class PackInstaller
             throw new PackInstallException($"{path}: no such file or folder");
         if (info.Length > FileSystem.MaxDownloadBytes)
             throw new PackInstallException($"{path}: the archive is {info.Length} bytes, over the {FileSystem.MaxDownloadBytes}-byte limit");
-        return File.ReadAllBytes(path);
+        byte[] bytes;
+        try
+        {
+            // the claimed length is not trusted: a pipe or a device claims none and never ends
+            bytes = BoundedFile.Read(path, FileSystem.MaxDownloadBytes);
+        }
+        catch (IOException e)
+        {
+            throw new PackInstallException($"{path}: {e.Message}");
+        }
+        if (bytes.Length > FileSystem.MaxDownloadBytes)
+            throw new PackInstallException($"{path}: the archive is over the {FileSystem.MaxDownloadBytes}-byte limit");
+        return bytes;
     }
 
     private static void Unpack(byte[] archive, string scratch)

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Spellrun.Engine.Storage;
 
 namespace Spellrun.Game.LevelData;
 
@@ -15,6 +16,8 @@ public sealed class WordPack
     public const int MaxLevels = 999;
 
     public const int MaxNameLength = 60;
+
+    public const int MaxManifestBytes = 64 * 1024;
 
     [JsonPropertyName("name")]
     public string Name { get; set; } = "";
@@ -53,19 +56,31 @@ public sealed class WordPack
             return null;
         }
         var info = new FileInfo(path);
-        if (info.Length > 64 * 1024)
+        if (info.Length > MaxManifestBytes)
         {
-            faults.Add($"{ManifestName}: file is {info.Length} bytes, over the 65536-byte limit");
+            faults.Add($"{ManifestName}: file is {info.Length} bytes, over the {MaxManifestBytes}-byte limit");
             return null;
         }
         WordPack? pack;
         try
         {
-            pack = JsonSerializer.Deserialize(File.ReadAllBytes(path), LevelJsonContext.Default.WordPack);
+            // the claimed length is not trusted: a link to a device claims none and never ends
+            var bytes = BoundedFile.Read(path, MaxManifestBytes);
+            if (bytes.Length > MaxManifestBytes)
+            {
+                faults.Add($"{ManifestName}: file is over the {MaxManifestBytes}-byte limit");
+                return null;
+            }
+            pack = JsonSerializer.Deserialize(bytes, LevelJsonContext.Default.WordPack);
         }
         catch (JsonException e)
         {
             faults.Add($"{ManifestName}: not a valid pack description: {LevelValidator.OneLine(e.Message)}");
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            faults.Add($"{ManifestName}: cannot be read: {LevelValidator.OneLine(e.Message)}");
             return null;
         }
         if (pack is null)
@@ -108,5 +123,4 @@ public sealed class WordPack
         var text = id.ToString().Trim('-');
         return text.Length == 0 ? "pack" : text;
     }
-
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using qv.zunk.framework.extensions;
 using Spellrun.Engine.Core;
 using Spellrun.Engine.Tweening;
@@ -42,5 +43,27 @@ public sealed class Floor : Component
             brick.Transform.ScaleTo(1f, 1f).SetEase(Ease.OutElastic).SetDelay(delayCounter * 0.01f);
             delayCounter++;
         }
+    }
+
+    // where the nearest of the player's bricks lies that shows the letter and can still be taken
+    public Vector3? NearestPlayerLetter(Vector3 from, char needed)
+    {
+        Vector3? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var brick in PlayerLetterList)
+        {
+            if (!brick.IsAlive || !brick.GameObject.ActiveInHierarchy || !brick.IsCollectable || brick.Tag != "0")
+                continue;
+            var text = brick.LetterText;
+            if (text.Length != 1 || text[0] != needed)
+                continue;
+            float d = Vector3.DistanceSquared(from, brick.Transform.Position);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = brick.Transform.Position;
+            }
+        }
+        return best;
     }
 }

@@ -50,7 +50,7 @@ public sealed partial class MapManager : Component
     protected override void Awake()
     {
         readJSON = new ReadJSON(World);
-        level = LevelNumber.Apply(LevelNumber.Read(World), World);
+        level = LevelNumber.Played(World);
         readJSON.GetLevelData(level);
         // each runner's climb at the finish and move onto the next floor
         World.Tweens.ReserveCalls<(MapManager, int)>(8);

@@ -75,8 +75,7 @@ public sealed partial class Player : Component
         isEnterLevelEndFloor = false;
         StartTime();
         rb = GetComponent<Rigidbody>()!;
-        int stored = LevelNumber.Read(World);
-        level = LevelNumber.Apply(stored, World);
+        level = LevelNumber.Played(World);
         var data = readJSON.GetLevelData(level)!;
         GameTime = data.LevelDataLists[2].Words[0].Length < 6 ? 45f : 60f;
         isPractice = Practice.IsOn(World);

@@ -14,7 +14,7 @@ public sealed class Rivals : Component
     protected override void Awake()
     {
         readJSON = new ReadJSON(World);
-        level = LevelNumber.Apply(LevelNumber.Read(World), World);
+        level = LevelNumber.Played(World);
         readJSON.GetLevelData(level);
     }
 

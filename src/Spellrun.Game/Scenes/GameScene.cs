@@ -26,7 +26,7 @@ public static class GameScene
     public static void Build(World world)
     {
         // a level file that breaks the format gets a clear screen instead of a broken course
-        int level = LevelNumber.Apply(LevelNumber.Read(world), world);
+        int level = LevelNumber.Played(world);
         var faults = LevelCache.Of(world).Preload(level);
         if (faults.Count > 0)
         {

@@ -32,7 +32,7 @@ public sealed class BridgeManager : Component
     protected override void Awake()
     {
         readJSON = new ReadJSON(World);
-        level = LevelNumber.Apply(LevelNumber.Read(World), World);
+        level = LevelNumber.Played(World);
         readJSON.GetLevelData(level);
         // every brick flown to the bridge and every joker brick landing completes with its state
         World.Tweens.ReserveCalls<(BridgePiece, GameObject)>(16);

@@ -53,7 +53,7 @@ public sealed partial class LetterManager : Component
         // a runner's leftover bricks shrink all at once when it leaves a floor
         World.Tweens.ReserveCalls<Letter>(32);
         readJSON = new ReadJSON(World);
-        level = LevelNumber.Apply(LevelNumber.Read(World), World);
+        level = LevelNumber.Played(World);
         readJSON.GetLevelData(level);
     }
 

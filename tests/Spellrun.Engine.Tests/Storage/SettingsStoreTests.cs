@@ -1,7 +1,6 @@
 using System.Text;
 using System.Text.Json;
 using Spellrun.Engine.Storage;
-using Spellrun.Engine.Tests.Support;
 
 namespace Spellrun.Engine.Tests.Storage;
 

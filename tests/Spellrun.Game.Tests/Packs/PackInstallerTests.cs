@@ -130,6 +130,20 @@ public sealed class PackInstallerTests : IDisposable
     }
 
     [Fact]
+    public void An_archive_that_is_a_device_is_refused_without_reading_it()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        var zip = Path.Combine(temp.Path, "endless.zip");
+        File.CreateSymbolicLink(zip, "/dev/zero");
+
+        var refused = Assert.Throws<PackInstallException>(() => PackInstaller.Install(zip, Packs, Shipped));
+
+        Assert.Equal($"{zip}: not a regular file (a pipe or a device)", refused.Message);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(Packs));
+    }
+
+    [Fact]
     public void A_bomb_that_states_a_small_size_never_fills_the_disk()
     {
         // a zip whose central directory claims a tiny size for a large deflated entry

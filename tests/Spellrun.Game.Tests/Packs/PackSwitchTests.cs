@@ -101,4 +101,21 @@ public sealed class PackSwitchTests : IDisposable
         Assert.Contains(1, drawn);
         Assert.Equal(drawn, Enumerable.Range(2, 200).Select(stored => LevelNumber.Apply(stored, new GameRandom(), 2)));
     }
+
+    [Fact]
+    public void An_installed_pack_whose_description_is_a_device_is_left_out_of_the_choice()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        var folder = Path.Combine(PackFolders.Installed(profile.Path), "aa-endless");
+        Directory.CreateDirectory(folder);
+        File.CreateSymbolicLink(Path.Combine(folder, WordPack.ManifestName), "/dev/zero");
+        var faults = new List<string>();
+
+        Assert.Null(WordPack.Read(folder, faults));
+        Assert.Equal(["pack.json: cannot be read: not a regular file (a pipe or a device)"], faults);
+        var ids = PackFolders.All(profile.Path).Select(p => p.Id).ToList();
+        Assert.Contains("zz-mine", ids);
+        Assert.DoesNotContain("aa-endless", ids);
+    }
 }

@@ -35,7 +35,7 @@ public static class BrokenLevelCorpus
         Text("a lone surrogate", LevelJson.Valid().Replace("\"TUB\"", "\"T\\uDC00B\""), "half a character"),
         new("50 MB", $"over the {LevelValidator.MaxFileBytes}-byte", WriteHuge),
         Text("nested 10,000 deep", """{"LevelDataLists":""" + new string('[', 10_000) + new string(']', 10_000) + "}", "maximum configured depth"),
-        new("a pipe", "not a regular file", MakePipe),
+        new("a pipe", "not a regular file", path => Fifo.TryMake(path)),
         new("a link to /dev/zero", "not a regular file", path => File.CreateSymbolicLink(path, "/dev/zero")),
         new("a link to /dev/urandom", "not a regular file", path => File.CreateSymbolicLink(path, "/dev/urandom")),
         new("a folder", "a folder, not a file", path => Directory.CreateDirectory(path)),
@@ -52,15 +52,6 @@ public static class BrokenLevelCorpus
     // the first floor's question replaced, as JSON text (escapes are written by the serializer)
     private static string Question(string question) =>
         LevelJson.Valid().Replace("\"What do you sleep in?\"", System.Text.Json.JsonSerializer.Serialize(question));
-
-    // a named pipe: opening it for reading waits for a writer that never comes
-    private static void MakePipe(string path)
-    {
-        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
-        mkfifo.WaitForExit();
-        if (mkfifo.ExitCode != 0)
-            throw new InvalidOperationException("mkfifo failed for " + path);
-    }
 
     public static TheoryData<string> Names
     {

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Spellrun.Engine.Tests.Support;
+namespace Spellrun.Tests.Support;
 
 // a named pipe at a path: opening it for reading waits for a writer that never comes
 public static class Fifo
