@@ -4,7 +4,8 @@ namespace Spellrun.Engine.Core;
 public sealed class GameObject
 {
     private static int nextId;
-    private readonly List<Component> components = new(4);
+    // most objects carry one or two components
+    private readonly List<Component> components = new(2);
     private bool activeSelf = true;
 
     // made by World.CreateEntity: an object belongs to the world that made it

@@ -5,14 +5,17 @@ namespace Spellrun.Engine.Core;
 // position, rotation and scale, local to the parent; world values are derived on demand
 public sealed class Transform
 {
-    private readonly List<Transform> children = new();
+    // made on the first child: most objects of a scene are leaves, and a scene build makes a
+    // thousand of them. The shared empty list is only ever read.
+    private static readonly List<Transform> NoChildren = new(0);
+    private List<Transform>? children;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
     public GameObject GameObject { get; }
     public Transform? Parent { get; private set; }
-    public IReadOnlyList<Transform> Children => children;
-    internal List<Transform> ChildList => children;
+    public IReadOnlyList<Transform> Children => children ?? NoChildren;
+    internal List<Transform> ChildList => children ?? NoChildren;
 
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
@@ -112,6 +115,8 @@ public sealed class Transform
         dirty = true;
         for (var c = moveWatchers; c != null; c = c.NextMoveWatcher)
             c.WorldMoved();
+        if (children == null)
+            return;
         for (int i = 0; i < children.Count; i++)
             children[i].MarkDirty();
     }
@@ -160,7 +165,8 @@ public sealed class Transform
         var rotation = Rotation;
         Parent?.RemoveChild(this);
         Parent = parent;
-        parent?.children.Add(this);
+        if (parent != null)
+            (parent.children ??= new List<Transform>()).Add(this);
         dirty = false;
         MarkDirty();
         TellHierarchyChanged();
@@ -176,13 +182,15 @@ public sealed class Transform
     {
         foreach (var c in GameObject.ComponentList)
             c.HierarchyChanged();
-        foreach (var child in children)
+        foreach (var child in ChildList)
             child.TellHierarchyChanged();
     }
 
     // by reference: a list's own Remove builds an equality comparer the first time, which is garbage
     private void RemoveChild(Transform child)
     {
+        if (children == null)
+            return;
         for (int i = children.Count - 1; i >= 0; i--)
         {
             if (ReferenceEquals(children[i], child))
@@ -205,7 +213,7 @@ public sealed class Transform
 
     public Transform? Find(string name)
     {
-        foreach (var child in children)
+        foreach (var child in ChildList)
         {
             if (child.GameObject.Name == name)
                 return child;
