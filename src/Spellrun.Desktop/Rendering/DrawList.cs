@@ -55,9 +55,9 @@ public sealed class DrawList
             if (transform.Parent == null)
                 Visit(transform);
         }
-        Array.Sort(opaque, 0, OpaqueCount);
-        Array.Sort(twoSided, 0, TwoSidedCount);
-        Array.Sort(transparent, 0, TransparentCount);
+        SortKeys.Sort(opaque.AsSpan(0, OpaqueCount));
+        SortKeys.Sort(twoSided.AsSpan(0, TwoSidedCount));
+        SortKeys.Sort(transparent.AsSpan(0, TransparentCount));
     }
 
     // the i-th opaque mesh, nearest first
