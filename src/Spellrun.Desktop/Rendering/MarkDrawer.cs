@@ -14,32 +14,17 @@ public static class MarkDrawer
 
     public static void Draw(ShapeMark mark, Vector3 cameraRight, Vector3 cameraUp, Vector3 cameraForward)
     {
-        var rotation = mark.Transform.Rotation;
-        Vector3 right, up, normal;
-        switch (mark.Facing)
-        {
-            case TextFacing.Up:
-                right = Vector3.Transform(Vector3.UnitX, rotation);
-                up = Vector3.Transform(Vector3.UnitZ, rotation);
-                normal = Vector3.Transform(Vector3.UnitY, rotation);
-                break;
-            case TextFacing.Forward:
-                right = Vector3.Transform(Vector3.UnitX, rotation);
-                up = Vector3.Transform(Vector3.UnitY, rotation);
-                normal = -Vector3.Transform(Vector3.UnitZ, rotation);
-                break;
-            default:
-                right = cameraRight;
-                up = cameraUp;
-                normal = -cameraForward;
-                break;
-        }
-        var centre = mark.Transform.Position + normal * Lift;
-        float half = mark.Size * 0.5f;
+        // the mark grows and shrinks with what carries it, as the letter beside it does
+        float grown = FacePlane.Grown(mark.Transform);
+        if (grown < 1e-3f)
+            return;
+        var (right, up, normal) = FacePlane.Of(mark.Facing, mark.Transform.Rotation, cameraRight, cameraUp, cameraForward);
+        var centre = mark.Transform.Position + normal * Lift * grown;
+        float half = mark.Size * 0.5f * grown;
         Rlgl.CheckRenderBatchLimit(3 * 2 * CircleSides);
         Rlgl.Begin(DrawMode.Triangles);
         Shape(mark.Shape, centre, right, up, half, GlSpace.Color(mark.Rim));
-        Shape(mark.Shape, centre + normal * Lift, right, up, half * (1f - RimWidth * 2f), GlSpace.Color(mark.Fill));
+        Shape(mark.Shape, centre + normal * Lift * grown, right, up, half * (1f - RimWidth * 2f), GlSpace.Color(mark.Fill));
         Rlgl.End();
     }
 

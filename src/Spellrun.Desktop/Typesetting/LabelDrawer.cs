@@ -19,29 +19,10 @@ public sealed class LabelDrawer(GlyphAtlas atlas)
             return;
         var transform = label.Transform;
         // the text grows and shrinks with what carries it: a brick scaled to nothing shows no letter
-        float grown = MathF.Abs(transform.LossyScale.X);
+        float grown = FacePlane.Grown(transform);
         if (grown < 1e-3f)
             return;
-        var rotation = transform.Rotation;
-        Vector3 right, up, normal;
-        switch (label.Facing)
-        {
-            case TextFacing.Up:
-                right = Vector3.Transform(Vector3.UnitX, rotation);
-                up = Vector3.Transform(Vector3.UnitZ, rotation);
-                normal = Vector3.Transform(Vector3.UnitY, rotation);
-                break;
-            case TextFacing.Forward:
-                right = Vector3.Transform(Vector3.UnitX, rotation);
-                up = Vector3.Transform(Vector3.UnitY, rotation);
-                normal = -Vector3.Transform(Vector3.UnitZ, rotation);
-                break;
-            default:
-                right = cameraRight;
-                up = cameraUp;
-                normal = -cameraForward;
-                break;
-        }
+        var (right, up, normal) = FacePlane.Of(label.Facing, transform.Rotation, cameraRight, cameraUp, cameraForward);
         DrawText(text, transform.Position + normal * Lift * grown, right, up, label.Size * grown, GlSpace.Color(label.Color));
     }
 
