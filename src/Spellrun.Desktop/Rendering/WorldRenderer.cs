@@ -211,6 +211,7 @@ public sealed unsafe class WorldRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        ui.Dispose();
         meshes.Dispose();
         regular.Dispose();
         if (!ReferenceEquals(bold, regular))
