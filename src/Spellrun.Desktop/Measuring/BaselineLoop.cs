@@ -82,6 +82,7 @@ public static unsafe class BaselineLoop
             for (int i = 0; i < seeThrough; i++)
                 renderer.Meshes.Draw(shapes[i], places[i], SeeThroughBrick, 0f);
             renderer.Meshes.End();
+            renderer.Bold.FilterFor(slanted: true);
             for (int i = 0; i < labelCount; i++)
                 renderer.Labels.DrawText(Letters[i % Letters.Length], places[i % cells].Translation + new Vector3(0, 0.5f, 0), Vector3.UnitX, Vector3.UnitZ, 0.5f, Ink);
             Rlgl.DrawRenderBatchActive();
@@ -89,6 +90,7 @@ public static unsafe class BaselineLoop
             Raylib.EndMode3D();
             DrawPanels(renderer.Ui.Pen, panels, blendedPanels, panelSide);
             renderer.Ui.Pen.Text();
+            renderer.Bold.FilterFor(slanted: false);
             DrawCanvas(renderer.Bold.Font, lines, canvasSize);
             Raylib.EndDrawing();
             if (frame > WindowMeasurement.FirstFrame && recorded < frameMs.Length)

@@ -53,6 +53,9 @@ public sealed unsafe class WorldRenderer : IRenderer, IDisposable
         regular = loadedRegular ?? bold;
         labels = new LabelDrawer(bold);
         ui = new UiDrawer(regular, bold);
+        // only the labels lie on surfaces, and they are drawn in bold
+        if (!ReferenceEquals(regular, bold))
+            regular.FilterFor(slanted: false);
     }
 
     public static FontRasters RasteriseFonts(string fontFolder) =>
@@ -86,6 +89,7 @@ public sealed unsafe class WorldRenderer : IRenderer, IDisposable
         Raylib.ClearBackground(camera != null ? GlSpace.Color(camera.Background) : NoCamera);
         if (camera != null)
             DrawScene(world, camera, shakeOffset);
+        bold.FilterFor(slanted: false);
         ui.Draw(world, world.Services.Input.WindowSize);
         if (capturePath != null)
             Capture(capturePath);
@@ -145,6 +149,7 @@ public sealed unsafe class WorldRenderer : IRenderer, IDisposable
         meshes.End();
 
         var texts = drawList.Labels;
+        bold.FilterFor(slanted: true);
         for (int i = 0; i < texts.Count; i++)
             labels.Draw(texts[i], right, up, forward);
         var marks = drawList.Marks;

@@ -17,6 +17,10 @@ public sealed unsafe class GlyphAtlas : IDisposable
 
     private readonly int[] table = new int[TableSize];
     private readonly bool owned;
+    private bool slanted = true;
+
+    // how many samples a letter seen at a slant takes along its depth
+    private const int SlantSamples = 8;
 
     private GlyphAtlas(Font font, bool owned)
     {
@@ -112,6 +116,18 @@ public sealed unsafe class GlyphAtlas : IDisposable
         // steep views of letters lying on a brick stay sharp along their depth
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Anisotropic8X);
         return new GlyphAtlas(font, owned: true);
+    }
+
+    // Letters lying on a surface seen at a slant (slanted) are sampled anisotropically, so they
+    // stay sharp along their depth; letters facing the screen gain nothing from it, and a software
+    // renderer spent more on it than on the rest of their pixels. Draws what was batched first.
+    public void FilterFor(bool slanted)
+    {
+        if (!owned || slanted == this.slanted)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.TextureParameters(Font.Texture.Id, (int)TextureFilters.Anisotropic, slanted ? SlantSamples : 1);
+        this.slanted = slanted;
     }
 
     // raylib's small built-in font: readable, if not pretty
