@@ -76,6 +76,9 @@ public sealed class World
 
     public bool HasPendingScene => scenes.HasPending;
 
+    // a requested scene begins to load: the old scene is still there
+    public event Action<SceneDefinition>? SceneLoading;
+
     // a loaded scene's objects have all woken, and none has started yet
     public event Action<SceneDefinition>? SceneAwoken;
 
@@ -255,6 +258,8 @@ public sealed class World
         for (int i = 0; i < all.Count; i++)
             all[i].SceneUnloaded();
     }
+
+    internal void RaiseSceneLoading(SceneDefinition scene) => SceneLoading?.Invoke(scene);
 
     internal void RaiseSceneAwoken(SceneDefinition scene) => SceneAwoken?.Invoke(scene);
 

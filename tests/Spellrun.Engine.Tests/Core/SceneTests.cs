@@ -28,15 +28,21 @@ public sealed class SceneTests
         world.LoadScene(0);
         world.Step(0f);
         var trace = Trace.Start();
+        world.SceneLoading += s => Trace.Add("loading " + s.Name);
+        world.SceneAwoken += s => Trace.Add("awoken " + s.Name);
+        world.SceneStarted += s => Trace.Add("started " + s.Name);
 
         world.Step(0.01f);
 
         Assert.Equal(
             [
                 "old:Update", "later:Update", // the load waits for the end of the frame
+                "loading Game",
                 "old:Destroy", "later:Destroy",
                 "A:Awake", "B:Awake", "C:Awake", "T:Awake",
+                "awoken Game",
                 "A:Start", "B:Start", "C:Start", "T:Start",
+                "started Game",
             ],
             trace);
         Assert.Equal("Game", world.ActiveScene?.Name);
