@@ -15,8 +15,8 @@ public sealed class GameObject
             throw new ArgumentException("a child must live in its parent's world", nameof(parent));
         Name = name;
         Id = Interlocked.Increment(ref nextId);
-        Transform = new Transform(this);
         World = world;
+        Transform = world.TakeTransform(this);
         IsTemplate = World.IsBuildingTemplate || (parent?.GameObject.IsTemplate ?? false);
         if (parent != null)
             Transform.SetParent(parent, false);

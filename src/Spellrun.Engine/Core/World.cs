@@ -16,6 +16,9 @@ public sealed class World
     private readonly List<Component> toStart = new(256);
     private readonly List<Component> toAwake = new(256);
     private readonly List<GameObject> destroyed = new(64);
+    // the last unloaded scene's transforms, for the next build's objects (see Transform.Reuse)
+    private readonly Stack<Transform> spareTransforms = new(1024);
+    private readonly List<GameObject> unloaded = new(1024);
     private readonly SystemRegistry systems = new();
     private readonly SceneLoader scenes;
     private readonly Templates templates;
@@ -226,13 +229,15 @@ public sealed class World
             scenes.BuildPending();
     }
 
-    internal void RemoveDestroyed()
+    // gone, when given, gets every object removed
+    internal void RemoveDestroyed(List<GameObject>? gone = null)
     {
         for (int i = 0; i < destroyed.Count; i++)
         {
             destroyed[i].RunOnDestroy();
             destroyed[i].Transform.Detach();
         }
+        gone?.AddRange(destroyed);
         destroyed.Clear();
         objects.RemoveAll(static o => !o.IsAlive);
         tickers.RemoveAll(static c => !c.IsAlive);
@@ -253,10 +258,15 @@ public sealed class World
         }
         // templates belong to the scene that built them
         objects.RemoveAll(static o => o.IsTemplate && !o.SurvivesSceneLoads);
-        RemoveDestroyed();
+        RemoveDestroyed(unloaded);
         var all = systems.All;
         for (int i = 0; i < all.Count; i++)
             all[i].SceneUnloaded();
+        // every system has let go of the old objects: their transforms wait for the next build,
+        // taken in the order they were made, so a recipe gets back the parents' child lists
+        for (int i = unloaded.Count - 1; i >= 0; i--)
+            spareTransforms.Push(unloaded[i].Transform.Retire());
+        unloaded.Clear();
     }
 
     internal void RaiseSceneLoading(SceneDefinition scene) => SceneLoading?.Invoke(scene);
@@ -291,6 +301,9 @@ public sealed class World
         }
         toAwake.RemoveRange(first, toAwake.Count - first);
     }
+
+    internal Transform TakeTransform(GameObject owner) =>
+        spareTransforms.TryPop(out var spare) ? spare.Reuse(owner) : new Transform(owner);
 
     internal void Register(GameObject obj)
     {

@@ -92,6 +92,49 @@ public sealed class SceneTests
     }
 
     [Fact]
+    public void The_next_scene_is_made_of_the_old_scenes_transforms_yet_every_object_starts_new_and_the_old_stay_dead()
+    {
+        var world = new World();
+        GameObject old = null!;
+        world.AddScene(new SceneDefinition("Old", 0, w =>
+        {
+            old = w.CreateEntity("old");
+            old.Transform.LocalPosition = new Vector3(1, 2, 3);
+            old.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(1, 0, 0);
+            old.Transform.LocalScale = new Vector3(2);
+            w.CreateEntity("oldChild", old.Transform).AddComponent<Probe>();
+        }));
+        world.AddScene(new SceneDefinition("New", 1, w =>
+        {
+            w.CreateEntity("a");
+            w.CreateEntity("b");
+            w.CreateEntity("c");
+        }));
+        world.LoadScene(0);
+        world.Step(0f);
+        var oldTransform = old.Transform;
+        var oldProbe = old.Transform.Children[0].GameObject.GetComponent<Probe>()!;
+
+        world.LoadScene(1);
+        world.Step(0f);
+
+        Assert.False(old.IsAlive);
+        Assert.False(oldProbe.IsAlive);
+        Assert.Contains(world.Objects, o => ReferenceEquals(o.Transform, oldTransform));
+        Assert.All(world.Objects, o =>
+        {
+            Assert.True(o.IsAlive);
+            Assert.Same(o, o.Transform.GameObject);
+            Assert.Null(o.Transform.Parent);
+            Assert.Empty(o.Transform.Children);
+            Assert.Empty(o.Components);
+            Assert.Equal(Vector3.Zero, o.Transform.Position);
+            Assert.Equal(Quaternion.Identity, o.Transform.Rotation);
+            Assert.Equal(Vector3.One, o.Transform.LossyScale);
+        });
+    }
+
+    [Fact]
     public void An_unknown_scene_is_refused_at_the_request()
     {
         var world = new World();
