@@ -16,8 +16,10 @@ public sealed class World
     private readonly List<Component> toStart = new(256);
     private readonly List<Component> toAwake = new(256);
     private readonly List<GameObject> destroyed = new(64);
-    // the last unloaded scene's transforms, for the next build's objects (see Transform.Reuse)
+    // the last unloaded scene's transforms and component lists, for the next build's objects
+    // (see Transform.Reuse)
     private readonly Stack<Transform> spareTransforms = new(1024);
+    private readonly Stack<List<Component>> spareComponentLists = new(1024);
     private readonly List<GameObject> unloaded = new(1024);
     private readonly SystemRegistry systems = new();
     private readonly SceneLoader scenes;
@@ -262,10 +264,14 @@ public sealed class World
         var all = systems.All;
         for (int i = 0; i < all.Count; i++)
             all[i].SceneUnloaded();
-        // every system has let go of the old objects: their transforms wait for the next build,
-        // taken in the order they were made, so a recipe gets back the parents' child lists
+        // every system has let go of the old objects: their transforms and lists wait for the
+        // next build, taken in the order they were made, so a recipe gets back the parents' child lists
         for (int i = unloaded.Count - 1; i >= 0; i--)
-            spareTransforms.Push(unloaded[i].Transform.Retire());
+        {
+            var (transform, components) = unloaded[i].Retire();
+            spareTransforms.Push(transform);
+            spareComponentLists.Push(components);
+        }
         unloaded.Clear();
     }
 
@@ -304,6 +310,9 @@ public sealed class World
 
     internal Transform TakeTransform(GameObject owner) =>
         spareTransforms.TryPop(out var spare) ? spare.Reuse(owner) : new Transform(owner);
+
+    internal List<Component> TakeComponentList() =>
+        spareComponentLists.TryPop(out var spare) ? spare : new List<Component>(2);
 
     internal void Register(GameObject obj)
     {

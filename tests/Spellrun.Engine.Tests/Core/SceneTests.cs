@@ -120,6 +120,8 @@ public sealed class SceneTests
 
         Assert.False(old.IsAlive);
         Assert.False(oldProbe.IsAlive);
+        Assert.Empty(old.Components);
+        Assert.Throws<InvalidOperationException>(() => old.AddComponent<Probe>());
         Assert.Contains(world.Objects, o => ReferenceEquals(o.Transform, oldTransform));
         Assert.All(world.Objects, o =>
         {
