@@ -7,6 +7,7 @@ using Spellrun.Engine.Sdk;
 using Spellrun.Engine.Tweening;
 using Spellrun.Game.Map;
 using Spellrun.Game.Runners;
+using Spellrun.Game.Templates;
 
 namespace Spellrun.Game.Bonus;
 
@@ -58,9 +59,9 @@ public sealed class LevelEndFloor : Component
             for (int n = BricksPerColumn; n >= 1; n--)
             {
                 var clone = World.Instantiate(LevelEndBrickList[c]);
-                clone.GameObject.Tag = c.ToString();
-                clone.TextOn.Text = "x" + n;
-                clone.TextSide.Text = "x" + n;
+                clone.GameObject.Tag = ShortText.Of(c);
+                clone.TextOn.Text = BonusFloorTemplate.Multipliers[n];
+                clone.TextSide.Text = BonusFloorTemplate.Multipliers[n];
                 AllLevelEndBrickList.Add(clone);
                 OnAddList?.Invoke(c, clone);
             }

@@ -7,6 +7,7 @@ using Spellrun.Game.LevelData;
 using Spellrun.Game.Map;
 using Spellrun.Game.Powerups;
 using Spellrun.Game.Runners;
+using Spellrun.Game.Templates;
 
 namespace Spellrun.Game.Words;
 
@@ -77,8 +78,8 @@ public sealed partial class LetterManager : Component
             for (int j = 0; j < word.Length; j++)
             {
                 tempLetter = World.Instantiate(LetterPrefab[w]);
-                tempLetter.GameObject.Tag = w.ToString();
-                tempLetter.letterMeshPro.Text = word[j].ToString();
+                tempLetter.GameObject.Tag = ShortText.Of(w);
+                tempLetter.letterMeshPro.Text = ShortText.Of(word[j]);
                 AllLettersList.Add(tempLetter);
                 runners[w].MainWordList[rivalsWordCounter].Add(tempLetter);
                 runners[w].WordList[rivalsWordCounter].Add(tempLetter);
@@ -92,7 +93,7 @@ public sealed partial class LetterManager : Component
             foreach (var decoy in RandomList)
             {
                 tempLetter = World.Instantiate(LetterPrefab[c]);
-                tempLetter.GameObject.Tag = c.ToString();
+                tempLetter.GameObject.Tag = ShortText.Of(c);
                 tempLetter.letterMeshPro.Text = decoy;
                 AllLettersList.Add(tempLetter);
                 runners[c].WordList[rivalsWordCounter].Add(tempLetter);
