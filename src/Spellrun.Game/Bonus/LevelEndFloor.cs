@@ -38,8 +38,10 @@ public sealed class LevelEndFloor : Component
         playerManager = World.FindObjectOfType<PlayerManager>()!;
         CreateBricks();
         LayOut();
+        // one handler for every brick, not a new one per brick
+        Action<LevelEndBrick, Player, int> handler = OnTriggeredLEBrickHandler;
         foreach (var brick in AllLevelEndBrickList)
-            brick.OnTriggeredLEBrick += OnTriggeredLEBrickHandler;
+            brick.OnTriggeredLEBrick += handler;
     }
 
     protected override void Update()
