@@ -165,6 +165,7 @@ public sealed class Transform
         var rotation = Rotation;
         Parent?.RemoveChild(this);
         Parent = parent;
+        GameObject.World.ActivityChanged();
         if (parent != null)
             (parent.children ??= new List<Transform>()).Add(this);
         dirty = false;
@@ -205,6 +206,7 @@ public sealed class Transform
     {
         Parent?.RemoveChild(this);
         Parent = null;
+        GameObject.World.ActivityChanged();
         dirty = false;
         MarkDirty();
     }
