@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Spellrun.Engine.Core;
 
@@ -121,10 +122,15 @@ public sealed class Transform
             children[i].MarkDirty();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Refresh()
     {
-        if (!dirty)
-            return;
+        if (dirty)
+            Recompute();
+    }
+
+    private void Recompute()
+    {
         if (Parent == null)
         {
             worldPosition = localPosition;

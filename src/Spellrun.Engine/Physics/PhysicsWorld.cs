@@ -44,7 +44,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         c.Slot = colliders.Count;
         c.PhysicsOwner = this;
         colliders.Add(c);
-        c.Transform.Watch(c);
+        c.WatchTransform();
         c.Queued = false;
         c.Moved();
     }

@@ -74,6 +74,7 @@ public sealed class BroadPhaseTests
                 default: some.Transform.Position = bodies[random.Next(bodies.Count)].Transform.Position; break;
             }
             world.Step(0.04f);
+            AssertShapesAreCurrent(world);
         }
 
         var counters = world.Physics.Counters;
@@ -131,6 +132,31 @@ public sealed class BroadPhaseTests
 
         Assert.Equal(0, world.Physics.Mismatches);
         Assert.True(world.Physics.Counters.Overlaps > 100, $"only {world.Physics.Counters.Overlaps} contacts");
+    }
+
+    // a collider keeps its world shape until its transform says it moved: what it keeps must be
+    // what measuring afresh gives, after parents moved, children were taken over and shapes resized
+    private static void AssertShapesAreCurrent(World world)
+    {
+        foreach (var o in world.Objects)
+        {
+            foreach (var c in o.Components)
+            {
+                var t = o.Transform;
+                var scale = Vector3.Abs(t.LossyScale);
+                switch (c)
+                {
+                    case SphereCollider sphere:
+                        Assert.Equal(t.TransformPoint(sphere.Center), sphere.WorldCenter);
+                        Assert.Equal(sphere.Radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)), sphere.WorldRadius);
+                        break;
+                    case BoxCollider box:
+                        Assert.Equal(t.TransformPoint(box.Center), box.WorldCenter);
+                        Assert.Equal(Vector3.Abs(box.Size * t.LossyScale) * 0.5f, box.WorldHalfExtents);
+                        break;
+                }
+            }
+        }
     }
 
     // on contact, now and then moves what it touches, switches itself off or turns solid
