@@ -14,6 +14,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
     // padding on every query, so a pair whose spheres just touch shares a cell whatever the rounding
     private const float QueryPad = 0.01f;
 
+    // made with the type, not at the first collider removed mid-level (a lambda's delegate is made
+    // where it first runs)
+    private static readonly Predicate<Collider> Dead = static c => !c.IsAlive;
+
     private readonly List<Collider> colliders = new(512);
     private readonly List<Collider> bodyColliders = new(256);
     private readonly List<Collider> moved = new(512);
@@ -69,12 +73,12 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 c.InBodyList = false;
             }
         }
-        colliders.RemoveAll(static c => !c.IsAlive);
+        colliders.RemoveAll(Dead);
         if (colliders.Count == before)
             return;
         for (int i = 0; i < colliders.Count; i++)
             colliders[i].Slot = i;
-        moved.RemoveAll(static c => !c.IsAlive);
+        moved.RemoveAll(Dead);
     }
 
     // places every collider that moved since the last call, and keeps the list of those on a body
