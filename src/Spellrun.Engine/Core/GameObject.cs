@@ -40,19 +40,31 @@ public sealed partial class GameObject
 
     public bool ActiveSelf => activeSelf;
 
-    public bool ActiveInHierarchy
+    // alive, outside the templates, and this object and every one above it active; kept until the
+    // world's activity changes (an object switched on or off, moved to another parent or
+    // destroyed), which most frames it does not
+    public bool ActiveInHierarchy => activeVersion == World.ActivityVersion ? active : MeasureActive();
+
+    private bool active;
+    private int activeVersion = -1;
+    private bool chainActive;
+
+    private bool MeasureActive()
     {
-        get
-        {
-            if (!IsAlive || IsTemplate)
-                return false;
-            for (var t = Transform; t != null; t = t.Parent)
-            {
-                if (!t.GameObject.activeSelf)
-                    return false;
-            }
-            return true;
-        }
+        int version = World.ActivityVersion;
+        var parent = Transform.Parent;
+        // the objects above count only with their own switches, whether or not they are alive
+        chainActive = activeSelf && (parent == null || parent.GameObject.ChainActive(version));
+        active = chainActive && IsAlive && !IsTemplate;
+        activeVersion = version;
+        return active;
+    }
+
+    private bool ChainActive(int version)
+    {
+        if (activeVersion != version)
+            MeasureActive();
+        return chainActive;
     }
 
     public IReadOnlyList<Component> Components => components;
@@ -60,7 +72,13 @@ public sealed partial class GameObject
     // the list itself, so the engine's loops need no boxed enumerator
     internal List<Component> ComponentList => components;
 
-    public void SetActive(bool value) => activeSelf = value;
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value)
+            return;
+        activeSelf = value;
+        World.ActivityChanged();
+    }
 
     public T AddComponent<T>() where T : Component, new()
     {
@@ -126,6 +144,7 @@ public sealed partial class GameObject
     private void MarkDead()
     {
         IsAlive = false;
+        World.ActivityChanged();
         foreach (var child in Transform.ChildList)
             child.GameObject.MarkDead();
         World.OnDestroyed(this);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Spellrun.Engine.Core;
 
@@ -121,10 +122,15 @@ public sealed partial class Transform
             children[i].MarkDirty();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Refresh()
     {
-        if (!dirty)
-            return;
+        if (dirty)
+            Recompute();
+    }
+
+    private void Recompute()
+    {
         if (Parent == null)
         {
             worldPosition = localPosition;
@@ -165,6 +171,7 @@ public sealed partial class Transform
         var rotation = Rotation;
         Parent?.RemoveChild(this);
         Parent = parent;
+        GameObject.World.ActivityChanged();
         if (parent != null)
             (parent.children ??= new List<Transform>()).Add(this);
         dirty = false;
@@ -205,6 +212,7 @@ public sealed partial class Transform
     {
         Parent?.RemoveChild(this);
         Parent = null;
+        GameObject.World.ActivityChanged();
         dirty = false;
         MarkDirty();
     }

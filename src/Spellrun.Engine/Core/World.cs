@@ -336,4 +336,10 @@ public sealed class World
     }
 
     internal void OnDestroyed(GameObject obj) => destroyed.Add(obj);
+
+    // moves on whenever an object is switched on or off or changes parent, so an object can keep
+    // whether it is active in the hierarchy until then
+    internal int ActivityVersion { get; private set; }
+
+    internal void ActivityChanged() => ActivityVersion = ActivityVersion == int.MaxValue ? 0 : ActivityVersion + 1;
 }

@@ -11,6 +11,9 @@ namespace Spellrun.Game.Words;
 // next needed letter. A finished word completes the floor, or on the third floor the course.
 public sealed partial class LetterManager
 {
+    // made with the type, not at the first word finished (a lambda's delegate is made where it first runs)
+    private static readonly Action<Letter> Hide = static b => b.GameObject.SetActive(false);
+
     public void OnTriggerEnterPlayerHandler(Letter letter, Player player, string objtag)
     {
         int t = int.Parse(objtag);
@@ -82,7 +85,7 @@ public sealed partial class LetterManager
             // a leftover is done with: judged against the runner's next word it could be taken
             // onto the next floor's bridge while it shrinks
             brick.SetCollectable(false);
-            brick.Transform.ScaleTo(Vector3.Zero, 0.5f).OnComplete(static b => b.GameObject.SetActive(false), brick);
+            brick.Transform.ScaleTo(Vector3.Zero, 0.5f).OnComplete(Hide, brick);
         }
     }
 
