@@ -64,24 +64,24 @@ static List<double> Repeat(int times, Func<double> measure)
 }
 
 // the first scene build of the program a player runs, as that program reports it, with the whole
-// wait from the process's start to the first game frame beside it
+// wait from its launch to the first game frame beside it
 static Figure ColdSceneLoad(int times)
 {
     const string name = "Scene load, cold (first game scene of the published program)";
     if (PublishedBuild.Program == null)
         return new(name, "ms", [], 30, HigherIsBetter: false, $"({PublishedBuild.Problem})");
     var builds = new List<double>(times);
-    var startups = new List<double>(times);
+    var waits = new List<double>(times);
     for (int i = 0; i < times; i++)
     {
-        var (startup, build) = PublishedBuild.ColdStart();
+        var (wait, build) = PublishedBuild.ColdStart();
         builds.Add(build);
-        startups.Add(startup);
+        waits.Add(wait);
     }
     var c = CultureInfo.InvariantCulture;
-    var start = new Figure("", "ms", startups, 0, HigherIsBetter: false);
+    var launch = new Figure("", "ms", waits, 0, HigherIsBetter: false);
     return new(name, "ms", builds, 30, HigherIsBetter: false,
-        string.Create(c, $"(process start to the first game frame: {start.Median:0.0} ms, {startups.Min():0.0} .. {startups.Max():0.0})"));
+        string.Create(c, $"(launch to the first game frame: {launch.Median:0.0} ms, {waits.Min():0.0} .. {waits.Max():0.0})"));
 }
 
 static double Child(string measurement)

@@ -22,6 +22,10 @@ public sealed class StartupMeasurement
     }
 
     public double StartupMs { get; private set; } = -1;
+
+    // the Stopwatch timestamp of the same moment: the system's monotonic clock, which another
+    // process (the bench that started this one) can read against its own
+    public long FirstFrameTimestamp { get; private set; }
     public double SceneBuildMs { get; private set; } = -1;
 
     public bool Measured => StartupMs >= 0 && SceneBuildMs >= 0;
@@ -46,7 +50,10 @@ public sealed class StartupMeasurement
         world.FrameEnded += () =>
         {
             if (builtInFrame >= 0 && StartupMs < 0 && world.Clock.FrameCount > builtInFrame)
+            {
+                FirstFrameTimestamp = Stopwatch.GetTimestamp();
                 StartupMs = (DateTime.UtcNow - processStart).TotalMilliseconds;
+            }
         };
     }
 
@@ -57,6 +64,8 @@ public sealed class StartupMeasurement
         json.WriteStartObject();
         json.WriteNumber("startupMs", StartupMs);
         json.WriteNumber("sceneBuildMs", SceneBuildMs);
+        json.WriteNumber("firstFrameTimestamp", FirstFrameTimestamp);
+        json.WriteNumber("timestampFrequency", Stopwatch.Frequency);
         json.WriteEndObject();
     }
 }
