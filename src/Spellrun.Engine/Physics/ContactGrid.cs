@@ -262,7 +262,15 @@ internal sealed class ContactGrid
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int Cell(float v) => float.IsNaN(v) ? 0 : (int)MathF.Floor(Math.Clamp(v, -1e6f, 1e6f) / CellSize);
+    private static int Cell(float v)
+    {
+        if (float.IsNaN(v))
+            return 0;
+        // the floor by hand: without SSE4.1 in the native build's baseline, MathF.Floor is a call
+        float scaled = Math.Clamp(v, -1e6f, 1e6f) / CellSize;
+        int cell = (int)scaled;
+        return scaled < cell ? cell - 1 : cell;
+    }
 
     private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
 }
