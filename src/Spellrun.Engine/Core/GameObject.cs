@@ -1,11 +1,11 @@
 namespace Spellrun.Engine.Core;
 
 // a thing in the world: a name, a tag, a transform and its components
-public sealed class GameObject
+public sealed partial class GameObject
 {
     private static int nextId;
-    // most objects carry one or two components
-    private readonly List<Component> components = new(2);
+    // most objects carry one or two components; the list may be an unloaded object's (see GameObject.Reuse)
+    private List<Component> components;
     private bool activeSelf = true;
 
     // made by World.CreateEntity: an object belongs to the world that made it
@@ -15,8 +15,9 @@ public sealed class GameObject
             throw new ArgumentException("a child must live in its parent's world", nameof(parent));
         Name = name;
         Id = Interlocked.Increment(ref nextId);
-        Transform = new Transform(this);
         World = world;
+        Transform = world.TakeTransform(this);
+        components = world.TakeComponentList();
         IsTemplate = World.IsBuildingTemplate || (parent?.GameObject.IsTemplate ?? false);
         if (parent != null)
             Transform.SetParent(parent, false);
@@ -81,6 +82,8 @@ public sealed class GameObject
 
     public T AddComponent<T>() where T : Component, new()
     {
+        if (ReferenceEquals(components, RetiredComponents))
+            throw new InvalidOperationException($"{Name} belonged to a scene that has been unloaded");
         var component = new T();
         component.Attach(this);
         components.Add(component);

@@ -4,7 +4,7 @@ using System.Runtime.CompilerServices;
 namespace Spellrun.Engine.Core;
 
 // position, rotation and scale, local to the parent; world values are derived on demand
-public sealed class Transform
+public sealed partial class Transform
 {
     // made on the first child: most objects of a scene are leaves, and a scene build makes a
     // thousand of them. The shared empty list is only ever read.
@@ -13,7 +13,7 @@ public sealed class Transform
 
     internal Transform(GameObject owner) => GameObject = owner;
 
-    public GameObject GameObject { get; }
+    public GameObject GameObject { get; private set; }
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => children ?? NoChildren;
     internal List<Transform> ChildList => children ?? NoChildren;

@@ -18,6 +18,11 @@ public sealed class World
     private readonly List<Component> toStart = new(256);
     private readonly List<Component> toAwake = new(256);
     private readonly List<GameObject> destroyed = new(64);
+    // the last unloaded scene's transforms and component lists, for the next build's objects
+    // (see Transform.Reuse)
+    private readonly Stack<Transform> spareTransforms = new(1024);
+    private readonly Stack<List<Component>> spareComponentLists = new(1024);
+    private readonly List<GameObject> unloaded = new(1024);
     private readonly SystemRegistry systems = new();
     private readonly SceneLoader scenes;
     private readonly Templates templates;
@@ -77,6 +82,9 @@ public sealed class World
     public void LoadScene(int buildIndex) => scenes.Request(buildIndex);
 
     public bool HasPendingScene => scenes.HasPending;
+
+    // a requested scene begins to load: the old scene is still there
+    public event Action<SceneDefinition>? SceneLoading;
 
     // a loaded scene's objects have all woken, and none has started yet
     public event Action<SceneDefinition>? SceneAwoken;
@@ -225,7 +233,8 @@ public sealed class World
             scenes.BuildPending();
     }
 
-    internal void RemoveDestroyed()
+    // gone, when given, gets every object removed
+    internal void RemoveDestroyed(List<GameObject>? gone = null)
     {
         int firstId = int.MaxValue;
         for (int i = 0; i < destroyed.Count; i++)
@@ -235,6 +244,7 @@ public sealed class World
             o.Transform.Detach();
             firstId = Math.Min(firstId, o.Id);
         }
+        gone?.AddRange(destroyed);
         destroyed.Clear();
         DropDead(objects, FirstWithId(firstId));
         DropDead(tickers);
@@ -303,11 +313,22 @@ public sealed class World
         }
         // templates belong to the scene that built them
         objects.RemoveAll(static o => o.IsTemplate && !o.SurvivesSceneLoads);
-        RemoveDestroyed();
+        RemoveDestroyed(unloaded);
         var all = systems.All;
         for (int i = 0; i < all.Count; i++)
             all[i].SceneUnloaded();
+        // every system has let go of the old objects: their transforms and lists wait for the
+        // next build, taken in the order they were made, so a recipe gets back the parents' child lists
+        for (int i = unloaded.Count - 1; i >= 0; i--)
+        {
+            var (transform, components) = unloaded[i].Retire();
+            spareTransforms.Push(transform);
+            spareComponentLists.Push(components);
+        }
+        unloaded.Clear();
     }
+
+    internal void RaiseSceneLoading(SceneDefinition scene) => SceneLoading?.Invoke(scene);
 
     internal void RaiseSceneAwoken(SceneDefinition scene) => SceneAwoken?.Invoke(scene);
 
@@ -339,6 +360,12 @@ public sealed class World
         }
         toAwake.RemoveRange(first, toAwake.Count - first);
     }
+
+    internal Transform TakeTransform(GameObject owner) =>
+        spareTransforms.TryPop(out var spare) ? spare.Reuse(owner) : new Transform(owner);
+
+    internal List<Component> TakeComponentList() =>
+        spareComponentLists.TryPop(out var spare) ? spare : new List<Component>(2);
 
     internal void Register(GameObject obj)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using qv.zunk.framework.extensions;
 using Spellrun.Engine.Core;
 using Spellrun.Engine.Tweening;
@@ -45,23 +46,26 @@ public sealed class Floor : Component
         }
     }
 
-    // where the nearest of the player's bricks lies that shows the letter and can still be taken
+    // where the nearest of the player's bricks lies that shows the letter and can still be taken;
+    // asked every frame by the arrow and the autopilot, so the letter, the cheapest test that
+    // rules out most bricks, goes first, and the list is walked without an enumerator
     public Vector3? NearestPlayerLetter(Vector3 from, char needed)
     {
         Vector3? best = null;
         float bestDistance = float.MaxValue;
-        foreach (var brick in PlayerLetterList)
+        foreach (var brick in CollectionsMarshal.AsSpan(PlayerLetterList))
         {
-            if (!brick.IsAlive || !brick.GameObject.ActiveInHierarchy || !brick.IsCollectable || brick.Tag != "0")
-                continue;
             var text = brick.LetterText;
             if (text.Length != 1 || text[0] != needed)
                 continue;
-            float d = Vector3.DistanceSquared(from, brick.Transform.Position);
+            if (!brick.IsAlive || !brick.GameObject.ActiveInHierarchy || !brick.IsCollectable || brick.Tag != "0")
+                continue;
+            var at = brick.Transform.Position;
+            float d = Vector3.DistanceSquared(from, at);
             if (d < bestDistance)
             {
                 bestDistance = d;
-                best = brick.Transform.Position;
+                best = at;
             }
         }
         return best;
