@@ -121,9 +121,11 @@ public sealed class World
     public T Instantiate<T>(T template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation) where T : Component =>
         Instantiate(template.GameObject, position, rotation).GetComponent<T>()!;
 
+    // these look at every object and run no code of the game's: a plain loop over the list's
+    // span, with no enumerator to copy each object into
     public GameObject? FindWithTag(string tag)
     {
-        foreach (var o in objects)
+        foreach (var o in CollectionsMarshal.AsSpan(objects))
         {
             if (o.Tag == tag && o.ActiveInHierarchy)
                 return o;
@@ -133,7 +135,7 @@ public sealed class World
 
     public T? FindObjectOfType<T>() where T : Component
     {
-        foreach (var o in objects)
+        foreach (var o in CollectionsMarshal.AsSpan(objects))
         {
             if (!o.ActiveInHierarchy)
                 continue;
@@ -147,7 +149,7 @@ public sealed class World
     public int CountObjectsOfType<T>() where T : Component
     {
         int n = 0;
-        foreach (var o in objects)
+        foreach (var o in CollectionsMarshal.AsSpan(objects))
         {
             if (o.ActiveInHierarchy && o.GetComponent<T>() != null)
                 n++;
