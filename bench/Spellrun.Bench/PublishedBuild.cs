@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text.Json;
 using System.Text.RegularExpressions;
 
 namespace Spellrun.Bench;
@@ -62,6 +63,20 @@ public static partial class PublishedBuild
             throw new InvalidOperationException($"the published headless run failed (exit {status}, {levels.Count} levels completed)");
         double game = levels.Sum(m => double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
         return game / wall.Elapsed.TotalSeconds;
+    }
+
+    // what a player waits for in the published program: the milliseconds from the process's start
+    // to the end of the first game frame, and the first game scene's build alone (its own
+    // --measure, headless), each in a fresh process
+    public static (double StartupMs, double SceneBuildMs) ColdStart()
+    {
+        using var profile = new ScratchFolder();
+        var file = Path.Combine(profile.Path, "startup.json");
+        var (status, output) = Tools.Run(Program!, ["--headless", "--autoplay", "--frames", "60", "--profile", profile.Path, "--measure", file], TimeSpan.FromMinutes(1));
+        if (status != 0 || !File.Exists(file))
+            throw new InvalidOperationException($"the published start-up measurement failed (exit {status}): {output.Trim()}");
+        using var json = JsonDocument.Parse(File.ReadAllBytes(file));
+        return (json.RootElement.GetProperty("startupMs").GetDouble(), json.RootElement.GetProperty("sceneBuildMs").GetDouble());
     }
 
     [GeneratedRegex(@"completed in ([0-9.]+) s game time")]

@@ -26,6 +26,7 @@ internal sealed class SceneLoader
     {
         var scene = pending!;
         pending = null;
+        world.RaiseSceneLoading(scene);
         world.UnloadScene();
 
         Active = scene;

@@ -1,9 +1,10 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Spellrun.Engine.Core;
 
 // position, rotation and scale, local to the parent; world values are derived on demand
-public sealed class Transform
+public sealed partial class Transform
 {
     // made on the first child: most objects of a scene are leaves, and a scene build makes a
     // thousand of them. The shared empty list is only ever read.
@@ -12,7 +13,7 @@ public sealed class Transform
 
     internal Transform(GameObject owner) => GameObject = owner;
 
-    public GameObject GameObject { get; }
+    public GameObject GameObject { get; private set; }
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => children ?? NoChildren;
     internal List<Transform> ChildList => children ?? NoChildren;
@@ -121,10 +122,15 @@ public sealed class Transform
             children[i].MarkDirty();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Refresh()
     {
-        if (!dirty)
-            return;
+        if (dirty)
+            Recompute();
+    }
+
+    private void Recompute()
+    {
         if (Parent == null)
         {
             worldPosition = localPosition;
@@ -165,6 +171,7 @@ public sealed class Transform
         var rotation = Rotation;
         Parent?.RemoveChild(this);
         Parent = parent;
+        GameObject.World.ActivityChanged();
         if (parent != null)
             (parent.children ??= new List<Transform>()).Add(this);
         dirty = false;
@@ -205,6 +212,7 @@ public sealed class Transform
     {
         Parent?.RemoveChild(this);
         Parent = null;
+        GameObject.World.ActivityChanged();
         dirty = false;
         MarkDirty();
     }

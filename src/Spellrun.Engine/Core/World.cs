@@ -16,6 +16,11 @@ public sealed class World
     private readonly List<Component> toStart = new(256);
     private readonly List<Component> toAwake = new(256);
     private readonly List<GameObject> destroyed = new(64);
+    // the last unloaded scene's transforms and component lists, for the next build's objects
+    // (see Transform.Reuse)
+    private readonly Stack<Transform> spareTransforms = new(1024);
+    private readonly Stack<List<Component>> spareComponentLists = new(1024);
+    private readonly List<GameObject> unloaded = new(1024);
     private readonly SystemRegistry systems = new();
     private readonly SceneLoader scenes;
     private readonly Templates templates;
@@ -75,6 +80,9 @@ public sealed class World
     public void LoadScene(int buildIndex) => scenes.Request(buildIndex);
 
     public bool HasPendingScene => scenes.HasPending;
+
+    // a requested scene begins to load: the old scene is still there
+    public event Action<SceneDefinition>? SceneLoading;
 
     // a loaded scene's objects have all woken, and none has started yet
     public event Action<SceneDefinition>? SceneAwoken;
@@ -223,13 +231,15 @@ public sealed class World
             scenes.BuildPending();
     }
 
-    internal void RemoveDestroyed()
+    // gone, when given, gets every object removed
+    internal void RemoveDestroyed(List<GameObject>? gone = null)
     {
         for (int i = 0; i < destroyed.Count; i++)
         {
             destroyed[i].RunOnDestroy();
             destroyed[i].Transform.Detach();
         }
+        gone?.AddRange(destroyed);
         destroyed.Clear();
         objects.RemoveAll(static o => !o.IsAlive);
         tickers.RemoveAll(static c => !c.IsAlive);
@@ -250,11 +260,22 @@ public sealed class World
         }
         // templates belong to the scene that built them
         objects.RemoveAll(static o => o.IsTemplate && !o.SurvivesSceneLoads);
-        RemoveDestroyed();
+        RemoveDestroyed(unloaded);
         var all = systems.All;
         for (int i = 0; i < all.Count; i++)
             all[i].SceneUnloaded();
+        // every system has let go of the old objects: their transforms and lists wait for the
+        // next build, taken in the order they were made, so a recipe gets back the parents' child lists
+        for (int i = unloaded.Count - 1; i >= 0; i--)
+        {
+            var (transform, components) = unloaded[i].Retire();
+            spareTransforms.Push(transform);
+            spareComponentLists.Push(components);
+        }
+        unloaded.Clear();
     }
+
+    internal void RaiseSceneLoading(SceneDefinition scene) => SceneLoading?.Invoke(scene);
 
     internal void RaiseSceneAwoken(SceneDefinition scene) => SceneAwoken?.Invoke(scene);
 
@@ -287,6 +308,12 @@ public sealed class World
         toAwake.RemoveRange(first, toAwake.Count - first);
     }
 
+    internal Transform TakeTransform(GameObject owner) =>
+        spareTransforms.TryPop(out var spare) ? spare.Reuse(owner) : new Transform(owner);
+
+    internal List<Component> TakeComponentList() =>
+        spareComponentLists.TryPop(out var spare) ? spare : new List<Component>(2);
+
     internal void Register(GameObject obj)
     {
         objects.Add(obj);
@@ -309,4 +336,10 @@ public sealed class World
     }
 
     internal void OnDestroyed(GameObject obj) => destroyed.Add(obj);
+
+    // moves on whenever an object is switched on or off or changes parent, so an object can keep
+    // whether it is active in the hierarchy until then
+    internal int ActivityVersion { get; private set; }
+
+    internal void ActivityChanged() => ActivityVersion = ActivityVersion == int.MaxValue ? 0 : ActivityVersion + 1;
 }

@@ -64,7 +64,19 @@ public abstract class Collider : Component
     internal int CellX0, CellX1, CellZ0, CellZ1;
     internal int QueryStamp;
 
-    internal override void WorldMoved() => Moved();
+    internal override void WorldMoved()
+    {
+        shapeFresh = false;
+        Moved();
+    }
+
+    // the transform tells this collider when it moves (see Transform.Watch), so the world shape
+    // measured since then is still right without asking the transform
+    internal void WatchTransform()
+    {
+        Transform.Watch(this);
+        watching = true;
+    }
 
     // a switched-off collider meets nothing, so it leaves the grid; switched on, it is placed again
     internal override void EnabledChanged() => Moved();
@@ -83,6 +95,8 @@ public abstract class Collider : Component
     private bool bodyKnown;
 
     private Vector3 center;
+    private bool watching;
+    private bool shapeFresh;
     private int shapeVersion = -1;
     private Vector3 cachedCenter;
     private float cachedRadius;
@@ -94,6 +108,7 @@ public abstract class Collider : Component
         {
             center = value;
             shapeVersion = -1;
+            shapeFresh = false;
             Moved();
         }
     }
@@ -121,18 +136,24 @@ public abstract class Collider : Component
     protected void ShapeChanged()
     {
         shapeVersion = -1;
+        shapeFresh = false;
         Moved();
     }
 
+    // the shape's own world values (a box's half extents) are measured here too
     protected abstract float MeasureRadius();
 
-    private void Measure()
+    protected void Measure()
     {
-        int version = Transform.WorldVersion;
-        if (version == shapeVersion)
+        if (shapeFresh)
             return;
-        cachedCenter = Transform.TransformPoint(center);
-        cachedRadius = MeasureRadius();
-        shapeVersion = version;
+        int version = Transform.WorldVersion;
+        if (version != shapeVersion)
+        {
+            cachedCenter = Transform.TransformPoint(center);
+            cachedRadius = MeasureRadius();
+            shapeVersion = version;
+        }
+        shapeFresh = watching;
     }
 }

@@ -4,6 +4,7 @@ using Spellrun.Engine.Physics;
 using Spellrun.Engine.Tweening;
 using Spellrun.Game.Powerups;
 using Spellrun.Game.Runners;
+using Spellrun.Game.Templates;
 using Spellrun.Game.Words;
 
 namespace Spellrun.Game.Map;
@@ -40,7 +41,7 @@ public sealed partial class MapManager
         var runner = playerManager.PlayersList[t];
         int f = runner.bridgeCounter;
         runner.isAIMove = true;
-        letterManager.ShrinkLeftovers(FloorList[f].PlayerLetterList, t.ToString(), passed);
+        letterManager.ShrinkLeftovers(FloorList[f].PlayerLetterList, ShortText.Of(t), passed);
 
         var from = FloorList[f];
         var to = FloorList[f + 1];

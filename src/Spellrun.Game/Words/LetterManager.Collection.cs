@@ -3,6 +3,7 @@ using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Sdk;
 using Spellrun.Engine.Tweening;
 using Spellrun.Game.Runners;
+using Spellrun.Game.Templates;
 
 namespace Spellrun.Game.Words;
 
@@ -54,7 +55,7 @@ public sealed partial class LetterManager
         if (player.isEnterLevelEndFloor)
             return;
         OnPlayerFinishLastBridge?.Invoke(player, t);
-        ShrinkLeftovers(mapManager.FloorList[2].PlayerLetterList, t.ToString(), null);
+        ShrinkLeftovers(mapManager.FloorList[2].PlayerLetterList, ShortText.Of(t), null);
     }
 
     public void OnMagnetAuraActiveHandler(Player player, bool isActiveMagnetAura, string objtag, Letter letter)
