@@ -8,11 +8,11 @@ public sealed partial class GameObject
     private static readonly List<Component> RetiredComponents = new(0);
 
     // every system has let go of this object: its transform and component list, emptied, for reuse
-    internal (Transform Transform, List<Component> Components) Retire()
+    internal (Transform Transform, List<Component> Components) Retire(Stack<List<Transform>> spareChildLists)
     {
         var list = components;
         list.Clear();
         components = RetiredComponents;
-        return (Transform.Retire(), list);
+        return (Transform.Retire(spareChildLists), list);
     }
 }

@@ -38,7 +38,6 @@ public sealed partial class GameObject
     public bool IsTemplate { get; }
     public bool IsAlive { get; private set; } = true;
     public bool SurvivesSceneLoads { get; private set; }
-    internal Action<GameObject>? Recipe { get; set; }
 
     public bool ActiveSelf => activeSelf;
 

@@ -8,12 +8,18 @@ namespace Spellrun.Engine.Core;
 // moves on. A reused transform starts exactly as a new one.
 public sealed partial class Transform
 {
-    // its object is gone and every system has let go of it: keep nothing of the old life
-    internal Transform Retire()
+    // its object is gone and every system has let go of it: keep nothing of the old life; its
+    // child list, emptied, goes to spareLists for whichever new transform gets children first
+    internal Transform Retire(Stack<List<Transform>> spareLists)
     {
         GameObject = null!;
         Parent = null;
-        children?.Clear();
+        if (children != null)
+        {
+            children.Clear();
+            spareLists.Push(children);
+            children = null;
+        }
         moveWatchers = null;
         return this;
     }

@@ -173,7 +173,7 @@ public sealed partial class Transform
         Parent = parent;
         GameObject.World.ActivityChanged();
         if (parent != null)
-            (parent.children ??= new List<Transform>()).Add(this);
+            (parent.children ??= parent.GameObject.World.TakeChildList()).Add(this);
         dirty = false;
         MarkDirty();
         TellHierarchyChanged();

@@ -22,6 +22,7 @@ public sealed class World
     // (see Transform.Reuse)
     private readonly Stack<Transform> spareTransforms = new(1024);
     private readonly Stack<List<Component>> spareComponentLists = new(1024);
+    private readonly Stack<List<Transform>> spareChildLists = new(256);
     private readonly List<GameObject> unloaded = new(1024);
     private readonly SystemRegistry systems = new();
     private readonly SceneLoader scenes;
@@ -323,7 +324,7 @@ public sealed class World
         // next build, taken in the order they were made, so a recipe gets back the parents' child lists
         for (int i = unloaded.Count - 1; i >= 0; i--)
         {
-            var (transform, components) = unloaded[i].Retire();
+            var (transform, components) = unloaded[i].Retire(spareChildLists);
             spareTransforms.Push(transform);
             spareComponentLists.Push(components);
         }
@@ -365,6 +366,9 @@ public sealed class World
 
     internal Transform TakeTransform(GameObject owner) =>
         spareTransforms.TryPop(out var spare) ? spare.Reuse(owner) : new Transform(owner);
+
+    internal List<Transform> TakeChildList() =>
+        spareChildLists.TryPop(out var spare) ? spare : new List<Transform>();
 
     internal List<Component> TakeComponentList() =>
         spareComponentLists.TryPop(out var spare) ? spare : new List<Component>(2);
