@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Spellrun.Engine.Core;
 
 // a thing in the world: a name, a tag, a transform and its components
@@ -92,7 +94,7 @@ public sealed partial class GameObject
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in components)
+        foreach (var c in CollectionsMarshal.AsSpan(components))
         {
             if (c is T match)
                 return match;

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Spellrun.Engine.Core;
 
 // Everything alive, and the frame that moves it. One frame, in this order:
@@ -11,8 +13,8 @@ namespace Spellrun.Engine.Core;
 public sealed class World
 {
     private readonly List<GameObject> objects = new(1024);
-    private readonly List<Component> fixedTickers = new(64);
-    private readonly List<Component> tickers = new(128);
+    private readonly RefList<Component> fixedTickers = new(64);
+    private readonly RefList<Component> tickers = new(128);
     private readonly List<Component> toStart = new(256);
     private readonly List<Component> toAwake = new(256);
     private readonly List<GameObject> destroyed = new(64);
@@ -120,9 +122,11 @@ public sealed class World
     public T Instantiate<T>(T template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation) where T : Component =>
         Instantiate(template.GameObject, position, rotation).GetComponent<T>()!;
 
+    // these look at every object and run no code of the game's: a plain loop over the list's
+    // span, with no enumerator to copy each object into
     public GameObject? FindWithTag(string tag)
     {
-        foreach (var o in objects)
+        foreach (var o in CollectionsMarshal.AsSpan(objects))
         {
             if (o.Tag == tag && o.ActiveInHierarchy)
                 return o;
@@ -132,7 +136,7 @@ public sealed class World
 
     public T? FindObjectOfType<T>() where T : Component
     {
-        foreach (var o in objects)
+        foreach (var o in CollectionsMarshal.AsSpan(objects))
         {
             if (!o.ActiveInHierarchy)
                 continue;
@@ -146,7 +150,7 @@ public sealed class World
     public int CountObjectsOfType<T>() where T : Component
     {
         int n = 0;
-        foreach (var o in objects)
+        foreach (var o in CollectionsMarshal.AsSpan(objects))
         {
             if (o.ActiveInHierarchy && o.GetComponent<T>() != null)
                 n++;
@@ -194,7 +198,7 @@ public sealed class World
             physicsAccumulator = 0f;
     }
 
-    private static void Tick(List<Component> list, bool fixedStep)
+    private static void Tick(RefList<Component> list, bool fixedStep)
     {
         int count = list.Count;
         for (int i = 0; i < count; i++)
@@ -235,20 +239,71 @@ public sealed class World
     // gone, when given, gets every object removed
     internal void RemoveDestroyed(List<GameObject>? gone = null)
     {
+        int firstId = int.MaxValue;
         for (int i = 0; i < destroyed.Count; i++)
         {
-            destroyed[i].RunOnDestroy();
-            destroyed[i].Transform.Detach();
+            var o = destroyed[i];
+            o.RunOnDestroy();
+            o.Transform.Detach();
+            firstId = Math.Min(firstId, o.Id);
         }
         gone?.AddRange(destroyed);
         destroyed.Clear();
-        objects.RemoveAll(static o => !o.IsAlive);
-        tickers.RemoveAll(static c => !c.IsAlive);
-        fixedTickers.RemoveAll(static c => !c.IsAlive);
+        DropDead(objects, FirstWithId(firstId));
+        DropDead(tickers);
+        DropDead(fixedTickers);
         var all = systems.All;
         for (int i = 0; i < all.Count; i++)
             all[i].RemoveDead();
         Scheduler.DropDead();
+    }
+
+    // the objects are in creation order, so in order of their ids: the dead begin at the earliest
+    // id destroyed, and the objects before it need not be looked at
+    private int FirstWithId(int id)
+    {
+        var span = CollectionsMarshal.AsSpan(objects);
+        int low = 0, high = span.Length;
+        while (low < high)
+        {
+            int mid = (low + high) >>> 1;
+            if (span[mid].Id < id)
+                low = mid + 1;
+            else
+                high = mid;
+        }
+        return low < span.Length && span[low].Id == id ? low : 0;
+    }
+
+    // by hand over the list's own span, which stores without the array's type check and calls no
+    // predicate per object
+    private static void DropDead(List<GameObject> list, int start)
+    {
+        var span = CollectionsMarshal.AsSpan(list);
+        int write = start;
+        for (int read = start; read < span.Length; read++)
+        {
+            var o = span[read];
+            if (o.IsAlive)
+                span[write++] = o;
+        }
+        if (write < span.Length)
+            list.RemoveRange(write, span.Length - write);
+    }
+
+    private static void DropDead(RefList<Component> list)
+    {
+        int write = 0;
+        while (write < list.Count && list[write].IsAlive)
+            write++;
+        for (int read = write + 1; read < list.Count; read++)
+        {
+            var c = list[read];
+            if (c.IsAlive)
+                list[write++] = c;
+        }
+        if (write < list.Count)
+            list.Truncate(write);
     }
 
     // destroys every object not marked to survive scene loads, templates included

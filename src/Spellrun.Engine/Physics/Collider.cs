@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Spellrun.Engine.Core;
 
 namespace Spellrun.Engine.Physics;
@@ -143,10 +144,15 @@ public abstract class Collider : Component
     // the shape's own world values (a box's half extents) are measured here too
     protected abstract float MeasureRadius();
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     protected void Measure()
     {
-        if (shapeFresh)
-            return;
+        if (!shapeFresh)
+            MeasureNow();
+    }
+
+    private void MeasureNow()
+    {
         int version = Transform.WorldVersion;
         if (version != shapeVersion)
         {

@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Spellrun.Engine.Physics;
 
@@ -261,8 +263,22 @@ internal sealed class ContactGrid
         }
     }
 
+    // the cell of a coordinate, clamped to a million units either side (NaN: cell 0); a query and
+    // a placement take four each, so the usual case is a few instructions: halving is exact, and
+    // within the clamp a truncating conversion needs none of the runtime's saturating fix-ups
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int Cell(float v) => float.IsNaN(v) ? 0 : (int)MathF.Floor(Math.Clamp(v, -1e6f, 1e6f) / CellSize);
+    internal static int Cell(float v)
+    {
+        float scaled = v * (1f / CellSize);
+        if (!(scaled > -Reach && scaled < Reach))
+            return FarCell(v);
+        int cell = Sse.IsSupported ? Sse.ConvertToInt32WithTruncation(Vector128.CreateScalarUnsafe(scaled)) : (int)scaled;
+        return scaled < cell ? cell - 1 : cell;
+    }
+
+    private const float Reach = 1e6f / CellSize;
+
+    private static int FarCell(float v) => float.IsNaN(v) ? 0 : (int)MathF.Floor(Math.Clamp(v, -1e6f, 1e6f) / CellSize);
 
     private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
 }

@@ -14,13 +14,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
     // padding on every query, so a pair whose spheres just touch shares a cell whatever the rounding
     private const float QueryPad = 0.01f;
 
-    // made with the type, not at the first collider removed mid-level (a lambda's delegate is made
-    // where it first runs)
-    private static readonly Predicate<Collider> Dead = static c => !c.IsAlive;
-
-    private readonly List<Collider> colliders = new(512);
-    private readonly List<Collider> bodyColliders = new(256);
-    private readonly List<Collider> moved = new(512);
+    private readonly RefList<Collider> colliders = new(512);
+    private readonly RefList<Collider> bodyColliders = new(256);
+    private readonly RefList<Collider> moved = new(512);
     private readonly ContactGrid grid = new();
     // the pairs and the near colliders found, as slots in colliders
     private readonly SlotList found = new(64);
@@ -59,12 +55,21 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     void IWorldSystem.RemoveDead()
     {
-        int before = colliders.Count;
-        for (int i = 0; i < before; i++)
+        // the living keep their order; slots are numbered again from the first one that died
+        int write = 0;
+        for (int read = 0; read < colliders.Count; read++)
         {
-            var c = colliders[i];
+            var c = colliders[read];
             if (c.IsAlive)
+            {
+                if (write != read)
+                {
+                    colliders[write] = c;
+                    c.Slot = write;
+                }
+                write++;
                 continue;
+            }
             grid.Remove(c);
             c.PhysicsOwner = null;
             if (c.InBodyList)
@@ -73,12 +78,17 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 c.InBodyList = false;
             }
         }
-        colliders.RemoveAll(Dead);
-        if (colliders.Count == before)
+        if (write == colliders.Count)
             return;
-        for (int i = 0; i < colliders.Count; i++)
-            colliders[i].Slot = i;
-        moved.RemoveAll(Dead);
+        colliders.Truncate(write);
+        int kept = 0;
+        for (int i = 0; i < moved.Count; i++)
+        {
+            var c = moved[i];
+            if (c.IsAlive)
+                moved[kept++] = c;
+        }
+        moved.Truncate(kept);
     }
 
     // places every collider that moved since the last call, and keeps the list of those on a body
@@ -112,7 +122,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         moved.Clear();
     }
 
-    private static void RemoveByReference(List<Collider> list, Collider c)
+    private static void RemoveByReference(RefList<Collider> list, Collider c)
     {
         for (int i = list.Count - 1; i >= 0; i--)
         {
@@ -124,7 +134,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
     }
 
-    private static void InsertBySlot(List<Collider> list, Collider c)
+    private static void InsertBySlot(RefList<Collider> list, Collider c)
     {
         int at = list.Count;
         while (at > 0 && list[at - 1].Slot > c.Slot)

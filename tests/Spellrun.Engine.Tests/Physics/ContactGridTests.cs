@@ -38,6 +38,38 @@ public sealed class ContactGridTests
         Assert.Empty(Found(grid, new Vector3(230, 0, 1)));
     }
 
+    // the cell of a coordinate is the floor of half of it, clamped a million units out, NaN in cell 0
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-3.5f)]
+    [InlineData(1.9999999f)]
+    [InlineData(2f)]
+    [InlineData(-2f)]
+    [InlineData(-2.0000002f)]
+    [InlineData(-1e-45f)]
+    [InlineData(1e-45f)]
+    [InlineData(999_999.94f)]
+    [InlineData(1e6f)]
+    [InlineData(-1e6f)]
+    [InlineData(-1_000_000.06f)]
+    [InlineData(3e38f)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    [InlineData(float.NaN)]
+    public void A_coordinate_falls_in_the_floor_of_half_of_it(float v)
+    {
+        Assert.Equal(Floored(v), ContactGrid.Cell(v));
+        Assert.Equal(0, ContactGrid.Cell(-0f));
+        var random = new Random(BitConverter.SingleToInt32Bits(v));
+        for (int i = 0; i < 2000; i++)
+        {
+            float near = v + (random.NextSingle() - 0.5f) * MathF.Pow(10, random.Next(-6, 8));
+            Assert.Equal(Floored(near), ContactGrid.Cell(near));
+        }
+    }
+
+    private static int Floored(float v) => float.IsNaN(v) ? 0 : (int)MathF.Floor(Math.Clamp(v, -1e6f, 1e6f) / 2f);
+
     private static SphereCollider Sphere(World world, float radius)
     {
         var sphere = world.CreateEntity("thing").AddComponent<SphereCollider>();
