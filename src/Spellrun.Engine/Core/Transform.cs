@@ -18,6 +18,7 @@ public sealed partial class Transform
     public IReadOnlyList<Transform> Children => children ?? NoChildren;
     internal List<Transform> ChildList => children ?? NoChildren;
 
+    // a transform is reused by the next scene: every field below starts again in Reuse (Transform.Reuse.cs)
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
