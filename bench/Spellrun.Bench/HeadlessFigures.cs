@@ -84,19 +84,6 @@ public static class HeadlessFigures
         return ((c.PairTests + c.PushTests) / steps, (c.Candidates + c.PushCandidates) / steps, (c.Overlaps + c.Pushes) / steps, c.Refreshes / steps);
     }
 
-    // milliseconds from nothing to the first frame of the game scene, in a process of its own:
-    // everything the first level meets runs for the first time (run it alone)
-    public static double ColdSceneLoadMilliseconds()
-    {
-        using var profile = new ScratchFolder();
-        var wall = Stopwatch.StartNew();
-        using var session = GameSession.Start(Autoplay(profile.Path, 1));
-        var host = new HeadlessHost(session.World);
-        for (int frame = 0; frame < 600 && session.Watcher.ScenesStarted == 0; frame++)
-            host.RunFrame(HeadlessHost.FrameTime);
-        return wall.Elapsed.TotalMilliseconds;
-    }
-
     // milliseconds to build the whole game scene again: course, bricks, bonus floor, HUD
     public static double SceneLoadMilliseconds()
     {

@@ -12,7 +12,6 @@ if (args.Length == 2 && args[0] == "--child")
     Console.WriteLine(args[1] switch
     {
         "peak-headless" => HeadlessFigures.PeakMegabytesAfterShippedLevels().ToString(CultureInfo.InvariantCulture),
-        "scene-cold" => HeadlessFigures.ColdSceneLoadMilliseconds().ToString(CultureInfo.InvariantCulture),
         _ => throw new ArgumentException("unknown child measurement " + args[1]),
     });
     return 0;
@@ -33,7 +32,7 @@ var figures = new List<Figure>();
 figures.Add(PublishedBuild.Program == null
     ? new("Simulation speed, fresh process of the published build (21 levels, autopilot, headless)", "game s / wall s", [], 2000, HigherIsBetter: true, $"({PublishedBuild.Problem})")
     : new("Simulation speed, fresh process of the published build (21 levels, autopilot, headless)", "game s / wall s", Repeat(quick ? 2 : 5, PublishedBuild.FreshProcessSpeed), 2000, HigherIsBetter: true));
-figures.Add(new("Scene load, cold (first game scene of a process)", "ms", Repeat(quick ? 2 : 5, () => Child("scene-cold")), 30, HigherIsBetter: false));
+figures.Add(ColdSceneLoad(quick ? 3 : 7));
 HeadlessFigures.Warm();
 var physics = HeadlessFigures.PhysicsPerStep();
 var c = CultureInfo.InvariantCulture;
@@ -62,6 +61,27 @@ static List<double> Repeat(int times, Func<double> measure)
     for (int i = 0; i < times; i++)
         samples.Add(measure());
     return samples;
+}
+
+// the first scene build of the program a player runs, as that program reports it, with the whole
+// wait from its launch to the first game frame beside it
+static Figure ColdSceneLoad(int times)
+{
+    const string name = "Scene load, cold (first game scene of the published program)";
+    if (PublishedBuild.Program == null)
+        return new(name, "ms", [], 30, HigherIsBetter: false, $"({PublishedBuild.Problem})");
+    var builds = new List<double>(times);
+    var waits = new List<double>(times);
+    for (int i = 0; i < times; i++)
+    {
+        var (wait, build) = PublishedBuild.ColdStart();
+        builds.Add(build);
+        waits.Add(wait);
+    }
+    var c = CultureInfo.InvariantCulture;
+    var launch = new Figure("", "ms", waits, 0, HigherIsBetter: false);
+    return new(name, "ms", builds, 30, HigherIsBetter: false,
+        string.Create(c, $"(launch to the first game frame: {launch.Median:0.0} ms, {waits.Min():0.0} .. {waits.Max():0.0})"));
 }
 
 static double Child(string measurement)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text.Json;
 using System.Text.RegularExpressions;
 
 namespace Spellrun.Bench;
@@ -62,6 +63,26 @@ public static partial class PublishedBuild
             throw new InvalidOperationException($"the published headless run failed (exit {status}, {levels.Count} levels completed)");
         double game = levels.Sum(m => double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
         return game / wall.Elapsed.TotalSeconds;
+    }
+
+    // what a player waits for in the published program, each in a fresh process: the first game
+    // scene's build alone, and the milliseconds from the launch to the end of the first game frame
+    // (its own --measure, headless). The program's own start-up figure counts from the process
+    // start the system records, in 10 ms steps on Linux; the launch is timed here instead, on the
+    // monotonic clock both processes read.
+    public static (double LaunchToFirstFrameMs, double SceneBuildMs) ColdStart()
+    {
+        using var profile = new ScratchFolder();
+        var file = Path.Combine(profile.Path, "startup.json");
+        long launched = Stopwatch.GetTimestamp();
+        var (status, output) = Tools.Run(Program!, ["--headless", "--autoplay", "--frames", "60", "--profile", profile.Path, "--measure", file], TimeSpan.FromMinutes(1));
+        if (status != 0 || !File.Exists(file))
+            throw new InvalidOperationException($"the published start-up measurement failed (exit {status}): {output.Trim()}");
+        using var json = JsonDocument.Parse(File.ReadAllBytes(file));
+        var root = json.RootElement;
+        long firstFrame = root.GetProperty("firstFrameTimestamp").GetInt64();
+        double launchMs = (firstFrame - launched) * 1000.0 / Stopwatch.Frequency;
+        return (launchMs, root.GetProperty("sceneBuildMs").GetDouble());
     }
 
     [GeneratedRegex(@"completed in ([0-9.]+) s game time")]

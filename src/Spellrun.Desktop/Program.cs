@@ -59,7 +59,7 @@ public static class Program
         var validate = new Option<string?>("--validate-levels") { Description = "Check the level files (of DIR, or the game's own) and report every fault", HelpName = "DIR", Arity = ArgumentArity.ZeroOrOne };
         var trace = new Option<string?>("--trace") { Description = "Write a trace of the run to FILE", HelpName = "FILE" };
         var verbose = new Option<bool>("--verbose") { Description = "Show every log line in the terminal, not only warnings and errors" };
-        var measure = new Option<string?>("--measure") { Description = $"With --autoplay and --frames N ({WindowMeasurement.MinFrames} or more), in the window: draw uncapped, then write frame costs, garbage, start-up and peak memory to FILE as JSON", HelpName = "FILE" };
+        var measure = new Option<string?>("--measure") { Description = $"With --autoplay and --frames N ({WindowMeasurement.MinFrames} or more), in the window: draw uncapped, then write frame costs, garbage, start-up and peak memory to FILE as JSON; with --headless: write the time from process start to the first game frame and the first scene build", HelpName = "FILE" };
 
         var baseline = new Option<string?>("--baseline") { Description = "With --measure, in the window: instead of the game, a bare loop draws what the measured game run in FILE drew per frame", HelpName = "FILE" };
         var fps = new Option<int?>("--fps") { Description = "With --measure: hold the window to N frames a second, as a player's window is held to 60", HelpName = "N" };
@@ -177,7 +177,7 @@ public static class Program
         try
         {
             if (options.Headless)
-                return signals.ExitCode(HeadlessRun.Run(game, options.Frames, diagnostics, signals));
+                return signals.ExitCode(HeadlessRun.Run(game, options.Frames, diagnostics, signals, options.Measure == null ? null : Path.GetFullPath(options.Measure)));
             return signals.ExitCode(GameWindow.Run(
                 game,
                 diagnostics,

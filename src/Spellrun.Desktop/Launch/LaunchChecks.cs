@@ -91,11 +91,16 @@ public static class LaunchChecks
         return null;
     }
 
-    // a measured run plays by itself, long enough to get past loading and count 600 steady frames
+    // a measured window run plays by itself, long enough to get past loading and count 600 steady frames
     private static string? MeasureProblem(LaunchOptions options, string file)
     {
+        // headless, it is the start-up alone that is measured: any run reaches the game scene
         if (options.Headless)
-            return "--measure needs the window; it cannot be used with --headless";
+        {
+            if (options.Baseline != null || options.Fps != null)
+                return (options.Baseline != null ? "--baseline" : "--fps") + " needs the window; it cannot be used with --headless";
+            return FolderOf(file) is { } headlessFolder && !Directory.Exists(headlessFolder) ? $"--measure: folder \"{headlessFolder}\" does not exist" : null;
+        }
         if (!options.Autoplay)
             return "--measure needs --autoplay, so that every measured run plays the same";
         if (options.Frames == null || options.Frames < WindowMeasurement.MinFrames)

@@ -17,9 +17,11 @@ namespace Spellrun.Engine.Core;
 public abstract class Component
 {
     private GameObject? owner;
+    private Transform? transform;
 
-    public GameObject GameObject => owner ?? throw new InvalidOperationException("component is not attached");
-    public Transform Transform => GameObject.Transform;
+    // the throw lives in its own method, so these stay small enough to be inlined where they are read
+    public GameObject GameObject => owner ?? NotAttached<GameObject>();
+    public Transform Transform => transform ?? NotAttached<Transform>();
     public string Tag => GameObject.Tag;
     public bool Enabled
     {
@@ -74,9 +76,13 @@ public abstract class Component
 
     internal Component? NextMoveWatcher { get; set; }
 
+    [DoesNotReturn]
+    private static T NotAttached<T>() => throw new InvalidOperationException("component is not attached");
+
     internal void Attach(GameObject obj)
     {
         owner = obj;
+        transform = obj.Transform;
         Overrides = ComponentHooks.Of(GetType());
     }
 

@@ -1,11 +1,13 @@
+using System.Runtime.InteropServices;
+
 namespace Spellrun.Engine.Core;
 
 // a thing in the world: a name, a tag, a transform and its components
-public sealed class GameObject
+public sealed partial class GameObject
 {
     private static int nextId;
-    // most objects carry one or two components
-    private readonly List<Component> components = new(2);
+    // most objects carry one or two components; the list may be an unloaded object's (see GameObject.Reuse)
+    private List<Component> components;
     private bool activeSelf = true;
 
     // made by World.CreateEntity: an object belongs to the world that made it
@@ -15,8 +17,9 @@ public sealed class GameObject
             throw new ArgumentException("a child must live in its parent's world", nameof(parent));
         Name = name;
         Id = Interlocked.Increment(ref nextId);
-        Transform = new Transform(this);
         World = world;
+        Transform = world.TakeTransform(this);
+        components = world.TakeComponentList();
         IsTemplate = World.IsBuildingTemplate || (parent?.GameObject.IsTemplate ?? false);
         if (parent != null)
             Transform.SetParent(parent, false);
@@ -35,23 +38,34 @@ public sealed class GameObject
     public bool IsTemplate { get; }
     public bool IsAlive { get; private set; } = true;
     public bool SurvivesSceneLoads { get; private set; }
-    internal Action<GameObject>? Recipe { get; set; }
 
     public bool ActiveSelf => activeSelf;
 
-    public bool ActiveInHierarchy
+    // alive, outside the templates, and this object and every one above it active; kept until the
+    // world's activity changes (an object switched on or off, moved to another parent or
+    // destroyed), which most frames it does not
+    public bool ActiveInHierarchy => activeVersion == World.ActivityVersion ? active : MeasureActive();
+
+    private bool active;
+    private int activeVersion = -1;
+    private bool chainActive;
+
+    private bool MeasureActive()
     {
-        get
-        {
-            if (!IsAlive || IsTemplate)
-                return false;
-            for (var t = Transform; t != null; t = t.Parent)
-            {
-                if (!t.GameObject.activeSelf)
-                    return false;
-            }
-            return true;
-        }
+        int version = World.ActivityVersion;
+        var parent = Transform.Parent;
+        // the objects above count only with their own switches, whether or not they are alive
+        chainActive = activeSelf && (parent == null || parent.GameObject.ChainActive(version));
+        active = chainActive && IsAlive && !IsTemplate;
+        activeVersion = version;
+        return active;
+    }
+
+    private bool ChainActive(int version)
+    {
+        if (activeVersion != version)
+            MeasureActive();
+        return chainActive;
     }
 
     public IReadOnlyList<Component> Components => components;
@@ -59,10 +73,18 @@ public sealed class GameObject
     // the list itself, so the engine's loops need no boxed enumerator
     internal List<Component> ComponentList => components;
 
-    public void SetActive(bool value) => activeSelf = value;
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value)
+            return;
+        activeSelf = value;
+        World.ActivityChanged();
+    }
 
     public T AddComponent<T>() where T : Component, new()
     {
+        if (ReferenceEquals(components, RetiredComponents))
+            throw new InvalidOperationException($"{Name} belonged to a scene that has been unloaded");
         var component = new T();
         component.Attach(this);
         components.Add(component);
@@ -72,7 +94,7 @@ public sealed class GameObject
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in components)
+        foreach (var c in CollectionsMarshal.AsSpan(components))
         {
             if (c is T match)
                 return match;
@@ -123,6 +145,7 @@ public sealed class GameObject
     private void MarkDead()
     {
         IsAlive = false;
+        World.ActivityChanged();
         foreach (var child in Transform.ChildList)
             child.GameObject.MarkDead();
         World.OnDestroyed(this);

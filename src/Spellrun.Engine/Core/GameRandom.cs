@@ -1,3 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
+
 namespace Spellrun.Engine.Core;
 
 // The game's seeded generator. A PCG32 (64-bit state, 32-bit output) written out here rather than
@@ -39,6 +42,7 @@ public sealed class GameRandom
         NextUInt();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal uint NextUInt()
     {
         var old = state;
@@ -49,17 +53,21 @@ public sealed class GameRandom
     }
 
     // an integer in [minInclusive, maxExclusive); an empty range has no value to give, so it throws
+    // a shuffle draws once per element, so the draw is kept small enough to be inlined: the
+    // message of the empty range is built apart
     public int Range(int minInclusive, int maxExclusive)
     {
         if (maxExclusive <= minInclusive)
-        {
-            throw new ArgumentOutOfRangeException(nameof(maxExclusive), maxExclusive,
-                $"the range [{minInclusive}, {maxExclusive}) is empty");
-        }
+            ThrowEmpty(minInclusive, maxExclusive);
 
         var width = (uint)((long)maxExclusive - minInclusive);
         return (int)(minInclusive + (long)Below(width));
     }
+
+    [DoesNotReturn]
+    private static void ThrowEmpty(int minInclusive, int maxExclusive) =>
+        throw new ArgumentOutOfRangeException(nameof(maxExclusive), maxExclusive,
+            $"the range [{minInclusive}, {maxExclusive}) is empty");
 
     public int Next(int maxExclusive) => Range(0, maxExclusive);
 
@@ -67,6 +75,7 @@ public sealed class GameRandom
     public float Value() => (NextUInt() >> 8) * (1f / (1 << 24));
 
     // an unbiased draw in [0, bound) by multiply-and-reject, so no value of a range is favoured
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private uint Below(uint bound)
     {
         var product = (ulong)NextUInt() * bound;

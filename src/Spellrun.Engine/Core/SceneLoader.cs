@@ -16,16 +16,38 @@ internal sealed class SceneLoader
 
     public void Add(SceneDefinition scene) => scenes.Add(scene);
 
-    public void Request(string name) => pending = scenes.Find(s => s.Name == name)
-        ?? throw new ArgumentException($"no scene named \"{name}\"");
+    // a loop, not a search with a lambda: a request is made at every level's end
+    public void Request(string name)
+    {
+        foreach (var scene in scenes)
+        {
+            if (scene.Name == name)
+            {
+                pending = scene;
+                return;
+            }
+        }
+        throw new ArgumentException($"no scene named \"{name}\"");
+    }
 
-    public void Request(int buildIndex) => pending = scenes.Find(s => s.BuildIndex == buildIndex)
-        ?? throw new ArgumentException($"no scene with build index {buildIndex}");
+    public void Request(int buildIndex)
+    {
+        foreach (var scene in scenes)
+        {
+            if (scene.BuildIndex == buildIndex)
+            {
+                pending = scene;
+                return;
+            }
+        }
+        throw new ArgumentException($"no scene with build index {buildIndex}");
+    }
 
     public void BuildPending()
     {
         var scene = pending!;
         pending = null;
+        world.RaiseSceneLoading(scene);
         world.UnloadScene();
 
         Active = scene;

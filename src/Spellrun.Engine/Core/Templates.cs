@@ -5,6 +5,8 @@ namespace Spellrun.Engine.Core;
 internal sealed class Templates
 {
     private readonly World world;
+    // by template, not a field of every object: a scene has a thousand objects and a few templates
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameObject, Action<GameObject>> recipes = new();
     private int depth;
 
     public Templates(World world) => this.world = world;
@@ -17,7 +19,7 @@ internal sealed class Templates
         try
         {
             var root = world.CreateEntity(name);
-            root.Recipe = recipe;
+            recipes.AddOrUpdate(root, recipe);
             recipe(root);
             return root;
         }
@@ -29,7 +31,8 @@ internal sealed class Templates
 
     public GameObject Clone(GameObject template, Transform? parent, (System.Numerics.Vector3 Position, System.Numerics.Quaternion Rotation)? placement)
     {
-        var recipe = template.Recipe ?? throw new ArgumentException($"{template.Name} is not a template");
+        if (!recipes.TryGetValue(template, out var recipe))
+            throw new ArgumentException($"{template.Name} is not a template");
         int firstNew = world.BeginBuild();
         GameObject clone;
         try

@@ -1,9 +1,10 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Spellrun.Engine.Core;
 
 // position, rotation and scale, local to the parent; world values are derived on demand
-public sealed class Transform
+public sealed partial class Transform
 {
     // made on the first child: most objects of a scene are leaves, and a scene build makes a
     // thousand of them. The shared empty list is only ever read.
@@ -12,11 +13,12 @@ public sealed class Transform
 
     internal Transform(GameObject owner) => GameObject = owner;
 
-    public GameObject GameObject { get; }
+    public GameObject GameObject { get; private set; }
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => children ?? NoChildren;
     internal List<Transform> ChildList => children ?? NoChildren;
 
+    // a transform is reused by the next scene: every field below starts again in Reuse (Transform.Reuse.cs)
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
@@ -121,10 +123,15 @@ public sealed class Transform
             children[i].MarkDirty();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Refresh()
     {
-        if (!dirty)
-            return;
+        if (dirty)
+            Recompute();
+    }
+
+    private void Recompute()
+    {
         if (Parent == null)
         {
             worldPosition = localPosition;
@@ -165,8 +172,9 @@ public sealed class Transform
         var rotation = Rotation;
         Parent?.RemoveChild(this);
         Parent = parent;
+        GameObject.World.ActivityChanged();
         if (parent != null)
-            (parent.children ??= new List<Transform>()).Add(this);
+            (parent.children ??= parent.GameObject.World.TakeChildList()).Add(this);
         dirty = false;
         MarkDirty();
         TellHierarchyChanged();
@@ -205,6 +213,7 @@ public sealed class Transform
     {
         Parent?.RemoveChild(this);
         Parent = null;
+        GameObject.World.ActivityChanged();
         dirty = false;
         MarkDirty();
     }

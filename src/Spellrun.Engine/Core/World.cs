@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Spellrun.Engine.Core;
 
 // Everything alive, and the frame that moves it. One frame, in this order:
@@ -11,11 +13,17 @@ namespace Spellrun.Engine.Core;
 public sealed class World
 {
     private readonly List<GameObject> objects = new(1024);
-    private readonly List<Component> fixedTickers = new(64);
-    private readonly List<Component> tickers = new(128);
+    private readonly RefList<Component> fixedTickers = new(64);
+    private readonly RefList<Component> tickers = new(128);
     private readonly List<Component> toStart = new(256);
     private readonly List<Component> toAwake = new(256);
     private readonly List<GameObject> destroyed = new(64);
+    // the last unloaded scene's transforms and component lists, for the next build's objects
+    // (see Transform.Reuse)
+    private readonly Stack<Transform> spareTransforms = new(1024);
+    private readonly Stack<List<Component>> spareComponentLists = new(1024);
+    private readonly Stack<List<Transform>> spareChildLists = new(256);
+    private readonly List<GameObject> unloaded = new(1024);
     private readonly SystemRegistry systems = new();
     private readonly SceneLoader scenes;
     private readonly Templates templates;
@@ -76,6 +84,9 @@ public sealed class World
 
     public bool HasPendingScene => scenes.HasPending;
 
+    // a requested scene begins to load: the old scene is still there
+    public event Action<SceneDefinition>? SceneLoading;
+
     // a loaded scene's objects have all woken, and none has started yet
     public event Action<SceneDefinition>? SceneAwoken;
 
@@ -111,9 +122,11 @@ public sealed class World
     public T Instantiate<T>(T template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation) where T : Component =>
         Instantiate(template.GameObject, position, rotation).GetComponent<T>()!;
 
+    // these look at every object and run no code of the game's: a plain loop over the list's
+    // span, with no enumerator to copy each object into
     public GameObject? FindWithTag(string tag)
     {
-        foreach (var o in objects)
+        foreach (var o in CollectionsMarshal.AsSpan(objects))
         {
             if (o.Tag == tag && o.ActiveInHierarchy)
                 return o;
@@ -123,7 +136,7 @@ public sealed class World
 
     public T? FindObjectOfType<T>() where T : Component
     {
-        foreach (var o in objects)
+        foreach (var o in CollectionsMarshal.AsSpan(objects))
         {
             if (!o.ActiveInHierarchy)
                 continue;
@@ -137,7 +150,7 @@ public sealed class World
     public int CountObjectsOfType<T>() where T : Component
     {
         int n = 0;
-        foreach (var o in objects)
+        foreach (var o in CollectionsMarshal.AsSpan(objects))
         {
             if (o.ActiveInHierarchy && o.GetComponent<T>() != null)
                 n++;
@@ -185,7 +198,7 @@ public sealed class World
             physicsAccumulator = 0f;
     }
 
-    private static void Tick(List<Component> list, bool fixedStep)
+    private static void Tick(RefList<Component> list, bool fixedStep)
     {
         int count = list.Count;
         for (int i = 0; i < count; i++)
@@ -223,21 +236,74 @@ public sealed class World
             scenes.BuildPending();
     }
 
-    internal void RemoveDestroyed()
+    // gone, when given, gets every object removed
+    internal void RemoveDestroyed(List<GameObject>? gone = null)
     {
+        int firstId = int.MaxValue;
         for (int i = 0; i < destroyed.Count; i++)
         {
-            destroyed[i].RunOnDestroy();
-            destroyed[i].Transform.Detach();
+            var o = destroyed[i];
+            o.RunOnDestroy();
+            o.Transform.Detach();
+            firstId = Math.Min(firstId, o.Id);
         }
+        gone?.AddRange(destroyed);
         destroyed.Clear();
-        objects.RemoveAll(static o => !o.IsAlive);
-        tickers.RemoveAll(static c => !c.IsAlive);
-        fixedTickers.RemoveAll(static c => !c.IsAlive);
+        DropDead(objects, FirstWithId(firstId));
+        DropDead(tickers);
+        DropDead(fixedTickers);
         var all = systems.All;
         for (int i = 0; i < all.Count; i++)
             all[i].RemoveDead();
         Scheduler.DropDead();
+    }
+
+    // the objects are in creation order, so in order of their ids: the dead begin at the earliest
+    // id destroyed, and the objects before it need not be looked at
+    private int FirstWithId(int id)
+    {
+        var span = CollectionsMarshal.AsSpan(objects);
+        int low = 0, high = span.Length;
+        while (low < high)
+        {
+            int mid = (low + high) >>> 1;
+            if (span[mid].Id < id)
+                low = mid + 1;
+            else
+                high = mid;
+        }
+        return low < span.Length && span[low].Id == id ? low : 0;
+    }
+
+    // by hand over the list's own span, which stores without the array's type check and calls no
+    // predicate per object
+    private static void DropDead(List<GameObject> list, int start)
+    {
+        var span = CollectionsMarshal.AsSpan(list);
+        int write = start;
+        for (int read = start; read < span.Length; read++)
+        {
+            var o = span[read];
+            if (o.IsAlive)
+                span[write++] = o;
+        }
+        if (write < span.Length)
+            list.RemoveRange(write, span.Length - write);
+    }
+
+    private static void DropDead(RefList<Component> list)
+    {
+        int write = 0;
+        while (write < list.Count && list[write].IsAlive)
+            write++;
+        for (int read = write + 1; read < list.Count; read++)
+        {
+            var c = list[read];
+            if (c.IsAlive)
+                list[write++] = c;
+        }
+        if (write < list.Count)
+            list.Truncate(write);
     }
 
     // destroys every object not marked to survive scene loads, templates included
@@ -250,11 +316,22 @@ public sealed class World
         }
         // templates belong to the scene that built them
         objects.RemoveAll(static o => o.IsTemplate && !o.SurvivesSceneLoads);
-        RemoveDestroyed();
+        RemoveDestroyed(unloaded);
         var all = systems.All;
         for (int i = 0; i < all.Count; i++)
             all[i].SceneUnloaded();
+        // every system has let go of the old objects: their transforms and lists wait for the
+        // next build, taken in the order they were made, so a recipe gets back the parents' child lists
+        for (int i = unloaded.Count - 1; i >= 0; i--)
+        {
+            var (transform, components) = unloaded[i].Retire(spareChildLists);
+            spareTransforms.Push(transform);
+            spareComponentLists.Push(components);
+        }
+        unloaded.Clear();
     }
+
+    internal void RaiseSceneLoading(SceneDefinition scene) => SceneLoading?.Invoke(scene);
 
     internal void RaiseSceneAwoken(SceneDefinition scene) => SceneAwoken?.Invoke(scene);
 
@@ -287,6 +364,15 @@ public sealed class World
         toAwake.RemoveRange(first, toAwake.Count - first);
     }
 
+    internal Transform TakeTransform(GameObject owner) =>
+        spareTransforms.TryPop(out var spare) ? spare.Reuse(owner) : new Transform(owner);
+
+    internal List<Transform> TakeChildList() =>
+        spareChildLists.TryPop(out var spare) ? spare : new List<Transform>();
+
+    internal List<Component> TakeComponentList() =>
+        spareComponentLists.TryPop(out var spare) ? spare : new List<Component>(2);
+
     internal void Register(GameObject obj)
     {
         objects.Add(obj);
@@ -309,4 +395,10 @@ public sealed class World
     }
 
     internal void OnDestroyed(GameObject obj) => destroyed.Add(obj);
+
+    // moves on whenever an object is switched on or off or changes parent, so an object can keep
+    // whether it is active in the hierarchy until then
+    internal int ActivityVersion { get; private set; }
+
+    internal void ActivityChanged() => ActivityVersion = ActivityVersion == int.MaxValue ? 0 : ActivityVersion + 1;
 }

@@ -16,7 +16,21 @@ public sealed class BoxCollider : Collider
         }
     }
 
-    public Vector3 WorldHalfExtents => Vector3.Abs(size * Transform.LossyScale) * 0.5f;
+    private Vector3 halfExtents;
 
-    protected override float MeasureRadius() => WorldHalfExtents.Length();
+    // half the size after the object's scale
+    public Vector3 WorldHalfExtents
+    {
+        get
+        {
+            Measure();
+            return halfExtents;
+        }
+    }
+
+    protected override float MeasureRadius()
+    {
+        halfExtents = Vector3.Abs(size * Transform.LossyScale) * 0.5f;
+        return halfExtents.Length();
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Spellrun.Engine.Core;
 
 namespace Spellrun.Engine.Physics;
@@ -64,7 +65,19 @@ public abstract class Collider : Component
     internal int CellX0, CellX1, CellZ0, CellZ1;
     internal int QueryStamp;
 
-    internal override void WorldMoved() => Moved();
+    internal override void WorldMoved()
+    {
+        shapeFresh = false;
+        Moved();
+    }
+
+    // the transform tells this collider when it moves (see Transform.Watch), so the world shape
+    // measured since then is still right without asking the transform
+    internal void WatchTransform()
+    {
+        Transform.Watch(this);
+        watching = true;
+    }
 
     // a switched-off collider meets nothing, so it leaves the grid; switched on, it is placed again
     internal override void EnabledChanged() => Moved();
@@ -83,6 +96,8 @@ public abstract class Collider : Component
     private bool bodyKnown;
 
     private Vector3 center;
+    private bool watching;
+    private bool shapeFresh;
     private int shapeVersion = -1;
     private Vector3 cachedCenter;
     private float cachedRadius;
@@ -94,6 +109,7 @@ public abstract class Collider : Component
         {
             center = value;
             shapeVersion = -1;
+            shapeFresh = false;
             Moved();
         }
     }
@@ -121,18 +137,29 @@ public abstract class Collider : Component
     protected void ShapeChanged()
     {
         shapeVersion = -1;
+        shapeFresh = false;
         Moved();
     }
 
+    // the shape's own world values (a box's half extents) are measured here too
     protected abstract float MeasureRadius();
 
-    private void Measure()
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    protected void Measure()
+    {
+        if (!shapeFresh)
+            MeasureNow();
+    }
+
+    private void MeasureNow()
     {
         int version = Transform.WorldVersion;
-        if (version == shapeVersion)
-            return;
-        cachedCenter = Transform.TransformPoint(center);
-        cachedRadius = MeasureRadius();
-        shapeVersion = version;
+        if (version != shapeVersion)
+        {
+            cachedCenter = Transform.TransformPoint(center);
+            cachedRadius = MeasureRadius();
+            shapeVersion = version;
+        }
+        shapeFresh = watching;
     }
 }

@@ -14,16 +14,17 @@ public sealed class PhysicsWorld : IFixedStepSystem
     // padding on every query, so a pair whose spheres just touch shares a cell whatever the rounding
     private const float QueryPad = 0.01f;
 
-    private readonly List<Collider> colliders = new(512);
-    private readonly List<Collider> bodyColliders = new(256);
-    private readonly List<Collider> moved = new(512);
+    private readonly RefList<Collider> colliders = new(512);
+    private readonly RefList<Collider> bodyColliders = new(256);
+    private readonly RefList<Collider> moved = new(512);
     private readonly ContactGrid grid = new();
-    private readonly List<Collider> found = new(64);
-    private readonly List<Collider> pushFound = new(64);
-    private readonly List<Collider> pairA = new(64);
-    private readonly List<Collider> pairB = new(64);
-    private readonly List<Collider> checkA = new(64);
-    private readonly List<Collider> checkB = new(64);
+    // the pairs and the near colliders found, as slots in colliders
+    private readonly SlotList found = new(64);
+    private readonly SlotList pushFound = new(64);
+    private readonly SlotList pairA = new(64);
+    private readonly SlotList pairB = new(64);
+    private readonly SlotList checkA = new(64);
+    private readonly SlotList checkB = new(64);
     private PairSet touching = new();
     private PairSet touchingNow = new();
     private readonly PhysicsCounters counters = new();
@@ -43,7 +44,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         c.Slot = colliders.Count;
         c.PhysicsOwner = this;
         colliders.Add(c);
-        c.Transform.Watch(c);
+        c.WatchTransform();
         c.Queued = false;
         c.Moved();
     }
@@ -54,12 +55,21 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     void IWorldSystem.RemoveDead()
     {
-        int before = colliders.Count;
-        for (int i = 0; i < before; i++)
+        // the living keep their order; slots are numbered again from the first one that died
+        int write = 0;
+        for (int read = 0; read < colliders.Count; read++)
         {
-            var c = colliders[i];
+            var c = colliders[read];
             if (c.IsAlive)
+            {
+                if (write != read)
+                {
+                    colliders[write] = c;
+                    c.Slot = write;
+                }
+                write++;
                 continue;
+            }
             grid.Remove(c);
             c.PhysicsOwner = null;
             if (c.InBodyList)
@@ -68,12 +78,17 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 c.InBodyList = false;
             }
         }
-        colliders.RemoveAll(static c => !c.IsAlive);
-        if (colliders.Count == before)
+        if (write == colliders.Count)
             return;
-        for (int i = 0; i < colliders.Count; i++)
-            colliders[i].Slot = i;
-        moved.RemoveAll(static c => !c.IsAlive);
+        colliders.Truncate(write);
+        int kept = 0;
+        for (int i = 0; i < moved.Count; i++)
+        {
+            var c = moved[i];
+            if (c.IsAlive)
+                moved[kept++] = c;
+        }
+        moved.Truncate(kept);
     }
 
     // places every collider that moved since the last call, and keeps the list of those on a body
@@ -107,7 +122,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         moved.Clear();
     }
 
-    private static void RemoveByReference(List<Collider> list, Collider c)
+    private static void RemoveByReference(RefList<Collider> list, Collider c)
     {
         for (int i = list.Count - 1; i >= 0; i--)
         {
@@ -119,7 +134,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
     }
 
-    private static void InsertBySlot(List<Collider> list, Collider c)
+    private static void InsertBySlot(RefList<Collider> list, Collider c)
     {
         int at = list.Count;
         while (at > 0 && list[at - 1].Slot > c.Slot)
@@ -141,8 +156,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
         Rigidbody? bodyA = null;
         for (int p = 0; p < pairA.Count; p++)
         {
-            var a = pairA[p];
-            var b = pairB[p];
+            var a = colliders[pairA[p]];
+            var b = colliders[pairB[p]];
             if (!ReferenceEquals(a, last))
             {
                 bodyA = a.Body;
@@ -166,7 +181,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     // pairs of a participating body collider and another participating collider whose bounding
     // spheres meet, bodies in slot order and each one's partners in slot order
-    private void Gather(List<Collider> outA, List<Collider> outB, bool useGrid)
+    private void Gather(SlotList outA, SlotList outB, bool useGrid)
     {
         outA.Clear();
         outB.Clear();
@@ -178,25 +193,43 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 continue;
             var centerA = a.WorldCenter;
             float radiusA = a.BoundingRadius;
-            var near = colliders;
             if (useGrid && grid.Query(centerA, radiusA + QueryPad, found))
-                near = found;
-            for (int j = 0; j < near.Count; j++)
             {
-                var b = near[j];
+                for (int j = 0; j < found.Count; j++)
+                {
+                    var b = colliders[found[j]];
+                    if (ReferenceEquals(a, b) || !b.Participates)
+                        continue;
+                    counters.PairTests++;
+                    if (!Reaches(centerA, radiusA, b))
+                        continue;
+                    counters.Candidates++;
+                    outA.Add(a.Slot);
+                    outB.Add(b.Slot);
+                }
+                continue;
+            }
+            for (int j = 0; j < colliders.Count; j++)
+            {
+                var b = colliders[j];
                 if (ReferenceEquals(a, b) || !b.Participates)
                     continue;
                 if (useGrid)
                     counters.PairTests++;
-                float reach = radiusA + b.BoundingRadius;
-                if (Vector3.DistanceSquared(centerA, b.WorldCenter) > reach * reach)
+                if (!Reaches(centerA, radiusA, b))
                     continue;
                 if (useGrid)
                     counters.Candidates++;
-                outA.Add(a);
-                outB.Add(b);
+                outA.Add(a.Slot);
+                outB.Add(b.Slot);
             }
         }
+    }
+
+    private static bool Reaches(Vector3 centerA, float radiusA, Collider b)
+    {
+        float reach = radiusA + b.BoundingRadius;
+        return Vector3.DistanceSquared(centerA, b.WorldCenter) <= reach * reach;
     }
 
     private void CompareGathered()
@@ -209,7 +242,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
         for (int i = 0; i < checkA.Count; i++)
         {
-            if (!ReferenceEquals(checkA[i], pairA[i]) || !ReferenceEquals(checkB[i], pairB[i]))
+            if (checkA[i] != pairA[i] || checkB[i] != pairB[i])
             {
                 Mismatches++;
                 return;
@@ -256,7 +289,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             var near = Near(sphere, afterSlot: -1);
             for (int i = 0; i < near.Count; i++)
             {
-                var other = near[i];
+                var other = colliders[near[i]];
                 if (other.IsTrigger || !other.Participates || ReferenceEquals(other.Body, body))
                     continue;
                 var centre = sphere.WorldCenter;
@@ -283,8 +316,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
     }
 
-    // the colliders that may reach the sphere where it stands now, from afterSlot on
-    private List<Collider> Near(SphereCollider sphere, int afterSlot)
+    // the slots of the colliders that may reach the sphere where it stands now, from afterSlot on
+    private SlotList Near(SphereCollider sphere, int afterSlot)
     {
         var centre = sphere.WorldCenter;
         float radius = sphere.WorldRadius;
@@ -293,18 +326,11 @@ public sealed class PhysicsWorld : IFixedStepSystem
         if (!grid.Query(centre, radius + QueryPad, pushFound))
         {
             pushFound.Clear();
-            pushFound.AddRange(colliders);
+            for (int i = 0; i < colliders.Count; i++)
+                pushFound.Add(i);
         }
         if (afterSlot >= 0)
-        {
-            int kept = 0;
-            for (int i = 0; i < pushFound.Count; i++)
-            {
-                if (pushFound[i].Slot > afterSlot)
-                    pushFound[kept++] = pushFound[i];
-            }
-            pushFound.RemoveRange(kept, pushFound.Count - kept);
-        }
+            pushFound.KeepAbove(afterSlot);
         return pushFound;
     }
 
@@ -318,9 +344,19 @@ public sealed class PhysicsWorld : IFixedStepSystem
             if (ReferenceEquals(other, sphere) || other.IsTrigger || !other.Participates)
                 continue;
             float reach = radius + other.BoundingRadius;
-            if (Vector3.DistanceSquared(centre, other.WorldCenter) <= reach * reach && !checkA.Contains(other))
+            if (Vector3.DistanceSquared(centre, other.WorldCenter) <= reach * reach && !Contains(checkA, other.Slot))
                 Mismatches++;
         }
+    }
+
+    private static bool Contains(SlotList list, int slot)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] == slot)
+                return true;
+        }
+        return false;
     }
 
     private static Vector3 SpherePushOutOfSphere(Vector3 a, float ra, Vector3 b, float rb)

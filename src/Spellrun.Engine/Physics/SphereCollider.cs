@@ -16,14 +16,12 @@ public sealed class SphereCollider : Collider
         }
     }
 
-    public float WorldRadius
-    {
-        get
-        {
-            var s = Vector3.Abs(Transform.LossyScale);
-            return Radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
-        }
-    }
+    // the radius after the object's largest scale
+    public float WorldRadius => BoundingRadius;
 
-    protected override float MeasureRadius() => WorldRadius;
+    protected override float MeasureRadius()
+    {
+        var s = Vector3.Abs(Transform.LossyScale);
+        return Radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+    }
 }

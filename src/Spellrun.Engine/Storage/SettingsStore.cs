@@ -16,6 +16,8 @@ public sealed class SettingsStore
     public const int MaxFileBytes = 1 << 20;
 
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
+    private readonly System.Buffers.ArrayBufferWriter<byte> buffer = new(256);
+    private string[] sortedKeys = new string[16];
     private readonly Action<string>? log;
 
     // the store in folder (the player's data folder), read now
@@ -367,19 +369,26 @@ public sealed class SettingsStore
         }
     }
 
-    private byte[] Serialize()
+    // the store's text, keys in ordinal order, in a buffer the store keeps from one write to the
+    // next (a store is written at every level's end); good until the next write
+    private ReadOnlySpan<byte> Serialize()
     {
-        var buffer = new System.Buffers.ArrayBufferWriter<byte>(256);
+        buffer.ResetWrittenCount();
+        if (sortedKeys.Length < values.Count)
+            sortedKeys = new string[Math.Max(values.Count, sortedKeys.Length * 2)];
+        values.Keys.CopyTo(sortedKeys, 0);
+        Array.Sort(sortedKeys, 0, values.Count, StringComparer.Ordinal);
         using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
             writer.WriteStartObject();
-            foreach (var key in values.Keys.Order(StringComparer.Ordinal))
-                writer.WriteNumber(key, values[key]);
+            for (int i = 0; i < values.Count; i++)
+                writer.WriteNumber(sortedKeys[i], values[sortedKeys[i]]);
             writer.WriteEndObject();
         }
         buffer.GetSpan(1)[0] = (byte)'\n';
         buffer.Advance(1);
-        return buffer.WrittenSpan.ToArray();
+        Array.Clear(sortedKeys);
+        return buffer.WrittenSpan;
     }
 
     // a settings.json that is a link is kept a link: the file it ends at takes the new store

@@ -80,9 +80,12 @@ public sealed class TweenRunner : ILateSystem
                 Recycle(t);
                 continue;
             }
-            active[write++] = t;
+            if (write != i)
+                active[write] = t;
+            write++;
         }
-        active.RemoveRange(write, active.Count - write);
+        if (write < active.Count)
+            active.RemoveRange(write, active.Count - write);
     }
 
     private void Advance(Tween t, float deltaTime)

@@ -35,6 +35,8 @@ public sealed class Autopilot : Component
     private Joystick? joystick;
     private ObstacleManager? obstacles;
     private float panelShownAt = -1f;
+    // the world's services never change for it: found once, not looked up every frame
+    private Engine.Hosting.Services? services;
     private float adShownAt = -1f;
 
     // seconds a panel stays (game time) or an ad stays (real time: an ad pauses the game) before
@@ -55,7 +57,7 @@ public sealed class Autopilot : Component
     // an interstitial on screen is closed after the button delay, as a player would
     private bool CloseAd()
     {
-        var ad = World.Services.Ads.InterstitialOnScreen;
+        var ad = (services ??= World.Services).Ads.InterstitialOnScreen;
         if (ad == null)
             return false;
         if (adShownAt < 0f)

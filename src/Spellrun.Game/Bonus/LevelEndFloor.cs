@@ -7,6 +7,7 @@ using Spellrun.Engine.Sdk;
 using Spellrun.Engine.Tweening;
 using Spellrun.Game.Map;
 using Spellrun.Game.Runners;
+using Spellrun.Game.Templates;
 
 namespace Spellrun.Game.Bonus;
 
@@ -37,8 +38,10 @@ public sealed class LevelEndFloor : Component
         playerManager = World.FindObjectOfType<PlayerManager>()!;
         CreateBricks();
         LayOut();
+        // one handler for every brick, not a new one per brick
+        Action<LevelEndBrick, Player, int> handler = OnTriggeredLEBrickHandler;
         foreach (var brick in AllLevelEndBrickList)
-            brick.OnTriggeredLEBrick += OnTriggeredLEBrickHandler;
+            brick.OnTriggeredLEBrick += handler;
     }
 
     protected override void Update()
@@ -58,9 +61,9 @@ public sealed class LevelEndFloor : Component
             for (int n = BricksPerColumn; n >= 1; n--)
             {
                 var clone = World.Instantiate(LevelEndBrickList[c]);
-                clone.GameObject.Tag = c.ToString();
-                clone.TextOn.Text = "x" + n;
-                clone.TextSide.Text = "x" + n;
+                clone.GameObject.Tag = ShortText.Of(c);
+                clone.TextOn.Text = BonusFloorTemplate.Multipliers[n];
+                clone.TextSide.Text = BonusFloorTemplate.Multipliers[n];
                 AllLevelEndBrickList.Add(clone);
                 OnAddList?.Invoke(c, clone);
             }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Spellrun.Engine.Core;
 
 namespace qv.zunk.framework.extensions;
@@ -14,6 +15,20 @@ public static class ListExtensions
             n--;
             int k = random.Range(0, n);
             (list[k], list[n]) = (list[n], list[k]);
+        }
+    }
+
+    // The same shuffle, the same draws, over the list's own storage: a rival shuffles its hundred
+    // numbers at every decision, and through IList every swap is four interface calls.
+    public static void Shuffle<T>(this List<T> list, GameRandom random)
+    {
+        var items = CollectionsMarshal.AsSpan(list);
+        int n = items.Length;
+        while (n > 1)
+        {
+            n--;
+            int k = random.Range(0, n);
+            (items[k], items[n]) = (items[n], items[k]);
         }
     }
 

@@ -135,12 +135,16 @@ public sealed partial class CanvasManager
     // the pad's B closes it. Not while an ad
     // covers the game: the panel would open unseen under it, and the ad's close would then set the
     // game running behind the open panel.
+    // the world's services and input never change for it: found once, not looked up every frame
+    private Engine.Hosting.Services? services;
+    private InputState? input;
+
     private void HandleKeys()
     {
-        var ads = World.Services.Ads;
+        var ads = (services ??= World.Services).Ads;
         if (ads.InterstitialOnScreen != null || ads.RewardedOnScreen != null)
             return;
-        var input = World.Services.Input;
+        var input = this.input ??= services.Input;
         bool canOpen = SettingsButton.IsActiveAndEnabled && !IsSettingsOpen;
         if (input.FocusLost && canOpen)
         {

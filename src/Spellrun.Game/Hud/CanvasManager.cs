@@ -136,6 +136,11 @@ public sealed partial class CanvasManager : Component
 
     private static readonly string[] timeTexts = BuildTimeTexts(121);
 
+    // made with the type, not when a bar first fills (a lambda's delegate is made where it first runs)
+    private static readonly Action<CanvasManager> MagnetFilled = static hud => hud.MagnetFillDone();
+    private static readonly Action<CanvasManager> MagnetSpawnFilled = static hud => hud.MagnetSpawnFillDone();
+    private static readonly Action<CanvasManager> JokerFilled = static hud => hud.JokerFillDone();
+
     private static string[] BuildTimeTexts(int count)
     {
         var texts = new string[count];
@@ -175,17 +180,17 @@ public sealed partial class CanvasManager : Component
         if (isMagnetFillStart)
         {
             isMagnetFillStart = false;
-            MagnetfFillIMG.FloatTo(GameObject, 1f, 4.5f).OnComplete(static hud => hud.MagnetFillDone(), this);
+            MagnetfFillIMG.FloatTo(GameObject, 1f, 4.5f).OnComplete(MagnetFilled, this);
         }
         if (isMagnetSpawnedFillStart)
         {
             isMagnetSpawnedFillStart = false;
-            spawned = MagnetfFillIMG.FloatTo(GameObject, 1f, 5f).OnComplete(static hud => hud.MagnetSpawnFillDone(), this);
+            spawned = MagnetfFillIMG.FloatTo(GameObject, 1f, 5f).OnComplete(MagnetSpawnFilled, this);
         }
         if (isJokerBrickSpawnedFillStart)
         {
             isJokerBrickSpawnedFillStart = false;
-            JokerBrickFillIMG.FloatTo(GameObject, 1f, 8f).OnComplete(static hud => hud.JokerFillDone(), this);
+            JokerBrickFillIMG.FloatTo(GameObject, 1f, 8f).OnComplete(JokerFilled, this);
         }
     }
 

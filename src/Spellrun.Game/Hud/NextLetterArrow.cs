@@ -21,6 +21,8 @@ public sealed class NextLetterArrow : Component
     private ArrowMark arrowMark = null!;
     private Camera? camera;
     private ReadJSON? levels;
+    // the world's input never changes for it: found once, not looked up every frame
+    private InputState? input;
 
     protected override void Start()
     {
@@ -50,7 +52,7 @@ public sealed class NextLetterArrow : Component
     // the window in canvas units: the 3D view fills the window, the canvas sits fitted in its middle
     private RectF View()
     {
-        var window = World.Services.Input.WindowSize;
+        var window = (input ??= World.Services.Input).WindowSize;
         if (window.X <= 0f || window.Y <= 0f)
             return new RectF(0, 0, CanvasSize.X, CanvasSize.Y);
         float scale = Canvas.Scale(window);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using qv.zunk.framework.extensions;
 using Spellrun.Engine.Core;
 using Spellrun.Engine.Tweening;
@@ -27,6 +28,19 @@ public sealed class Floor : Component
     private int delayCounter;
     private bool enterFloor;
 
+    // The human runner's bricks grouped by letter, A to Z, each group in list order, so that a
+    // search looks only at the bricks showing its letter. A brick's letter and owner are set as the
+    // level is laid out and never change after; the list changes as bricks are laid and when the
+    // floor shuffles it, and the groups are made again after either.
+    private const int Letters = 26;
+    // made with the floor, so that grouping in the middle of a level allocates nothing: the
+    // human runner has at most eight letters and five decoys on a floor
+    private Letter[] grouped = new Letter[16];
+    private readonly int[] groupStart = new int[Letters + 1];
+    private int groupedCount = -1;
+    private int shuffles;
+    private int groupedShuffles = -1;
+
     protected override void Start() => enterNewFloor.onFloorTriggerEnter += onFloorTriggerEnterHandler;
 
     // the floor's bricks pop in one after another, once, when a runner first comes in
@@ -36,6 +50,7 @@ public sealed class Floor : Component
             return;
         enterFloor = true;
         PlayerLetterList.Shuffle(World.Random);
+        shuffles++;
         foreach (var brick in PlayerLetterList)
         {
             brick.Transform.ScaleTo(0f, 0f);
@@ -45,25 +60,95 @@ public sealed class Floor : Component
         }
     }
 
-    // where the nearest of the player's bricks lies that shows the letter and can still be taken
+    // where the nearest of the player's bricks lies that shows the letter and can still be taken;
+    // asked every frame by the arrow and the autopilot. Ties go to the brick earlier in the list.
     public Vector3? NearestPlayerLetter(Vector3 from, char needed)
     {
+        int letter = needed - 'A';
+        if ((uint)letter >= Letters)
+            return NearestInList(from, needed);
+        if (groupedCount != PlayerLetterList.Count || groupedShuffles != shuffles)
+            Group();
         Vector3? best = null;
         float bestDistance = float.MaxValue;
-        foreach (var brick in PlayerLetterList)
+        for (int i = groupStart[letter]; i < groupStart[letter + 1]; i++)
         {
-            if (!brick.IsAlive || !brick.GameObject.ActiveInHierarchy || !brick.IsCollectable || brick.Tag != "0")
+            var brick = grouped[i];
+            if (!brick.IsAlive || !brick.GameObject.ActiveInHierarchy || !brick.IsCollectable)
                 continue;
-            var text = brick.LetterText;
-            if (text.Length != 1 || text[0] != needed)
-                continue;
-            float d = Vector3.DistanceSquared(from, brick.Transform.Position);
+            var at = brick.Transform.Position;
+            float d = Vector3.DistanceSquared(from, at);
             if (d < bestDistance)
             {
                 bestDistance = d;
-                best = brick.Transform.Position;
+                best = at;
             }
         }
         return best;
+    }
+
+    // the same search over the whole list, for a letter outside A to Z
+    private Vector3? NearestInList(Vector3 from, char needed)
+    {
+        Vector3? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var brick in CollectionsMarshal.AsSpan(PlayerLetterList))
+        {
+            if (!ShowsOnly(brick, needed) || !brick.IsAlive || !brick.GameObject.ActiveInHierarchy || !brick.IsCollectable || brick.Tag != "0")
+                continue;
+            var at = brick.Transform.Position;
+            float d = Vector3.DistanceSquared(from, at);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = at;
+            }
+        }
+        return best;
+    }
+
+    private static bool ShowsOnly(Letter brick, char needed)
+    {
+        var text = brick.LetterText;
+        return text.Length == 1 && text[0] == needed;
+    }
+
+    // the group of a human runner's brick showing one letter A to Z; -1 for any other brick
+    private static int GroupOf(Letter brick)
+    {
+        var text = brick.LetterText;
+        if (text.Length != 1 || brick.Tag != "0")
+            return -1;
+        int letter = text[0] - 'A';
+        return (uint)letter < Letters ? letter : -1;
+    }
+
+    // a counting sort of the list by letter, which keeps the list's order within each group
+    private void Group()
+    {
+        var bricks = CollectionsMarshal.AsSpan(PlayerLetterList);
+        Array.Clear(groupStart);
+        foreach (var brick in bricks)
+        {
+            int letter = GroupOf(brick);
+            if (letter >= 0)
+                groupStart[letter + 1]++;
+        }
+        for (int l = 0; l < Letters; l++)
+            groupStart[l + 1] += groupStart[l];
+        if (grouped.Length < groupStart[Letters])
+            grouped = new Letter[groupStart[Letters]];
+        else
+            Array.Clear(grouped);
+        Span<int> next = stackalloc int[Letters];
+        groupStart.AsSpan(0, Letters).CopyTo(next);
+        foreach (var brick in bricks)
+        {
+            int letter = GroupOf(brick);
+            if (letter >= 0)
+                grouped[next[letter]++] = brick;
+        }
+        groupedCount = bricks.Length;
+        groupedShuffles = shuffles;
     }
 }

@@ -21,6 +21,10 @@ public sealed partial class MapManager
     public const float HumanLeaveSpeed = 6f;
     public const float RivalLeaveSpeed = 10f;
 
+    // made with the type, not at the first arrival (a lambda's delegate is made where it first runs)
+    private static readonly Func<(MapManager Map, int Runner), TweenHandle> ClimbStair = static s => s.Map.Climb(s.Runner);
+    private static readonly Action<(MapManager Map, int Runner)> ClimbEnded = static s => s.Map.EndClimb(s.Runner);
+
     private Player Runner(int t) => playerManager.PlayersList[t];
 
 
@@ -78,8 +82,8 @@ public sealed partial class MapManager
             .Then(path.LookAtTween(entry, 0.5f)).With(path.MoveTo(entry + new Vector3(0, 0, 1.5f), 1f).SetEase(Ease.Linear))
             .Then(path.LookAtTween(x1, 0f)).With(path.MoveTo(x1, 1f).SetEase(Ease.Linear))
             .Then(path.LookAtTween(foot, 0f)).With(path.MoveTo(foot + new Vector3(0, -0.5f, -1f), 1.5f))
-            .Then(static s => s.Map.Climb(s.Runner), (Map: this, Runner: tag))
-            .OnComplete(static s => s.Map.EndClimb(s.Runner), (Map: this, Runner: tag));
+            .Then(ClimbStair, (Map: this, Runner: tag))
+            .OnComplete(ClimbEnded, (Map: this, Runner: tag));
     }
 
     // the climb up the steps the runner's bricks became; none taken, none to climb

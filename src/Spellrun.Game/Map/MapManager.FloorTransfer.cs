@@ -4,6 +4,7 @@ using Spellrun.Engine.Physics;
 using Spellrun.Engine.Tweening;
 using Spellrun.Game.Powerups;
 using Spellrun.Game.Runners;
+using Spellrun.Game.Templates;
 using Spellrun.Game.Words;
 
 namespace Spellrun.Game.Map;
@@ -15,6 +16,10 @@ namespace Spellrun.Game.Map;
 public sealed partial class MapManager
 {
     public const float StairSpeed = 6f;
+
+    // made with the type, not at the first word finished (a lambda's delegate is made where it first runs)
+    private static readonly Func<(MapManager Map, int Runner), TweenHandle> UpTheStairs = static s => s.Map.OntoNextFloor(s.Runner);
+    private static readonly Action<(MapManager Map, int Runner, bool ResetWordFinder)> Arrived = static s => s.Map.Arrive(s.Runner, s.ResetWordFinder);
     private Action? invokeJoystick;
 
     private void PrepareFloorSteps() => invokeJoystick = InvokeJoystick;
@@ -36,7 +41,7 @@ public sealed partial class MapManager
         var runner = playerManager.PlayersList[t];
         int f = runner.bridgeCounter;
         runner.isAIMove = true;
-        letterManager.ShrinkLeftovers(FloorList[f].PlayerLetterList, t.ToString(), passed);
+        letterManager.ShrinkLeftovers(FloorList[f].PlayerLetterList, ShortText.Of(t), passed);
 
         var from = FloorList[f];
         var to = FloorList[f + 1];
@@ -55,8 +60,8 @@ public sealed partial class MapManager
         var path = runner.Transform;
         path.LookAtTween(up, 0f);
         path.MoveTo(up, d / StairSpeed).SetEase(Ease.Linear)
-            .Then(static s => s.Map.OntoNextFloor(s.Runner), (Map: this, Runner: t))
-            .OnComplete(static s => s.Map.Arrive(s.Runner, s.ResetWordFinder), (Map: this, Runner: t, ResetWordFinder: resetWordFinder));
+            .Then(UpTheStairs, (Map: this, Runner: t))
+            .OnComplete(Arrived, (Map: this, Runner: t, ResetWordFinder: resetWordFinder));
     }
 
     private TweenHandle OntoNextFloor(int t)

@@ -121,7 +121,7 @@ public sealed partial class MapManager : Component
         clone.EntranceMark.GameObject.SetActive(w == 0);
         bridgeManager.bridge.Add(clone);
         for (int i = 0; i < word.Length; i++)
-            clone.bridgepieceList[i].BridgeLetter.Text = word[i].ToString();
+            clone.bridgepieceList[i].BridgeLetter.Text = ShortText.Of(word[i]);
         return clone;
     }
 

@@ -41,6 +41,9 @@ public sealed class ObstacleManager : Component
 
     public const float GeyserLift = 2.0f;
 
+    // made with the type, not at the first throw (a lambda's delegate is made where it first runs)
+    private static readonly Action<(ObstacleManager Manager, int Runner)> ThrowLanded = static s => s.Manager.Landed(s.Manager.playerManager.PlayersList[s.Runner]);
+
     protected override void Start()
     {
         World.Tweens.ReserveCalls<(ObstacleManager, int)>(4);
@@ -129,7 +132,7 @@ public sealed class ObstacleManager : Component
         player.isAIMove = true;
         float y = player.Transform.Position.Y;
         player.Transform.MoveYTo(y + GeyserLift, 1.0f).SetEase(Ease.Linear).Loop(2, LoopType.Yoyo)
-            .OnComplete(static s => s.Manager.Landed(s.Manager.playerManager.PlayersList[s.Runner]), (Manager: this, Runner: index));
+            .OnComplete(ThrowLanded, (Manager: this, Runner: index));
     }
 
     private void Landed(Player player)

@@ -32,6 +32,8 @@ public sealed class JoystickWalk : Component
     public bool isPlay;
 
     private Action? closeHand;
+    // a hiding of the hint is already on its way: the first one hides it, so moving on schedules no more
+    private bool closeHandPending;
 
     protected override void Start()
     {
@@ -61,7 +63,11 @@ public sealed class JoystickWalk : Component
             }
             playerAnimator.SetBool("Stop0", false);
             playerAnimator.SetBool("Run0", true);
-            Invoke(closeHand!, 1.5f);
+            if (!closeHandPending)
+            {
+                closeHandPending = true;
+                Invoke(closeHand!, 1.5f);
+            }
         }
         position = current;
 
@@ -95,5 +101,9 @@ public sealed class JoystickWalk : Component
         }
     }
 
-    public void InvokeCloseHand() => InfiniteIMG.SetActive(false);
+    public void InvokeCloseHand()
+    {
+        closeHandPending = false;
+        InfiniteIMG.SetActive(false);
+    }
 }

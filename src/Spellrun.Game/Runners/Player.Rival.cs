@@ -12,6 +12,12 @@ public sealed partial class Player
 {
     public const float RivalSpeed = 9.0f;
 
+    // made with the type, not at a rival's first run: a lambda's delegate is otherwise made the
+    // first time that line runs, in the middle of a level
+    private static readonly Action<Player> SoughtRunDone = static p => p.OnSoughtRunDone();
+    private static readonly Action<Player> OtherRunDone = static p => p.OnOtherRunDone();
+    private static readonly Action<Player> LookAtDone = static p => p.OnLookAtDone();
+
     public void AiContoller()
     {
         // a finished rival is held for good; a geyser landing on its way off the last floor
@@ -61,8 +67,8 @@ public sealed partial class Player
         distance = Vector3.Distance(Transform.Position, target) / RivalSpeed;
         brick.SetCollectable(true);
         var run = Transform.MoveTo(target, distance).SetEase(Ease.Linear);
-        tweenMove = sought ? run.OnComplete(static p => p.OnSoughtRunDone(), this) : run.OnComplete(static p => p.OnOtherRunDone(), this);
-        tweenLookAt = Transform.LookAtTween(target, 0f).OnComplete(static p => p.OnLookAtDone(), this);
+        tweenMove = sought ? run.OnComplete(SoughtRunDone, this) : run.OnComplete(OtherRunDone, this);
+        tweenLookAt = Transform.LookAtTween(target, 0f).OnComplete(LookAtDone, this);
     }
 
     private void OnSoughtRunDone()

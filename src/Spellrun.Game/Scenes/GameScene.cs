@@ -13,8 +13,8 @@ using Spellrun.Game.Words;
 
 namespace Spellrun.Game.Scenes;
 
-// The game scene, as a scene editor would hold it: the templates, the runners, the managers wired
-// to each other and the HUD. Creation order matters: the letter manager must wake before the map
+// The game scene, as a scene editor would hold it: the templates (made by the world's first game
+// scene and kept, see SceneTemplates), the runners, the managers wired to each other and the HUD. Creation order matters: the letter manager must wake before the map
 // manager, whose wake-up builds the whole course through it.
 public static class GameScene
 {
@@ -33,7 +33,8 @@ public static class GameScene
             LevelFaultScreen.Build(world, faults);
             return;
         }
-        var palette = new Palette();
+        var templates = SceneTemplates.Of(world);
+        var palette = templates.Palette;
 
         var mainSound = world.CreateEntity("MainSound");
         mainSound.Tag = Keys.MainSoundTag;
@@ -45,13 +46,6 @@ public static class GameScene
         run.Loop = true;
         run.Volume = 0.6f;
 
-        var floorPrefab = FloorTemplate.Create(world, palette);
-        var bridges = BridgeTemplates.Create(world, palette);
-        var letters = LetterTemplates.Create(world, palette);
-        var bonusPrefab = BonusFloorTemplate.Create(world, palette);
-        var geyserPrefab = PowerupTemplates.CreateGeyser(world, palette);
-        var magnetPrefab = PowerupTemplates.CreateMagnet(world, palette);
-        var jokerPrefab = PowerupTemplates.CreateJoker(world, palette);
 
         var runners = new List<Player>();
         var auras = new List<MagnetAura>();
@@ -99,21 +93,21 @@ public static class GameScene
         letterManager.obstacleManager = obstacleManager;
         letterManager.canvasManager = hud;
         letterManager.mapManager = mapManager;
-        letterManager.LetterPrefab.AddRange(letters);
+        letterManager.LetterPrefab.AddRange(templates.Letters);
 
-        mapManager.BridgeList.AddRange(bridges);
+        mapManager.BridgeList.AddRange(templates.Bridges);
         mapManager.MaterialsList.AddRange(palette.Bridge);
-        mapManager.floorPrefab = floorPrefab;
-        mapManager.levelEndFloorPrefab = bonusPrefab;
+        mapManager.floorPrefab = templates.Floor;
+        mapManager.levelEndFloorPrefab = templates.BonusFloor;
         mapManager.bridgeManager = bridgeManager;
         mapManager.letterManager = letterManager;
         mapManager.playerManager = playerManager;
         mapManager.canvasmanager = hud;
         mapManager.obstacleManager = obstacleManager;
 
-        obstacleManager.GeyserPrefab = geyserPrefab;
-        obstacleManager.magnet = magnetPrefab;
-        obstacleManager.jokerBrick = jokerPrefab;
+        obstacleManager.GeyserPrefab = templates.Geyser;
+        obstacleManager.magnet = templates.Magnet;
+        obstacleManager.jokerBrick = templates.Joker;
         obstacleManager.MagnetAuraList.AddRange(auras);
         obstacleManager.playerManager = playerManager;
         obstacleManager.canvasManager = hud;

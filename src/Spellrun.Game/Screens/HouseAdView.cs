@@ -20,6 +20,8 @@ public sealed class HouseAdView : Component
     private Button closeInterstitial = null!;
     private Action? close;
     private Action? completeRewarded;
+    // the world's services never change for it: found once, not looked up every frame
+    private Engine.Hosting.Services? services;
 
     public Button CloseButton => closeInterstitial;
 
@@ -67,7 +69,7 @@ public sealed class HouseAdView : Component
 
     protected override void Update()
     {
-        var ads = World.Services.Ads;
+        var ads = (services ??= World.Services).Ads;
         var strip = ads.BannerOnScreen;
         bool showBanner = strip != null && strip.IsOnScreen;
         if (showBanner)

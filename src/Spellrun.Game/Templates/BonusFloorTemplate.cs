@@ -19,6 +19,15 @@ public static class BonusFloorTemplate
     public const float StepHeight = 0.65f;
     public const float BrickHeight = 0.6f;
 
+    private static readonly string[] LaneEntryNames = ShortText.Numbered("LaneEntry", 3);
+    private static readonly string[] LaneNames = ShortText.Numbered("Lane", 3);
+    private static readonly string[] StairNames = ShortText.Numbered("Stair", 3);
+    private static readonly string[] StepNames = ShortText.Numbered("Step", LevelEndFloor.BricksPerColumn);
+    private static readonly string[][] RulerNames = [RulerNamesOf(0), RulerNamesOf(1), RulerNamesOf(2)];
+
+    // "x0" to "x10": the multipliers of the steps and bricks
+    public static readonly string[] Multipliers = ShortText.Numbered("x", LevelEndFloor.BricksPerColumn + 1);
+
     public static LevelEndFloor Create(World world, Palette palette)
     {
         var brickTemplates = new List<LevelEndBrick>();
@@ -46,12 +55,12 @@ public static class BonusFloorTemplate
         for (int s = 0; s < 3; s++)
         {
             float x = Layout.SlotX[s];
-            var gate = Child(root, "LaneEntry" + s, new Vector3(x, 0, 1f));
+            var gate = Child(root, LaneEntryNames[s], new Vector3(x, 0, 1f));
             Box(gate, "Step", new Vector3(0, 0.15f, 0), new Vector3(3.2f, 0.3f, 1f), palette.Stairs);
             BoxVolume(gate, new Vector3(0, 1f, 0), new Vector3(3.2f, 2f, 1f), trigger: false);
             floor.BridgeColliders.Add(gate);
             // the lane's stripe from the gate to the stair
-            Box(root, "Lane" + s, new Vector3(x, 0.01f, 13f), new Vector3(3.4f, 0.02f, 22f), palette.Ghost);
+            Box(root, LaneNames[s], new Vector3(x, 0.01f, 13f), new Vector3(3.4f, 0.02f, 22f), palette.Ghost);
         }
         floor.InstatiateStartPos1 = Child(root, "InstatiateStartPos1", new Vector3(Layout.SlotX[0], BrickHeight / 2, ColumnOriginZ));
         for (int t = 0; t < 3; t++)
@@ -74,18 +83,26 @@ public static class BonusFloorTemplate
         for (int i = 0; i < LevelEndFloor.BricksPerColumn; i++)
         {
             var at = new Vector3(Layout.SlotX[t] - 2.2f, 0.5f + StepHeight * i, StairZ - 0.4f);
-            Label(root, "Ruler" + t + "x" + (i + 1), at, 0.42f, ink, TextFacing.Forward).Text = "x" + (i + 1);
+            Label(root, RulerNames[t][i], at, 0.42f, ink, TextFacing.Forward).Text = Multipliers[i + 1];
         }
+    }
+
+    private static string[] RulerNamesOf(int t)
+    {
+        var names = new string[LevelEndFloor.BricksPerColumn];
+        for (int i = 0; i < names.Length; i++)
+            names[i] = "Ruler" + ShortText.Of(t) + "x" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return names;
     }
 
     // a column of ghost steps; each collected brick lands, upside down, on the next one
     private static Stair BuildStair(GameObject root, int t, Palette palette)
     {
-        var o = Child(root, "Stair" + t, new Vector3(Layout.SlotX[t], 0, StairZ));
+        var o = Child(root, StairNames[t], new Vector3(Layout.SlotX[t], 0, StairZ));
         var stair = o.AddComponent<Stair>();
         for (int i = 0; i < LevelEndFloor.BricksPerColumn; i++)
         {
-            var step = Child(o, "Step" + i, new Vector3(0, 0.5f + StepHeight * i, 0));
+            var step = Child(o, StepNames[i], new Vector3(0, 0.5f + StepHeight * i, 0));
             Box(step, "Ghost", Vector3.Zero, new Vector3(2.8f, 0.08f, 1.1f), palette.Ghost);
             stair.StairPiece.Add(step);
         }
@@ -95,7 +112,7 @@ public static class BonusFloorTemplate
     private static void BuildBrick(GameObject root, int column, Palette palette)
     {
         root.Transform.LocalPosition = new Vector3(0, Layout.TemplateDepth, 0);
-        root.Tag = column.ToString();
+        root.Tag = ShortText.Of(column);
         Box(root, "Block", Vector3.Zero, new Vector3(3f, BrickHeight, 1.2f), palette.Brick[column]);
         var brick = root.AddComponent<LevelEndBrick>();
         var ink = Color.FromHex(0x111111);

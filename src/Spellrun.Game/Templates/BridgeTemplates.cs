@@ -13,6 +13,9 @@ public static class BridgeTemplates
     public const int ShortestWord = 3;
     public const int LongestWord = 8;
 
+    private static readonly string[] SocketNames = ShortText.Numbered("Socket", LongestWord);
+    private static readonly string[] PieceNames = ShortText.Numbered("Piece", LongestWord);
+
     public static List<Bridge> Create(World world, Palette palette)
     {
         var list = new List<Bridge>();
@@ -34,8 +37,8 @@ public static class BridgeTemplates
         for (int i = 0; i < letters; i++)
         {
             // a faint socket shows where the piece will sit before it is built
-            Box(root, "Socket" + i, new Vector3(0, -0.32f, (i + 0.5f) * pitch), new Vector3(2.6f, 0.1f, pitch - 0.3f), palette.Ghost);
-            var piece = Child(root, "Piece" + i, new Vector3(0, 0, (i + 0.5f) * pitch));
+            Box(root, SocketNames[i], new Vector3(0, -0.32f, (i + 0.5f) * pitch), new Vector3(2.6f, 0.1f, pitch - 0.3f), palette.Ghost);
+            var piece = Child(root, PieceNames[i], new Vector3(0, 0, (i + 0.5f) * pitch));
             Box(piece, "Slab", new Vector3(0, -0.15f, 0), new Vector3(3f, 0.3f, pitch - 0.12f), palette.Bridge[0]);
             var component = piece.AddComponent<BridgePiece>();
             component.BridgeLetter = Label(piece, "Letter", new Vector3(0, 0.02f, 0), MathF.Min(1.3f, pitch * 0.8f), Color.FromHex(0x1A1A1A), TextFacing.Up);

@@ -12,6 +12,11 @@ public static class FloorTemplate
 {
     private const float KerbDepth = 0.8f;
 
+    private static readonly string[] UpStairsNames = ShortText.Numbered("UpStairs", 3);
+    private static readonly string[] DownStairsNames = ShortText.Numbered("DownStairs", 3);
+    private static readonly string[] NearWallNames = ShortText.Numbered("NearWall", 4);
+    private static readonly string[] FarWallNames = ShortText.Numbered("FarWall", 4);
+
     public static Floor Create(World world, Palette palette) => world.CreateTemplate<Floor>("Floor", o => Build(o, palette));
 
     private static void Build(GameObject root, Palette palette)
@@ -24,8 +29,8 @@ public static class FloorTemplate
 
         Wall(root, "WallLeft", new Vector3(-w / 2 - 0.4f, 0.4f, l / 2), new Vector3(0.8f, 0.8f, l), palette.Wall);
         Wall(root, "WallRight", new Vector3(w / 2 + 0.4f, 0.4f, l / 2), new Vector3(0.8f, 0.8f, l), palette.Wall);
-        EdgeWithGaps(root, "Near", 0f, palette);
-        EdgeWithGaps(root, "Far", l, palette);
+        EdgeWithGaps(root, NearWallNames, 0f, palette);
+        EdgeWithGaps(root, FarWallNames, l, palette);
 
         floor.NextSpawnPoint = Child(root, "NextSpawnPoint", new Vector3(Layout.SlotX[0], 0, l));
         floor.NextSpawnPointR1 = Child(root, "NextSpawnPointR1", new Vector3(Layout.SlotX[1], 0, l));
@@ -37,8 +42,8 @@ public static class FloorTemplate
         // the first floor's near edge, and a lane's stairs must not push them off their start
         for (int s = 0; s < 3; s++)
         {
-            floor.UpStairsList.Add(Stairs(root, "UpStairs" + s, new Vector3(Layout.SlotX[s], 0, l), palette));
-            floor.DownStairsList.Add(Stairs(root, "DownStairs" + s, new Vector3(Layout.SlotX[s], 0, 0f), palette));
+            floor.UpStairsList.Add(Stairs(root, UpStairsNames[s], new Vector3(Layout.SlotX[s], 0, l), palette));
+            floor.DownStairsList.Add(Stairs(root, DownStairsNames[s], new Vector3(Layout.SlotX[s], 0, 0f), palette));
         }
 
         var entrance = Child(root, "EnterNewFloor", new Vector3(0, 1f, 3f));
@@ -47,14 +52,14 @@ public static class FloorTemplate
     }
 
     // the kerb along an edge, open at each bridge slot where a stairs object stands
-    private static void EdgeWithGaps(GameObject root, string name, float z, Palette palette)
+    private static void EdgeWithGaps(GameObject root, string[] names, float z, Palette palette)
     {
         float half = Layout.FloorWidth / 2, gap = 1.6f;
-        float[] edges = [-half, Layout.SlotX[0] - gap, Layout.SlotX[0] + gap, Layout.SlotX[1] - gap, Layout.SlotX[1] + gap, Layout.SlotX[2] - gap, Layout.SlotX[2] + gap, half];
+        ReadOnlySpan<float> edges = [-half, Layout.SlotX[0] - gap, Layout.SlotX[0] + gap, Layout.SlotX[1] - gap, Layout.SlotX[1] + gap, Layout.SlotX[2] - gap, Layout.SlotX[2] + gap, half];
         for (int i = 0; i < edges.Length; i += 2)
         {
             float a = edges[i], b = edges[i + 1];
-            Wall(root, name + "Wall" + i / 2, new Vector3((a + b) / 2, 0.4f, z), new Vector3(b - a, 0.8f, KerbDepth), palette.Wall);
+            Wall(root, names[i / 2], new Vector3((a + b) / 2, 0.4f, z), new Vector3(b - a, 0.8f, KerbDepth), palette.Wall);
         }
     }
 

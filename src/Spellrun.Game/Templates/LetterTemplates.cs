@@ -23,7 +23,7 @@ public static class LetterTemplates
     private static void Build(GameObject root, int runner, Palette palette)
     {
         root.Transform.LocalPosition = new Vector3(0, Layout.TemplateDepth, 0);
-        root.Tag = runner.ToString();
+        root.Tag = ShortText.Of(runner);
         var size = new Vector3(Layout.BrickWidth, Layout.BrickHeight, Layout.BrickDepth);
         Box(root, "Block", new Vector3(0, size.Y / 2, 0), size, palette.Brick[runner]);
         var letter = root.AddComponent<Letter>();

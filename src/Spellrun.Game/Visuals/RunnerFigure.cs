@@ -50,13 +50,15 @@ public sealed class RunnerFigure : Component
             default:
                 if (running)
                 {
-                    swing = 40f * MathF.Sin(phase);
-                    bounce = 0.08f * MathF.Abs(MathF.Cos(phase));
+                    var (sin, cos) = MathF.SinCos(phase);
+                    swing = 40f * sin;
+                    bounce = 0.08f * MathF.Abs(cos);
                 }
                 break;
         }
         var swingForward = AboutX(swing);
-        var swingBack = AboutX(-swing);
+        // the same turn the other way: the sine changes sign, the cosine stays
+        var swingBack = swing == 0f ? Quaternion.Identity : new Quaternion(-swingForward.X, 0f, 0f, swingForward.W);
         LegL.LocalRotation = swingBack;
         LegR.LocalRotation = swingForward;
         if (armLift == 0f)

@@ -7,7 +7,7 @@ namespace Spellrun.Game.Words;
 public sealed class Bridge : Component
 {
     public GameObject NextSpawnPoint = null!;
-    public List<BridgePiece> bridgepieceList = new();
+    public List<BridgePiece> bridgepieceList = new(8);
     public Material? hdr;
     public ShapeMark EntranceMark = null!;
 }

@@ -12,7 +12,14 @@ namespace Spellrun.Game.Words;
 // A joker brick does the same without a letter and counts as the next one.
 public sealed class BridgeManager : Component
 {
-    private static readonly Vector3 SlabScale = new(1.45f, 0.25f, 1.45f);
+    // a property, not a static field: a struct kept in a static lives in a box that the ahead-of-time
+    // build makes at the first brick's flight, mid-level, and with it the delegates below
+    private static Vector3 SlabScale => new(1.45f, 0.25f, 1.45f);
+
+    // made with the type, not at the first flight (a lambda's delegate is made where it first runs)
+    private static readonly Action<(BridgePiece Piece, GameObject Brick)> BrickLanded = static s => Landed(s.Piece, s.Brick);
+    private static readonly Action<(BridgeManager Bridges, Player Runner, JokerBrick Joker, BridgePiece Piece, int Tag)> JokerBrickLanded =
+        static s => s.Bridges.JokerLanded(s.Runner, s.Joker, s.Piece, s.Tag);
 
     public event Action<JokerBrick, int>? onFloorCompleted;
 #pragma warning disable CS0067 // declared for the scene's wiring; nothing raises it
@@ -51,7 +58,7 @@ public sealed class BridgeManager : Component
     {
         var piece = TargetPiece(objtag);
         letter.Transform.JumpTo(piece.Transform.Position, 3f, 1, 0.75f)
-            .OnComplete(static s => Landed(s.Piece, s.Brick), (Piece: piece, Brick: letter.GameObject));
+            .OnComplete(BrickLanded, (Piece: piece, Brick: letter.GameObject));
         letter.Transform.ScaleTo(SlabScale, 1f);
     }
 
@@ -70,7 +77,7 @@ public sealed class BridgeManager : Component
         // the piece is taken now, so a letter accepted during the joker's flight goes to the next one
         runner.bridgePiece++;
         jokerBrick.Transform.JumpTo(piece.Transform.Position, 3f, 1, 0.25f)
-            .OnComplete(static s => s.Bridges.JokerLanded(s.Runner, s.Joker, s.Piece, s.Tag), (Bridges: this, Runner: runner, Joker: jokerBrick, Piece: piece, Tag: tag));
+            .OnComplete(JokerBrickLanded, (Bridges: this, Runner: runner, Joker: jokerBrick, Piece: piece, Tag: tag));
         jokerBrick.Transform.ScaleTo(SlabScale, 1f);
     }
 

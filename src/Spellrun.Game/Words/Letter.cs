@@ -16,6 +16,11 @@ public sealed class Letter : Component, ITriggerHandler
 
     private BoxCollider? volume;
 
+    // the runner last met and its record: a runner stands on a brick for many steps, and a
+    // component found on an object stays its first of that type (components are never removed)
+    private Collider? lastRunner;
+    private Player? lastPlayer;
+
     public string LetterText => letterMeshPro.Text;
 
     public BoxCollider Volume => volume ??= GetComponent<BoxCollider>()!;
@@ -29,8 +34,11 @@ public sealed class Letter : Component, ITriggerHandler
     {
         if (other.GameObject.Tag != Tag || OnTriggerEnterPlayer == null)
             return;
-        var player = other.GameObject.GetComponent<Player>();
-        if (player != null)
-            OnTriggerEnterPlayer(this, player, other.GameObject.Tag);
+        var player = ReferenceEquals(other, lastRunner) ? lastPlayer : other.GameObject.GetComponent<Player>();
+        if (player == null)
+            return;
+        lastRunner = other;
+        lastPlayer = player;
+        OnTriggerEnterPlayer(this, player, other.GameObject.Tag);
     }
 }

@@ -3,6 +3,7 @@ using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Sdk;
 using Spellrun.Engine.Tweening;
 using Spellrun.Game.Runners;
+using Spellrun.Game.Templates;
 
 namespace Spellrun.Game.Words;
 
@@ -10,6 +11,9 @@ namespace Spellrun.Game.Words;
 // next needed letter. A finished word completes the floor, or on the third floor the course.
 public sealed partial class LetterManager
 {
+    // made with the type, not at the first word finished (a lambda's delegate is made where it first runs)
+    private static readonly Action<Letter> Hide = static b => b.GameObject.SetActive(false);
+
     public void OnTriggerEnterPlayerHandler(Letter letter, Player player, string objtag)
     {
         int t = int.Parse(objtag);
@@ -51,7 +55,7 @@ public sealed partial class LetterManager
         if (player.isEnterLevelEndFloor)
             return;
         OnPlayerFinishLastBridge?.Invoke(player, t);
-        ShrinkLeftovers(mapManager.FloorList[2].PlayerLetterList, t.ToString(), null);
+        ShrinkLeftovers(mapManager.FloorList[2].PlayerLetterList, ShortText.Of(t), null);
     }
 
     public void OnMagnetAuraActiveHandler(Player player, bool isActiveMagnetAura, string objtag, Letter letter)
@@ -81,7 +85,7 @@ public sealed partial class LetterManager
             // a leftover is done with: judged against the runner's next word it could be taken
             // onto the next floor's bridge while it shrinks
             brick.SetCollectable(false);
-            brick.Transform.ScaleTo(Vector3.Zero, 0.5f).OnComplete(static b => b.GameObject.SetActive(false), brick);
+            brick.Transform.ScaleTo(Vector3.Zero, 0.5f).OnComplete(Hide, brick);
         }
     }
 

@@ -7,6 +7,7 @@ using Spellrun.Game.LevelData;
 using Spellrun.Game.Map;
 using Spellrun.Game.Powerups;
 using Spellrun.Game.Runners;
+using Spellrun.Game.Templates;
 
 namespace Spellrun.Game.Words;
 
@@ -40,10 +41,11 @@ public sealed partial class LetterManager : Component
     public Geyser? geyser2;
     public ReadJSON readJSON = null!;
     public List<string> RandomList = ["B", "G", "R", "A", "H"];
-    public List<Letter> AllLettersList = new();
+    public List<Letter> AllLettersList = new(64);
     public Letter? tempLetter;
     public AudioSource? audioSource;
     public AudioClip? audioClip;
+    private Action<Letter, Player, string>? onTriggerEnterPlayer;
 
     public const int GridRows = 8;
     public const int GridColumns = 9;
@@ -68,7 +70,8 @@ public sealed partial class LetterManager : Component
     // one brick per letter of the floor's three words, then five decoys for each runner, shuffled
     public void InstantiateNewLetters()
     {
-        AllLettersList = new List<Letter>();
+        // one list for every floor: nothing outside keeps it
+        AllLettersList.Clear();
         var words = readJSON.GetLevelData(level)!.LevelDataLists[stageCounter].Words;
         var runners = playerManager.PlayersList;
         for (int w = 0; w < 3; w++)
@@ -77,8 +80,8 @@ public sealed partial class LetterManager : Component
             for (int j = 0; j < word.Length; j++)
             {
                 tempLetter = World.Instantiate(LetterPrefab[w]);
-                tempLetter.GameObject.Tag = w.ToString();
-                tempLetter.letterMeshPro.Text = word[j].ToString();
+                tempLetter.GameObject.Tag = ShortText.Of(w);
+                tempLetter.letterMeshPro.Text = ShortText.Of(word[j]);
                 AllLettersList.Add(tempLetter);
                 runners[w].MainWordList[rivalsWordCounter].Add(tempLetter);
                 runners[w].WordList[rivalsWordCounter].Add(tempLetter);
@@ -92,7 +95,7 @@ public sealed partial class LetterManager : Component
             foreach (var decoy in RandomList)
             {
                 tempLetter = World.Instantiate(LetterPrefab[c]);
-                tempLetter.GameObject.Tag = c.ToString();
+                tempLetter.GameObject.Tag = ShortText.Of(c);
                 tempLetter.letterMeshPro.Text = decoy;
                 AllLettersList.Add(tempLetter);
                 runners[c].WordList[rivalsWordCounter].Add(tempLetter);
@@ -131,8 +134,10 @@ public sealed partial class LetterManager : Component
             foreach (var brick in tempFloor.PlayerLetterList)
                 brick.GameObject.SetActive(false);
         }
+        // one handler for every brick, not a new one per brick
+        onTriggerEnterPlayer ??= OnTriggerEnterPlayerHandler;
         foreach (var brick in tempFloor.PlayerLetterList)
-            brick.OnTriggerEnterPlayer += OnTriggerEnterPlayerHandler;
+            brick.OnTriggerEnterPlayer += onTriggerEnterPlayer;
         bridgeCounter++;
     }
 

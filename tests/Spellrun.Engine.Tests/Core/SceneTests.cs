@@ -28,15 +28,21 @@ public sealed class SceneTests
         world.LoadScene(0);
         world.Step(0f);
         var trace = Trace.Start();
+        world.SceneLoading += s => Trace.Add("loading " + s.Name);
+        world.SceneAwoken += s => Trace.Add("awoken " + s.Name);
+        world.SceneStarted += s => Trace.Add("started " + s.Name);
 
         world.Step(0.01f);
 
         Assert.Equal(
             [
                 "old:Update", "later:Update", // the load waits for the end of the frame
+                "loading Game",
                 "old:Destroy", "later:Destroy",
                 "A:Awake", "B:Awake", "C:Awake", "T:Awake",
+                "awoken Game",
                 "A:Start", "B:Start", "C:Start", "T:Start",
+                "started Game",
             ],
             trace);
         Assert.Equal("Game", world.ActiveScene?.Name);
@@ -83,6 +89,51 @@ public sealed class SceneTests
         Assert.Equal(2, keeper.GetComponent<Probe>()!.Updates);
         Assert.Single(world.Objects, o => o.Name == "fresh");
         Assert.Single(world.Objects, o => o.Name == "keeper");
+    }
+
+    [Fact]
+    public void The_next_scene_is_made_of_the_old_scenes_transforms_yet_every_object_starts_new_and_the_old_stay_dead()
+    {
+        var world = new World();
+        GameObject old = null!;
+        world.AddScene(new SceneDefinition("Old", 0, w =>
+        {
+            old = w.CreateEntity("old");
+            old.Transform.LocalPosition = new Vector3(1, 2, 3);
+            old.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(1, 0, 0);
+            old.Transform.LocalScale = new Vector3(2);
+            w.CreateEntity("oldChild", old.Transform).AddComponent<Probe>();
+        }));
+        world.AddScene(new SceneDefinition("New", 1, w =>
+        {
+            w.CreateEntity("a");
+            w.CreateEntity("b");
+            w.CreateEntity("c");
+        }));
+        world.LoadScene(0);
+        world.Step(0f);
+        var oldTransform = old.Transform;
+        var oldProbe = old.Transform.Children[0].GameObject.GetComponent<Probe>()!;
+
+        world.LoadScene(1);
+        world.Step(0f);
+
+        Assert.False(old.IsAlive);
+        Assert.False(oldProbe.IsAlive);
+        Assert.Empty(old.Components);
+        Assert.Throws<InvalidOperationException>(() => old.AddComponent<Probe>());
+        Assert.Contains(world.Objects, o => ReferenceEquals(o.Transform, oldTransform));
+        Assert.All(world.Objects, o =>
+        {
+            Assert.True(o.IsAlive);
+            Assert.Same(o, o.Transform.GameObject);
+            Assert.Null(o.Transform.Parent);
+            Assert.Empty(o.Transform.Children);
+            Assert.Empty(o.Components);
+            Assert.Equal(Vector3.Zero, o.Transform.Position);
+            Assert.Equal(Quaternion.Identity, o.Transform.Rotation);
+            Assert.Equal(Vector3.One, o.Transform.LossyScale);
+        });
     }
 
     [Fact]

@@ -74,12 +74,89 @@ public sealed class BroadPhaseTests
                 default: some.Transform.Position = bodies[random.Next(bodies.Count)].Transform.Position; break;
             }
             world.Step(0.04f);
+            AssertShapesAreCurrent(world);
         }
 
         var counters = world.Physics.Counters;
         Assert.Equal(0, world.Physics.Mismatches);
         Assert.True(counters.Overlaps > 100, $"only {counters.Overlaps} contacts");
         Assert.True(counters.Pushes > 50, $"only {counters.Pushes} pushes");
+    }
+
+    // Islands of colliders too far apart for one flat area of cells, the first one made far out:
+    // bodies and things hop between them, so cells are kept aside, the area grows, and things
+    // move between the area and the cells kept aside.
+    [Theory]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void FarApartCollidersAreFoundWhereverTheyStand(int seed)
+    {
+        var world = new World();
+        world.Physics.CompareWithBruteForce = true;
+        var random = new Random(seed);
+        Vector3[] islands = [new(400_000, 0, 400_000), Vector3.Zero, new(3_000, 0, 0), new(0, 0, -250_000), new(-1e7f, 0, 30), new(2_090_000, 0, 0)];
+        Vector3 Near(Vector3 island) => island + new Vector3(random.NextSingle() * 20 - 10, 0, random.NextSingle() * 20 - 10);
+        var things = new List<GameObject>();
+        for (int i = 0; i < 90; i++)
+        {
+            var o = world.CreateEntity("thing");
+            o.Transform.Position = Near(islands[i % islands.Length]);
+            var c = o.AddComponent<SphereCollider>();
+            c.IsTrigger = random.Next(3) > 0;
+            c.Radius = 0.5f + random.NextSingle() * 2;
+            things.Add(o);
+        }
+        var bodies = new List<Rigidbody>();
+        for (int i = 0; i < 3; i++)
+        {
+            var runner = world.CreateEntity("runner");
+            runner.Transform.Position = islands[i + 1];
+            bodies.Add(runner.AddComponent<Rigidbody>());
+            runner.AddComponent<SphereCollider>().IsTrigger = true;
+        }
+
+        for (int frame = 0; frame < 300; frame++)
+        {
+            foreach (var body in bodies)
+            {
+                if (random.Next(20) == 0)
+                    body.Transform.Position = Near(islands[random.Next(islands.Length)]);
+                body.MoveAndSlide(new Vector3(random.NextSingle() - 0.5f, 0, random.NextSingle() - 0.5f) * 2);
+            }
+            var some = things[random.Next(things.Count)];
+            some.Transform.Position = random.Next(2) == 0
+                ? Near(bodies[random.Next(bodies.Count)].Transform.Position)
+                : Near(islands[random.Next(islands.Length)]);
+            world.Step(0.04f);
+        }
+
+        Assert.Equal(0, world.Physics.Mismatches);
+        Assert.True(world.Physics.Counters.Overlaps > 100, $"only {world.Physics.Counters.Overlaps} contacts");
+    }
+
+    // a collider keeps its world shape until its transform says it moved: what it keeps must be
+    // what measuring afresh gives, after parents moved, children were taken over and shapes resized
+    private static void AssertShapesAreCurrent(World world)
+    {
+        foreach (var o in world.Objects)
+        {
+            foreach (var c in o.Components)
+            {
+                var t = o.Transform;
+                var scale = Vector3.Abs(t.LossyScale);
+                switch (c)
+                {
+                    case SphereCollider sphere:
+                        Assert.Equal(t.TransformPoint(sphere.Center), sphere.WorldCenter);
+                        Assert.Equal(sphere.Radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)), sphere.WorldRadius);
+                        break;
+                    case BoxCollider box:
+                        Assert.Equal(t.TransformPoint(box.Center), box.WorldCenter);
+                        Assert.Equal(Vector3.Abs(box.Size * t.LossyScale) * 0.5f, box.WorldHalfExtents);
+                        break;
+                }
+            }
+        }
     }
 
     // on contact, now and then moves what it touches, switches itself off or turns solid

@@ -1,0 +1,71 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Spellrun.Engine.Core;
+using Spellrun.Game.Scenes;
+
+namespace Spellrun.Desktop.Measuring;
+
+// What --measure records of a headless run: the milliseconds from the process's start to the end
+// of the first frame of the first game scene, and the build of that scene alone (the old scene's
+// unload, the recipe, every Awake and Start). In the published program this is the wait a player
+// meets, with nothing of it compiled yet.
+public sealed class StartupMeasurement
+{
+    private readonly DateTime processStart;
+    private long loadStart;
+    private long builtInFrame = -1;
+
+    public StartupMeasurement()
+    {
+        using var self = Process.GetCurrentProcess();
+        processStart = self.StartTime.ToUniversalTime();
+    }
+
+    public double StartupMs { get; private set; } = -1;
+
+    // the Stopwatch timestamp of the same moment: the system's monotonic clock, which another
+    // process (the bench that started this one) can read against its own
+    public long FirstFrameTimestamp { get; private set; }
+    public double SceneBuildMs { get; private set; } = -1;
+
+    public bool Measured => StartupMs >= 0 && SceneBuildMs >= 0;
+
+    // listens from the world's first scene on
+    public void Attach(World world)
+    {
+        world.SceneLoading += scene =>
+        {
+            if (scene.Name == GameScene.Name && SceneBuildMs < 0)
+                loadStart = Stopwatch.GetTimestamp();
+        };
+        world.SceneStarted += scene =>
+        {
+            if (scene.Name == GameScene.Name && SceneBuildMs < 0)
+            {
+                SceneBuildMs = Stopwatch.GetElapsedTime(loadStart).TotalMilliseconds;
+                builtInFrame = world.Clock.FrameCount;
+            }
+        };
+        // the frame after the build is the game scene's first
+        world.FrameEnded += () =>
+        {
+            if (builtInFrame >= 0 && StartupMs < 0 && world.Clock.FrameCount > builtInFrame)
+            {
+                FirstFrameTimestamp = Stopwatch.GetTimestamp();
+                StartupMs = (DateTime.UtcNow - processStart).TotalMilliseconds;
+            }
+        };
+    }
+
+    public void Write(string file)
+    {
+        using var stream = File.Create(file);
+        using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        json.WriteStartObject();
+        json.WriteNumber("startupMs", StartupMs);
+        json.WriteNumber("sceneBuildMs", SceneBuildMs);
+        json.WriteNumber("firstFrameTimestamp", FirstFrameTimestamp);
+        json.WriteNumber("timestampFrequency", Stopwatch.Frequency);
+        json.WriteEndObject();
+    }
+}
