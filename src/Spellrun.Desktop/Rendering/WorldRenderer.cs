@@ -31,7 +31,7 @@ public sealed unsafe class WorldRenderer : IRenderer, IDisposable
     private const string BoldFont = "DejaVuSans-Bold.ttf";
 
     // fonts are the slow part of making a renderer: their glyphs can be rasterised on another
-    // thread (RasteriseFonts) while the window opens, and handed in here
+    // thread (RasteriseFontsAhead) while the window opens, and handed in here
     public WorldRenderer(string fontFolder, Log log, Task<FontRasters>? rasterised = null)
     {
         meshes = new LitMeshes(log);
@@ -60,6 +60,10 @@ public sealed unsafe class WorldRenderer : IRenderer, IDisposable
 
     public static FontRasters RasteriseFonts(string fontFolder) =>
         new(GlyphAtlas.Rasterise(Path.Combine(fontFolder, RegularFont)), GlyphAtlas.Rasterise(Path.Combine(fontFolder, BoldFont)));
+
+    // both fonts at once, each on a thread of its own
+    public static Task<FontRasters> RasteriseFontsAhead(string fontFolder) =>
+        FontRasters.Ahead(Path.Combine(fontFolder, RegularFont), Path.Combine(fontFolder, BoldFont));
 
     // the pieces every frame is drawn with, for a bare loop that draws as much without the world
     public LitMeshes Meshes => meshes;
