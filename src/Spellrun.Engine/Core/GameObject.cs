@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Spellrun.Engine.Core;
@@ -44,7 +45,11 @@ public sealed partial class GameObject
     // alive, outside the templates, and this object and every one above it active; kept until the
     // world's activity changes (an object switched on or off, moved to another parent or
     // destroyed), which most frames it does not
-    public bool ActiveInHierarchy => activeVersion == World.ActivityVersion ? active : MeasureActive();
+    public bool ActiveInHierarchy
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => activeVersion == World.ActivityVersion ? active : MeasureActive();
+    }
 
     private bool active;
     private int activeVersion = -1;
