@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Spellrun.Engine.Core;
@@ -44,7 +45,11 @@ public sealed partial class GameObject
     // alive, outside the templates, and this object and every one above it active; kept until the
     // world's activity changes (an object switched on or off, moved to another parent or
     // destroyed), which most frames it does not
-    public bool ActiveInHierarchy => activeVersion == World.ActivityVersion ? active : MeasureActive();
+    public bool ActiveInHierarchy
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => activeVersion == World.ActivityVersion ? active : MeasureActive();
+    }
 
     private bool active;
     private int activeVersion = -1;
@@ -94,12 +99,43 @@ public sealed partial class GameObject
 
     public T? GetComponent<T>() where T : class
     {
+        // A component is of a sealed type only when it is exactly that type, so that case compares
+        // types. `is T` in this shared generic code asks the runtime's cast cache, which the native
+        // build grows (a 24 KB table, mid-game) whenever a new pair lands in a full bucket: when
+        // that happens depends on where the types were loaded, so it came and went between runs.
+        if (Exactly<T>.Sealed)
+        {
+            foreach (var c in CollectionsMarshal.AsSpan(components))
+            {
+                if (c.GetType() == typeof(T))
+                    return Unsafe.As<T>(c);
+            }
+            return null;
+        }
         foreach (var c in CollectionsMarshal.AsSpan(components))
         {
             if (c is T match)
                 return match;
         }
         return null;
+    }
+
+    private static class Exactly<T>
+    {
+        public static readonly bool Sealed = IsSealedClass();
+
+        private static bool IsSealedClass()
+        {
+            try
+            {
+                return typeof(T).IsSealed && !typeof(T).IsInterface;
+            }
+            catch (NotSupportedException)
+            {
+                // a type the native build keeps no description of: the general way is always right
+                return false;
+            }
+        }
     }
 
     public T? GetComponentInChildren<T>() where T : class

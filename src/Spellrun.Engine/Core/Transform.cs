@@ -110,10 +110,16 @@ public sealed partial class Transform
     }
 
     // a changed transform makes everything below it stale; below a stale one, all is stale already
+    // (a transform nothing reads, a runner's limb headless, is set again and again while stale)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void MarkDirty()
     {
-        if (dirty)
-            return;
+        if (!dirty)
+            MarkStale();
+    }
+
+    private void MarkStale()
+    {
         dirty = true;
         for (var c = moveWatchers; c != null; c = c.NextMoveWatcher)
             c.WorldMoved();

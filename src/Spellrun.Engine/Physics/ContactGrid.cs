@@ -141,6 +141,7 @@ internal sealed class ContactGrid
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool Inside(int x, int z) => (uint)(x - originX) < (uint)width && (uint)(z - originZ) < (uint)depth;
 
     // makes the flat area reach over the cells x0..x1, z0..z1 where it can
