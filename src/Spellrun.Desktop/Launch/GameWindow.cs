@@ -26,7 +26,7 @@ public static class GameWindow
         settings ??= new WindowSettings();
         // the fonts' glyphs are rasterised while the window opens and the first scene is built
         var fontFolder = Path.Combine(AppContext.BaseDirectory, "content", "fonts");
-        var fonts = Task.Run(() => WorldRenderer.RasteriseFonts(fontFolder));
+        var fonts = WorldRenderer.RasteriseFontsAhead(fontFolder);
         if (!Open(settings, measure, diagnostics))
             return ExitCodes.NoDisplay;
         // a measured run and a run given --size keep the size they asked for

@@ -82,12 +82,15 @@ public static unsafe class BaselineLoop
             for (int i = 0; i < seeThrough; i++)
                 renderer.Meshes.Draw(shapes[i], places[i], SeeThroughBrick, 0f);
             renderer.Meshes.End();
+            renderer.Bold.FilterFor(slanted: true);
             for (int i = 0; i < labelCount; i++)
                 renderer.Labels.DrawText(Letters[i % Letters.Length], places[i % cells].Translation + new Vector3(0, 0.5f, 0), Vector3.UnitX, Vector3.UnitZ, 0.5f, Ink);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();
             Raylib.EndMode3D();
-            DrawPanels(panels, blendedPanels, panelSide);
+            DrawPanels(renderer.Ui.Pen, panels, blendedPanels, panelSide);
+            renderer.Ui.Pen.Text();
+            renderer.Bold.FilterFor(slanted: false);
             DrawCanvas(renderer.Bold.Font, lines, canvasSize);
             Raylib.EndDrawing();
             if (frame > WindowMeasurement.FirstFrame && recorded < frameMs.Length)
@@ -97,15 +100,18 @@ public static unsafe class BaselineLoop
         return recorded;
     }
 
-    // the panels in rows across the window, the see-through ones last, over everything before them
-    private static void DrawPanels(int panels, int blended, float side)
+    // the panels in rows across the window, the see-through ones last, over everything before
+    // them, drawn as the canvas draws its panels
+    private static void DrawPanels(CanvasPen pen, int panels, int blended, float side)
     {
         int width = Math.Max(1, Raylib.GetScreenWidth());
         int perRow = Math.Max(1, (int)(width / side));
         for (int i = 0; i < panels; i++)
         {
             var rect = new Rectangle(i % perRow * side, i / perRow * side % Math.Max(1, Raylib.GetScreenHeight()), side, side);
-            Raylib.DrawRectangleRec(rect, i >= panels - blended ? SeeThroughPanel : Panel);
+            bool seeThrough = i >= panels - blended;
+            pen.Shape(side * side, opaque: !seeThrough);
+            Raylib.DrawRectangleRec(rect, seeThrough ? SeeThroughPanel : Panel);
         }
     }
 

@@ -74,13 +74,18 @@ public sealed unsafe class LitMeshes : IDisposable
 
     // Binds the lighting shader for the meshes that follow; call it inside BeginMode3D. With
     // closedShapes the faces turned away from the camera are skipped: the engine-to-OpenGL mirror
-    // (GlSpace) turns every outward face clockwise, so those are OpenGL's front faces.
+    // (GlSpace) turns every outward face clockwise, so those are OpenGL's front faces. Closed
+    // shapes are the opaque ones, so they are also written without blending: over an opaque
+    // colour blending gives the same pixel, and a software renderer would read every pixel
+    // behind it for nothing.
     public void Begin(bool closedShapes = false)
     {
         if (closedShapes)
         {
             Rlgl.SetCullFace(CullFront);
             Rlgl.EnableBackfaceCulling();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             culling = true;
         }
         if (!lit || batching)
@@ -100,6 +105,7 @@ public sealed unsafe class LitMeshes : IDisposable
         {
             Rlgl.DisableBackfaceCulling();
             Rlgl.SetCullFace(CullBack);
+            Rlgl.EnableColorBlend();
             culling = false;
         }
         if (!batching)

@@ -11,13 +11,14 @@ namespace Spellrun.Desktop.Rendering;
 // The canvas on top of the 3D view: every active element in tree order, parents before their
 // children, siblings by Order and then as created, scaled from the 1080 x 1920 canvas to fit the
 // window and centred in it.
-public sealed unsafe class UiDrawer(GlyphAtlas regular, GlyphAtlas bold)
+public sealed unsafe class UiDrawer(GlyphAtlas regular, GlyphAtlas bold) : IDisposable
 {
     private const float OutlineWidth = 4f;
     private const float LineHeight = 1.2f;
 
     private readonly List<UiElement> pending = new(256);
     private readonly Utf8TextCache texts = new();
+    private readonly CanvasPen pen = new();
     private float scale;
     private Vector2 origin;
     private Vector2 window;
@@ -51,7 +52,13 @@ public sealed unsafe class UiDrawer(GlyphAtlas regular, GlyphAtlas bold)
                 pending.Add(element);
         }
         DrawRange(first);
+        pen.Text();
     }
+
+    // how the canvas's shapes are drawn, for a bare loop that draws panels as the canvas does
+    public CanvasPen Pen => pen;
+
+    public void Dispose() => pen.Dispose();
 
     // draws pending[first..] (one set of siblings) in order, each with its subtree, then drops them
     private void DrawRange(int first)
@@ -123,7 +130,9 @@ public sealed unsafe class UiDrawer(GlyphAtlas regular, GlyphAtlas bold)
         var rect = ToWindow(new RectF(canvasRect.X - Gap - Width, canvasRect.Y - Gap - Width, canvasRect.Width + 2 * (Gap + Width), canvasRect.Height + 2 * (Gap + Width)));
         if (rect.Width <= 0 || rect.Height <= 0)
             return;
-        Raylib.DrawRectangleRoundedLinesEx(rect, Roundness(rect, Corner * scale), 0, MathF.Max(2f, Width * scale), new Raylib_cs.Color(255, 210, 63, 255));
+        float width = MathF.Max(2f, Width * scale);
+        pen.Shape(Band(rect, width), opaque: true);
+        Raylib.DrawRectangleRoundedLinesEx(rect, Roundness(rect, Corner * scale), 0, width, new Raylib_cs.Color(255, 210, 63, 255));
     }
 
     // an arrowhead inside the element's circle: its tip at the rim along the angle, the outline a
@@ -135,6 +144,7 @@ public sealed unsafe class UiDrawer(GlyphAtlas regular, GlyphAtlas bold)
         float radius = MathF.Min(rect.Width, rect.Height) / 2;
         var along = new Vector2(MathF.Cos(arrow.Angle), MathF.Sin(arrow.Angle));
         var across = new Vector2(-along.Y, along.X);
+        pen.Shape(rect.Width * rect.Height, opaque: arrow.Outline.A == 255 && arrow.Color.A == 255);
         if (arrow.Outline.A > 0)
             Arrowhead(center, along, across, radius, GlSpace.Color(arrow.Outline));
         Arrowhead(center, along, across, radius * 0.78f, GlSpace.Color(arrow.Color));
@@ -180,6 +190,7 @@ public sealed unsafe class UiDrawer(GlyphAtlas regular, GlyphAtlas bold)
             if (color.A < 255)
                 BlendedPanels++;
             PanelPixels += rect.Width * (double)rect.Height;
+            pen.Shape(rect.Width * rect.Height, opaque: color.A == 255);
             if (image.Fill == FillMethod.Radial)
             {
                 DrawRadial(image, rect, center, radius, color);
@@ -198,6 +209,7 @@ public sealed unsafe class UiDrawer(GlyphAtlas regular, GlyphAtlas bold)
         {
             var outline = GlSpace.Color(image.Outline);
             float width = MathF.Max(1f, OutlineWidth * scale);
+            pen.Shape(Band(rect, width), opaque: outline.A == 255);
             if (image.Round)
                 Raylib.DrawRing(center, radius - width, radius, 0, 360, 48, outline);
             else if (corner > 0)
@@ -252,6 +264,9 @@ public sealed unsafe class UiDrawer(GlyphAtlas regular, GlyphAtlas bold)
         Raylib.EndScissorMode();
     }
 
+    // the pixels of an outline of this width round the rectangle
+    private static float Band(Rectangle rect, float width) => 2 * (rect.Width + rect.Height) * width;
+
     private static float Roundness(Rectangle rect, float corner) =>
         Math.Clamp(2f * corner / MathF.Min(rect.Width, rect.Height), 0f, 1f);
 
@@ -270,6 +285,7 @@ public sealed unsafe class UiDrawer(GlyphAtlas regular, GlyphAtlas bold)
         float pixelSize = size * scale;
         Glyphs += layout.GlyphCount;
         GlyphPixels += layout.GlyphCount * (double)pixelSize;
+        pen.Text();
         fixed (byte* bytes = layout.Bytes)
         {
             for (int line = 0; line < layout.LineCount; line++)
@@ -292,6 +308,7 @@ public sealed unsafe class UiDrawer(GlyphAtlas regular, GlyphAtlas bold)
     {
         var center = origin + joystick.BaseCenter * scale;
         float radius = joystick.Radius * scale;
+        pen.Shape(4 * radius * radius, opaque: false);
         Raylib.DrawCircleV(center, radius, new Raylib_cs.Color(255, 255, 255, 46));
         Raylib.DrawRing(center, radius - MathF.Max(1f, OutlineWidth * scale), radius, 0, 360, 64, new Raylib_cs.Color(255, 255, 255, 140));
 

@@ -31,7 +31,7 @@ public sealed unsafe class WorldRenderer : IRenderer, IDisposable
     private const string BoldFont = "DejaVuSans-Bold.ttf";
 
     // fonts are the slow part of making a renderer: their glyphs can be rasterised on another
-    // thread (RasteriseFonts) while the window opens, and handed in here
+    // thread (RasteriseFontsAhead) while the window opens, and handed in here
     public WorldRenderer(string fontFolder, Log log, Task<FontRasters>? rasterised = null)
     {
         meshes = new LitMeshes(log);
@@ -53,10 +53,17 @@ public sealed unsafe class WorldRenderer : IRenderer, IDisposable
         regular = loadedRegular ?? bold;
         labels = new LabelDrawer(bold);
         ui = new UiDrawer(regular, bold);
+        // only the labels lie on surfaces, and they are drawn in bold
+        if (!ReferenceEquals(regular, bold))
+            regular.FilterFor(slanted: false);
     }
 
     public static FontRasters RasteriseFonts(string fontFolder) =>
         new(GlyphAtlas.Rasterise(Path.Combine(fontFolder, RegularFont)), GlyphAtlas.Rasterise(Path.Combine(fontFolder, BoldFont)));
+
+    // both fonts at once, each on a thread of its own
+    public static Task<FontRasters> RasteriseFontsAhead(string fontFolder) =>
+        FontRasters.Ahead(Path.Combine(fontFolder, RegularFont), Path.Combine(fontFolder, BoldFont));
 
     // the pieces every frame is drawn with, for a bare loop that draws as much without the world
     public LitMeshes Meshes => meshes;
@@ -86,6 +93,7 @@ public sealed unsafe class WorldRenderer : IRenderer, IDisposable
         Raylib.ClearBackground(camera != null ? GlSpace.Color(camera.Background) : NoCamera);
         if (camera != null)
             DrawScene(world, camera, shakeOffset);
+        bold.FilterFor(slanted: false);
         ui.Draw(world, world.Services.Input.WindowSize);
         if (capturePath != null)
             Capture(capturePath);
@@ -145,6 +153,7 @@ public sealed unsafe class WorldRenderer : IRenderer, IDisposable
         meshes.End();
 
         var texts = drawList.Labels;
+        bold.FilterFor(slanted: true);
         for (int i = 0; i < texts.Count; i++)
             labels.Draw(texts[i], right, up, forward);
         var marks = drawList.Marks;
@@ -211,6 +220,7 @@ public sealed unsafe class WorldRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        ui.Dispose();
         meshes.Dispose();
         regular.Dispose();
         if (!ReferenceEquals(bold, regular))

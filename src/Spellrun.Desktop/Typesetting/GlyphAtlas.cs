@@ -17,6 +17,10 @@ public sealed unsafe class GlyphAtlas : IDisposable
 
     private readonly int[] table = new int[TableSize];
     private readonly bool owned;
+    private bool slanted = true;
+
+    // how many samples a letter seen at a slant takes along its depth
+    private const int SlantSamples = 8;
 
     private GlyphAtlas(Font font, bool owned)
     {
@@ -42,8 +46,9 @@ public sealed unsafe class GlyphAtlas : IDisposable
     // the padding around each glyph in the atlas, as raylib's own font loading leaves it
     private const int GlyphPadding = 4;
 
-    // the CPU half of loading a font: its glyphs rasterised and packed into one image. No GL call,
-    // so it can run on another thread while the window opens; null if the file is not a font
+    // the CPU half of loading a font: its glyphs rasterised and packed into one image, with its
+    // smaller levels. No GL call, so it can run on another thread while the window opens; null if
+    // the file is not a font
     public static FontRaster? Rasterise(string file)
     {
         if (!File.Exists(file))
@@ -58,8 +63,31 @@ public sealed unsafe class GlyphAtlas : IDisposable
             return null;
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, RasterSize, GlyphPadding, 0);
-        return new FontRaster(glyphs, recs, atlas, codepoints.Length);
+        // letters are cut from the atlas's texture only: the glyphs' own images would be a second
+        // copy of every letter, kept for nothing
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+        return new FontRaster(glyphs, recs, MipChain.Append(Trimmed(atlas, recs, codepoints.Length)), codepoints.Length);
     }
+
+    // raylib sizes the atlas as a square, though its rows of glyphs fill only the top half or so:
+    // the rows below the last glyph go, in whole steps of AtlasRows so that the smaller levels
+    // of what stays are the same as before
+    private static Image Trimmed(Image atlas, Rectangle* recs, int count)
+    {
+        float used = 0;
+        for (int i = 0; i < count; i++)
+            used = Math.Max(used, recs[i].Y + recs[i].Height + GlyphPadding);
+        int height = Math.Min(atlas.Height, ((int)MathF.Ceiling(used) + AtlasRows - 1) / AtlasRows * AtlasRows);
+        if (height > 0 && height < atlas.Height)
+            Raylib.ImageCrop(&atlas, new Rectangle(0, 0, atlas.Width, height));
+        return atlas;
+    }
+
+    private const int AtlasRows = 64;
 
     // the GL half, on the window's thread: the atlas image becomes the font's texture
     public static GlyphAtlas? Upload(FontRaster? raster)
@@ -75,23 +103,31 @@ public sealed unsafe class GlyphAtlas : IDisposable
             Recs = raster.Recs,
             Texture = Raylib.LoadTextureFromImage(raster.Atlas),
         };
-        // each glyph keeps its own image cut from the atlas, as a font loaded by raylib does
-        for (int i = 0; i < raster.Count; i++)
-        {
-            Raylib.UnloadImage(font.Glyphs[i].Image);
-            font.Glyphs[i].Image = Raylib.ImageFromImage(raster.Atlas, font.Recs[i]);
-        }
         Raylib.UnloadImage(raster.Atlas);
         if (!Raylib.IsFontValid(font) || font.Texture.Id == Rlgl.GetTextureIdDefault())
         {
             Raylib.UnloadFont(font);
             return null;
         }
-        Raylib.GenTextureMipmaps(&font.Texture);
+        // the atlas came with its smaller levels (MipChain)
+        if (font.Texture.Mipmaps <= 1)
+            Raylib.GenTextureMipmaps(&font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         // steep views of letters lying on a brick stay sharp along their depth
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Anisotropic8X);
         return new GlyphAtlas(font, owned: true);
+    }
+
+    // Letters lying on a surface seen at a slant (slanted) are sampled anisotropically, so they
+    // stay sharp along their depth; letters facing the screen gain nothing from it, and a software
+    // renderer spent more on it than on the rest of their pixels. Draws what was batched first.
+    public void FilterFor(bool slanted)
+    {
+        if (!owned || slanted == this.slanted)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.TextureParameters(Font.Texture.Id, (int)TextureFilters.Anisotropic, slanted ? SlantSamples : 1);
+        this.slanted = slanted;
     }
 
     // raylib's small built-in font: readable, if not pretty
