@@ -79,11 +79,12 @@ public abstract class Component
     [DoesNotReturn]
     private static T NotAttached<T>() => throw new InvalidOperationException("component is not attached");
 
-    internal void Attach(GameObject obj)
+    // hooks: what this component's own type overrides (see ComponentHooks)
+    internal void Attach(GameObject obj, Hooks hooks)
     {
         owner = obj;
         transform = obj.Transform;
-        Overrides = ComponentHooks.Of(GetType());
+        Overrides = hooks;
     }
 
     internal void RunHook(HookKind kind)

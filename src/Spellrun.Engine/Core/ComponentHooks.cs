@@ -33,3 +33,12 @@ internal static class ComponentHooks
         return method != null && method.DeclaringType != typeof(Component);
     }
 }
+
+// the hooks of T, kept in a static of its own: adding a T reads a field instead of locking and
+// asking a table by type, and a scene build adds thirty thousand components
+internal static class ComponentHooks<T> where T : Component
+{
+    // Component's own annotation keeps the hook methods of every type derived from it
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2087", Justification = "Component carries DynamicallyAccessedMembers, which every derived type inherits")]
+    public static readonly Hooks Value = ComponentHooks.Of(typeof(T));
+}

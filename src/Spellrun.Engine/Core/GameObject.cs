@@ -91,7 +91,8 @@ public sealed partial class GameObject
         if (ReferenceEquals(components, RetiredComponents))
             throw new InvalidOperationException($"{Name} belonged to a scene that has been unloaded");
         var component = new T();
-        component.Attach(this);
+        // new T() is exactly a T, so the hooks of T are the component's own
+        component.Attach(this, ComponentHooks<T>.Value);
         components.Add(component);
         World.OnComponentAdded(component);
         return component;
