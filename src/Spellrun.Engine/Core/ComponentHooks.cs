@@ -35,10 +35,13 @@ internal static class ComponentHooks
 }
 
 // the hooks of T, kept in a static of its own: adding a T reads a field instead of locking and
-// asking a table by type, and a scene build adds thirty thousand components
+// asking a table by type, and a scene build adds thirty thousand components. They are found from
+// the first T's GetType(), the same type: a type parameter does not carry Component's annotation
+// into an ahead-of-time build, where asking typeof(T) finds no hooks at all.
 internal static class ComponentHooks<T> where T : Component
 {
-    // Component's own annotation keeps the hook methods of every type derived from it
-    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2087", Justification = "Component carries DynamicallyAccessedMembers, which every derived type inherits")]
-    public static readonly Hooks Value = ComponentHooks.Of(typeof(T));
+    private static Hooks? known;
+
+    // component: a new T, exactly of type T
+    public static Hooks Of(Component component) => known ??= ComponentHooks.Of(component.GetType());
 }

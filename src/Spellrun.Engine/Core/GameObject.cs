@@ -92,7 +92,7 @@ public sealed partial class GameObject
             throw new InvalidOperationException($"{Name} belonged to a scene that has been unloaded");
         var component = new T();
         // new T() is exactly a T, so the hooks of T are the component's own
-        component.Attach(this, ComponentHooks<T>.Value);
+        component.Attach(this, ComponentHooks<T>.Of(component));
         components.Add(component);
         World.OnComponentAdded(component);
         return component;
