@@ -106,12 +106,24 @@ public static class HeadlessFigures
         return Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
     }
 
-    // one full pass over the shipped levels first: the runtime compiles hot code again,
-    // optimised, only after it has run a while, and the figures are of the game, not the compiler
-    public static void Warm()
+    // passes over the shipped levels until the speed settles: the runtime compiles hot code
+    // again, optimised (and again with what it learnt of the code's paths), only after it has run
+    // a while, and that goes on for several passes (one pass after start-up runs at a quarter of
+    // the speed of the eighth); the figures are of the game, not the compiler. Settled: at least
+    // MinWarmPasses, then two passes in a row within a tenth of each other, or MaxWarmPasses.
+    public const int MinWarmPasses = 10;
+    public const int MaxWarmPasses = 40;
+
+    public static int Warm()
     {
-        using var profile = new ScratchFolder();
-        using var session = GameSession.Start(Autoplay(profile.Path, ShippedLevels));
-        session.RunHeadless(null);
+        double previous = 0;
+        for (int pass = 1; ; pass++)
+        {
+            double speed = SimulationSpeed();
+            bool settled = pass >= MinWarmPasses && Math.Abs(speed - previous) <= 0.1 * Math.Max(speed, previous);
+            if (settled || pass == MaxWarmPasses)
+                return pass;
+            previous = speed;
+        }
     }
 }

@@ -33,12 +33,13 @@ figures.Add(PublishedBuild.Program == null
     ? new("Simulation speed, fresh process of the published build (21 levels, autopilot, headless)", "game s / wall s", [], 2000, HigherIsBetter: true, $"({PublishedBuild.Problem})")
     : new("Simulation speed, fresh process of the published build (21 levels, autopilot, headless)", "game s / wall s", Repeat(quick ? 2 : 5, PublishedBuild.FreshProcessSpeed), 2000, HigherIsBetter: true));
 figures.Add(ColdSceneLoad(quick ? 3 : 7));
-HeadlessFigures.Warm();
+int warmPasses = HeadlessFigures.Warm();
 var physics = HeadlessFigures.PhysicsPerStep();
 var c = CultureInfo.InvariantCulture;
 figures.AddRange(
 [
-    new("Simulation speed, warm (21 levels, autopilot, headless)", "game s / wall s", Repeat(quick ? 3 : 7, HeadlessFigures.SimulationSpeed), 5000, HigherIsBetter: true),
+    new("Simulation speed, warm (21 levels, autopilot, headless)", "game s / wall s", Repeat(quick ? 5 : 9, HeadlessFigures.SimulationSpeed), 5000, HigherIsBetter: true,
+        string.Create(c, $"(after {warmPasses} passes to warm)")),
     new("Physics step: pair tests / (candidates + overlaps)", "x", [physics.PairTests / (physics.Candidates + physics.Overlaps)], 4, HigherIsBetter: false,
         string.Create(c, $"({physics.PairTests:0.0} tests, {physics.Candidates:0.0} candidates, {physics.Overlaps:0.0} overlaps, {physics.Refreshes:0.0} refreshes a step)")),
     new("Garbage per frame, headless (frames 120-720)", "B/frame", Repeat(reps, () => HeadlessFigures.GarbagePerFrame(0)), 0, HigherIsBetter: false),
