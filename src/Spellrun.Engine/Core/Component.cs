@@ -14,10 +14,12 @@ namespace Spellrun.Engine.Core;
 // disabled component gets no ticks and no contacts.
 // the annotation keeps every component's hook methods through trimming, where ComponentHooks looks for them
 [DynamicallyAccessedMembers(ComponentHooks.Members)]
-public abstract class Component
+public abstract partial class Component
 {
     private GameObject? owner;
     private Transform? transform;
+    // kept when the object is retired: a handler of a service that outlives the scene may still ask the time
+    private World? world;
 
     // the throw lives in its own method, so these stay small enough to be inlined where they are read
     public GameObject GameObject => owner ?? NotAttached<GameObject>();
@@ -41,7 +43,7 @@ public abstract class Component
     public bool IsActiveAndEnabled => Enabled && owner != null && owner.ActiveInHierarchy;
     public bool IsAlive => owner?.IsAlive ?? false;
 
-    protected World World => GameObject.World;
+    protected World World => world ?? NotAttached<World>();
     protected GameClock Time => World.Clock;
     protected Application Application => World.Application;
     internal bool Awoken { get; set; }
@@ -84,6 +86,7 @@ public abstract class Component
     {
         owner = obj;
         transform = obj.Transform;
+        world = obj.World;
         Overrides = hooks;
     }
 

@@ -1,18 +1,33 @@
 namespace Spellrun.Engine.Core;
 
-// What an unloaded scene's object was made of moves on to the next scene's objects (see
-// Transform.Reuse): its component list goes with its transform. The object itself stays dead,
-// with no components, and takes no new ones.
+// An unloaded scene's objects are kept by their world and started again as the next scene's
+// objects, with a new id (see Begin), so a level does not make a thousand objects of garbage; their
+// transforms and component lists move on too (see Transform.Reuse), in the order they were made.
+// Their old components are let go (see Component.Reuse). So a destroyed object must not be used
+// once its scene is unloaded: it is either waiting, with no components and taking none, or a new object.
 public sealed partial class GameObject
 {
     private static readonly List<Component> RetiredComponents = new(0);
 
-    // every system has let go of this object: its transform and component list, emptied, for reuse
+    // every system has let go of this object: its transform and component list, emptied, for
+    // reuse; its components are let go, the reused ones to the world's spares
     internal (Transform Transform, List<Component> Components) Retire(Stack<List<Transform>> spareChildLists)
     {
         var list = components;
+        foreach (var c in list)
+        {
+            if (c.Retire())
+                World.KeepSpare(c);
+        }
         list.Clear();
         components = RetiredComponents;
         return (Transform.Retire(spareChildLists), list);
+    }
+
+    // as a new object: a new id, a transform and a component list of its own
+    internal GameObject Reuse(string name, Transform? parent)
+    {
+        Begin(name, parent);
+        return this;
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
@@ -9,18 +10,31 @@ public sealed partial class GameObject
     private static int nextId;
     // most objects carry one or two components; the list may be an unloaded object's (see GameObject.Reuse)
     private List<Component> components;
-    private bool activeSelf = true;
+    private bool activeSelf;
 
     // made by World.CreateEntity: an object belongs to the world that made it
     internal GameObject(World world, string name, Transform? parent)
     {
-        if (parent != null && !ReferenceEquals(parent.GameObject.World, world))
+        World = world;
+        Begin(name, parent);
+    }
+
+    // every field as a new object has it (an unloaded scene's object starts here again, see GameObject.Reuse)
+    [MemberNotNull(nameof(Name), nameof(Tag), nameof(Transform), nameof(components))]
+    private void Begin(string name, Transform? parent)
+    {
+        if (parent != null && !ReferenceEquals(parent.GameObject.World, World))
             throw new ArgumentException("a child must live in its parent's world", nameof(parent));
         Name = name;
+        Tag = "Untagged";
         Id = Interlocked.Increment(ref nextId);
-        World = world;
-        Transform = world.TakeTransform(this);
-        components = world.TakeComponentList();
+        activeSelf = true;
+        IsAlive = true;
+        active = false;
+        activeVersion = -1;
+        chainActive = false;
+        Transform = World.TakeTransform(this);
+        components = World.TakeComponentList();
         IsTemplate = World.IsBuildingTemplate || (parent?.GameObject.IsTemplate ?? false);
         if (parent != null)
             Transform.SetParent(parent, false);
@@ -29,15 +43,15 @@ public sealed partial class GameObject
         World.Register(this);
     }
 
-    public int Id { get; }
+    public int Id { get; private set; }
     public string Name { get; set; }
-    public string Tag { get; set; } = "Untagged";
-    public Transform Transform { get; }
+    public string Tag { get; set; }
+    public Transform Transform { get; private set; }
     public World World { get; }
 
     // kept outside the scene: never ticked, never touched, never drawn; only cloned
-    public bool IsTemplate { get; }
-    public bool IsAlive { get; private set; } = true;
+    public bool IsTemplate { get; private set; }
+    public bool IsAlive { get; private set; }
     public bool SurvivesSceneLoads { get; private set; }
 
     public bool ActiveSelf => activeSelf;
@@ -90,8 +104,8 @@ public sealed partial class GameObject
     {
         if (ReferenceEquals(components, RetiredComponents))
             throw new InvalidOperationException($"{Name} belonged to a scene that has been unloaded");
-        var component = new T();
-        // new T() is exactly a T, so the hooks of T are the component's own
+        var component = World.NewComponent<T>();
+        // a new or reused T is exactly a T, so the hooks of T are the component's own
         component.Attach(this, ComponentHooks<T>.Of(component));
         components.Add(component);
         World.OnComponentAdded(component);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Spellrun.Engine.Core;
@@ -24,6 +25,12 @@ public sealed class World
     private readonly Stack<List<Component>> spareComponentLists = new(1024);
     private readonly Stack<List<Transform>> spareChildLists = new(256);
     private readonly List<GameObject> unloaded = new(1024);
+    // destroyed while their scene played: retired with it (see UnloadScene), not before, so what
+    // still holds one this scene finds it dead
+    private readonly List<GameObject> destroyedInScene = new(256);
+    private readonly Stack<GameObject> spareObjects = new(1024);
+    // by SpareSlot: the retired components of each reused type, as new
+    private readonly List<Stack<Component>> spareComponents = new();
     private readonly SystemRegistry systems = new();
     private readonly SceneLoader scenes;
     private readonly Templates templates;
@@ -73,7 +80,8 @@ public sealed class World
     public void Set<T>(T system) where T : class => systems.Set(system);
 
     // a new object in this world (a child of parent when given), awake at once outside a recipe
-    public GameObject CreateEntity(string name = "GameObject", Transform? parent = null) => new(this, name, parent);
+    public GameObject CreateEntity(string name = "GameObject", Transform? parent = null) =>
+        spareObjects.TryPop(out var spare) ? spare.Reuse(name, parent) : new(this, name, parent);
 
     public void AddScene(SceneDefinition scene) => scenes.Add(scene);
 
@@ -247,7 +255,18 @@ public sealed class World
             o.Transform.Detach();
             firstId = Math.Min(firstId, o.Id);
         }
-        gone?.AddRange(destroyed);
+        if (gone != null)
+        {
+            gone.AddRange(destroyed);
+        }
+        else
+        {
+            foreach (var o in destroyed)
+            {
+                if (!o.SurvivesSceneLoads && !o.IsTemplate)
+                    destroyedInScene.Add(o);
+            }
+        }
         destroyed.Clear();
         DropDead(objects, FirstWithId(firstId));
         DropDead(tickers);
@@ -317,6 +336,8 @@ public sealed class World
         // templates belong to the scene that built them
         objects.RemoveAll(static o => o.IsTemplate && !o.SurvivesSceneLoads);
         RemoveDestroyed(unloaded);
+        unloaded.AddRange(destroyedInScene);
+        destroyedInScene.Clear();
         var all = systems.All;
         for (int i = 0; i < all.Count; i++)
             all[i].SceneUnloaded();
@@ -327,6 +348,7 @@ public sealed class World
             var (transform, components) = unloaded[i].Retire(spareChildLists);
             spareTransforms.Push(transform);
             spareComponentLists.Push(components);
+            spareObjects.Push(unloaded[i]);
         }
         unloaded.Clear();
     }
@@ -369,6 +391,28 @@ public sealed class World
 
     internal List<Transform> TakeChildList() =>
         spareChildLists.TryPop(out var spare) ? spare : new List<Transform>();
+
+    // a new T for AddComponent: an unloaded scene's, made new, when T is reused and one waits
+    internal T NewComponent<T>() where T : Component, new()
+    {
+        int slot = KnownSpareSlot<T>.Slot;
+        if (slot >= 0 && slot < spareComponents.Count && spareComponents[slot].TryPop(out var spare))
+        {
+            spare.Renew();
+            return Unsafe.As<T>(spare);
+        }
+        var made = new T();
+        KnownSpareSlot<T>.Slot = made.SpareSlot;
+        return made;
+    }
+
+    internal void KeepSpare(Component c)
+    {
+        int slot = c.SpareSlot;
+        while (spareComponents.Count <= slot)
+            spareComponents.Add(new Stack<Component>());
+        spareComponents[slot].Push(c);
+    }
 
     internal List<Component> TakeComponentList() =>
         spareComponentLists.TryPop(out var spare) ? spare : new List<Component>(2);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellrun.Engine.Core;
 
 namespace Spellrun.Engine.Physics;
 
@@ -26,6 +27,15 @@ public sealed class BoxCollider : Collider
             Measure();
             return halfExtents;
         }
+    }
+
+    internal override int SpareSlot => SpareSlot<BoxCollider>.Index;
+
+    internal override void Renew()
+    {
+        base.Renew();
+        size = Vector3.One;
+        halfExtents = default;
     }
 
     protected override float MeasureRadius()

@@ -11,7 +11,7 @@ public abstract class Collider : Component
 
     protected Collider() => Id = Interlocked.Increment(ref nextId);
 
-    internal int Id { get; }
+    internal int Id { get; private set; }
     public bool IsTrigger { get; set; }
 
     // the rigid body this collider moves with: its own object's or its nearest ancestor's
@@ -90,6 +90,29 @@ public abstract class Collider : Component
             Queued = true;
             PhysicsOwner.Requeue(this);
         }
+    }
+
+    // as a new collider, with an id of its own (see Component.Reuse)
+    internal override void Renew()
+    {
+        Id = Interlocked.Increment(ref nextId);
+        IsTrigger = false;
+        PhysicsOwner = null;
+        Slot = 0;
+        Queued = false;
+        InGrid = false;
+        Oversize = false;
+        InBodyList = false;
+        CellX0 = CellX1 = CellZ0 = CellZ1 = 0;
+        QueryStamp = 0;
+        body = null;
+        bodyKnown = false;
+        center = default;
+        watching = false;
+        shapeFresh = false;
+        shapeVersion = -1;
+        cachedCenter = default;
+        cachedRadius = 0;
     }
 
     private Rigidbody? body;

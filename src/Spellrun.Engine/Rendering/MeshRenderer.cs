@@ -6,4 +6,12 @@ public sealed class MeshRenderer : Component
 {
     public Primitive Mesh { get; set; } = Primitive.Cube;
     public Material? Material { get; set; }
+
+    internal override int SpareSlot => SpareSlot<MeshRenderer>.Index;
+
+    internal override void Renew()
+    {
+        Mesh = Primitive.Cube;
+        Material = null;
+    }
 }

@@ -11,4 +11,15 @@ public sealed class ShapeMark : Component
     public TextFacing Facing { get; set; } = TextFacing.Up;
     public Color Fill { get; set; } = Color.FromHex(0x111111);
     public Color Rim { get; set; } = Color.White;
+
+    internal override int SpareSlot => SpareSlot<ShapeMark>.Index;
+
+    internal override void Renew()
+    {
+        Shape = default;
+        Size = 0.5f;
+        Facing = TextFacing.Up;
+        Fill = Color.FromHex(0x111111);
+        Rim = Color.White;
+    }
 }

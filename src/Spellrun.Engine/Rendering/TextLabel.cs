@@ -9,4 +9,14 @@ public sealed class TextLabel : Component
     public Color Color { get; set; } = Color.Black;
     public float Size { get; set; } = 1f;
     public TextFacing Facing { get; set; } = TextFacing.Up;
+
+    internal override int SpareSlot => SpareSlot<TextLabel>.Index;
+
+    internal override void Renew()
+    {
+        Text = "";
+        Color = Color.Black;
+        Size = 1f;
+        Facing = TextFacing.Up;
+    }
 }

@@ -4,6 +4,9 @@ namespace Spellrun.Engine.Storage;
 // than a cap, whatever length the file claims (a link to /dev/urandom claims none and never ends).
 public static class BoundedFile
 {
+    // the first buffer of a file that claims no length (the kernel's status files do)
+    private const int UnknownStart = 4096;
+
     // at most maxBytes + 1 bytes: one more than the cap tells the caller the file is too large.
     // Throws FileNotFoundException when nothing is there and IOException for anything but a
     // regular file.
@@ -20,7 +23,10 @@ public static class BoundedFile
                 throw new IOException("not a regular file (a pipe or a device)");
         }
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 1);
-        var buffer = new byte[StartSize(stream, maxBytes)];
+        // as long as the file claims to be, so a file that tells the truth is read into its own
+        // array; one byte more is asked for only once that array is full
+        long claimed = stream.CanSeek ? stream.Length : 0;
+        var buffer = new byte[claimed > 0 ? Math.Min(claimed, maxBytes + 1L) : UnknownStart];
         int read = 0;
         while (true)
         {
@@ -28,7 +34,11 @@ public static class BoundedFile
             {
                 if (buffer.Length > maxBytes)
                     break;
+                int more = stream.ReadByte();
+                if (more < 0)
+                    return buffer;
                 Array.Resize(ref buffer, (int)Math.Min(maxBytes + 1L, buffer.Length * 2L));
+                buffer[read++] = (byte)more;
             }
             int n = stream.Read(buffer, read, buffer.Length - read);
             if (n == 0)
@@ -36,12 +46,5 @@ public static class BoundedFile
             read += n;
         }
         return read == buffer.Length ? buffer : buffer.AsSpan(0, read).ToArray();
-    }
-
-    // the claimed length is a hint for the first buffer, never a limit
-    private static long StartSize(FileStream stream, int maxBytes)
-    {
-        long claimed = stream.CanSeek ? stream.Length : 0;
-        return Math.Min(Math.Max(claimed + 1, 4096), maxBytes + 1L);
     }
 }

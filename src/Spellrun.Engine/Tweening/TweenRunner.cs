@@ -16,6 +16,9 @@ public sealed class TweenRunner : ILateSystem
     // ready means a frame never allocates one
     public const int WarmPool = 384;
 
+    // the tweens waiting in the pool, for tests of what a recycled tween still holds
+    internal IEnumerable<Tween> Pooled => pool;
+
     public TweenRunner(GameClock clock)
     {
         this.clock = clock;

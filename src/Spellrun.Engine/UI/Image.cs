@@ -20,6 +20,18 @@ public sealed class Image : Component, ITweenFloat
         set => fillAmount = MathUtil.Clamp01(value);
     }
 
+    internal override int SpareSlot => SpareSlot<Image>.Index;
+
+    internal override void Renew()
+    {
+        fillAmount = 1f;
+        Color = Color.White;
+        Fill = FillMethod.None;
+        CornerRadius = 0f;
+        Round = false;
+        Outline = Color.Clear;
+    }
+
     float ITweenFloat.TweenValue
     {
         get => FillAmount;

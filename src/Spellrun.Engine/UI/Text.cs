@@ -27,4 +27,17 @@ public sealed class Text : Component
 
     // changes whenever the text does, so a renderer can keep its encoded copy until then
     public int Version { get; private set; }
+
+    internal override int SpareSlot => SpareSlot<Text>.Index;
+
+    // the version goes on counting: a renderer's copy of the old text must not pass for the new one
+    internal override void Renew()
+    {
+        text = "";
+        Version++;
+        FontSize = 48f;
+        Color = Color.White;
+        Align = TextAlign.Center;
+        Bold = false;
+    }
 }

@@ -20,6 +20,18 @@ public sealed class UiElement : Component
     // covers the whole window, not only the canvas's column. Only its own image; not its children.
     public bool SpansWindow { get; set; }
 
+    internal override int SpareSlot => SpareSlot<UiElement>.Index;
+
+    internal override void Renew()
+    {
+        Anchor = new(0.5f, 0.5f);
+        Pivot = new(0.5f, 0.5f);
+        Offset = default;
+        Size = new(100, 100);
+        Order = 0;
+        SpansWindow = false;
+    }
+
     public UiElement? ParentElement => Transform.Parent?.GameObject.GetComponent<UiElement>();
 
     // the element's scale times every enclosing element's: a panel that shrinks takes its

@@ -56,6 +56,9 @@ public static class FileSystem
 
     internal static T? Parse<T>(string text) => text.Length == 0 ? default : JsonSerializer.Deserialize(text, LevelJsonContext.InfoOf<T>());
 
+    // straight from UTF-8 that has been checked (valid, no byte-order mark), with no text made of it
+    internal static T? ParseUtf8<T>(ReadOnlySpan<byte> utf8) => utf8.IsEmpty ? default : JsonSerializer.Deserialize(utf8, LevelJsonContext.InfoOf<T>());
+
     // UTF-8 to text; a leading byte-order mark is dropped the same way for files and URLs, as the
     // platform's own text reading does
     internal static string Decode(ReadOnlySpan<byte> bytes, string filePath)

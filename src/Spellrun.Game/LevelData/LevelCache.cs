@@ -8,6 +8,8 @@ namespace Spellrun.Game.LevelData;
 public sealed class LevelCache
 {
     private readonly Dictionary<int, ReadJSON.LevelData?> records = new();
+    // the levels whose files Preload found sound: read and checked once, not on every replay
+    private readonly HashSet<int> sound = new();
 
     public LevelCache(string dataPath) => DataPath = dataPath;
 
@@ -31,12 +33,17 @@ public sealed class LevelCache
 
     // Validates the level file and, when it is sound, caches its record, reading the file once for
     // both. Returns the faults (none for a sound file); the game shows them instead of starting.
+    // A sound file is not read again; a faulty one is, so a mended file plays at the next try.
     public IReadOnlyList<string> Preload(int levelID)
     {
+        if (sound.Contains(levelID))
+            return [];
         var faults = LevelValidator.Check(LevelPath(levelID), out var content);
         if (faults.Count == 0)
         {
-            records[levelID] = FileSystem.Parse<ReadJSON.LevelData>(FileSystem.Decode(content, ReadJSON.FileName(levelID)));
+            // a sound file is valid UTF-8 with no byte-order mark, so it is parsed as it was read
+            records[levelID] = FileSystem.ParseUtf8<ReadJSON.LevelData>(content);
+            sound.Add(levelID);
             Generation++;
         }
         return faults;

@@ -49,7 +49,7 @@ internal sealed class LevelShapeChecker(string fileName, List<string> faults)
             for (var w = 0; w < Math.Min(words.Count, LevelValidator.WordsPerFloor); w++)
             {
                 if (words[w] is { } word)
-                    CheckWord($"{where}, word {w} {LevelValidator.Show(word)}", word);
+                    CheckWord(where, w, word);
             }
         }
         if (TryGetStrings(element, "Question", where, "question", out var questions) && isPlayed)
@@ -59,39 +59,44 @@ internal sealed class LevelShapeChecker(string fileName, List<string> faults)
             else if (questions[0] is { } question && string.IsNullOrWhiteSpace(question))
                 Fault($"{where}, question 0 {LevelValidator.Show(question)}: empty");
             else if (questions[0] is { } shown)
-                CheckQuestion($"{where}, question 0 {LevelValidator.Show(shown)}", shown);
+                CheckQuestion(where, shown);
         }
     }
 
     // the question box shows a couple of lines in the game's font: longer text runs out of the box
-    // (and costs frames), characters the font lacks are drawn as question marks
-    private void CheckQuestion(string where, string question)
+    // (and costs frames), characters the font lacks are drawn as question marks. Where a fault
+    // lies is put into words only for a fault: a sound file, read at every new level, makes none.
+    private void CheckQuestion(string floor, string question)
     {
         if (question.Length > LevelValidator.MaxQuestionLength)
-            Fault($"{where}: {question.Length} characters, longer than the {LevelValidator.MaxQuestionLength} the question box shows");
+            Fault($"{Where()}: {question.Length} characters, longer than the {LevelValidator.MaxQuestionLength} the question box shows");
         foreach (var rune in question.EnumerateRunes())
         {
             if (LevelValidator.IsShownInQuestion(rune))
                 continue;
-            Fault($"{where}: character {LevelValidator.Show(rune.ToString())} (U+{rune.Value:X4}) is not drawn by the game's font; questions use {LevelValidator.QuestionCharacters}");
+            Fault($"{Where()}: character {LevelValidator.Show(rune.ToString())} (U+{rune.Value:X4}) is not drawn by the game's font; questions use {LevelValidator.QuestionCharacters}");
             return;
         }
+
+        string Where() => $"{floor}, question 0 {LevelValidator.Show(question)}";
     }
 
-    private void CheckWord(string where, string word)
+    private void CheckWord(string floor, int index, string word)
     {
         if (word.Length < LevelValidator.MinWordLength)
-            Fault($"{where}: shorter than {LevelValidator.MinWordLength} letters");
+            Fault($"{Where()}: shorter than {LevelValidator.MinWordLength} letters");
         else if (word.Length > LevelValidator.MaxWordLength)
-            Fault($"{where}: longer than {LevelValidator.MaxWordLength} letters");
+            Fault($"{Where()}: longer than {LevelValidator.MaxWordLength} letters");
 
         foreach (var rune in word.EnumerateRunes())
         {
             if (rune.Value is >= 'A' and <= 'Z')
                 continue;
-            Fault($"{where}: {Describe(rune)}, only upper-case A-Z allowed");
+            Fault($"{Where()}: {Describe(rune)}, only upper-case A-Z allowed");
             return;
         }
+
+        string Where() => $"{floor}, word {index} {LevelValidator.Show(word)}";
     }
 
     // reads an array of strings; null entries come back as null after being reported
@@ -110,7 +115,7 @@ internal sealed class LevelShapeChecker(string fileName, List<string> faults)
         {
             if (entry.ValueKind == JsonValueKind.String)
             {
-                values.Add(ReadString(entry, $"{where}, {item} {index}"));
+                values.Add(ReadString(entry, where, item, index));
             }
             else
             {
@@ -123,7 +128,7 @@ internal sealed class LevelShapeChecker(string fileName, List<string> faults)
     }
 
     // an escape such as "\uD800" names half a character; text cannot hold it, and loading fails on it
-    private string? ReadString(JsonElement entry, string where)
+    private string? ReadString(JsonElement entry, string where, string item, int index)
     {
         try
         {
@@ -131,7 +136,7 @@ internal sealed class LevelShapeChecker(string fileName, List<string> faults)
         }
         catch (InvalidOperationException)
         {
-            Fault($"{where}: holds an escape of half a character (a lone surrogate)");
+            Fault($"{where}, {item} {index}: holds an escape of half a character (a lone surrogate)");
             return null;
         }
     }
@@ -159,15 +164,13 @@ internal sealed class LevelShapeChecker(string fileName, List<string> faults)
             }
         }
 
-        var prefix = where.Length == 0 ? "" : where + ": ";
-
         if (found > 1)
-            Fault($"{prefix}key \"{key}\" appears {found} times");
+            Fault($"{Prefix(where)}key \"{key}\" appears {found} times");
         if (found == 0)
         {
             Fault(nearMiss is null
-                ? $"{prefix}key \"{key}\" is missing"
-                : $"{prefix}key \"{key}\" is missing (found {LevelValidator.Show(nearMiss)}; keys are case-sensitive)");
+                ? $"{Prefix(where)}key \"{key}\" is missing"
+                : $"{Prefix(where)}key \"{key}\" is missing (found {LevelValidator.Show(nearMiss)}; keys are case-sensitive)");
         }
         return found > 0;
     }
@@ -179,11 +182,13 @@ internal sealed class LevelShapeChecker(string fileName, List<string> faults)
         {
             if (NameOf(property) == null)
             {
-                Fault($"{(where.Length == 0 ? "" : where + ": ")}a key holds an escape of half a character (a lone surrogate)");
+                Fault($"{Prefix(where)}a key holds an escape of half a character (a lone surrogate)");
                 return;
             }
         }
     }
+
+    private static string Prefix(string where) => where.Length == 0 ? "" : where + ": ";
 
     private static string? NameOf(JsonProperty property)
     {

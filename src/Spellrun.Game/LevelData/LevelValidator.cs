@@ -106,7 +106,7 @@ public static class LevelValidator
             faults.Add($"{fileName}: empty file");
             return faults;
         }
-        if (string.IsNullOrWhiteSpace(Encoding.UTF8.GetString(content)))
+        if (IsBlank(content))
         {
             faults.Add($"{fileName}: holds only white space");
             return faults;
@@ -124,6 +124,19 @@ public static class LevelValidator
             faults.Add($"{fileName}: not valid JSON at line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}: {JsonReason(e)}");
         }
         return faults;
+    }
+
+    // white space only, read off valid UTF-8 without making a string of it
+    private static bool IsBlank(ReadOnlySpan<byte> utf8)
+    {
+        while (!utf8.IsEmpty)
+        {
+            Rune.DecodeFromUtf8(utf8, out var rune, out int used);
+            if (!Rune.IsWhiteSpace(rune))
+                return false;
+            utf8 = utf8[used..];
+        }
+        return true;
     }
 
     public static LevelFolderReport ValidateFolder(string dir) => ValidateFolder(dir, static d => Directory.EnumerateFileSystemEntries(d, "Level*.json"));

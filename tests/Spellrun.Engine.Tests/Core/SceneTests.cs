@@ -83,7 +83,8 @@ public sealed class SceneTests
 
         Assert.True(keeper.IsAlive);
         Assert.True(child.IsAlive);
-        Assert.False(temp.IsAlive);
+        Assert.Null(temp.GetComponent<Probe>());
+        Assert.DoesNotContain(world.Objects, o => o.Name == "temp");
         Assert.Equal(1, trace.Count(e => e == "temp:Destroy"));
         Assert.DoesNotContain("keeper:Destroy", trace);
         Assert.Equal(2, keeper.GetComponent<Probe>()!.Updates);
@@ -92,40 +93,55 @@ public sealed class SceneTests
     }
 
     [Fact]
-    public void The_next_scene_is_made_of_the_old_scenes_transforms_yet_every_object_starts_new_and_the_old_stay_dead()
+    public void The_next_scene_is_made_of_the_old_scenes_objects_every_one_started_new_and_their_old_components_stay_dead()
     {
         var world = new World();
-        GameObject old = null!;
+        GameObject old = null!, oldChild = null!, third = null!;
         world.AddScene(new SceneDefinition("Old", 0, w =>
         {
             old = w.CreateEntity("old");
+            old.Tag = "Player";
+            old.SetActive(false);
             old.Transform.LocalPosition = new Vector3(1, 2, 3);
             old.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(1, 0, 0);
             old.Transform.LocalScale = new Vector3(2);
-            w.CreateEntity("oldChild", old.Transform).AddComponent<Probe>();
+            oldChild = w.CreateEntity("oldChild", old.Transform);
+            oldChild.AddComponent<Probe>();
+            third = w.CreateEntity("third");
         }));
         world.AddScene(new SceneDefinition("New", 1, w =>
         {
             w.CreateEntity("a");
             w.CreateEntity("b");
-            w.CreateEntity("c");
         }));
         world.LoadScene(0);
         world.Step(0f);
-        var oldTransform = old.Transform;
-        var oldProbe = old.Transform.Children[0].GameObject.GetComponent<Probe>()!;
+        var oldTransforms = world.Objects.Select(o => o.Transform).ToList();
+        var oldProbe = oldChild.GetComponent<Probe>()!;
+        int lastOldId = world.Objects.Max(o => o.Id);
 
         world.LoadScene(1);
         world.Step(0f);
 
-        Assert.False(old.IsAlive);
+        // three objects went and two came back as new: the third waits, with no components, taking none
+        GameObject[] before = [old, oldChild, third];
+        Assert.All(world.Objects, o => Assert.Contains(o, before));
+        var waiting = Assert.Single(before, o => !world.Objects.Contains(o));
+        Assert.False(waiting.IsAlive);
+        Assert.Empty(waiting.Components);
+        Assert.Throws<InvalidOperationException>(() => waiting.AddComponent<Probe>());
         Assert.False(oldProbe.IsAlive);
-        Assert.Empty(old.Components);
-        Assert.Throws<InvalidOperationException>(() => old.AddComponent<Probe>());
-        Assert.Contains(world.Objects, o => ReferenceEquals(o.Transform, oldTransform));
+        Assert.Throws<InvalidOperationException>(() => oldProbe.GameObject);
         Assert.All(world.Objects, o =>
         {
+            Assert.Contains(o.Transform, oldTransforms);
+            Assert.True(o.Id > lastOldId);
             Assert.True(o.IsAlive);
+            Assert.True(o.ActiveSelf);
+            Assert.True(o.ActiveInHierarchy);
+            Assert.False(o.IsTemplate);
+            Assert.False(o.SurvivesSceneLoads);
+            Assert.Equal("Untagged", o.Tag);
             Assert.Same(o, o.Transform.GameObject);
             Assert.Null(o.Transform.Parent);
             Assert.Empty(o.Transform.Children);
@@ -134,6 +150,7 @@ public sealed class SceneTests
             Assert.Equal(Quaternion.Identity, o.Transform.Rotation);
             Assert.Equal(Vector3.One, o.Transform.LossyScale);
         });
+        Assert.Equal(["a", "b"], world.Objects.Select(o => o.Name));
     }
 
     [Fact]

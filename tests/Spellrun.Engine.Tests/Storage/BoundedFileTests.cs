@@ -31,6 +31,10 @@ public sealed class BoundedFileTests : IDisposable
             return;
         Assert.Equal(0, new FileInfo(status).Length);
         Assert.Contains("Name:", System.Text.Encoding.ASCII.GetString(BoundedFile.Read(status, 1 << 20)));
+        // longer than the first buffer, so read on past it (a test host maps far more than 4 KB of lines)
+        var maps = BoundedFile.Read("/proc/self/maps", 1 << 20);
+        Assert.True(maps.Length > 4096, $"{maps.Length} bytes");
+        Assert.Equal((byte)'\n', maps[^1]);
     }
 
     [Fact]

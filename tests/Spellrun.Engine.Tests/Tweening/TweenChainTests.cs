@@ -207,7 +207,7 @@ public sealed class TweenChainTests
     {
         var world = new World();
         var mover = world.CreateEntity("mover").Transform;
-        var (state, linkTarget) = StartAChainOnThrowawayObjects(world, mover);
+        var state = StartAChainOnThrowawayObjects(world, mover);
         world.Step(Frame);
         world.Tweens.KillAll(mover);
         world.Step(Frame);
@@ -218,7 +218,7 @@ public sealed class TweenChainTests
         GC.WaitForPendingFinalizers();
         GC.Collect();
         Assert.False(state.IsAlive, "a completion back in its pool still holds its state");
-        Assert.False(linkTarget.IsAlive, "a dropped link still holds its target");
+        PoolAssert.HoldsNothing(world.Tweens);
 
         // the same pooled tweens and calls again: only the new completions run
         var ran = new List<string>();
@@ -229,7 +229,7 @@ public sealed class TweenChainTests
     }
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    private static (WeakReference State, WeakReference LinkTarget) StartAChainOnThrowawayObjects(World world, Transform mover)
+    private static WeakReference StartAChainOnThrowawayObjects(World world, Transform mover)
     {
         var state = new List<string>();
         var other = world.CreateEntity("other");
@@ -237,7 +237,7 @@ public sealed class TweenChainTests
             .Then(other.Transform.MoveXTo(1f, 1f)).OnComplete(static s => s.Add("old link"), state)
             .Then(static s => throw new InvalidOperationException("a dropped step was made"), state)
             .OnComplete(static s => s.Add("old step"), state);
-        return (new WeakReference(state), new WeakReference(other));
+        return new WeakReference(state);
     }
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]

@@ -142,7 +142,7 @@ public sealed class TweenTests
     {
         var world = new World();
         world.AddScene(new SceneDefinition("next", 0, _ => { }));
-        var (target, handle) = StartTweenOnAThrowawayObject(world, end == "finish" ? 0.1f : 10f);
+        var (completion, handle) = StartTweenOnAThrowawayObject(world, end == "finish" ? 0.1f : 10f);
         world.Step(0.05f);
         switch (end)
         {
@@ -164,15 +164,18 @@ public sealed class TweenTests
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
-        Assert.False(target.IsAlive, "a tween in the pool still holds its old target");
+        Assert.False(completion.IsAlive, "a tween in the pool still holds its old completion");
+        // the world keeps destroyed objects for the next scene's, so their tweens are asked directly
+        PoolAssert.HoldsNothing(world.Tweens);
     }
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    private static (WeakReference Target, TweenHandle Handle) StartTweenOnAThrowawayObject(World world, float duration)
+    private static (WeakReference Completion, TweenHandle Handle) StartTweenOnAThrowawayObject(World world, float duration)
     {
         var obj = world.CreateEntity("obj");
-        var handle = obj.Transform.MoveXTo(10f, duration).OnComplete(() => obj.Name += "!");
-        return (new WeakReference(obj), handle);
+        Action completion = () => obj.Name += "!";
+        var handle = obj.Transform.MoveXTo(10f, duration).OnComplete(completion);
+        return (new WeakReference(completion), handle);
     }
 
     // in a method of its own, so no local of the test keeps an object alive

@@ -69,5 +69,11 @@ public sealed class ReadJSONTests : IDisposable
 
         Assert.Throws<FileNotFoundException>(() => new ReadJSON(levels).GetLevelData(4));
         Assert.Equal("DOG", new ReadJSON(levels).GetLevelData(5)!.LevelDataLists[0].Words[0]);
+        // a sound level is not read again when it is played again; a faulty one is, and plays once mended
+        Assert.Empty(levels.Preload(5));
+        Assert.Equal(["Level00004.json: file not found"], levels.Preload(4));
+        folder.Write("Level00004.json", LevelJson.Valid());
+        Assert.Empty(levels.Preload(4));
+        Assert.Equal("DOG", new ReadJSON(levels).GetLevelData(4)!.LevelDataLists[0].Words[0]);
     }
 }

@@ -1,13 +1,15 @@
 using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
 using Spellrun.Engine.Core;
+using Spellrun.Game.Session;
 using Spellrun.Game.Tests.Support;
 
 namespace Spellrun.Game.Tests.Reliability;
 
 // The short version of the bench's soak: many levels in a row on a fresh profile, and nothing of
 // a finished level may stay reachable once the game has moved on (the heap figures themselves are
-// the bench's business).
+// the bench's business). The world hands a finished level's objects on to the next level, so what
+// must be gone are the game's own components, which are never reused and hold the rest of a scene.
 public sealed class LongPlayTests
 {
     private const int Levels = 50;
@@ -37,11 +39,15 @@ public sealed class LongPlayTests
         var kept = scenes.SkipLast(1)
             .SelectMany((objects, level) => objects.Where(o => o.IsAlive).Select(o => $"level {level}: {o.Target}"))
             .ToList();
-        Assert.True(kept.Count == 0, $"{kept.Count} objects of finished levels are still reachable, e.g. {string.Join(", ", kept.Take(8))}");
+        Assert.True(kept.Count == 0, $"{kept.Count} components of finished levels are still reachable, e.g. {string.Join(", ", kept.Take(8))}");
     }
 
     // weak references only, made in a method of their own so no local keeps an object alive
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static WeakReference[] SceneObjects(World world) =>
-        world.Objects.Where(o => !o.SurvivesSceneLoads).Select(o => new WeakReference(o)).ToArray();
+        world.Objects.Where(o => !o.SurvivesSceneLoads)
+            .SelectMany(o => o.Components)
+            .Where(c => c.GetType().Assembly == typeof(GameSession).Assembly)
+            .Select(c => new WeakReference(c))
+            .ToArray();
 }
