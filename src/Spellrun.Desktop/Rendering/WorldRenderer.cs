@@ -58,8 +58,9 @@ public sealed unsafe class WorldRenderer : IRenderer, IDisposable
             regular.FilterFor(slanted: false);
     }
 
+    // the regular font sets only small print, the bold one everything large
     public static FontRasters RasteriseFonts(string fontFolder) =>
-        new(GlyphAtlas.Rasterise(Path.Combine(fontFolder, RegularFont)), GlyphAtlas.Rasterise(Path.Combine(fontFolder, BoldFont)));
+        new(GlyphAtlas.Rasterise(Path.Combine(fontFolder, RegularFont), GlyphAtlas.SmallRasterSize), GlyphAtlas.Rasterise(Path.Combine(fontFolder, BoldFont)));
 
     // both fonts at once, each on a thread of its own
     public static Task<FontRasters> RasteriseFontsAhead(string fontFolder) =>

@@ -5,8 +5,13 @@ namespace Spellrun.Desktop.Typesetting;
 // a font rasterised once, large, into one mipmapped texture; letters are cut from it as quads
 public sealed unsafe class GlyphAtlas : IDisposable
 {
-    // rasterised this big so the brick letters and the largest titles are drawn by shrinking, never by blowing up
+    // the bold font is rasterised this big so the brick letters and the largest titles are drawn
+    // by shrinking, never by blowing up
     public const int RasterSize = 128;
+
+    // enough for small print (the regular font's lines, 30-46 canvas units): its atlas is a
+    // quarter of a large one, and text of that size is drawn from the same mip levels either way
+    public const int SmallRasterSize = 64;
 
     private const int TableSize = 0x300;
     private static readonly int[] Extras =
@@ -49,7 +54,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
     // the CPU half of loading a font: its glyphs rasterised and packed into one image, with its
     // smaller levels. No GL call, so it can run on another thread while the window opens; null if
     // the file is not a font
-    public static FontRaster? Rasterise(string file)
+    public static FontRaster? Rasterise(string file, int size = RasterSize)
     {
         if (!File.Exists(file))
             return null;
@@ -58,11 +63,11 @@ public sealed unsafe class GlyphAtlas : IDisposable
         GlyphInfo* glyphs;
         fixed (byte* bytes = data)
         fixed (int* cps = codepoints)
-            glyphs = Raylib.LoadFontData(bytes, data.Length, RasterSize, cps, codepoints.Length, FontType.Default);
+            glyphs = Raylib.LoadFontData(bytes, data.Length, size, cps, codepoints.Length, FontType.Default);
         if (glyphs == null)
             return null;
         Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, RasterSize, GlyphPadding, 0);
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
         // letters are cut from the atlas's texture only: the glyphs' own images would be a second
         // copy of every letter, kept for nothing
         for (int i = 0; i < codepoints.Length; i++)
@@ -70,7 +75,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
             Raylib.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = default;
         }
-        return new FontRaster(glyphs, recs, MipChain.Append(Trimmed(atlas, recs, codepoints.Length)), codepoints.Length);
+        return new FontRaster(glyphs, recs, MipChain.Append(Trimmed(atlas, recs, codepoints.Length)), codepoints.Length, size);
     }
 
     // raylib sizes the atlas as a square, though its rows of glyphs fill only the top half or so:
@@ -96,7 +101,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
             return null;
         var font = new Font
         {
-            BaseSize = RasterSize,
+            BaseSize = raster.Size,
             GlyphCount = raster.Count,
             GlyphPadding = GlyphPadding,
             Glyphs = raster.Glyphs,
