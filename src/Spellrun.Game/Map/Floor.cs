@@ -69,32 +69,23 @@ public sealed class Floor : Component
             return NearestInList(from, needed);
         if (groupedCount != PlayerLetterList.Count || groupedShuffles != shuffles)
             Group();
-        Vector3? best = null;
-        float bestDistance = float.MaxValue;
-        for (int i = groupStart[letter]; i < groupStart[letter + 1]; i++)
-        {
-            var brick = grouped[i];
-            if (!brick.IsAlive || !brick.GameObject.ActiveInHierarchy || !brick.IsCollectable)
-                continue;
-            var at = brick.Transform.Position;
-            float d = Vector3.DistanceSquared(from, at);
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = at;
-            }
-        }
-        return best;
+        return Nearest(grouped.AsSpan(groupStart[letter], groupStart[letter + 1] - groupStart[letter]), from, mustShow: '\0');
     }
 
     // the same search over the whole list, for a letter outside A to Z
-    private Vector3? NearestInList(Vector3 from, char needed)
+    private Vector3? NearestInList(Vector3 from, char needed) => Nearest(CollectionsMarshal.AsSpan(PlayerLetterList), from, needed);
+
+    // the nearest of the bricks that can still be taken; with mustShow set, of those among them
+    // that are the player's and show that letter alone (a letter's group holds no others)
+    private static Vector3? Nearest(ReadOnlySpan<Letter> bricks, Vector3 from, char mustShow)
     {
         Vector3? best = null;
         float bestDistance = float.MaxValue;
-        foreach (var brick in CollectionsMarshal.AsSpan(PlayerLetterList))
+        foreach (var brick in bricks)
         {
-            if (!ShowsOnly(brick, needed) || !brick.IsAlive || !brick.GameObject.ActiveInHierarchy || !brick.IsCollectable || brick.Tag != "0")
+            if (!brick.IsAlive || !brick.GameObject.ActiveInHierarchy || !brick.IsCollectable)
+                continue;
+            if (mustShow != '\0' && (!ShowsOnly(brick, mustShow) || brick.Tag != "0"))
                 continue;
             var at = brick.Transform.Position;
             float d = Vector3.DistanceSquared(from, at);
