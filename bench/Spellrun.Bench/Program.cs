@@ -35,10 +35,9 @@ bool quick = args.Contains("--quick");
 int reps = quick ? 3 : 7;
 var figures = new List<Figure>();
 // a fresh process first, before this one has warmed anything
-figures.Add(PublishedBuild.Program == null
-    ? new("Simulation speed, fresh process of the published build (21 levels, autopilot, headless)", "game s / wall s", [], 2000, HigherIsBetter: true, $"({PublishedBuild.Problem})")
-    : new("Simulation speed, fresh process of the published build (21 levels, autopilot, headless)", "game s / wall s", Repeat(quick ? 2 : 5, PublishedBuild.FreshProcessSpeed), 2000, HigherIsBetter: true));
-figures.Add(ColdSceneLoad(quick ? 3 : 7));
+figures.Add(Published("Simulation speed, fresh process of the published build (21 levels, autopilot, headless)", "game s / wall s", 2000, higherIsBetter: true,
+    () => new("", "", Repeat(quick ? 2 : 5, PublishedBuild.FreshProcessSpeed), 0, HigherIsBetter: true)));
+figures.Add(Published("Scene load, cold (first game scene of the published program)", "ms", 30, higherIsBetter: false, () => ColdSceneLoad(quick ? 3 : 7)));
 int warmPasses = HeadlessFigures.Warm();
 var physics = HeadlessFigures.PhysicsPerStep();
 var c = CultureInfo.InvariantCulture;
@@ -70,13 +69,28 @@ static List<double> Repeat(int times, Func<double> measure)
     return samples;
 }
 
+// a figure of the published program, or the row that says why it was not measured: the program
+// did not publish, or a run of it failed
+static Figure Published(string name, string unit, double target, bool higherIsBetter, Func<Figure> measure)
+{
+    if (PublishedBuild.Program == null)
+        return new(name, unit, [], target, higherIsBetter, $"({PublishedBuild.Problem})");
+    try
+    {
+        var figure = measure();
+        return figure with { Name = name, Unit = unit, Target = target, HigherIsBetter = higherIsBetter };
+    }
+    catch (InvalidOperationException e)
+    {
+        return new(name, unit, [], target, higherIsBetter, $"({e.Message})");
+    }
+}
+
 // the first scene build of the program a player runs, as that program reports it, with the whole
 // wait from its launch to the first game frame beside it
 static Figure ColdSceneLoad(int times)
 {
     const string name = "Scene load, cold (first game scene of the published program)";
-    if (PublishedBuild.Program == null)
-        return new(name, "ms", [], 30, HigherIsBetter: false, $"({PublishedBuild.Problem})");
     var builds = new List<double>(times);
     var waits = new List<double>(times);
     for (int i = 0; i < times; i++)
