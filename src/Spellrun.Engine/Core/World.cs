@@ -26,8 +26,10 @@ public sealed class World
     private readonly Stack<List<Transform>> spareChildLists = new(256);
     private readonly List<GameObject> unloaded = new(1024);
     // destroyed while their scene played: retired with it (see UnloadScene), not before, so what
-    // still holds one this scene finds it dead
+    // still holds one this scene finds it dead. A scene that destroys without end keeps only so
+    // many; the rest are the collector's
     private readonly List<GameObject> destroyedInScene = new(256);
+    private const int KeptDestroyed = 4096;
     private readonly Stack<GameObject> spareObjects = new(1024);
     // by SpareSlot: the retired components of each reused type, as new
     private readonly List<Stack<Component>> spareComponents = new();
@@ -263,7 +265,7 @@ public sealed class World
         {
             foreach (var o in destroyed)
             {
-                if (!o.SurvivesSceneLoads && !o.IsTemplate)
+                if (!o.SurvivesSceneLoads && !o.IsTemplate && destroyedInScene.Count < KeptDestroyed)
                     destroyedInScene.Add(o);
             }
         }

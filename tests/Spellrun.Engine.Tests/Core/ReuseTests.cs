@@ -72,6 +72,33 @@ public sealed class ReuseTests
         }
     }
 
+    [Fact]
+    public void An_object_destroyed_while_its_scene_plays_stays_dead_until_the_next_scene_takes_it()
+    {
+        var world = new World();
+        GameObject brick = null!;
+        world.AddScene(new SceneDefinition("Level", 0, w => brick = w.CreateEntity("brick")));
+        world.AddScene(new SceneDefinition("Next", 1, w =>
+        {
+            w.CreateEntity("a");
+            w.CreateEntity("b");
+        }));
+        world.LoadScene(0);
+        world.Step(0.1f);
+        GameObject.Destroy(brick);
+        world.Step(0.1f);
+
+        var made = world.CreateEntity("made in the same scene");
+        Assert.NotSame(brick, made);
+        Assert.False(brick.IsAlive);
+
+        world.LoadScene(1);
+        world.Step(0.1f);
+        Assert.Contains(brick, world.Objects);
+        Assert.True(brick.IsAlive);
+        Assert.True(brick.Name is "a" or "b", brick.Name);
+    }
+
     private static Component Add(GameObject obj, Type type) =>
         (Component)typeof(GameObject).GetMethod(nameof(GameObject.AddComponent))!.MakeGenericMethod(type).Invoke(obj, null)!;
 
