@@ -134,16 +134,18 @@ public sealed unsafe class WorldRenderer : IRenderer, IDisposable
         Raylib.BeginMode3D(view);
         Rlgl.DisableBackfaceCulling();
         // rows the canvas covers edge to edge (a banner along the bottom) would be shaded for
-        // nothing: the view is drawn only above them. A row that the banner's edge only crosses
-        // is kept, so the two meet without a seam
-        float covered = cover.Bottom(world, window);
+        // nothing: the view is drawn only above them, and what lies wholly under an opaque panel
+        // is left out (DrawList). A row that the banner's edge only crosses is kept, so the two
+        // meet without a seam
+        cover.Measure(world, window);
+        float covered = cover.Bottom;
         bool cut = covered < window.Y;
         if (cut)
             Raylib.BeginScissorMode(0, 0, (int)MathF.Ceiling(window.X), (int)MathF.Ceiling(covered));
 
         float aspect = Raylib.GetRenderHeight() > 0 ? Raylib.GetRenderWidth() / (float)Raylib.GetRenderHeight() : 1f;
         var frustum = ViewFrustum.Of(position, forward, up, view.FovY, aspect, (float)NearClip, (float)FarClip);
-        drawList.Collect(world, frustum, position, forward);
+        drawList.Collect(world, frustum, position, forward, cover, window);
 
         // opaque surfaces first, so see-through ones blend over what lies behind them; a
         // see-through shape shows its far faces through its near ones, so only opaque ones are culled

@@ -3,24 +3,45 @@ using Spellrun.Engine.Core;
 
 namespace Spellrun.Engine.UI;
 
-// How much of the window the canvas hides at its bottom edge: a banner as wide as the window
-// leaves nothing of the 3D view below its top edge to be seen, so the view need not be drawn
-// there (a software renderer shades every pixel it is given). Only plain images count: opaque,
-// square-cornered, unfilled, reaching both sides of the window; bands that touch one another
-// count together. Elements are found as the canvas draws them: roots active in the hierarchy,
-// then every child that is active and alive. Its lists are reused, so a steady frame allocates nothing.
+// What of the 3D view the canvas hides, so the view need not be drawn there (a software renderer
+// shades every pixel it is given): how far up from the window's bottom edge banners as wide as
+// the window reach (bands that touch one another count together), and the rectangles that opaque
+// images paint over whole (a rounded one's two crossing rectangles inside its corners). Only
+// opaque images filled whole count. Elements are found as the canvas draws them: roots active in
+// the hierarchy, then every child that is active and alive. Its lists are reused, so a steady
+// frame allocates nothing.
 public sealed class CanvasCover
 {
     private readonly List<UiElement> pending = new(256);
     private readonly List<RectF> bands = new(8);
+    private readonly List<RectF> hiding = new(16);
 
     // the window row from which the canvas covers every pixel down to the bottom edge; window.Y
     // when nothing does
-    public float Bottom(World world, Vector2 window)
+    public float Bottom { get; private set; }
+
+    // whether the canvas paints over every pixel of rect (window pixels)
+    public bool Hides(RectF rect)
+    {
+        if (rect.Y >= Bottom)
+            return true;
+        for (int i = 0; i < hiding.Count; i++)
+        {
+            var h = hiding[i];
+            if (rect.X >= h.X && rect.Y >= h.Y && rect.X + rect.Width <= h.X + h.Width && rect.Y + rect.Height <= h.Y + h.Height)
+                return true;
+        }
+        return false;
+    }
+
+    // finds what the canvas of world hides in a window of this size, as it stands now
+    public void Measure(World world, Vector2 window)
     {
         bands.Clear();
+        hiding.Clear();
+        Bottom = window.Y;
         if (Canvas.Scale(window) <= 0)
-            return window.Y;
+            return;
         var objects = world.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
@@ -59,7 +80,7 @@ public sealed class CanvasCover
                 }
             }
         }
-        return MathF.Max(0f, covered);
+        Bottom = MathF.Max(0f, covered);
     }
 
     private void AddBand(UiElement element, Vector2 window)
@@ -68,10 +89,37 @@ public sealed class CanvasCover
         if (canvasRect.Width <= 0 || canvasRect.Height <= 0)
             return;
         var image = element.GetComponent<Image>();
-        if (image == null || !image.Enabled || image.Color.A < 1f || image.Fill != FillMethod.None || image.Round || image.CornerRadius > 0f)
+        if (image == null || !image.Enabled || image.Color.A < 1f || image.Fill != FillMethod.None)
             return;
         var rect = element.SpansWindow ? Canvas.SpreadToWindow(canvasRect, window) : Canvas.ToWindow(canvasRect, window);
-        if (rect.X <= 0f && rect.X + rect.Width >= window.X && rect.Height > 0f)
-            bands.Add(rect);
+        if (rect.Width <= 0f || rect.Height <= 0f)
+            return;
+        // a pixel half inside an edge is blended there: only whole pixels count as hidden
+        const float Edge = 1f;
+        if (image.Round)
+        {
+            // a square well inside the circle, whose outline is a polygon inside the true one
+            float side = MathF.Min(rect.Width, rect.Height) * 0.6f;
+            var centre = rect.Center;
+            Hiding(new RectF(centre.X - side / 2, centre.Y - side / 2, side, side), Edge);
+            return;
+        }
+        float corner = image.CornerRadius * Canvas.Scale(window);
+        if (corner <= 0f)
+        {
+            if (rect.X <= 0f && rect.X + rect.Width >= window.X)
+                bands.Add(rect);
+            Hiding(rect, Edge);
+            return;
+        }
+        Hiding(new RectF(rect.X + corner, rect.Y, rect.Width - 2 * corner, rect.Height), Edge);
+        Hiding(new RectF(rect.X, rect.Y + corner, rect.Width, rect.Height - 2 * corner), Edge);
+    }
+
+    private void Hiding(RectF r, float edge)
+    {
+        var inner = new RectF(r.X + edge, r.Y + edge, r.Width - 2 * edge, r.Height - 2 * edge);
+        if (inner.Width > 0f && inner.Height > 0f)
+            hiding.Add(inner);
     }
 }

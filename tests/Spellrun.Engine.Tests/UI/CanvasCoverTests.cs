@@ -4,7 +4,7 @@ using Spellrun.Engine.UI;
 
 namespace Spellrun.Engine.Tests.UI;
 
-// how far up from the window's bottom edge the canvas hides the view behind it
+// what of the view behind it the canvas hides: how far up from the window's bottom edge, and where
 public sealed class CanvasCoverTests
 {
     // a 540 x 960 window shows the canvas at half size: a banner 134 canvas units tall starts at row 893
@@ -59,7 +59,48 @@ public sealed class CanvasCoverTests
                 break;
         }
         var window = windowWidth == 540 ? Portrait : Wide;
-        Assert.Equal(expected, new CanvasCover().Bottom(world, window), 3);
+        var cover = new CanvasCover();
+        cover.Measure(world, window);
+        Assert.Equal(expected, cover.Bottom, 3);
+    }
+
+    // a panel 400 x 200 window pixels at (100, 100) with corners of 20, and a round button of 100
+    // across at (300, 500), as a 540 x 960 window shows them
+    [Theory]
+    [InlineData("inside the panel", 150, 150, 100, 50, true)]
+    [InlineData("along the panel's middle, out to its sides", 102, 130, 396, 40, true)]
+    [InlineData("in the panel's rounded corner", 101, 101, 10, 10, false)]
+    [InlineData("over the panel's edge", 450, 150, 100, 50, false)]
+    [InlineData("inside the round button", 335, 535, 30, 30, true)]
+    [InlineData("in the round button's corner", 301, 501, 12, 12, false)]
+    [InlineData("under the banner", 10, 900, 50, 20, true)]
+    [InlineData("in the open", 150, 400, 50, 50, false)]
+    public void A_rectangle_is_hidden_only_where_opaque_images_paint_every_pixel_of_it(string where, float x, float y, float width, float height, bool hidden)
+    {
+        var world = new World();
+        Banner(world, 134);
+        Panel(world, new RectF(100, 100, 400, 200), corner: 20);
+        Panel(world, new RectF(300, 500, 100, 100), round: true);
+        Panel(world, new RectF(100, 350, 400, 100), alpha: 0.9f);
+        var cover = new CanvasCover();
+        cover.Measure(world, Portrait);
+        Assert.True(hidden == cover.Hides(new RectF(x, y, width, height)), where);
+        Assert.False(cover.Hides(new RectF(150, 360, 50, 50)), "a see-through panel hides nothing");
+    }
+
+    // a panel given in window pixels of the 540 x 960 window (half the canvas's units)
+    private static void Panel(World world, RectF window, float corner = 0, bool round = false, float alpha = 1f)
+    {
+        var o = world.CreateEntity("Panel");
+        var element = o.AddComponent<UiElement>();
+        element.Anchor = Vector2.Zero;
+        element.Pivot = Vector2.Zero;
+        element.Offset = new Vector2(window.X, window.Y) * 2;
+        element.Size = new Vector2(window.Width, window.Height) * 2;
+        var image = o.AddComponent<Image>();
+        image.Color = new Color(1f, 1f, 1f, alpha);
+        image.CornerRadius = corner * 2;
+        image.Round = round;
     }
 
     private static Image Banner(World world, float height, float lift = 0, GameObject? parent = null)
