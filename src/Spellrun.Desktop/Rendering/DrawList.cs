@@ -100,12 +100,12 @@ public sealed class DrawList
                     break;
                 case TextLabel text when !label:
                     label = true;
-                    if (text.Enabled && text.Text.Length > 0 && text.Color.A > 0f && Seen(transform.Position, text.Size * (0.5f * text.Text.Length + 1f)) && !UnderCanvas(transform.Position, text.Size * (0.5f * text.Text.Length + 1f)))
+                    if (text.Enabled && text.Text.Length > 0 && text.Color.A > 0f && Seen(transform.Position, text.Size * (0.5f * text.Text.Length + 1f)) && !UnderCanvas(transform.Position, text.Size * (0.5f * text.Text.Length + 1f) * Grown(transform)))
                         Labels.Add(text);
                     break;
                 case ShapeMark sign when !mark:
                     mark = true;
-                    if (sign.Enabled && Seen(transform.Position, sign.Size) && !UnderCanvas(transform.Position, sign.Size))
+                    if (sign.Enabled && Seen(transform.Position, sign.Size) && !UnderCanvas(transform.Position, sign.Size * Grown(transform)))
                         Marks.Add(sign);
                     break;
                 case ParticleEffect particles when !effect:
@@ -153,6 +153,10 @@ public sealed class DrawList
     }
 
     private bool Seen(Vector3 centre, float radius) => frustum.Sees(centre, radius);
+
+    // labels and marks are drawn larger with what carries them (FacePlane.Grown): leaving one out
+    // must allow for all of it
+    private static float Grown(Transform transform) => MathF.Max(1f, FacePlane.Grown(transform));
 
     // a sphere, by the cube round it
     private bool UnderCanvas(Vector3 centre, float radius) =>
