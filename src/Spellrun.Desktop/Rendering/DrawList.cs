@@ -1,13 +1,15 @@
 using System.Numerics;
 using Spellrun.Engine.Core;
 using Spellrun.Engine.Rendering;
+using Spellrun.Engine.UI;
 
 namespace Spellrun.Desktop.Rendering;
 
 // What one frame draws, gathered in one walk down the world's transform trees (an inactive object
 // takes its whole subtree out at once): the meshes in view, opaque ones near to far, so that the
 // surfaces they hide cost no shading, and see-through ones far to near, so that each blends over
-// what lies behind it; the labels in view; the playing effects. The arrays are refilled every
+// what lies behind it; the labels in view; the playing effects. What the canvas paints over whole
+// (CanvasCover) is left out with what lies outside the view. The arrays are refilled every
 // frame and only ever grow, so a steady frame allocates nothing.
 public sealed class DrawList
 {
@@ -25,6 +27,8 @@ public sealed class DrawList
     private ViewFrustum frustum;
     private Vector3 eye;
     private Vector3 forward;
+    private CanvasCover? cover;
+    private Vector2 window;
 
     // closed shapes drawn the right way out: the faces turned away from the camera can be skipped
     public int OpaqueCount { get; private set; }
@@ -36,9 +40,11 @@ public sealed class DrawList
     public List<ParticleEffect> Effects { get; } = new(64);
     public List<ShapeMark> Marks { get; } = new(512);
 
-    public void Collect(World world, ViewFrustum view, Vector3 cameraPosition, Vector3 cameraForward)
+    public void Collect(World world, ViewFrustum view, Vector3 cameraPosition, Vector3 cameraForward, CanvasCover? canvas = null, Vector2 windowSize = default)
     {
         frustum = view;
+        cover = canvas;
+        window = windowSize;
         eye = cameraPosition;
         forward = cameraForward;
         meshCount = 0;
@@ -94,12 +100,12 @@ public sealed class DrawList
                     break;
                 case TextLabel text when !label:
                     label = true;
-                    if (text.Enabled && text.Text.Length > 0 && text.Color.A > 0f && Seen(transform.Position, text.Size * (0.5f * text.Text.Length + 1f)))
+                    if (text.Enabled && text.Text.Length > 0 && text.Color.A > 0f && Seen(transform.Position, text.Size * (0.5f * text.Text.Length + 1f)) && !UnderCanvas(transform.Position, text.Size * (0.5f * text.Text.Length + 1f) * Grown(transform)))
                         Labels.Add(text);
                     break;
                 case ShapeMark sign when !mark:
                     mark = true;
-                    if (sign.Enabled && Seen(transform.Position, sign.Size))
+                    if (sign.Enabled && Seen(transform.Position, sign.Size) && !UnderCanvas(transform.Position, sign.Size * Grown(transform)))
                         Marks.Add(sign);
                     break;
                 case ParticleEffect particles when !effect:
@@ -126,6 +132,9 @@ public sealed class DrawList
         float radius = 0.5f * MathF.Sqrt(new Vector3(m.M11, m.M12, m.M13).LengthSquared() + new Vector3(m.M21, m.M22, m.M23).LengthSquared() + new Vector3(m.M31, m.M32, m.M33).LengthSquared());
         if (!Seen(centre, radius))
             return;
+        // the primitive's unit cube, as the transform places it
+        if (UnderCanvas(centre, new Vector3(m.M11, m.M12, m.M13) * 0.5f, new Vector3(m.M21, m.M22, m.M23) * 0.5f, new Vector3(m.M31, m.M32, m.M33) * 0.5f))
+            return;
         if (meshCount == meshes.Length)
         {
             Array.Resize(ref meshes, meshCount * 2);
@@ -144,6 +153,23 @@ public sealed class DrawList
     }
 
     private bool Seen(Vector3 centre, float radius) => frustum.Sees(centre, radius);
+
+    // labels and marks are drawn larger with what carries them (FacePlane.Grown): leaving one out
+    // must allow for all of it
+    private static float Grown(Transform transform) => MathF.Max(1f, FacePlane.Grown(transform));
+
+    // a sphere, by the cube round it
+    private bool UnderCanvas(Vector3 centre, float radius) =>
+        UnderCanvas(centre, new Vector3(radius, 0, 0), new Vector3(0, radius, 0), new Vector3(0, 0, radius));
+
+    private bool UnderCanvas(Vector3 centre, Vector3 ax, Vector3 ay, Vector3 az)
+    {
+        // a pixel of margin round the box: its outline is rasterised, not drawn exactly
+        const float Margin = 1f;
+        if (cover == null || !frustum.Covers(centre, ax, ay, az, window, out var r))
+            return false;
+        return cover.Hides(new RectF(r.X - Margin, r.Y - Margin, r.Width + 2 * Margin, r.Height + 2 * Margin));
+    }
 
     private static void Add(ref long[] keys, int at, long key)
     {

@@ -160,20 +160,11 @@ public sealed unsafe class UiDrawer(GlyphAtlas regular, GlyphAtlas bold) : IDisp
         Raylib.DrawTriangle(tip, right, left, color);
     }
 
-    private Rectangle ToWindow(RectF r) =>
-        new(origin.X + r.X * scale, origin.Y + r.Y * scale, r.Width * scale, r.Height * scale);
+    private Rectangle ToWindow(RectF r) => Rect(Canvas.ToWindow(r, window));
 
-    // the edges on the canvas's edges moved out to the window's
-    private Rectangle SpreadToWindow(RectF r)
-    {
-        var w = ToWindow(r);
-        const float Touch = 0.5f;
-        float left = r.X <= Touch ? 0 : w.X;
-        float top = r.Y <= Touch ? 0 : w.Y;
-        float right = r.X + r.Width >= Canvas.ReferenceWidth - Touch ? window.X : w.X + w.Width;
-        float bottom = r.Y + r.Height >= Canvas.ReferenceHeight - Touch ? window.Y : w.Y + w.Height;
-        return new Rectangle(left, top, right - left, bottom - top);
-    }
+    private Rectangle SpreadToWindow(RectF r) => Rect(Canvas.SpreadToWindow(r, window));
+
+    private static Rectangle Rect(RectF r) => new(r.X, r.Y, r.Width, r.Height);
 
     private void DrawImage(Image image, Rectangle rect)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spellrun.Engine.UI;
 
 namespace Spellrun.Desktop.Rendering;
 
@@ -7,6 +8,7 @@ namespace Spellrun.Desktop.Rendering;
 public struct ViewFrustum
 {
     private Plane left, right, bottom, top, near, far;
+    private Matrix4x4 clip;
 
     // fieldOfView is vertical, in degrees; aspect is width over height
     public static ViewFrustum Of(Vector3 eye, Vector3 forward, Vector3 up, float fieldOfView, float aspect, float nearClip, float farClip)
@@ -21,6 +23,7 @@ public struct ViewFrustum
         var w = new Vector4(m.M14, m.M24, m.M34, m.M44);
         return new ViewFrustum
         {
+            clip = m,
             left = Normalised(w + x),
             right = Normalised(w - x),
             bottom = Normalised(w + y),
@@ -34,6 +37,32 @@ public struct ViewFrustum
         Reaches(left, centre, radius) && Reaches(right, centre, radius)
         && Reaches(bottom, centre, radius) && Reaches(top, centre, radius)
         && Reaches(near, centre, radius) && Reaches(far, centre, radius);
+
+    // The window rectangle (window pixels, y down) that a box centred on centre, with half-axes
+    // ax, ay and az, can cover; false when part of it lies behind the near plane, where no
+    // rectangle bounds it
+    public readonly bool Covers(Vector3 centre, Vector3 ax, Vector3 ay, Vector3 az, Vector2 window, out RectF rect)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = centre + ((i & 1) != 0 ? ax : -ax) + ((i & 2) != 0 ? ay : -ay) + ((i & 4) != 0 ? az : -az);
+            var p = Vector4.Transform(new Vector4(corner, 1f), clip);
+            if (p.Z <= 0f || p.W <= 0f)
+            {
+                rect = default;
+                return false;
+            }
+            float x = (p.X / p.W + 1f) * 0.5f * window.X;
+            float y = (1f - p.Y / p.W) * 0.5f * window.Y;
+            minX = MathF.Min(minX, x);
+            maxX = MathF.Max(maxX, x);
+            minY = MathF.Min(minY, y);
+            maxY = MathF.Max(maxY, y);
+        }
+        rect = new RectF(minX, minY, maxX - minX, maxY - minY);
+        return true;
+    }
 
     private static bool Reaches(Plane plane, Vector3 centre, float radius) =>
         Vector3.Dot(plane.Normal, centre) + plane.D >= -radius;

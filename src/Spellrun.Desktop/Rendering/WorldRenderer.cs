@@ -5,6 +5,7 @@ using Spellrun.Engine.Core;
 using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Rendering;
 using Spellrun.Engine.Sdk;
+using Spellrun.Engine.UI;
 using Camera = Spellrun.Engine.Rendering.Camera;
 
 namespace Spellrun.Desktop.Rendering;
@@ -23,6 +24,7 @@ public sealed unsafe class WorldRenderer : IRenderer, IDisposable
     private readonly LabelDrawer labels;
     private readonly UiDrawer ui;
     private readonly DrawList drawList = new();
+    private readonly CanvasCover cover = new();
     private string? capturePath;
     private World? shakenWorld;
     private CameraShake? shake;
@@ -92,10 +94,11 @@ public sealed unsafe class WorldRenderer : IRenderer, IDisposable
         // the desktop has no vibration motor: a haptic pulse is felt as a short camera shake
         var shakeOffset = ShakeOf(world).Offset(world.Clock.UnscaledTime);
         Raylib.ClearBackground(camera != null ? GlSpace.Color(camera.Background) : NoCamera);
+        var window = world.Services.Input.WindowSize;
         if (camera != null)
-            DrawScene(world, camera, shakeOffset);
+            DrawScene(world, camera, shakeOffset, window);
         bold.FilterFor(slanted: false);
-        ui.Draw(world, world.Services.Input.WindowSize);
+        ui.Draw(world, window);
         if (capturePath != null)
             Capture(capturePath);
         Raylib.EndDrawing();
@@ -113,7 +116,7 @@ public sealed unsafe class WorldRenderer : IRenderer, IDisposable
         return null;
     }
 
-    private void DrawScene(World world, Camera camera, Vector3 shakeOffset)
+    private void DrawScene(World world, Camera camera, Vector3 shakeOffset, Vector2 window)
     {
         var transform = camera.Transform;
         var position = transform.Position + shakeOffset;
@@ -131,10 +134,19 @@ public sealed unsafe class WorldRenderer : IRenderer, IDisposable
         Rlgl.SetClipPlanes(NearClip, FarClip);
         Raylib.BeginMode3D(view);
         Rlgl.DisableBackfaceCulling();
+        // rows the canvas covers edge to edge (a banner along the bottom) would be shaded for
+        // nothing: the view is drawn only above them, and what lies wholly under an opaque panel
+        // is left out (DrawList). A row that the banner's edge only crosses is kept, so the two
+        // meet without a seam
+        cover.Measure(world, window);
+        float covered = cover.Bottom;
+        bool cut = covered < window.Y;
+        if (cut)
+            Raylib.BeginScissorMode(0, 0, (int)MathF.Ceiling(window.X), (int)MathF.Ceiling(covered));
 
         float aspect = Raylib.GetRenderHeight() > 0 ? Raylib.GetRenderWidth() / (float)Raylib.GetRenderHeight() : 1f;
         var frustum = ViewFrustum.Of(position, forward, up, view.FovY, aspect, (float)NearClip, (float)FarClip);
-        drawList.Collect(world, frustum, position, forward);
+        drawList.Collect(world, frustum, position, forward, cover, window);
 
         // opaque surfaces first, so see-through ones blend over what lies behind them; a
         // see-through shape shows its far faces through its near ones, so only opaque ones are culled
@@ -162,6 +174,8 @@ public sealed unsafe class WorldRenderer : IRenderer, IDisposable
             MarkDrawer.Draw(marks[i], right, up, forward);
 
         Rlgl.DrawRenderBatchActive();
+        if (cut)
+            Raylib.EndScissorMode();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
     }

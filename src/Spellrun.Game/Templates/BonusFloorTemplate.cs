@@ -51,7 +51,7 @@ public static class BonusFloorTemplate
         floor.MultiplierClips.AddRange(clips);
         float w = Layout.FloorWidth, l = 32f;
         Box(root, "Ground", new Vector3(0, -0.5f, l / 2), new Vector3(w, 1f, l), palette.Bonus);
-        Box(root, "Edge", new Vector3(0, -1.5f, l / 2), new Vector3(w + 1f, 1f, l + 1f), palette.FloorEdge);
+        Rim(root, "Edge", new Vector3(0, -0.5f, l / 2), new Vector3(w, 1f, l), lip: 0.5f, depth: 1f, palette.FloorEdge);
         for (int s = 0; s < 3; s++)
         {
             float x = Layout.SlotX[s];

@@ -25,7 +25,7 @@ public static class FloorTemplate
         var floor = root.AddComponent<Floor>();
         float w = Layout.FloorWidth, l = Layout.FloorLength;
         Box(root, "Ground", new Vector3(0, -0.5f, l / 2), new Vector3(w, 1f, l), palette.Floor);
-        Box(root, "Edge", new Vector3(0, -1.5f, l / 2), new Vector3(w + 1f, 1f, l + 1f), palette.FloorEdge);
+        Rim(root, "Edge", new Vector3(0, -0.5f, l / 2), new Vector3(w, 1f, l), lip: 0.5f, depth: 1f, palette.FloorEdge);
 
         Wall(root, "WallLeft", new Vector3(-w / 2 - 0.4f, 0.4f, l / 2), new Vector3(0.8f, 0.8f, l), palette.Wall);
         Wall(root, "WallRight", new Vector3(w / 2 + 0.4f, 0.4f, l / 2), new Vector3(0.8f, 0.8f, l), palette.Wall);
