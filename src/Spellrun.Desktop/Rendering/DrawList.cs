@@ -100,12 +100,12 @@ public sealed class DrawList
                     break;
                 case TextLabel text when !label:
                     label = true;
-                    if (text.Enabled && text.Text.Length > 0 && text.Color.A > 0f && Seen(transform.Position, text.Size * (0.5f * text.Text.Length + 1f)) && !UnderCanvas(transform.Position, text.Size * (0.5f * text.Text.Length + 1f) * Grown(transform)))
+                    if (text.Enabled && text.Text.Length > 0 && text.Color.A > 0f && Shown(transform, text.Size * (0.5f * text.Text.Length + 1f)))
                         Labels.Add(text);
                     break;
                 case ShapeMark sign when !mark:
                     mark = true;
-                    if (sign.Enabled && Seen(transform.Position, sign.Size) && !UnderCanvas(transform.Position, sign.Size * Grown(transform)))
+                    if (sign.Enabled && Shown(transform, sign.Size))
                         Marks.Add(sign);
                     break;
                 case ParticleEffect particles when !effect:
@@ -154,9 +154,13 @@ public sealed class DrawList
 
     private bool Seen(Vector3 centre, float radius) => frustum.Sees(centre, radius);
 
-    // labels and marks are drawn larger with what carries them (FacePlane.Grown): leaving one out
-    // must allow for all of it
-    private static float Grown(Transform transform) => MathF.Max(1f, FacePlane.Grown(transform));
+    // labels and marks are drawn larger with what carries them (FacePlane.Grown): leaving one out,
+    // outside the view or under the canvas, must allow for all of it
+    private bool Shown(Transform transform, float radius)
+    {
+        float drawn = radius * MathF.Max(1f, FacePlane.Grown(transform));
+        return Seen(transform.Position, drawn) && !UnderCanvas(transform.Position, drawn);
+    }
 
     // a sphere, by the cube round it
     private bool UnderCanvas(Vector3 centre, float radius) =>
