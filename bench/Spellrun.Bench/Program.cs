@@ -36,7 +36,7 @@ int reps = quick ? 3 : 7;
 var figures = new List<Figure>();
 // a fresh process first, before this one has warmed anything
 figures.Add(Published("Simulation speed, fresh process of the published build (21 levels, autopilot, headless)", "game s / wall s", 2000, higherIsBetter: true,
-    () => new("", "", Repeat(quick ? 2 : 5, PublishedBuild.FreshProcessSpeed), 0, HigherIsBetter: true)));
+    () => (Repeat(quick ? 2 : 5, PublishedBuild.FreshProcessSpeed), "")));
 figures.Add(Published("Scene load, cold (first game scene of the published program)", "ms", 30, higherIsBetter: false, () => ColdSceneLoad(quick ? 3 : 7)));
 int warmPasses = HeadlessFigures.Warm();
 var physics = HeadlessFigures.PhysicsPerStep();
@@ -71,14 +71,14 @@ static List<double> Repeat(int times, Func<double> measure)
 
 // a figure of the published program, or the row that says why it was not measured: the program
 // did not publish, or a run of it failed
-static Figure Published(string name, string unit, double target, bool higherIsBetter, Func<Figure> measure)
+static Figure Published(string name, string unit, double target, bool higherIsBetter, Func<(List<double> Samples, string Note)> measure)
 {
     if (PublishedBuild.Program == null)
         return new(name, unit, [], target, higherIsBetter, $"({PublishedBuild.Problem})");
     try
     {
-        var figure = measure();
-        return figure with { Name = name, Unit = unit, Target = target, HigherIsBetter = higherIsBetter };
+        var (samples, note) = measure();
+        return new(name, unit, samples, target, higherIsBetter, note);
     }
     catch (InvalidOperationException e)
     {
@@ -88,9 +88,8 @@ static Figure Published(string name, string unit, double target, bool higherIsBe
 
 // the first scene build of the program a player runs, as that program reports it, with the whole
 // wait from its launch to the first game frame beside it
-static Figure ColdSceneLoad(int times)
+static (List<double> Builds, string Note) ColdSceneLoad(int times)
 {
-    const string name = "Scene load, cold (first game scene of the published program)";
     var builds = new List<double>(times);
     var waits = new List<double>(times);
     for (int i = 0; i < times; i++)
@@ -101,8 +100,7 @@ static Figure ColdSceneLoad(int times)
     }
     var c = CultureInfo.InvariantCulture;
     var launch = new Figure("", "ms", waits, 0, HigherIsBetter: false);
-    return new(name, "ms", builds, 30, HigherIsBetter: false,
-        string.Create(c, $"(launch to the first game frame: {launch.Median:0.0} ms, {waits.Min():0.0} .. {waits.Max():0.0})"));
+    return (builds, string.Create(c, $"(launch to the first game frame: {launch.Median:0.0} ms, {waits.Min():0.0} .. {waits.Max():0.0})"));
 }
 
 static double Child(string measurement)

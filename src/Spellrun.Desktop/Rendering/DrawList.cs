@@ -27,7 +27,7 @@ public sealed class DrawList
     private ViewFrustum frustum;
     private Vector3 eye;
     private Vector3 forward;
-    private CanvasCover? cover;
+    private CanvasCover cover = new();
     private Vector2 window;
 
     // closed shapes drawn the right way out: the faces turned away from the camera can be skipped
@@ -40,7 +40,7 @@ public sealed class DrawList
     public List<ParticleEffect> Effects { get; } = new(64);
     public List<ShapeMark> Marks { get; } = new(512);
 
-    public void Collect(World world, ViewFrustum view, Vector3 cameraPosition, Vector3 cameraForward, CanvasCover? canvas = null, Vector2 windowSize = default)
+    public void Collect(World world, ViewFrustum view, Vector3 cameraPosition, Vector3 cameraForward, CanvasCover canvas, Vector2 windowSize)
     {
         frustum = view;
         cover = canvas;
@@ -170,7 +170,7 @@ public sealed class DrawList
     {
         // a pixel of margin round the box: its outline is rasterised, not drawn exactly
         const float Margin = 1f;
-        if (cover == null || !frustum.Covers(centre, ax, ay, az, window, out var r))
+        if (!frustum.Covers(centre, ax, ay, az, window, out var r))
             return false;
         return cover.Hides(new RectF(r.X - Margin, r.Y - Margin, r.Width + 2 * Margin, r.Height + 2 * Margin));
     }
