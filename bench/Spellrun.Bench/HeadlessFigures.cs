@@ -108,22 +108,33 @@ public static class HeadlessFigures
 
     // passes over the shipped levels until the speed settles: the runtime compiles hot code
     // again, optimised (and again with what it learnt of the code's paths), only after it has run
-    // a while, and that goes on for several passes (one pass after start-up runs at a quarter of
-    // the speed of the eighth); the figures are of the game, not the compiler. Settled: at least
-    // MinWarmPasses, then two passes in a row within a tenth of each other, or MaxWarmPasses.
+    // a while, and that goes on for a score of passes, in steps (one pass after start-up runs at a
+    // seventh of the speed of the twentieth, and five passes in a row may sit on a step on the way).
+    // Settled: the median of the last SettleBlock passes within a twentieth of the median of the
+    // SettleBlock before them, after at least MinWarmPasses; or MaxWarmPasses. A median, since a
+    // single pass can lose a third of its speed to the machine's other work.
     public const int MinWarmPasses = 10;
     public const int MaxWarmPasses = 40;
+    private const int SettleBlock = 5;
 
     public static int Warm()
     {
-        double previous = 0;
+        var speeds = new List<double>(MaxWarmPasses);
         for (int pass = 1; ; pass++)
         {
-            double speed = SimulationSpeed();
-            bool settled = pass >= MinWarmPasses && Math.Abs(speed - previous) <= 0.1 * Math.Max(speed, previous);
-            if (settled || pass == MaxWarmPasses)
+            speeds.Add(SimulationSpeed());
+            if ((pass >= MinWarmPasses && Settled(speeds)) || pass == MaxWarmPasses)
                 return pass;
-            previous = speed;
         }
     }
+
+    private static bool Settled(List<double> speeds)
+    {
+        int n = speeds.Count;
+        double last = Median(speeds.GetRange(n - SettleBlock, SettleBlock));
+        double before = Median(speeds.GetRange(n - 2 * SettleBlock, SettleBlock));
+        return Math.Abs(last - before) <= 0.05 * Math.Max(last, before);
+    }
+
+    private static double Median(List<double> samples) => new Figure("", "", samples, 0, HigherIsBetter: true).Median;
 }

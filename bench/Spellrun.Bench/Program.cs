@@ -19,12 +19,6 @@ if (args.Length == 2 && args[0] == "--child")
 if (args.Length is 1 or 2 && args[0] == "soak")
     return Soak.Run(args.Length == 2 ? int.Parse(args[1], CultureInfo.InvariantCulture) : Soak.DefaultLevels);
 
-if (args.Length > 0 && args[0] == "garb")
-{
-    var g = HeadlessFigures.GarbagePerLevelKb(8);
-    Console.WriteLine(string.Join(" ", g.Select(x => x.ToString("0"))));
-    return 0;
-}
 if (args.Length > 0 && args[0] == "rivals")
 {
     RivalFigures.Run();
