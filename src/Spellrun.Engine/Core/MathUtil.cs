@@ -32,9 +32,17 @@ public static class MathUtil
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
+    // rotations this close (a cosine of the half angle at or above NearDot: under 1.7 degrees
+    // apart) are within any step of NearDegrees or more, with no arc cosine to take; a runner
+    // holding its course meets that every frame
+    private const float NearDot = 0.9999f;
+    private const float NearDegrees = 2f;
+
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
     {
         var dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(from, to)));
+        if (dot >= NearDot && maxDegrees >= NearDegrees)
+            return to;
         var angle = 2f * MathF.Acos(dot) * Rad2Deg;
         if (angle <= maxDegrees || angle < 1e-4f)
             return to;
