@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Physics;
 using Spellrun.Game.Scenes;
@@ -106,35 +107,27 @@ public static class HeadlessFigures
         return Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
     }
 
-    // passes over the shipped levels until the speed settles: the runtime compiles hot code
-    // again, optimised (and again with what it learnt of the code's paths), only after it has run
-    // a while, and that goes on for a score of passes, in steps (one pass after start-up runs at a
-    // seventh of the speed of the twentieth, and five passes in a row may sit on a step on the way).
-    // Settled: the median of the last SettleBlock passes within a twentieth of the median of the
-    // SettleBlock before them, after at least MinWarmPasses; or MaxWarmPasses. A median, since a
-    // single pass can lose a third of its speed to the machine's other work.
+    // passes over the shipped levels until the runtime is done compiling them: it compiles hot
+    // code again, optimised (and again with what it learnt of the code's paths), only after it has
+    // run a while, and that goes on for some thirty passes, in steps (a pass of the first ten runs
+    // at a third to two thirds of the speed after, and five passes in a row may sit on one step).
+    // Settled: QuietPasses passes in a row in which the runtime compiled at most QuietCompiles
+    // methods, after at least MinWarmPasses; or MaxWarmPasses.
     public const int MinWarmPasses = 10;
-    public const int MaxWarmPasses = 40;
-    private const int SettleBlock = 5;
+    public const int MaxWarmPasses = 60;
+    private const int QuietPasses = 3;
+    private const int QuietCompiles = 3;
 
     public static int Warm()
     {
-        var speeds = new List<double>(MaxWarmPasses);
+        int quiet = 0;
         for (int pass = 1; ; pass++)
         {
-            speeds.Add(SimulationSpeed());
-            if ((pass >= MinWarmPasses && Settled(speeds)) || pass == MaxWarmPasses)
+            long compiled = JitInfo.GetCompiledMethodCount();
+            SimulationSpeed();
+            quiet = JitInfo.GetCompiledMethodCount() - compiled <= QuietCompiles ? quiet + 1 : 0;
+            if ((pass >= MinWarmPasses && quiet >= QuietPasses) || pass == MaxWarmPasses)
                 return pass;
         }
     }
-
-    private static bool Settled(List<double> speeds)
-    {
-        int n = speeds.Count;
-        double last = Median(speeds.GetRange(n - SettleBlock, SettleBlock));
-        double before = Median(speeds.GetRange(n - 2 * SettleBlock, SettleBlock));
-        return Math.Abs(last - before) <= 0.05 * Math.Max(last, before);
-    }
-
-    private static double Median(List<double> samples) => new Figure("", "", samples, 0, HigherIsBetter: true).Median;
 }
