@@ -108,14 +108,15 @@ public static class HeadlessFigures
     }
 
     // passes over the shipped levels until the runtime is done compiling them: it compiles hot
-    // code again, optimised (and again with what it learnt of the code's paths), only after it has
-    // run a while, and that goes on for some thirty passes, in steps (a pass of the first ten runs
-    // at a third to two thirds of the speed after, and five passes in a row may sit on one step).
+    // code again, optimised, first with counters that learn the code's paths and then with what
+    // they learnt, only after it has run a while; that goes on for some thirty passes, in bursts of
+    // a few hundred methods with quiet passes between them (a pass during a burst can lose a third
+    // of the speed, a pass of the first ten runs at a third to two thirds of the speed after).
     // Settled: QuietPasses passes in a row in which the runtime compiled at most QuietCompiles
     // methods, after at least MinWarmPasses; or MaxWarmPasses.
     public const int MinWarmPasses = 10;
     public const int MaxWarmPasses = 60;
-    private const int QuietPasses = 3;
+    private const int QuietPasses = 5;
     private const int QuietCompiles = 3;
 
     public static int Warm()
