@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using Raylib_cs;
+using Spellrun.Desktop.Measuring;
 
 // The least a window of this library costs: it opens as the game's window does (resizable, the
 // same size), clears itself every frame and draws nothing else. The bench sets the game against it:
@@ -43,6 +44,7 @@ var sky = new Color(135, 206, 235, 255);
 double startupMs = -1;
 var frameMs = new List<double>(frames);
 TimeSpan cpuAtStart = default;
+double threadCpuAtStart = 0;
 long wallAtStart = 0;
 for (int frame = 1; frame <= frames && !Raylib.WindowShouldClose(); frame++)
 {
@@ -50,6 +52,7 @@ for (int frame = 1; frame <= frames && !Raylib.WindowShouldClose(); frame++)
     {
         self.Refresh();
         cpuAtStart = self.TotalProcessorTime;
+        threadCpuAtStart = ThreadCpu.Milliseconds();
         wallAtStart = Stopwatch.GetTimestamp();
     }
     long start = Stopwatch.GetTimestamp();
@@ -62,6 +65,7 @@ for (int frame = 1; frame <= frames && !Raylib.WindowShouldClose(); frame++)
         frameMs.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
 }
 double wallMs = Stopwatch.GetElapsedTime(wallAtStart).TotalMilliseconds;
+double threadCpuMs = ThreadCpu.Milliseconds() - threadCpuAtStart;
 self.Refresh();
 double cpuMs = (self.TotalProcessorTime - cpuAtStart).TotalMilliseconds;
 Raylib.CloseWindow();
@@ -74,6 +78,8 @@ json.WriteNumber("height", height);
 json.WriteNumber("startupMs", startupMs);
 json.WriteNumber("processCpuMs", cpuMs);
 json.WriteNumber("processWallMs", wallMs);
+if (double.IsFinite(threadCpuMs))
+    json.WriteNumber("threadCpuMs", threadCpuMs);
 json.WriteNumber("peakRssMb", self.PeakWorkingSet64 / (1024.0 * 1024.0));
 json.WriteStartArray("frameCpuMs");
 foreach (var ms in frameMs)

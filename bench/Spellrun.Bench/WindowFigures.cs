@@ -83,6 +83,8 @@ public static class WindowFigures
         var fullHdFps = new List<double>();
         var fullHdP99 = new List<double>();
         var cpuAt60 = new List<double>();
+        var threadAt60 = new List<double>();
+        var othersAt60 = new List<double>();
         var startup = new List<double>();
         var memory = new List<double>();
         string renderer = "";
@@ -107,10 +109,17 @@ public static class WindowFigures
                 played = Game(game, scratch, Temp(scratch), CappedFrames, Portrait, fps: 60);
             }
             cpuAt60.Add(Field(played, "processCpuMs") / Field(window, "processCpuMs"));
+            threadAt60.Add(Field(played, "threadCpuMs") / Field(window, "threadCpuMs"));
+            othersAt60.Add(Others(played) / Others(window));
             startup.Add(Field(played, "startupMs") / Field(window, "startupMs"));
             memory.Add(Field(played, "peakRssMb") - Field(window, "peakRssMb"));
         }
         string under = renderer.Length > 0 ? $"({renderer})" : "";
+        // where the time goes: the thread that runs the game and draws, and the rest (a software
+        // renderer's shading threads, the runtime's)
+        var threads = Finite(threadAt60);
+        string split = threads.Count == 0 ? "" : string.Create(CultureInfo.InvariantCulture,
+            $"(the drawing thread {Median(threads):0.00} x, the other threads {Median(Finite(othersAt60)):0.00} x)");
         return
         [
             new(Names[0], "B/frame", Finite(garbage), 0, HigherIsBetter: false),
@@ -118,7 +127,7 @@ public static class WindowFigures
             new(Names[2], "x", Finite(wallRatios), 1.15, HigherIsBetter: false),
             new(Names[3], "fps", Finite(fullHdFps), 59, HigherIsBetter: true, under),
             new(Names[4], "ms", Finite(fullHdP99), FrameBudgetMs, HigherIsBetter: false, under),
-            new(Names[5], "x", Finite(cpuAt60), 1.5, HigherIsBetter: false),
+            new(Names[5], "x", Finite(cpuAt60), 1.5, HigherIsBetter: false, split),
             new(Names[6], "x", Finite(startup), 1.3, HigherIsBetter: false),
             new(Names[7], "MB", Finite(memory), 40, HigherIsBetter: false),
         ];
@@ -186,6 +195,10 @@ public static class WindowFigures
     }
 
     private static List<double> Finite(List<double> samples) => samples.Where(double.IsFinite).ToList();
+
+    private static double Median(List<double> samples) => new Figure("", "", samples, 0, HigherIsBetter: false).Median;
+
+    private static double Others(JsonElement run) => Field(run, "processCpuMs") - Field(run, "threadCpuMs");
 
     private static double Field(JsonElement run, string name) =>
         run.TryGetProperty(name, out var value) ? value.GetDouble() : double.NaN;
