@@ -5,16 +5,15 @@ namespace Spellrun.Bench;
 // one measured figure: its samples, how to print them, and the target they must meet
 public sealed record Figure(string Name, string Unit, IReadOnlyList<double> Samples, double Target, bool HigherIsBetter, string Note = "")
 {
-    public double Median
+    public double Median => MedianOf(Samples);
+
+    public static double MedianOf(IReadOnlyList<double> samples)
     {
-        get
-        {
-            if (Samples.Count == 0)
-                return double.NaN;
-            var sorted = Samples.Order().ToArray();
-            int mid = sorted.Length / 2;
-            return sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
-        }
+        if (samples.Count == 0)
+            return double.NaN;
+        var sorted = samples.Order().ToArray();
+        int mid = sorted.Length / 2;
+        return sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
     }
 
     public bool Met => Samples.Count > 0 && (HigherIsBetter ? Median >= Target : Median <= Target);

@@ -93,8 +93,7 @@ static (List<double> Builds, string Note) ColdSceneLoad(int times)
         waits.Add(wait);
     }
     var c = CultureInfo.InvariantCulture;
-    var launch = new Figure("", "ms", waits, 0, HigherIsBetter: false);
-    return (builds, string.Create(c, $"(launch to the first game frame: {launch.Median:0.0} ms, {waits.Min():0.0} .. {waits.Max():0.0})"));
+    return (builds, string.Create(c, $"(launch to the first game frame: {Figure.MedianOf(waits):0.0} ms, {waits.Min():0.0} .. {waits.Max():0.0})"));
 }
 
 static double Child(string measurement)

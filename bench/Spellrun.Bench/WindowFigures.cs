@@ -119,7 +119,7 @@ public static class WindowFigures
         // renderer's shading threads, the runtime's)
         var threads = Finite(threadAt60);
         string split = threads.Count == 0 ? "" : string.Create(CultureInfo.InvariantCulture,
-            $"(the drawing thread {Median(threads):0.00} x, the other threads {Median(Finite(othersAt60)):0.00} x)");
+            $"(the drawing thread {Figure.MedianOf(threads):0.00} x, the other threads {Figure.MedianOf(Finite(othersAt60)):0.00} x)");
         return
         [
             new(Names[0], "B/frame", Finite(garbage), 0, HigherIsBetter: false),
@@ -195,8 +195,6 @@ public static class WindowFigures
     }
 
     private static List<double> Finite(List<double> samples) => samples.Where(double.IsFinite).ToList();
-
-    private static double Median(List<double> samples) => new Figure("", "", samples, 0, HigherIsBetter: false).Median;
 
     private static double Others(JsonElement run) => Field(run, "processCpuMs") - Field(run, "threadCpuMs");
 
