@@ -14,6 +14,9 @@ public sealed record GameOptions
     // where analytics lines go; null keeps them beside the settings in the profile folder
     public string? StateFolder { get; init; }
 
+    // the system's locale (en_US.UTF-8, en-GB, ...): the first start's spelling comes from it
+    public string? Locale { get; init; }
+
     // a test of the crash path: the run throws in this frame
     public int? FaultAtFrame { get; init; }
 }

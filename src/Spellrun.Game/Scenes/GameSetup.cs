@@ -18,7 +18,8 @@ public static class GameSetup
         // the shipped and the installed packs
         var packs = options.DataFolder != null
             ? PackChoice.Fixed(options.DataFolder)
-            : PackChoice.Among(PackFolders.All(options.ProfileFolder), world.Services.Settings.GetInt(PackChoice.SettingsKey));
+            : PackChoice.Among(PackFolders.All(options.ProfileFolder), world.Services.Settings.GetInt(PackChoice.SettingsKey),
+                Spellings.Stored(world.Services.Settings, options.Locale));
         world.Set(packs);
         // a chosen level is played without moving the player's own progress
         if (options.Level is int level)
