@@ -39,6 +39,8 @@ public sealed class JsonLinesAnalytics : IAnalytics, IDisposable
     public string? FilePath { get; }
     public bool IsInitialized { get; private set; }
 
+    public event Action<AnalyticsEvent>? Reported;
+
     public IReadOnlyList<AnalyticsEvent> Events
     {
         get
@@ -93,28 +95,34 @@ public sealed class JsonLinesAnalytics : IAnalytics, IDisposable
             if (events.Count == Capacity)
                 events.RemoveRange(0, Capacity / 2);
             events.Add(e);
-            if (FilePath == null || disposed)
-                return;
-            try
-            {
-                Format(e);
-                file ??= OpenForAppend(FilePath);
-                file.Write(line.WrittenSpan);
-                recovered = failing;
-                failing = false;
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                Close();
-                if (!failing)
-                    problem = ex.Message;
-                failing = true;
-            }
+            if (FilePath != null && !disposed)
+                Write(e, ref problem, ref recovered);
         }
+        Reported?.Invoke(e);
         if (problem != null)
             log?.Invoke(Core.Log.WarningPrefix + $"analytics cannot write {FilePath} ({problem}); events are kept in memory and the next one tries again");
         else if (recovered)
             log?.Invoke($"analytics: writing to {FilePath} again");
+    }
+
+    // under the gate: the line to the file, opened again after a failure
+    private void Write(AnalyticsEvent e, ref string? problem, ref bool recovered)
+    {
+        try
+        {
+            Format(e);
+            file ??= OpenForAppend(FilePath!);
+            file.Write(line.WrittenSpan);
+            recovered = failing;
+            failing = false;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Close();
+            if (!failing)
+                problem = ex.Message;
+            failing = true;
+        }
     }
 
     // the stream writes straight through, so closing it after a failed write has nothing left to

@@ -45,6 +45,11 @@ public sealed partial class CanvasManager
             ShowHelpPage(helpPage + 1);
             return;
         }
+        CloseHelp();
+    }
+
+    public void CloseHelp()
+    {
         HelpPanel.SetActive(false);
         SettingsPanel.SetActive(true);
     }

@@ -78,14 +78,14 @@ public static class HudBuilder
         pointer.hud = hud;
         pointer.Arrow = arrow;
 
-        hud.FailPanel = Dialog(canvas, "FailPanel", new Vector2(860, 560), out var failCard);
+        hud.FailPanel = Dialog(canvas, "FailPanel", new Vector2(860, 560),
+            card => hud.RestartButton = TextButton(card, "RestartButton", "TRY AGAIN", Go, new Vector2(0, 140), new Vector2(560, 150), 64f), out var failCard);
         Label(failCard, "FailTitle", "TIME'S UP!", 96f, Stop, new Vector2(0, -150), new Vector2(800, 130));
         Label(failCard, "FailLine", "The bridge was not finished", 44f, Ink, new Vector2(0, -40), new Vector2(800, 70));
         hud.FailPracticeText = PracticeNote(failCard);
-        hud.RestartButton = TextButton(failCard, "RestartButton", "TRY AGAIN", Go, new Vector2(0, 140), new Vector2(560, 150), 64f);
-        hud.RestartButton.TakesKeyboard = true;
 
-        hud.LevelCompletedPanel = Dialog(canvas, "LevelCompletedPanel", new Vector2(860, 720), out var winCard);
+        hud.LevelCompletedPanel = Dialog(canvas, "LevelCompletedPanel", new Vector2(860, 720),
+            card => hud.NextButton = TextButton(card, "NextButton", "NEXT LEVEL", Go, new Vector2(0, 200), new Vector2(560, 150), 64f), out var winCard);
         Label(winCard, "WinTitle", "LEVEL COMPLETE!", 80f, Go, new Vector2(0, -250), new Vector2(800, 120));
         // how the level went: the place, then the multiplier and the time that were left
         hud.ResultPlaceText = Label(winCard, "ResultPlace", "", 72f, Ink, new Vector2(0, -140), new Vector2(800, 100));
@@ -93,10 +93,9 @@ public static class HudBuilder
         hud.ResultText.Bold = false;
         Label(winCard, "WinLine", "Well spelled!", 40f, Calm, new Vector2(0, 20), new Vector2(800, 60));
         hud.WinPracticeText = PracticeNote(winCard, 88f);
-        hud.NextButton = TextButton(winCard, "NextButton", "NEXT LEVEL", Go, new Vector2(0, 200), new Vector2(560, 150), 64f);
-        hud.NextButton.TakesKeyboard = true;
 
-        hud.SettingsPanel = Dialog(canvas, "SettingsPanel", new Vector2(860, 1200), out var settingsCard);
+        hud.SettingsPanel = Dialog(canvas, "SettingsPanel", new Vector2(860, 1200),
+            card => hud.CloseSettingsButton = TextButton(card, "CloseSettingsButton", "RESUME", Calm, new Vector2(0, 440), new Vector2(520, 140), 60f), out var settingsCard);
         Label(settingsCard, "SettingsTitle", "SETTINGS", 80f, Ink, new Vector2(0, -495), new Vector2(800, 110));
         Switch(settingsCard, "Sound", "SOUND", -350, out var soundOpen, out var soundClose);
         hud.SoundOpenButton = soundOpen;
@@ -115,8 +114,6 @@ public static class HudBuilder
         Label(settingsCard, "PackCaption", "WORDS", 56f, Ink, new Vector2(-260, 172), new Vector2(200, 100), TextAlign.Left);
         hud.PackButton = TextButton(settingsCard, "PackButton", "STARTER", Calm, new Vector2(110, 172), new Vector2(500, 96), 40f);
         hud.HowToPlayButton = TextButton(settingsCard, "HowToPlayButton", "HOW TO PLAY", Ink, new Vector2(0, 297), new Vector2(520, 100), 48f);
-        hud.CloseSettingsButton = TextButton(settingsCard, "CloseSettingsButton", "RESUME", Calm, new Vector2(0, 440), new Vector2(520, 140), 60f);
-        hud.CloseSettingsButton.TakesKeyboard = true;
 
         // made after the settings, so it lies over them and its button takes the keys
         HelpBuilder.Build(canvas, hud);

@@ -38,10 +38,19 @@ public sealed class HelpTests
         Assert.True(hud.SettingsPanel.ActiveSelf);
         Assert.Equal(0f, w.TimeScale());
 
-        // Escape from the help closes it all and lets the game run
-        w.Tap(hud.HowToPlayButton);
+        // Escape, the pad's Start or B on a page goes back to the settings, still paused; once
+        // more closes them and lets the game run
+        Action[] backs = [() => w.Press(Key.Escape), () => w.Press(PadButton.Start), () => w.Press(PadButton.East)];
+        foreach (var back in backs)
+        {
+            w.Tap(hud.HowToPlayButton);
+            w.Press(Key.Enter);
+            back();
+            Assert.False(hud.IsHelpOpen);
+            Assert.True(hud.SettingsPanel.ActiveSelf);
+            Assert.Equal(0f, w.TimeScale());
+        }
         w.Press(Key.Escape);
-        Assert.False(hud.IsHelpOpen);
         Assert.False(hud.SettingsPanel.ActiveSelf);
         Assert.Equal(1f, w.TimeScale());
     }
