@@ -44,8 +44,9 @@ public sealed class HouseAdView : Component
         Panel(interstitial, Color.FromHex(0x101A2A, 0.96f));
         interstitial.GetComponent<UiElement>()!.SpansWindow = true;
         interstitial.AddComponent<TracedPanel>().PanelName = "HouseInterstitial";
-        // the backdrop takes every press, so nothing of the game underneath reacts
-        interstitial.AddComponent<Button>();
+        // the backdrop takes every press, so nothing of the game underneath reacts; the keys'
+        // focus passes it by and stays on the close button
+        interstitial.AddComponent<Button>().Focusable = false;
         Label(interstitial, "AdTitle", "SPELLRUN", 120f, Color.FromHex(0xF28E00), new Vector2(0, -260), new Vector2(1000, 160));
         Label(interstitial, "AdLine", "Three floors. Three words. One bridge.", 48f, Color.White, new Vector2(0, -90), new Vector2(1000, 80));
         Label(interstitial, "AdLine2", "Can you spell faster than the rivals?", 48f, Color.White, new Vector2(0, -10), new Vector2(1000, 80));
@@ -81,6 +82,10 @@ public sealed class HouseAdView : Component
             bannerArea.Size = new Vector2(Canvas.ReferenceWidth, height);
         }
         banner.SetActive(showBanner);
+        // Escape and the pad's B close the interstitial as its close button does
+        var input = services.Input;
+        if (ads.InterstitialOnScreen != null && (input.WasPressed(Key.Escape) || input.WasPressed(PadButton.East)))
+            CloseInterstitial();
         interstitial.SetActive(ads.InterstitialOnScreen != null);
         rewarded.SetActive(ads.RewardedOnScreen != null);
     }
