@@ -16,6 +16,9 @@ public static class HudBuilder
     private static readonly Color Stop = Color.FromHex(0xC0392B);
     private static readonly Color Calm = Color.FromHex(0x2F6DB5);
 
+    // the power-up indicators' column starts under the first-meeting caption (384 to 480)
+    public const float IndicatorTop = 500f;
+
     public static CanvasManager Build(World world, out Joystick joystick, out UiElement handle, out GameObject hint)
     {
         var canvas = Root(world);
@@ -49,10 +52,17 @@ public static class HudBuilder
         hud.QuestionBox = question;
         hud.QuestionText = Label(question, "QuestionText", "", 58f, Ink, Vector2.Zero, new Vector2(960, 170));
 
-        hud.MagnetOBJ = Indicator(canvas, "MagnetOBJ", "MAGNET", new Vector2(40, 400), Color.FromHex(0xD7263D), out var magnetFill);
+        // the first-meeting caption lies under the indicators' column and under the panels
+        hud.PowerupCaption = Element(canvas, "PowerupCaption", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 384), new Vector2(1000, 96));
+        Panel(hud.PowerupCaption, Color.FromHex(0x1D2B3A, 0.88f), 40f);
+        hud.PowerupCaptionText = Label(hud.PowerupCaption, "PowerupCaptionText", "", 40f, Color.FromHex(0xFFD23F), Vector2.Zero, new Vector2(970, 90));
+        hud.PowerupCaption.SetActive(false);
+
+        hud.MagnetOBJ = Indicator(canvas, "MagnetOBJ", "MAGNET", new Vector2(40, IndicatorTop), Color.FromHex(0xD7263D), out var magnetFill);
         hud.MagnetfFillIMG = magnetFill;
-        hud.JokerBrickOBJ = Indicator(canvas, "JokerBrickOBJ", "JOKER", new Vector2(40, 600), Color.FromHex(0xE0A800), out var jokerFill);
+        hud.JokerBrickOBJ = Indicator(canvas, "JokerBrickOBJ", "JOKER", new Vector2(40, IndicatorTop + 200), Color.FromHex(0xE0A800), out var jokerFill);
         hud.JokerBrickFillIMG = jokerFill;
+        canvas.AddComponent<JokerBadge>().hud = hud;
 
         hint = Element(canvas, "InfiniteIMG", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -260), new Vector2(760, 120));
         Panel(hint, Color.FromHex(0x1D2B3A, 0.7f), 60f);
@@ -117,11 +127,6 @@ public static class HudBuilder
 
         // made after the settings, so it lies over them and its button takes the keys
         HelpBuilder.Build(canvas, hud);
-
-        hud.PowerupCaption = Element(canvas, "PowerupCaption", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 384), new Vector2(1000, 96));
-        Panel(hud.PowerupCaption, Color.FromHex(0x1D2B3A, 0.88f), 40f);
-        hud.PowerupCaptionText = Label(hud.PowerupCaption, "PowerupCaptionText", "", 40f, Color.FromHex(0xFFD23F), Vector2.Zero, new Vector2(970, 90));
-        hud.PowerupCaption.SetActive(false);
 
         return hud;
     }
