@@ -96,7 +96,7 @@ public sealed partial class CanvasManager : Component
         World.Services.Analytics.Progression(ProgressionStatus.Start, LevelNumber.ProgressionId(StoredLevel), isPractice);
         LevelText.Value = "LEVEL " + (StoredLevel + 1L);
         SettingsControl();
-        audioSource = World.FindWithTag(Keys.MainSoundTag)?.GetComponent<AudioSource>();
+        audioSource = Keys.MainSound(World);
         failClip = World.Services.Audio.Load("Sounds/Failure");
         letterManager.onGameCompleted += onGameCompletedHandler;
         bridgeManager.onGameCompleted += onGameCompletedHandler;
@@ -154,7 +154,7 @@ public sealed partial class CanvasManager : Component
 
     private void Fail()
     {
-        World.FindWithTag(Keys.RunSoundTag)?.GetComponent<AudioSource>()?.Stop();
+        Keys.RunSound(World)?.Stop();
         isFinish = true;
         StoreCaptionsTold();
         audioSource?.PlayOneShot(failClip);
@@ -204,7 +204,7 @@ public sealed partial class CanvasManager : Component
     {
         MagnetOBJ.SetActive(false);
         OnMagnetTimeFinish?.Invoke();
-        World.FindWithTag("Magnet")?.SetActive(false);
+        World.FindWithTag(Keys.MagnetTag)?.SetActive(false);
     }
 
     private void JokerFillDone()

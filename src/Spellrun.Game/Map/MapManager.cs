@@ -66,7 +66,7 @@ public sealed partial class MapManager : Component
     {
         PrepareFloorSteps();
         levelEndEnterCounter = 0;
-        audioSource = World.FindWithTag(Keys.MainSoundTag)?.GetComponent<AudioSource>();
+        audioSource = Keys.MainSound(World);
         audioClip = World.Services.Audio.Load("Sounds/Win");
         letterManager.onFloorCompleted += onFloorCompletedHandler;
         bridgeManager.onFloorCompleted += onFloorCompletedHandler;

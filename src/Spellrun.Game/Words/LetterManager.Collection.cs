@@ -39,7 +39,7 @@ public sealed partial class LetterManager
         {
             onFloorCompleted?.Invoke(letter, t);
             player.StartNextFloor();
-            if (objtag == "0")
+            if (objtag == Keys.HumanTag)
                 ShowQuestionOf(playerManager.PlayersList[0].bridgeCounter);
         }
         else if (player.bridgeCounter == 2)

@@ -61,7 +61,7 @@ public sealed partial class LetterManager : Component
 
     protected override void Start()
     {
-        audioSource = World.FindWithTag(Keys.MainSoundTag)?.GetComponent<AudioSource>();
+        audioSource = Keys.MainSound(World);
         audioClip = World.Services.Audio.Load("Sounds/Brick");
         foreach (var aura in obstacleManager.MagnetAuraList)
             aura.OnMagnetAuraActive += OnMagnetAuraActiveHandler;
