@@ -134,7 +134,7 @@ public sealed partial class CanvasManager : Component
         GameTimeText.Value = TimeText(seconds);
     }
 
-    private static readonly string[] timeTexts = BuildTimeTexts(121);
+    private static readonly string[] TimeTexts = BuildTimeTexts(121);
 
     // made with the type, not when a bar first fills (a lambda's delegate is made where it first runs)
     private static readonly Action<CanvasManager> MagnetFilled = static hud => hud.MagnetFillDone();
@@ -150,7 +150,7 @@ public sealed partial class CanvasManager : Component
     }
 
     private static string TimeText(int seconds) =>
-        seconds >= 0 && seconds < timeTexts.Length ? timeTexts[seconds] : seconds < 0 ? timeTexts[0] : "TIME: " + seconds;
+        seconds >= 0 && seconds < TimeTexts.Length ? TimeTexts[seconds] : seconds < 0 ? TimeTexts[0] : "TIME: " + seconds;
 
     private void Fail()
     {

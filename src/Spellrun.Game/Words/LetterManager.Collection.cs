@@ -78,7 +78,7 @@ public sealed partial class LetterManager
     }
 
     // shrinks a runner's remaining bricks on a floor to nothing, then hides them
-    public void ShrinkLeftovers(List<Letter> bricks, string owner, object? except)
+    public static void ShrinkLeftovers(List<Letter> bricks, string owner, object? except)
     {
         foreach (var brick in bricks)
         {
