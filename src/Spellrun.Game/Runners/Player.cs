@@ -77,7 +77,7 @@ public sealed partial class Player : Component
         rb = GetComponent<Rigidbody>()!;
         level = LevelNumber.Played(World);
         var data = readJSON.GetLevelData(level)!;
-        GameTime = data.LevelDataLists[2].Words[0].Length < 6 ? 45f : 60f;
+        GameTime = LevelTime.Of(data);
         isPractice = Practice.IsOn(World);
         if (isPractice)
             GameTime *= Practice.TimeFactor;
