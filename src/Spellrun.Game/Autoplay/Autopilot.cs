@@ -192,7 +192,7 @@ public sealed class Autopilot : Component
     // from a point to the nearest brick of the letter after the one needed now; 0 when none is left
     private float LegToLetterAfter(Vector3 from, string word)
     {
-        int after = human!.letterCounter + 1;
+        int after = WordShape.NextLetter(word, human!.letterCounter + 1);
         if (after >= word.Length)
             return 0f;
         var next = NearestBrick(from, word[after]);
