@@ -19,7 +19,6 @@ public sealed class UiInput : IInputSystem
     private Slider? sliding;
     private Joystick? held;
     private Button? pressed;
-    private Vector2 lastPoint;
     private Button? focusOwner;
     private Vector2 focusPoint;
 
@@ -72,8 +71,8 @@ public sealed class UiInput : IInputSystem
     }
 
     // A pointer held since it pressed the joystick steers it. When the joystick lets go while the
-    // pointer stays down (released on a bridge, hidden for a while), the next move of the pointer
-    // takes the stick up again from where the pointer was.
+    // pointer stays down (released on a bridge, hidden for a while), it takes the stick up again as
+    // soon as the stick is back, from the base it was first pressed at: the held direction goes on.
     private void Steer(Vector2 point)
     {
         if (held != null)
@@ -93,13 +92,11 @@ public sealed class UiInput : IInputSystem
             {
                 held.PointerMoved(point);
             }
-            else if (point != lastPoint)
+            else
             {
-                held.PointerPressed(lastPoint);
-                held.PointerMoved(point);
+                held.Resume(point);
             }
         }
-        lastPoint = point;
     }
 
     // a slider pressed follows the pointer until it is let go

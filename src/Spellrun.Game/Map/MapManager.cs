@@ -116,6 +116,7 @@ public sealed partial class MapManager : Component
             // the template puts the piece's renderer on its first child
             clone.bridgepieceList[i].Transform.Children[0].GameObject.GetComponent<MeshRenderer>()!.Material = MaterialsList[w];
             clone.bridgepieceList[i].Mark.Shape = Palette.RunnerMarks[w];
+            clone.bridgepieceList[i].BridgeLetter.Color = Palette.LetterInk[w];
         }
         // the player's own bridge shows its sign at the entrance
         clone.EntranceMark.GameObject.SetActive(w == 0);
