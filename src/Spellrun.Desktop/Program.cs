@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using Spellrun.Desktop.Launch;
 using Spellrun.Desktop.Measuring;
+using Spellrun.Desktop.Native;
 using Spellrun.Engine.Core;
 using Spellrun.Engine.Storage;
 using Spellrun.Game.LevelData;
@@ -11,16 +12,6 @@ namespace Spellrun.Desktop;
 
 public static class Program
 {
-    public const int Ok = ExitCodes.Ok;
-    public const int Failed = ExitCodes.Failed;
-    public const int UsageError = ExitCodes.UsageError;
-
-    // another process plays on the same profile
-    public const int ProfileInUse = ExitCodes.ProfileInUse;
-
-    // a run ended by a signal exits with 128 + its number, as a shell reports it
-    public const int SignalBase = 128;
-
     // the run's diagnostics once its folders are known; a crash before that has no report
     private static RunDiagnostics? diagnostics;
 
@@ -153,7 +144,7 @@ public static class Program
         if (held == null)
         {
             Console.Error.WriteLine($"spellrun: the profile {profileFolder} is in use by another Spellrun process; close it or use --profile DIR");
-            return ProfileInUse;
+            return ExitCodes.ProfileInUse;
         }
         using var profileLock = held;
         diagnostics = RunDiagnostics.Start(folders, options.Verbose);
@@ -210,7 +201,7 @@ public static class Program
         foreach (var fault in report.Faults)
             Console.WriteLine(fault);
         Console.WriteLine(report.Summary);
-        return report.IsValid ? Ok : Failed;
+        return report.IsValid ? ExitCodes.Ok : ExitCodes.Failed;
     }
 
     // an earlier version's settings.json is still found: copied into the config folder once
@@ -231,6 +222,6 @@ public static class Program
     private static int Usage(string message)
     {
         Console.Error.WriteLine("spellrun: " + message);
-        return UsageError;
+        return ExitCodes.UsageError;
     }
 }

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Spellrun.Engine.Hosting;
+namespace Spellrun.Desktop.Launch;
 
 // Where the window was and how big, and whether it filled the screen: kept across runs in a file
 // of its own beside the settings, so a broken or missing file only means the first-start window.
