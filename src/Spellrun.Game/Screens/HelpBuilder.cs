@@ -38,7 +38,7 @@ public static class HelpBuilder
         return page;
     }
 
-    // three of the player's bricks spelling a word, each with the player's circle on its face
+    // three of the player's bricks spelling a word, each with the player's circle in its near right corner
     private static void DrawBricks(GameObject picture)
     {
         string word = "CAT";
@@ -46,8 +46,8 @@ public static class HelpBuilder
         {
             var brick = Centered(picture, "Brick" + i, new Vector2((i - 1) * 190, 0), new Vector2(170, 130));
             Panel(brick, Palette.RunnerColors[0], 16f).Outline = Ink;
-            Label(brick, "Letter", word[i].ToString(), 84f, Color.FromHex(0x111111), new Vector2(0, -8), new Vector2(160, 110));
-            var sign = Centered(brick, "Sign", new Vector2(0, 48), new Vector2(30, 30));
+            Label(brick, "Letter", word[i].ToString(), 84f, Palette.LetterInk[0], new Vector2(0, -8), new Vector2(160, 110));
+            var sign = Centered(brick, "Sign", new Vector2(58, 40), new Vector2(30, 30));
             var dot = Panel(sign, Color.FromHex(0x111111));
             dot.Round = true;
             dot.Outline = Color.White;
