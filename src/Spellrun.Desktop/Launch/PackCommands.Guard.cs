@@ -11,7 +11,7 @@ namespace Spellrun.Desktop.Launch;
 // A second signal ends the process the usual way.
 public static partial class PackCommands
 {
-    private static int Guarded(string command, AppFolders folders, Func<CancellationToken, int> run)
+    private static int Guarded(string command, string? profile, Func<CancellationToken, int> run)
     {
         using var stop = new Stop();
         try
@@ -19,20 +19,33 @@ public static partial class PackCommands
             if (RunDiagnostics.InjectedFaultFrame() != null)
                 throw new InvalidOperationException("a fault a test asked for");
             var status = run(stop.Token);
-            return stop.Received is int n ? Program.SignalBase + n : status;
+            return stop.Received is int n ? ExitCodes.SignalBase + n : status;
         }
         catch (OperationCanceledException) when (stop.Received is int n)
         {
             Console.Error.WriteLine($"spellrun: pack {command}: stopped by signal {n}; nothing written");
-            return Program.SignalBase + n;
+            return ExitCodes.SignalBase + n;
         }
         catch (Exception error)
         {
-            var file = CrashReport.Write(folders.State, new CrashReport.Facts(BuildInfo.Version, $"no window (pack {command})"), [], error);
+            var file = CrashReport.Write(StateFolder(profile), new CrashReport.Facts(BuildInfo.Version, $"no window (pack {command})"), [], error);
             Console.Error.WriteLine(file != null
                 ? $"spellrun: pack {command} crashed ({error.GetType().Name}: {OneLine(error.Message)}); crash report written to {file}"
                 : $"spellrun: pack {command} crashed ({error.GetType().Name}: {OneLine(error.Message)}); no crash report could be written");
             return ExitCodes.Crashed;
+        }
+    }
+
+    // where the crash report goes: the state folder, or the temporary folder when the machine has none
+    private static string StateFolder(string? profile)
+    {
+        try
+        {
+            return Product.Folders(profile).State;
+        }
+        catch (NoHomeException)
+        {
+            return Path.GetTempPath();
         }
     }
 

@@ -16,12 +16,12 @@ public static partial class PackCommands
         var language = new Option<string?>("--language") { Description = "The pack's language and spelling, such as en-GB or en-US; rivals are picked from its word list, or from the list's own answers where it has none (default: en)", HelpName = "TAG" };
         var zip = new Option<bool>("--zip") { Description = "Also write DIR.zip, to share (it must not exist)" };
         var make = new Command("make", "Make a word pack from a list") { list, output, name, author, language, zip };
-        make.SetAction(result => Guarded("make", AppFolders.ForThisMachine(), cancel =>
+        make.SetAction(result => Guarded("make", null, cancel =>
             Make(result.GetValue(list)!, result.GetValue(output)!, result.GetValue(name), result.GetValue(author), result.GetValue(language), result.GetValue(zip), cancel)));
 
         var folder = new Argument<string>("DIR") { Description = "Pack folder" };
         var check = new Command("check", "Check a word pack's files") { folder };
-        check.SetAction(result => Guarded("check", AppFolders.ForThisMachine(), _ => Check(result.GetValue(folder)!)));
+        check.SetAction(result => Guarded("check", null, _ => Check(result.GetValue(folder)!)));
 
         var source = new Argument<string>("SOURCE") { Description = "A pack folder, a .zip of one, or an http(s) link to such a .zip" };
         var profile = new Option<string?>("--profile") { Description = "Install into DIR/packs instead of the player's data folder", HelpName = "DIR" };
@@ -31,7 +31,7 @@ public static partial class PackCommands
             var into = result.GetValue(profile);
             if (into is { Length: 0 })
                 return Usage("pack install: --profile is empty; name a folder, or leave the option out");
-            return Guarded("install", into == null ? AppFolders.ForThisMachine() : AppFolders.InProfile(into), cancel => Install(result.GetValue(source)!, into, cancel));
+            return Guarded("install", into, cancel => Install(result.GetValue(source)!, into, cancel));
         });
 
         return new Command("pack", "Word packs: make one from a list, check one, install one") { make, check, install };
@@ -87,7 +87,7 @@ public static partial class PackCommands
             foreach (var fault in faults)
                 Console.WriteLine(fault);
             Console.WriteLine($"{faults.Count} {(faults.Count == 1 ? "fault" : "faults")} in {listName}: nothing written");
-            return Program.Failed;
+            return ExitCodes.Failed;
         }
         WordPack pack;
         try
@@ -104,7 +104,7 @@ public static partial class PackCommands
         }
         Console.WriteLine($"pack {PackText.Quoted(pack.Name)}: {pack.Levels} {(pack.Levels == 1 ? "level" : "levels")} written to {pack.Folder}{(zip ? $" and {pack.Folder}.zip" : "")}");
         Console.WriteLine($"its rivals are in {Path.Join(pack.Folder, PackMaker.ListFileName)}: change one there and make the pack again from that file, and every other row keeps its words");
-        return Program.Ok;
+        return ExitCodes.Ok;
     }
 
     private static int Check(string dir)
@@ -117,7 +117,7 @@ public static partial class PackCommands
         foreach (var fault in report.Faults)
             Console.WriteLine(fault);
         Console.WriteLine(report.Summary);
-        return report.IsValid ? Program.Ok : Program.Failed;
+        return report.IsValid ? ExitCodes.Ok : ExitCodes.Failed;
     }
 
     private static int Install(string source, string? profile, CancellationToken cancel)
@@ -128,18 +128,26 @@ public static partial class PackCommands
         var local = isUrl ? source : FullPath(source);
         if (local == null || (!isUrl && !File.Exists(local) && !Directory.Exists(local)))
             return Usage($"pack install: no file or folder {PackText.Name(source)}");
-        var packs = PackFolders.Installed(profile);
+        string packs;
+        try
+        {
+            packs = Product.Folders(profile).Packs;
+        }
+        catch (NoHomeException e)
+        {
+            return Usage("pack install: " + e.Message);
+        }
         try
         {
             var pack = PackInstaller.Install(local, packs, PackFolders.ShippedIds(), cancel);
             Console.WriteLine($"pack {PackText.Quoted(pack.Name)} ({pack.Levels} {(pack.Levels == 1 ? "level" : "levels")}) installed in {pack.Folder}");
-            return Program.Ok;
+            return ExitCodes.Ok;
         }
         catch (PackInstallException e)
         {
             Console.WriteLine(e.Message);
             Console.WriteLine($"pack install: {PackText.Name(source)} refused, nothing installed");
-            return Program.Failed;
+            return ExitCodes.Failed;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -163,6 +171,6 @@ public static partial class PackCommands
     private static int Usage(string message)
     {
         Console.Error.WriteLine("spellrun: " + message);
-        return Program.UsageError;
+        return ExitCodes.UsageError;
     }
 }

@@ -1,3 +1,5 @@
+using Spellrun.Engine.Core;
+
 namespace Spellrun.Engine.Rendering;
 
 // Sorts a frame's draw keys in place, ascending. The runtime's own sort makes a comparison
@@ -37,7 +39,7 @@ public static class SortKeys
                 keys = keys[..split];
             }
         }
-        InsertionSort(keys);
+        InsertionSort.Sort(keys);
     }
 
     // puts the pivot at its place and returns that place: smaller keys before it, larger after
@@ -69,21 +71,6 @@ public static class SortKeys
         }
         Swap(keys, left, last - 1);
         return left;
-    }
-
-    private static void InsertionSort(Span<long> keys)
-    {
-        for (int i = 1; i < keys.Length; i++)
-        {
-            long key = keys[i];
-            int j = i - 1;
-            while (j >= 0 && keys[j] > key)
-            {
-                keys[j + 1] = keys[j];
-                j--;
-            }
-            keys[j + 1] = key;
-        }
     }
 
     private static void HeapSort(Span<long> keys)

@@ -5,7 +5,7 @@ namespace Spellrun.Engine.Storage;
 // Swaps two entries of one file system in a single step (Linux renameat2 with RENAME_EXCHANGE):
 // at every moment each name holds either the old folder or the new one, so a kill half way never
 // leaves the name empty. Where the system has no such call, the caller falls back to two renames.
-public static partial class FolderExchange
+public static class FolderExchange
 {
     private const int CurrentFolder = -100;
     private const uint RenameExchange = 2;
@@ -18,7 +18,7 @@ public static partial class FolderExchange
             return false;
         try
         {
-            if (RenameAt2(CurrentFolder, first, CurrentFolder, second, RenameExchange) == 0)
+            if (LibC.RenameAt2(CurrentFolder, first, CurrentFolder, second, RenameExchange) == 0)
                 return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -32,6 +32,4 @@ public static partial class FolderExchange
         throw new IOException($"cannot swap {first} and {second}: {Marshal.GetPInvokeErrorMessage(error)}", error);
     }
 
-    [LibraryImport("libc", EntryPoint = "renameat2", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int RenameAt2(int oldFolder, string oldPath, int newFolder, string newPath, uint flags);
 }

@@ -53,7 +53,8 @@ public sealed class Joystick : Component
     // a driver's thumb: stays until fed again or released
     public void Feed(Vector2 axes) => fedAxes = axes.LengthSquared() > 1f ? Vector2.Normalize(axes) : axes;
 
-    // input to zero, handle back to the centre, drag abandoned
+    // input to zero, handle back to the centre, drag abandoned (a pointer still held takes it up
+    // again from the same base: see Resume)
     public void Release()
     {
         fedAxes = Vector2.Zero;
@@ -73,6 +74,15 @@ public sealed class Joystick : Component
         pointerAxes = Vector2.Zero;
         if (Handle != null)
             Handle.Offset = Vector2.Zero;
+    }
+
+    // A drag let go while its pointer stayed down (the stick released or hidden for a while) goes on
+    // from the base it was pressed at, so a hand held still keeps its direction, as a held key does.
+    internal void Resume(Vector2 canvasPoint)
+    {
+        dragging = true;
+        BaseCenter = pressPoint;
+        PointerMoved(canvasPoint);
     }
 
     internal void PointerMoved(Vector2 canvasPoint)

@@ -155,23 +155,38 @@ public static partial class PackMaker
     // true when the word is one the game can play
     private static bool CheckWord(string where, string column, string word, List<string> faults)
     {
-        var shown = LevelValidator.Show(word);
-        var other = word.EnumerateRunes().FirstOrDefault(rune => rune.Value is < 'A' or > 'Z');
-        string? fault = other.Value switch
-        {
-            _ when word.Length == 0 => column == "answer" ? "no answer; write the word the question asks for in the answer column" : null,
-            0 => word.Length is < LevelValidator.MinWordLength or > LevelValidator.MaxWordLength
-                ? $"{column} {shown} has {word.Length} letters; the game takes words of {LevelValidator.MinWordLength} to {LevelValidator.MaxWordLength} letters for now: choose a {(word.Length < LevelValidator.MinWordLength ? "longer" : "shorter")} word"
-                : null,
-            '\'' or '\u2019' => $"{column} {shown} has an apostrophe, which the game cannot show yet; choose a word without one",
-            '-' or '\u2010' or '\u2011' => $"{column} {shown} has a hyphen, which the game cannot show yet; choose a word without one",
-            ' ' or '\u00A0' => $"{column} {shown} is more than one word; the game takes one word of the letters A-Z",
-            _ when Rune.IsLetter(other) => $"{column} {shown} has the letter {LevelValidator.Show(other.ToString())}, which the game cannot show yet (it shows the letters A-Z); choose another word",
-            _ => $"{column} {shown} has {LevelValidator.Show(other.ToString())}, which is not one of the letters A-Z; write the word in letters",
-        };
+        var fault = word.Length == 0
+            ? column == "answer" ? "no answer; write the word the question asks for in the answer column" : null
+            : WordFault(word) is { } reason ? $"{column} {LevelValidator.Show(word)} {reason}" : null;
         if (fault != null)
             faults.Add($"{where}: {fault}");
         return fault == null && word.Length > 0;
+    }
+
+    // what keeps an upper-cased word off a bridge, as the rest of a fault line, or null: letters the
+    // game draws on a brick, an apostrophe or a hyphen between two of them, 2 to 12 pieces in all
+    internal static string? WordFault(string word)
+    {
+        foreach (var rune in word.EnumerateRunes())
+        {
+            if (WordShape.IsBrickLetter(rune) || (rune.IsBmp && WordShape.IsFixed((char)rune.Value)))
+                continue;
+            var shown = LevelValidator.Show(rune.ToString());
+            return rune.Value switch
+            {
+                ' ' or 0xA0 => "is more than one word; the game takes one word",
+                _ when Rune.IsLetter(rune) => $"has the letter {shown}, which the game cannot draw on a brick; choose another word",
+                _ => $"has {shown}, which is not a letter, an apostrophe or a hyphen; write the word in letters",
+            };
+        }
+        for (var i = 0; i < word.Length; i++)
+        {
+            if (WordShape.IsFixed(word[i]) && (i == 0 || i == word.Length - 1 || WordShape.IsFixed(word[i - 1])))
+                return $"has {LevelValidator.Show(word[i].ToString())} {(i == 0 ? "at its start" : i == word.Length - 1 ? "at its end" : "beside another")}; an apostrophe or a hyphen stands between two letters";
+        }
+        if (word.Length is < WordShape.ShortestWord or > WordShape.LongestWord)
+            return $"has {word.Length} letters; the game takes words of {WordShape.ShortestWord} to {WordShape.LongestWord}: choose a {(word.Length < WordShape.ShortestWord ? "longer" : "shorter")} word";
+        return null;
     }
 
     // one row at a time off the list's text, with the line it starts on

@@ -33,29 +33,35 @@ public static partial class PackMaker
         var answers = new HashSet<string>(StringComparer.Ordinal);
         foreach (var row in rows)
             answers.Add(row.Answer);
-        words ??= new RivalWords(answers, fromOwnAnswers: true);
+        var own = new RivalWords(answers, fromOwnAnswers: true);
+        words ??= own;
         var levels = new List<ReadJSON.LevelData>(rows.Count / RowsPerLevel + 1);
         var random = new GameRandom();
+        var longest = 0;
         for (var i = 0; i < rows.Count; i++)
         {
             if (i % RowsPerLevel == 0)
+            {
                 levels.Add(new ReadJSON.LevelData());
+                longest = 0;
+            }
             var row = rows[i];
             string? rival1 = row.Rival1, rival2 = row.Rival2;
-            if (IsPlayable(row.Answer) && (rival1 is null || rival2 is null))
+            if (WordFault(row.Answer) is null && (rival1 is null || rival2 is null))
             {
-                // a row's picks come from that row alone, so an edit elsewhere keeps them
+                // a row's picks come from that row alone, so an edit elsewhere keeps them; a shape
+                // the word list lacks (DON'T) is looked for among the list's own answers
                 random.Seed(StableHash(row.Answer));
-                rival1 ??= words.Pick(row.Answer.Length, random, word => IsFreeRival(word, row, row.Rival2, answers, words.FromOwnAnswers));
-                rival2 ??= rival1 is null ? null : words.Pick(row.Answer.Length, random, word => IsFreeRival(word, row, rival1, answers, words.FromOwnAnswers));
+                rival1 ??= Pick(words, row, row.Rival2, answers, random) ?? Pick(own, row, row.Rival2, answers, random);
+                rival2 ??= rival1 is null ? null : Pick(words, row, rival1, answers, random) ?? Pick(own, row, rival1, answers, random);
                 if (rival1 is null || rival2 is null)
-                {
-                    faults.Add(words.FromOwnAnswers
-                        ? $"{listName}, line {row.Line}: the list has no other answer of {row.Answer.Length} letters to take as a rival (there is no rival word list for the pack's language); give rival1 and rival2"
-                        : $"{listName}, line {row.Line}: no rival word of {row.Answer.Length} letters is left to pick; give rival1 and rival2");
-                }
+                    faults.Add($"{listName}, line {row.Line}: {NoRivalLeft(row.Answer, words.FromOwnAnswers)}; give rival1 and rival2");
             }
             levels[^1].LevelDataLists.Add(new ReadJSON.LevelDataList { Words = [row.Answer, rival1 ?? "", rival2 ?? ""], Question = [row.Question] });
+            // the countdown follows the level's longest answer, wherever it stands
+            longest = Math.Max(longest, WordShape.LettersBefore(row.Answer, row.Answer.Length));
+            if (i % RowsPerLevel == RowsPerLevel - 1)
+                levels[^1].Time = LevelTime.ForLongestAnswer(longest);
         }
         if (rows.Count % RowsPerLevel != 0)
         {
@@ -65,8 +71,18 @@ public static partial class PackMaker
         return faults.Count > before ? [] : levels;
     }
 
-    private static bool IsPlayable(string word) =>
-        word.Length is >= LevelValidator.MinWordLength and <= LevelValidator.MaxWordLength && word.All(c => c is >= 'A' and <= 'Z');
+    private static string? Pick(RivalWords words, Row row, string? other, HashSet<string> answers, GameRandom random) =>
+        words.Pick(RivalWords.PatternOf(row.Answer), random, word => IsFreeRival(word, row, other, answers, words.FromOwnAnswers));
+
+    private static string NoRivalLeft(string answer, bool fromOwnAnswers)
+    {
+        var shape = answer.Any(WordShape.IsFixed)
+            ? $"shaped like {LevelValidator.Show(answer)} (its apostrophe or hyphen in the same place)"
+            : $"of {answer.Length} letters";
+        return fromOwnAnswers
+            ? $"the list has no other answer {shape} to take as a rival (there is no rival word list for the pack's language)"
+            : $"no rival word {shape} is left to pick, in the word list or among the list's answers";
+    }
 
     // not the row's own words, not another answer of the list, nor the plural or singular of one
     // (HAMMERS as an answer, HAMMER as a rival elsewhere teaches the wrong word)

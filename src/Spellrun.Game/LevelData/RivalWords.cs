@@ -10,16 +10,16 @@ public sealed partial class RivalWords
 {
     public static readonly string ShippedFolder = Path.Combine(AppContext.BaseDirectory, "content", "words");
 
-    private readonly Dictionary<int, string[]> byLength;
+    private readonly Dictionary<string, string[]> byPattern;
 
     public RivalWords(IEnumerable<string> words, bool fromOwnAnswers = false)
     {
         FromOwnAnswers = fromOwnAnswers;
-        byLength = words
+        byPattern = words
             .Select(word => word.Trim().ToUpperInvariant())
-            .Where(word => word.Length is >= LevelValidator.MinWordLength and <= LevelValidator.MaxWordLength && word.All(c => c is >= 'A' and <= 'Z'))
+            .Where(word => word.Length > 0 && PackMaker.WordFault(word) is null)
             .Distinct()
-            .GroupBy(word => word.Length)
+            .GroupBy(PatternOf)
             .ToDictionary(group => group.Key, group => group.Order(StringComparer.Ordinal).ToArray());
     }
 
@@ -54,12 +54,22 @@ public sealed partial class RivalWords
 
     public static RivalWords Shipped() => ForLanguage("en") ?? throw new FileNotFoundException("no English rival word list beside the program", ShippedFolder);
 
-    public int Count(int length) => byLength.TryGetValue(length, out var words) ? words.Length : 0;
+    // how many words of that many letters (and no apostrophe or hyphen) the list holds
+    public int Count(int length) => byPattern.TryGetValue(new string('.', length), out var words) ? words.Length : 0;
 
-    // a word of the given length that isFree takes; null when none is left
-    public string? Pick(int length, GameRandom random, Func<string, bool> isFree)
+    // a word's shape: a dot for each letter, its apostrophes and hyphens where they stand; a rival
+    // has its answer's shape, so its fixed pieces stand where the answer's do
+    public static string PatternOf(string word) =>
+        string.Create(word.Length, word, static (shape, w) =>
+        {
+            for (var i = 0; i < w.Length; i++)
+                shape[i] = w[i] is '\'' or '\u2019' ? '\'' : w[i] == '-' ? '-' : '.';
+        });
+
+    // a word of the given shape that isFree takes; null when none is left
+    public string? Pick(string pattern, GameRandom random, Func<string, bool> isFree)
     {
-        if (!byLength.TryGetValue(length, out var words))
+        if (!byPattern.TryGetValue(pattern, out var words))
             return null;
         // a few draws nearly always find a free word; the walk after them makes the answer certain
         for (var attempt = 0; attempt < 16; attempt++)

@@ -71,13 +71,14 @@ public sealed class PackMakerTests
     public static TheoryData<string, string> FaultyLists => new()
     {
         // line numbers count the header, blank lines and the lines of a quoted cell
-        { "question,answer\nQ?,dog\n\nQ?,cat\nQ?,c4t\n", "list.csv, line 5: answer \"C4T\" has \"4\", which is not one of the letters A-Z; write the word in letters" },
-        { "question,answer\n\"Two\nlines?\",dog\nQ?,ox\nQ?,cat\n", "list.csv, line 4: answer \"OX\" has 2 letters; the game takes words of 3 to 8 letters for now: choose a longer word" },
+        { "question,answer\nQ?,dog\n\nQ?,cat\nQ?,c4t\n", "list.csv, line 5: answer \"C4T\" has \"4\", which is not a letter, an apostrophe or a hyphen; write the word in letters" },
+        { "question,answer\n\"Two\nlines?\",dog\nQ?,i\nQ?,cat\n", "list.csv, line 4: answer \"I\" has 1 letters; the game takes words of 2 to 12: choose a longer word" },
         { "question,answer\n\"Two\nlines?\",dog\nQ?,ant\nQ?,cat\n", "list.csv, line 2: the question \"Two\\u000Alines?\" runs over more than one line; write it on one line" },
-        { "question,answer\nQ?,dog\nQ?,elephants\nQ?,cat\n", "list.csv, line 3: answer \"ELEPHANTS\" has 9 letters; the game takes words of 3 to 8 letters for now: choose a shorter word" },
-        { "question,answer\nQ?,dog\nQ?,don't\nQ?,cat\n", "list.csv, line 3: answer \"DON'T\" has an apostrophe, which the game cannot show yet; choose a word without one" },
-        { "question,answer\nQ?,dog\nQ?,ice-cream\nQ?,cat\n", "list.csv, line 3: answer \"ICE-CREAM\" has a hyphen, which the game cannot show yet; choose a word without one" },
-        { "question,answer,rival1\nQ?,dog,café\nQ?,cat,\nQ?,cow,\n", "list.csv, line 2: rival1 \"CAFÉ\" has the letter \"É\", which the game cannot show yet (it shows the letters A-Z); choose another word" },
+        { "question,answer\nQ?,dog\nQ?,hippopotamuses\nQ?,cat\n", "list.csv, line 3: answer \"HIPPOPOTAMUSES\" has 14 letters; the game takes words of 2 to 12: choose a shorter word" },
+        { "question,answer\nQ?,dog\nQ?,'tis\nQ?,cat\n", "list.csv, line 3: answer \"'TIS\" has \"'\" at its start; an apostrophe or a hyphen stands between two letters" },
+        { "question,answer\nQ?,dog\nQ?,ice--cream\nQ?,cat\n", "list.csv, line 3: answer \"ICE--CREAM\" has \"-\" beside another; an apostrophe or a hyphen stands between two letters" },
+        { "question,answer\nQ?,dog\nQ?,ice cream\nQ?,cat\n", "list.csv, line 3: answer \"ICE CREAM\" is more than one word; the game takes one word" },
+        { "question,answer,rival1\nQ?,dog,łódź\nQ?,cat,\nQ?,cow,\n", "list.csv, line 2: rival1 \"ŁÓDŹ\" has the letter \"Ł\", which the game cannot draw on a brick; choose another word" },
         { "question,answer\nQ?,dog\n,cat\nQ?,cow\n", "list.csv, line 3: no question; write one in the question column" },
         { "question,answer\nWhat\tbarks?,dog\nQ?,cat\nQ?,cow\n", "list.csv, line 2: the question \"What\\u0009barks?\" holds a tab; write a space instead" },
         { "question,answer\nQ?,dog\nQ?,cat\n" + new string('q', 61) + ",cow\n", "list.csv, line 4: the question has 61 characters, more than the 60 the question box shows; shorten it" },
@@ -120,7 +121,7 @@ public sealed class PackMakerTests
         Assert.Equal(
         [
             "list.csv, line 3: no question; write one in the question column",
-            "list.csv, line 4: answer \"C4T\" has \"4\", which is not one of the letters A-Z; write the word in letters",
+            "list.csv, line 4: answer \"C4T\" has \"4\", which is not a letter, an apostrophe or a hyphen; write the word in letters",
             "list.csv, line 5: the answer \"DOG\" is also the answer on line 2; each answer may come once, so change one of them",
             "list.csv: 4 rows, and a level needs 3: the last level has 1 (from line 5); add or remove rows",
         ], faults);
@@ -234,6 +235,26 @@ public sealed class PackMakerTests
 
         Assert.Equal(used, RivalWords.ForLanguage(tag, folder.Path)?.File is { } path ? Path.GetFileName(path) : null);
         Assert.Throws<ArgumentException>(() => RivalWords.ForLanguage("../../etc/passwd", folder.Path));
+    }
+
+    [Fact]
+    public void Words_teachers_set_keep_their_letters_and_fixed_pieces_and_a_level_gets_the_time_of_its_longest_answer()
+    {
+        var levels = BuildSound("question,answer\nQ?,go\nQ?,Wednesday\nQ?,don't\nQ?,café\nQ?,can't\nQ?,won't\n");
+
+        Assert.Equal(["GO", "WEDNESDAY", "DON'T"], levels[0].LevelDataLists.Select(f => f.Words[0]));
+        Assert.Equal("CAFÉ", levels[1].LevelDataLists[0].Words[0]);
+        // no rival list holds DON'T's shape: its rivals are the list's other answers of that shape
+        Assert.Equal(["CAN'T", "WON'T"], levels[0].LevelDataLists[2].Words[1..].Order());
+        Assert.All(WordsOf(levels), words => Assert.All(words, word => Assert.Equal(RivalWords.PatternOf(words[0]), RivalWords.PatternOf(word))));
+        Assert.Equal([LevelTime.ForLongestAnswer(9), LevelTime.ForLongestAnswer(4)], levels.Select(level => level.Time));
+    }
+
+    [Fact]
+    public void The_shipped_word_list_holds_hundreds_of_words_of_every_common_length_and_some_of_the_rest()
+    {
+        for (var length = WordShape.ShortestWord; length <= WordShape.LongestWord; length++)
+            Assert.True(Words.Count(length) >= (length is >= 3 and <= 10 ? 200 : 20), $"{Words.Count(length)} words of {length} letters");
     }
 
     [Fact]
