@@ -1,3 +1,4 @@
+using Spellrun.Engine.Storage;
 namespace Spellrun.Engine.Audio;
 
 // loads clips, plays them on the back-end and remembers what was played
@@ -10,7 +11,7 @@ public sealed class AudioSystem
     public AudioSystem(IAudioBackend backend, string? contentFolder = null)
     {
         Backend = backend;
-        ContentFolder = contentFolder ?? Path.Combine(AppContext.BaseDirectory, "content");
+        ContentFolder = contentFolder ?? AppFolders.Content;
     }
 
     public IAudioBackend Backend { get; }

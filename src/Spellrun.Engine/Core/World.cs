@@ -45,7 +45,7 @@ public sealed class World
         Random = new GameRandom(seed);
         Scheduler = new Scheduler(Clock);
         MainThread = new MainThreadQueue(Clock);
-        Application = new Application(this, paths ?? AppPaths.Default);
+        Application = new Application(this, paths ?? AppPaths.None);
         scenes = new SceneLoader(this);
         templates = new Templates(this);
     }

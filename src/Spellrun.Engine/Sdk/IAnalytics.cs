@@ -14,4 +14,8 @@ public interface IAnalytics
     void Progression(ProgressionStatus status, string id, bool practice = false);
 
     void Design(string id, float? value = null);
+
+    // raised for each event once it is kept, on the thread that reported it (an observer such as
+    // a trace of the run; the game itself never listens)
+    event Action<AnalyticsEvent>? Reported;
 }

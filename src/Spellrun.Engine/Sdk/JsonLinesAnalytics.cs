@@ -47,6 +47,8 @@ public sealed class JsonLinesAnalytics : IAnalytics, IDisposable
     public string? FilePath { get; }
     public bool IsInitialized { get; private set; }
 
+    public event Action<AnalyticsEvent>? Reported;
+
     public IReadOnlyList<AnalyticsEvent> Events
     {
         get
@@ -101,42 +103,49 @@ public sealed class JsonLinesAnalytics : IAnalytics, IDisposable
             if (events.Count == Capacity)
                 events.RemoveRange(0, Capacity / 2);
             events.Add(e);
-            if (FilePath == null || disposed)
-                return;
-            try
-            {
-                Format(e);
-                if (file == null)
-                {
-                    file = OpenForAppend(FilePath);
-                    fileLength = file.Length;
-                    // left full by an earlier run
-                    if (fileLength >= maxFileBytes)
-                    {
-                        Rotate(FilePath);
-                        file = OpenForAppend(FilePath);
-                        fileLength = 0;
-                    }
-                }
-                file.Write(line.WrittenSpan);
-                fileLength += line.WrittenCount;
-                recovered = failing;
-                failing = false;
-                if (fileLength >= maxFileBytes)
-                    Rotate(FilePath);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                Close();
-                if (!failing)
-                    problem = ex.Message;
-                failing = true;
-            }
+            if (FilePath != null && !disposed)
+                Append(e, ref problem, ref recovered);
         }
+        Reported?.Invoke(e);
         if (problem != null)
             log?.Invoke(Core.Log.WarningPrefix + $"analytics cannot write {FilePath} ({problem}); events are kept in memory and the next one tries again");
         else if (recovered)
             log?.Invoke($"analytics: writing to {FilePath} again");
+    }
+
+    // under the gate: the line to the file, which is opened again after a failure and turned over
+    // once full
+    private void Append(AnalyticsEvent e, ref string? problem, ref bool recovered)
+    {
+        try
+        {
+            Format(e);
+            if (file == null)
+            {
+                file = OpenForAppend(FilePath!);
+                fileLength = file.Length;
+                // left full by an earlier run
+                if (fileLength >= maxFileBytes)
+                {
+                    Rotate(FilePath!);
+                    file = OpenForAppend(FilePath!);
+                    fileLength = 0;
+                }
+            }
+            file.Write(line.WrittenSpan);
+            fileLength += line.WrittenCount;
+            recovered = failing;
+            failing = false;
+            if (fileLength >= maxFileBytes)
+                Rotate(FilePath!);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Close();
+            if (!failing)
+                problem = ex.Message;
+            failing = true;
+        }
     }
 
     // the full file becomes the older one; a failed move leaves the file to grow and is tried again

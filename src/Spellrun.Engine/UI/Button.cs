@@ -14,6 +14,9 @@ public sealed class Button : Component
     // the shown button with this flag that was created last takes Enter and Space
     public bool TakesKeyboard { get; set; }
 
+    // false for a button that only catches presses (a backdrop): the keyboard's focus passes it by
+    public bool Focusable { get; set; } = true;
+
     public int ClickCount { get; private set; }
 
     public void AddListener(Action action) => listeners.Add(action);

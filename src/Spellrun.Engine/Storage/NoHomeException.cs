@@ -1,0 +1,4 @@
+namespace Spellrun.Engine.Storage;
+
+// the machine names no absolute home folder where the player's folders need one; one line for the player
+public sealed class NoHomeException(string message) : Exception(message);
