@@ -45,7 +45,7 @@ public sealed class SignalEnd : IDisposable
     }
 
     // the run's own status, unless a signal ended it
-    public int ExitCode(int status) => Received is int n ? Program.SignalBase + n : status;
+    public int ExitCode(int status) => Received is int n ? ExitCodes.SignalBase + n : status;
 
     public void Dispose()
     {
