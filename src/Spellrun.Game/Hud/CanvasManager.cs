@@ -78,6 +78,9 @@ public sealed partial class CanvasManager : Component
     private int StoredLevel => LevelNumber.Read(World);
 
     public bool IsFinished => isFinish;
+
+    // the joker brick announced last while it still lies on the course
+    public JokerBrick? JokerOnCourse => joker_brick is { IsAlive: true } j && j.GameObject.ActiveInHierarchy ? j : null;
     public bool IsPractice => isPractice;
 
     // the raised level is in the store: from the moment the level-completed panel shows
@@ -96,7 +99,7 @@ public sealed partial class CanvasManager : Component
         World.Services.Analytics.Progression(ProgressionStatus.Start, LevelNumber.ProgressionId(StoredLevel), isPractice);
         LevelText.Value = "LEVEL " + (StoredLevel + 1L);
         SettingsControl();
-        audioSource = World.FindWithTag(Keys.MainSoundTag)?.GetComponent<AudioSource>();
+        audioSource = Keys.MainSound(World);
         failClip = World.Services.Audio.Load("Sounds/Failure");
         letterManager.onGameCompleted += onGameCompletedHandler;
         bridgeManager.onGameCompleted += onGameCompletedHandler;
@@ -154,7 +157,7 @@ public sealed partial class CanvasManager : Component
 
     private void Fail()
     {
-        World.FindWithTag(Keys.RunSoundTag)?.GetComponent<AudioSource>()?.Stop();
+        Keys.RunSound(World)?.Stop();
         isFinish = true;
         StoreCaptionsTold();
         audioSource?.PlayOneShot(failClip);
@@ -204,7 +207,7 @@ public sealed partial class CanvasManager : Component
     {
         MagnetOBJ.SetActive(false);
         OnMagnetTimeFinish?.Invoke();
-        World.FindWithTag("Magnet")?.SetActive(false);
+        World.FindWithTag(Keys.MagnetTag)?.SetActive(false);
     }
 
     private void JokerFillDone()
