@@ -39,6 +39,9 @@ public sealed class Services : IWorldSystem
     // the player's data folder in use, if any
     public string? ProfileFolder { get; private set; }
 
+    // where the run's records go (analytics lines and the like), if anywhere
+    public string? StateFolder { get; private set; }
+
     // keeps the settings store in folder and the analytics lines in stateFolder (or beside the
     // settings when none is given) from now on; call it before the first scene. Throws
     // SettingsStoreException if the folder cannot be made or written.
@@ -47,7 +50,8 @@ public sealed class Services : IWorldSystem
         var settings = new SettingsStore(folder, world.Log.Warning);
         (Analytics as IDisposable)?.Dispose();
         Settings = settings;
-        Analytics = new JsonLinesAnalytics(stateFolder ?? settings.Folder, world.Log.Info);
+        StateFolder = stateFolder ?? settings.Folder;
+        Analytics = new JsonLinesAnalytics(StateFolder, world.Log.Info);
         ProfileFolder = settings.Folder;
     }
 }

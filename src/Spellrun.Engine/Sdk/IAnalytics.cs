@@ -14,4 +14,8 @@ public interface IAnalytics
     void Progression(ProgressionStatus status, string id, bool practice = false);
 
     void Design(string id, float? value = null);
+
+    // a text field every later event carries until it is set again (null drops it), written after
+    // the id; the game names the word pack in play with one
+    void SetField(string name, string? value);
 }
