@@ -70,7 +70,7 @@ public static class PackCommands
         var isUrl = FileSystem.IsUrl(source);
         if (!isUrl && !File.Exists(source) && !Directory.Exists(source))
             return Usage($"pack install: no file or folder {source}");
-        var packs = PackFolders.Installed(profile);
+        var packs = Product.Folders(profile).Packs;
         try
         {
             var pack = PackInstaller.Install(isUrl ? source : Path.GetFullPath(source), packs, PackFolders.ShippedIds());

@@ -220,7 +220,7 @@ public sealed class UiInput : IInputSystem
                 return null;
             var scope = owner.Transform.Parent;
             var button = TopButtonAt(focusPoint);
-            if (button != null && Within(button, scope))
+            if (button != null && button.Focusable && Within(button, scope))
                 return button;
             var slider = button == null ? SliderAt(focusPoint, scope) : null;
             if (slider != null)
@@ -254,7 +254,7 @@ public sealed class UiInput : IInputSystem
         for (int i = 0; i < buttons.Count; i++)
         {
             var b = buttons[i];
-            if (Within(b, scope) && TopButtonAt(CenterOf(b)) == b)
+            if (b.Focusable && Within(b, scope) && TopButtonAt(CenterOf(b)) == b)
                 reachable.Add(b);
         }
         for (int i = 0; i < sliders.Count; i++)
