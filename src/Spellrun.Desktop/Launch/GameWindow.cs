@@ -9,6 +9,7 @@ using Spellrun.Desktop.Typesetting;
 using Spellrun.Engine.Audio;
 using Spellrun.Engine.Core;
 using Spellrun.Engine.Hosting;
+using Spellrun.Engine.Storage;
 using Spellrun.Game.Scenes;
 using Spellrun.Game.Session;
 
@@ -26,13 +27,13 @@ public static class GameWindow
     {
         settings ??= new WindowSettings();
         // the fonts' glyphs are rasterised while the window opens and the first scene is built
-        var fontFolder = Path.Combine(AppContext.BaseDirectory, "content", "fonts");
+        var fontFolder = Path.Combine(AppFolders.Content, "fonts");
         var fonts = WorldRenderer.RasteriseFontsAhead(fontFolder);
         if (!Open(settings, measure, diagnostics))
             return ExitCodes.NoDisplay;
         // a measured run and a run given --size keep the size they asked for
         bool remember = measure == null && settings.Width == null;
-        var keeper = new WindowKeeper(remember ? game.ProfileFolder ?? AppPaths.DefaultProfileFolder() : null);
+        var keeper = new WindowKeeper(remember ? game.Folders!.Config : null);
         keeper.Open();
         if (settings.Baseline != null)
         {
@@ -147,7 +148,7 @@ public static class GameWindow
             Console.Error.WriteLine($"spellrun: could not read the game's measurement {gameFile}: {e.Message}");
             return ExitCodes.Failed;
         }
-        using var renderer = new WorldRenderer(Path.Combine(AppContext.BaseDirectory, "content", "fonts"), new Log(), fonts);
+        using var renderer = new WorldRenderer(Path.Combine(AppFolders.Content, "fonts"), new Log(), fonts);
         var frameMs = new double[Math.Max(0, frames - WindowMeasurement.FirstFrame)];
         var clock = new ProcessClock();
         int recorded = BaselineLoop.Run(renderer, load, frames, frameMs, clock);
@@ -199,7 +200,7 @@ public static class GameWindow
     // the same picture as the desktop entry's, from the content beside the program
     private static void SetIcon()
     {
-        var path = Path.Combine(AppContext.BaseDirectory, "content", "icons", "spellrun.png");
+        var path = Path.Combine(AppFolders.Content, "icons", "spellrun.png");
         if (!File.Exists(path))
             return;
         var image = Raylib.LoadImage(path);

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Spellrun.Engine.Storage;
 
 namespace Spellrun.Desktop.Launch;
 
@@ -65,13 +66,11 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
         }
     }
 
-    // written beside and then moved over the old file, so a crash never leaves half of one
+    // replaces the file whole, as the settings store does, so a crash never leaves half of one
     public void Save(string folder)
     {
         Directory.CreateDirectory(folder);
-        var path = Path.Combine(folder, FileName);
-        var temp = path + ".tmp";
-        File.WriteAllText(temp, JsonSerializer.Serialize(this, WindowPlacementJson.Default.WindowPlacement));
-        File.Move(temp, path, overwrite: true);
+        AtomicFile.Write(Path.Combine(folder, FileName), AtomicFile.TempPath(folder, FileName),
+            JsonSerializer.SerializeToUtf8Bytes(this, WindowPlacementJson.Default.WindowPlacement));
     }
 }

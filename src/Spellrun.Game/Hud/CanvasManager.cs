@@ -78,6 +78,9 @@ public sealed partial class CanvasManager : Component
     private int StoredLevel => LevelNumber.Read(World);
 
     public bool IsFinished => isFinish;
+
+    // the joker brick announced last while it still lies on the course
+    public JokerBrick? JokerOnCourse => joker_brick is { IsAlive: true } j && j.GameObject.ActiveInHierarchy ? j : null;
     public bool IsPractice => isPractice;
 
     // the raised level is in the store: from the moment the level-completed panel shows

@@ -16,13 +16,12 @@ public static class HelpBuilder
 
     public static void Build(GameObject canvas, CanvasManager hud)
     {
-        hud.HelpPanel = Dialog(canvas, "HelpPanel", new Vector2(900, 1000), out var card);
+        hud.HelpPanel = Dialog(canvas, "HelpPanel", new Vector2(900, 1000),
+            card => hud.HelpNextButton = TextButton(card, "HelpNextButton", "NEXT", Go, new Vector2(0, 380), new Vector2(480, 140), 60f), out var card);
         hud.HelpPages.Add(Page(card, "HelpRules", "SPELL THE ANSWER!", "Run over YOUR orange letters in order to build your bridge", DrawBricks));
         hud.HelpPages.Add(Page(card, "HelpJoker", "JOKER BRICK", "Take it and it fills the next piece of your bridge", DrawJoker));
         hud.HelpPages.Add(Page(card, "HelpMagnet", "MAGNET", "Take it and your next letter flies to you", DrawMagnet));
         hud.HelpPages.Add(Page(card, "HelpGeyser", "GAS GEYSER", "When it blows it throws you into the air: time your run", DrawGeyser));
-        hud.HelpNextButton = TextButton(card, "HelpNextButton", "NEXT", Go, new Vector2(0, 380), new Vector2(480, 140), 60f);
-        hud.HelpNextButton.TakesKeyboard = true;
         hud.HelpNextText = hud.HelpNextButton.GetComponent<Text>()!;
     }
 

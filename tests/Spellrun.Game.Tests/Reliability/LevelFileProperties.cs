@@ -13,7 +13,7 @@ public sealed class LevelFileProperties
 {
     private const string Name = "Level00000.json";
 
-    private static readonly string Shipped = Path.Combine(AppContext.BaseDirectory, "content", "levels");
+    private static readonly string Shipped = PackFolders.ShippedStarter;
 
     private static readonly byte[][] ShippedFiles =
         Enumerable.Range(0, LevelNumber.FileCount).Select(level => File.ReadAllBytes(Path.Combine(Shipped, ReadJSON.FileName(level)))).ToArray();
