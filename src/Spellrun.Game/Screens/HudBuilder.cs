@@ -69,7 +69,7 @@ public static class HudBuilder
         Label(hint, "HintText", "DRAG TO RUN", 56f, Color.White, Vector2.Zero, new Vector2(740, 110));
 
         // between the bricks and the runners, hiding as little of either as it can
-        var explain = Centered(canvas, "ExplainText", new Vector2(0, 30), new Vector2(940, 280));
+        var explain = Centered(canvas, "ExplainText", new Vector2(0, 200), new Vector2(940, 280));
         Panel(explain, Color.FromHex(0xFFFFFF, 0.96f), 40f).Outline = Ink;
         Label(explain, "ExplainTitle", "SPELL THE ANSWER!", 64f, Ink, new Vector2(0, -70), new Vector2(900, 90));
         Label(explain, "ExplainLine", "Run over YOUR orange letters in order", 42f, Ink, new Vector2(0, 30), new Vector2(900, 70));
@@ -79,7 +79,7 @@ public static class HudBuilder
         hud.ExplainText = explain;
 
         // under the panels: points at the next letter while it is out of view
-        var arrow = Centered(canvas, "NextLetterArrow", Vector2.Zero, new Vector2(96, 96));
+        var arrow = Centered(canvas, "NextLetterArrow", Vector2.Zero, new Vector2(NextLetterArrow.Size, NextLetterArrow.Size));
         var arrowMark = arrow.AddComponent<ArrowMark>();
         arrowMark.Color = Palette.RunnerColors[0];
         arrowMark.Outline = Ink;
