@@ -10,6 +10,6 @@ public static class UiOfWorld
         public InputState Input => world.GetOrAdd(static _ => new InputState());
 
         // clicks and joystick axes, made when the first button or joystick joins
-        public UiInput Ui => world.GetOrAdd(static w => new UiInput(w.Input));
+        public UiInput Ui => world.GetOrAdd(static w => new UiInput(w.Input, w.Clock));
     }
 }
