@@ -1,7 +1,9 @@
 using Spellrun.Engine.Storage;
 namespace Spellrun.Engine.Audio;
 
-// loads clips, plays them on the back-end and remembers what was played
+/// <summary>
+/// loads clips, plays them on the back-end and remembers what was played
+/// </summary>
 public sealed class AudioSystem
 {
     private readonly Dictionary<string, AudioClip> clips = new();
@@ -28,7 +30,9 @@ public sealed class AudioSystem
         }
     }
 
-    // the most recent one-shots and loop starts, oldest first (for tests and the trace)
+    /// <summary>
+    /// the most recent one-shots and loop starts, oldest first (for tests and the trace)
+    /// </summary>
     public IReadOnlyList<PlayedSound> Played => played;
 
     public AudioClip Load(string resourcePath)

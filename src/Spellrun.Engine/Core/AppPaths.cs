@@ -1,12 +1,18 @@
 namespace Spellrun.Engine.Core;
 
-// where one run finds its files and what version it is; the host chooses them (from AppFolders)
-// before it makes the world
+/// <summary>
+/// where one run finds its files and what version it is; the host chooses them (from AppFolders)
+/// before it makes the world
+/// </summary>
 public sealed record AppPaths(string DataPath, string PersistentDataPath, string Version = AppPaths.DefaultVersion)
 {
-    // for paths made by hand; a world made by the game carries the build's own version
+    /// <summary>
+    /// for paths made by hand; a world made by the game carries the build's own version
+    /// </summary>
     public const string DefaultVersion = "1.0.0";
 
-    // a world made without paths (an engine test's) reads and keeps no file of its own
+    /// <summary>
+    /// a world made without paths (an engine test's) reads and keeps no file of its own
+    /// </summary>
     public static AppPaths None => new("", "", BuildInfo.Version);
 }

@@ -2,9 +2,11 @@ using Spellrun.Engine.Core;
 
 namespace Spellrun.Engine.Rendering;
 
-// Sorts a frame's draw keys in place, ascending. The runtime's own sort makes a comparison
-// delegate on every call in the ahead-of-time build, which a frame cannot afford; this one
-// allocates nothing. Keys are distinct (each holds its item's index), so stability does not matter.
+/// <summary>
+/// Sorts a frame's draw keys in place, ascending. The runtime's own sort makes a comparison
+/// delegate on every call in the ahead-of-time build, which a frame cannot afford; this one
+/// allocates nothing. Keys are distinct (each holds its item's index), so stability does not matter.
+/// </summary>
 public static class SortKeys
 {
     private const int SmallRange = 16;

@@ -4,17 +4,19 @@ using System.Text.Json;
 
 namespace Spellrun.Engine.Sdk;
 
-// Appends one JSON object per event to analytics.jsonl in the player's data folder:
-//   {"time":"2030-01-02T03:04:05.678Z","kind":"progression","status":"start","id":"Level_1"}
-//   {"time":"...","kind":"design","id":"Level:00003:Multiplier","value":10}
-//   {"time":"...","kind":"progression","status":"fail","id":"Level00003","practice":true}
-// The file stays open and each line goes to the system as it is written. Events reported before
-// Initialize are written all the same: nothing is held back. With no folder, events are kept in
-// memory only. A write that fails (a full disk, a removed folder, a pipe in the file's place) is a
-// warning, once until writing works again: the event is kept in memory, and the next event opens
-// the file anew. Analytics never stops the game. The file is bounded: once it reaches
-// MaxFileBytes it becomes analytics.1.jsonl (replacing the one before) and a new file starts, so
-// the folder holds the latest 1 to 2 MiB of events.
+/// <summary>
+/// Appends one JSON object per event to analytics.jsonl in the player's data folder:
+///   {"time":"2030-01-02T03:04:05.678Z","kind":"progression","status":"start","id":"Level_1"}
+///   {"time":"...","kind":"design","id":"Level:00003:Multiplier","value":10}
+///   {"time":"...","kind":"progression","status":"fail","id":"Level00003","practice":true}
+/// The file stays open and each line goes to the system as it is written. Events reported before
+/// Initialize are written all the same: nothing is held back. With no folder, events are kept in
+/// memory only. A write that fails (a full disk, a removed folder, a pipe in the file's place) is a
+/// warning, once until writing works again: the event is kept in memory, and the next event opens
+/// the file anew. Analytics never stops the game. The file is bounded: once it reaches
+/// MaxFileBytes it becomes analytics.1.jsonl (replacing the one before) and a new file starts, so
+/// the folder holds the latest 1 to 2 MiB of events.
+/// </summary>
 public sealed class JsonLinesAnalytics : IAnalytics, IDisposable
 {
     public const string FileName = "analytics.jsonl";

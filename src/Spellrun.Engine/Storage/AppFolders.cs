@@ -1,33 +1,43 @@
 namespace Spellrun.Engine.Storage;
 
-// Where every file lives, decided here and nowhere else. Config holds the settings store and the
-// window's place; State holds what the program writes about its runs: analytics lines, logs and
-// crash reports; Data holds what the player adds: installed packs. Content is what ships beside
-// the program. On Linux the player's folders follow the XDG base directories (a relative XDG path
-// is ignored, as those rules say); Windows and macOS use their own application-data folders. A
-// profile folder chosen on the command line holds everything. Nothing is made here: each folder
-// is created when something is first written into it.
+/// <summary>
+/// Where every file lives, decided here and nowhere else. Config holds the settings store and the
+/// window's place; State holds what the program writes about its runs: analytics lines, logs and
+/// crash reports; Data holds what the player adds: installed packs. Content is what ships beside
+/// the program. On Linux the player's folders follow the XDG base directories (a relative XDG path
+/// is ignored, as those rules say); Windows and macOS use their own application-data folders. A
+/// profile folder chosen on the command line holds everything. Nothing is made here: each folder
+/// is created when something is first written into it.
+/// </summary>
 public sealed record AppFolders(string Config, string State, string Data)
 {
     public string Logs => Path.Combine(State, "logs");
 
     public string Packs => Path.Combine(Data, "packs");
 
-    // the read-only files that ship beside the program (levels, packs, sounds, fonts, icons)
+    /// <summary>
+    /// the read-only files that ship beside the program (levels, packs, sounds, fonts, icons)
+    /// </summary>
     public static string Content => Path.Combine(AppContext.BaseDirectory, "content");
 
-    // the one folder a --profile DIR names
+    /// <summary>
+    /// the one folder a --profile DIR names
+    /// </summary>
     public static AppFolders InProfile(string folder)
     {
         var full = Path.GetFullPath(folder);
         return new AppFolders(full, full, full);
     }
 
-    // product: the program's name as players read it ("Spellrun"); Linux folders take it in lower case
+    /// <summary>
+    /// product: the program's name as players read it ("Spellrun"); Linux folders take it in lower case
+    /// </summary>
     public static AppFolders ForThisMachine(string product) => For(MachineFacts.OfThisMachine(), product);
 
-    // Throws NoHomeException when the machine names no absolute home folder where the folders
-    // need one: they never fall back to the working folder.
+    /// <summary>
+    /// Throws NoHomeException when the machine names no absolute home folder where the folders
+    /// need one: they never fall back to the working folder.
+    /// </summary>
     public static AppFolders For(MachineFacts machine, string product) => machine.Platform switch
     {
         Platform.Windows => new AppFolders(
@@ -46,8 +56,10 @@ public sealed record AppFolders(string Config, string State, string Data)
 
     private static string LinuxName(string product) => product.ToLowerInvariant();
 
-    // where earlier versions kept settings.json on every platform: XDG_CONFIG_HOME as given (even
-    // relative) or ~/.config, then the lower-case name
+    /// <summary>
+    /// where earlier versions kept settings.json on every platform: XDG_CONFIG_HOME as given (even
+    /// relative) or ~/.config, then the lower-case name
+    /// </summary>
     public static string LegacySettingsFolder(MachineFacts machine, string product)
     {
         var config = machine.Environment("XDG_CONFIG_HOME");
@@ -56,9 +68,11 @@ public sealed record AppFolders(string Config, string State, string Data)
         return Path.GetFullPath(Path.Combine(config, LinuxName(product)));
     }
 
-    // a settings.json at the earlier place is copied into Config when Config has none yet, so an
-    // update keeps the player's progress; the old file stays where it is. Returns the file copied,
-    // or null when there was nothing to do.
+    /// <summary>
+    /// a settings.json at the earlier place is copied into Config when Config has none yet, so an
+    /// update keeps the player's progress; the old file stays where it is. Returns the file copied,
+    /// or null when there was nothing to do.
+    /// </summary>
     public string? AdoptLegacySettings(string legacyFolder)
     {
         var target = Path.Combine(Config, SettingsStore.FileName);
@@ -98,15 +112,19 @@ public sealed record AppFolders(string Config, string State, string Data)
         MacOS,
     }
 
-    // what the folder choice reads from the machine, so a test can give its own
+    /// <summary>
+    /// what the folder choice reads from the machine, so a test can give its own
+    /// </summary>
     public sealed record MachineFacts(
         Func<string, string?> Environment,
         string Home,
         Platform Platform,
         Func<System.Environment.SpecialFolder, string> SpecialFolder)
     {
-        // folders that do not exist yet are named all the same (the runtime's default answer for
-        // one is an empty path, which would put the player's files in the working folder)
+        /// <summary>
+        /// folders that do not exist yet are named all the same (the runtime's default answer for
+        /// one is an empty path, which would put the player's files in the working folder)
+        /// </summary>
         public static MachineFacts OfThisMachine() => new(
             System.Environment.GetEnvironmentVariable,
             System.Environment.GetFolderPath(System.Environment.SpecialFolder.UserProfile, System.Environment.SpecialFolderOption.DoNotVerify),

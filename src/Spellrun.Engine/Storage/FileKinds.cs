@@ -1,7 +1,9 @@
 namespace Spellrun.Engine.Storage;
 
-// Tells a regular file from a pipe or a device before anything opens it: opening a FIFO for
-// reading waits for a writer, and /dev/zero never ends. Links are followed, as an open would.
+/// <summary>
+/// Tells a regular file from a pipe or a device before anything opens it: opening a FIFO for
+/// reading waits for a writer, and /dev/zero never ends. Links are followed, as an open would.
+/// </summary>
 public static class FileKinds
 {
     private const int FileTypeMask = 0xF000;

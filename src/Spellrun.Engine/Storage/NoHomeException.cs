@@ -1,4 +1,6 @@
 namespace Spellrun.Engine.Storage;
 
-// the machine names no absolute home folder where the player's folders need one; one line for the player
+/// <summary>
+/// the machine names no absolute home folder where the player's folders need one; one line for the player
+/// </summary>
 public sealed class NoHomeException(string message) : Exception(message);
