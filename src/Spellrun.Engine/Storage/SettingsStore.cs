@@ -41,6 +41,11 @@ public sealed class SettingsStore
     public string? FilePath { get; }
     public bool IsPersistent => FilePath != null;
 
+    // the file an unreadable store was moved to as it was read, if it was; whether the whole of
+    // it was dropped (progress starts again) or only some keys
+    public string? SetAsideAs { get; private set; }
+    public bool SetAsideWhole { get; private set; }
+
     // true while the last write failed: what is in memory is newer than the file
     public bool HasUnsavedChanges { get; private set; }
 
@@ -235,6 +240,7 @@ public sealed class SettingsStore
     private void SetAsideWithDefaults(string fault)
     {
         var aside = SetAside();
+        SetAsideWhole = true;
         log?.Invoke($"settings store {FilePath} could not be read ({fault}); set aside as {Path.GetFileName(aside)}, starting with defaults");
     }
 
@@ -336,6 +342,7 @@ public sealed class SettingsStore
             try
             {
                 File.Move(FilePath!, name, overwrite: false);
+                SetAsideAs = name;
                 return name;
             }
             catch (IOException) when (File.Exists(name))

@@ -70,6 +70,21 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void A_store_set_aside_at_start_is_said_on_the_terminal_and_in_the_log()
+    {
+        using var profile = new TempFolder();
+        profile.Write(Engine.Storage.SettingsStore.FileName, "{\"Level\": 4");
+
+        var run = SpellrunProgram.Start("--headless", "--frames", "1", "--profile", profile.Path);
+
+        Assert.Equal(0, run.ExitCode);
+        var warning = Assert.Single(run.StderrLines, l => l.Contains("set aside as settings.json.bad-", StringComparison.Ordinal));
+        Assert.StartsWith("warning: settings store " + profile.File(Engine.Storage.SettingsStore.FileName), warning);
+        var log = Assert.Single(Directory.GetFiles(Path.Combine(profile.Path, "logs")));
+        Assert.Contains(warning, File.ReadAllText(log));
+    }
+
+    [Fact]
     public void A_run_without_a_profile_keeps_its_store_in_the_default_profile_folder()
     {
         var run = SpellrunProgram.Start("--headless", "--frames", "1");
