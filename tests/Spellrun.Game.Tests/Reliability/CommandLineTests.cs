@@ -127,6 +127,31 @@ public sealed class CommandLineTests
         Assert.DoesNotContain(run.StdoutLines, l => l.Contains("saved"));
     }
 
+    // opening a pipe with no reader blocks before any world exists: the signal must still end it
+    [Fact]
+    public void A_terminate_signal_at_a_start_stuck_on_a_pipe_ends_it_with_exit_code_143()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
+            return;
+        using var scratch = new TempFolder();
+        using var profile = new TempFolder();
+        var trace = Path.Combine(scratch.Path, "trace.jsonl");
+        Assert.True(Fifo.TryMake(trace));
+        using var child = SpellrunProgram.Running.Begin("--headless", "--trace", trace, "--profile", profile.Path);
+        // the run's first log line is written just before the signals are taken and the trace opened
+        var logs = Path.Combine(profile.Path, "logs");
+        for (int i = 0; i < 300 && !(Directory.Exists(logs) && Directory.GetFiles(logs).Length > 0); i++)
+            Thread.Sleep(100);
+        Thread.Sleep(1000);
+
+        using (var kill = System.Diagnostics.Process.Start("kill", ["-TERM", child.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+            kill.WaitForExit();
+        var run = child.Wait();
+
+        Assert.Equal(143, run.ExitCode);
+        Assert.DoesNotContain("Exception", run.Stderr);
+    }
+
     [Fact]
     public void A_terminate_signal_ends_the_run_cleanly_with_a_whole_trace_and_exit_code_143()
     {
