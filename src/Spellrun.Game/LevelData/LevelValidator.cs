@@ -162,9 +162,13 @@ public static class LevelValidator
 
         var faults = new List<string>();
         var faultyFiles = 0;
+        // checked all the same, but a player would never reach them
+        var unplayed = DataFolderCheck.Unplayed(dir);
         foreach (var name in names)
         {
-            var fileFaults = Check(Path.Join(dir, name));
+            var fileFaults = new List<string>(Check(Path.Join(dir, name)));
+            if (unplayed.Contains(name))
+                fileFaults.Add(DataFolderCheck.NotPlayed(name));
             if (fileFaults.Count > 0)
                 faultyFiles++;
             faults.AddRange(fileFaults);

@@ -20,6 +20,11 @@ public static class GameSetup
             ? PackChoice.Fixed(options.DataFolder)
             : PackChoice.Among(PackFolders.All(options.ProfileFolder), world.Services.Settings.GetInt(PackChoice.SettingsKey));
         world.Set(packs);
+        if (options.DataFolder != null)
+        {
+            foreach (var warning in DataFolderCheck.Warnings(options.DataFolder))
+                world.Log.Warning(warning);
+        }
         // a chosen level is played without moving the player's own progress
         if (options.Level is int level)
             world.Services.Settings.KeepInMemory(packs.LevelKey, level);

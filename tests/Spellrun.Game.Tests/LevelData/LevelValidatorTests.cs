@@ -139,8 +139,10 @@ public class LevelValidatorTests
         [
             "Level00005.json: file not found",
             "Level00021.json: floor 0, word 0 \"AB\": shorter than 3 letters",
+            DataFolderCheck.NotPlayed("Level00021.json"),
         ], broken.Faults);
-        Assert.Equal($"2 faults in 2 of 22 level files in {folder.Path}", broken.Summary);
+        Assert.Equal($"3 faults in 2 of 22 level files in {folder.Path}", broken.Summary);
+        Assert.StartsWith("Level00021.json: not played: without a usable pack.json only Level00000.json to Level00020.json are played", DataFolderCheck.NotPlayed("Level00021.json"));
         Assert.Equal(["nowhere: folder not found"], LevelValidator.ValidateFolder("nowhere").Faults);
     }
 

@@ -38,6 +38,8 @@ public sealed class CommandLineTests
         var corpus = BrokenLevelCorpus.All;
         for (int i = 0; i < corpus.Count; i++)
             corpus[i].Write(Path.Combine(folder.Path, ReadJSON.FileName(i)));
+        // more files than a folder without a pack.json plays: the pack says how many it has
+        new WordPack { Name = "Broken", Levels = corpus.Count }.Write(folder.Path);
 
         var run = SpellrunProgram.Start("--validate-levels", folder.Path);
 
@@ -51,6 +53,21 @@ public sealed class CommandLineTests
         }
         Assert.Equal($"{corpus.Count} faults in {corpus.Count} of {corpus.Count} level files in {folder.Path}", lines[^1]);
         Assert.Empty(run.Stderr);
+    }
+
+    // the folder then plays as a folder of 21 level files: those are what is checked and counted
+    [Fact]
+    public void Validating_a_folder_whose_pack_json_cannot_be_used_checks_the_files_it_plays()
+    {
+        using var folder = new TempFolder();
+        for (int i = 0; i < LevelNumber.FileCount; i++)
+            folder.Write(ReadJSON.FileName(i), LevelJson.Valid());
+        folder.Write(WordPack.ManifestName, "{\"name\":\"Big\",\"author\":\"\",\"language\":\"en\",\"levels\":10000}");
+
+        var run = SpellrunProgram.Start("--validate-levels", folder.Path);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Equal(["pack.json: \"levels\" is 10000, must be 1 to 999", $"1 fault in 0 of 21 level files in {folder.Path}"], run.StdoutLines);
     }
 
     [Fact]
