@@ -80,6 +80,9 @@ public static class LevelValidator
         {
             return [$"{name}: cannot be read: {ShowName(OneLine(e.Message))}"];
         }
+        // the game's reader drops a leading byte-order mark: so does what it is handed to parse
+        if (content.AsSpan().StartsWith(FileSystem.ByteOrderMark))
+            content = content[FileSystem.ByteOrderMark.Length..];
         return CheckContent(name, content);
     }
 
@@ -91,11 +94,9 @@ public static class LevelValidator
             faults.Add(SizeFault(fileName, content.Length));
             return faults;
         }
+        // accepted as the game's reader accepts it (an editor on Windows may write one)
         if (content.StartsWith(FileSystem.ByteOrderMark))
-        {
-            faults.Add($"{fileName}: starts with a byte-order mark");
             content = content[FileSystem.ByteOrderMark.Length..];
-        }
         if (!Utf8.IsValid(content))
         {
             faults.Add($"{fileName}: not valid UTF-8 at byte {FirstInvalidByte(content)}");

@@ -77,8 +77,10 @@ public class LevelValidatorTests
         var valid = Encoding.UTF8.GetBytes(LevelJson.Valid());
         var oversized = Encoding.UTF8.GetBytes(LevelJson.Valid().PadRight(LevelValidator.MaxFileBytes + 1));
 
-        Assert.Equal([$"{Name}: starts with a byte-order mark"],
-            LevelValidator.Check(folder.Write(Name, [0xEF, 0xBB, 0xBF, .. valid])));
+        // a byte-order mark is read past, as the game's reader does
+        Assert.Empty(LevelValidator.Check(folder.Write(Name, [0xEF, 0xBB, 0xBF, .. valid])));
+        Assert.Equal([$"{Name}: not valid UTF-8 at byte 3"],
+            LevelValidator.Check(folder.Write(Name, [0xEF, 0xBB, 0xBF, .. valid[..3], 0xFF, .. valid[3..]])));
         Assert.Equal([$"{Name}: not valid UTF-8 at byte 3"],
             LevelValidator.Check(folder.Write(Name, [.. valid[..3], 0xFF, .. valid[3..]])));
         Assert.Equal([$"{Name}: file is 1048577 bytes, over the 1048576-byte (1 MiB) limit"],
