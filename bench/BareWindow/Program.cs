@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using Raylib_cs;
-using Spellrun.Desktop.Measuring;
+using Spellrun.Desktop.Native;
 
 // The least a window of this library costs: it opens as the game's window does (resizable, the
 // same size), clears itself every frame and draws nothing else. The bench sets the game against it:

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime;
 using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Physics;
+using Spellrun.Game.LevelData;
 using Spellrun.Game.Scenes;
 using Spellrun.Game.Session;
 
@@ -12,7 +13,7 @@ public static class HeadlessFigures
 {
     public const int ShippedLevels = 21;
 
-    public static string LevelFolder => Path.Combine(AppContext.BaseDirectory, "content", "levels");
+    public static string LevelFolder => PackFolders.ShippedStarter;
 
     public static GameOptions Autoplay(string profile, int levels) => new()
     {

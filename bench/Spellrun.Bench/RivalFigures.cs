@@ -18,7 +18,7 @@ public static class RivalFigures
 
     public static void Run()
     {
-        var data = Path.Combine(AppContext.BaseDirectory, "content", "levels");
+        var data = PackFolders.ShippedStarter;
         var c = CultureInfo.InvariantCulture;
         int[] finished = new int[3];
         int[] wellWithin = new int[3];

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using Spellrun.Desktop.Launch;
 using Spellrun.Desktop.Measuring;
+using Spellrun.Desktop.Native;
 using Spellrun.Engine.Core;
 using Spellrun.Engine.Storage;
 using Spellrun.Game.LevelData;
@@ -11,16 +12,6 @@ namespace Spellrun.Desktop;
 
 public static class Program
 {
-    public const int Ok = ExitCodes.Ok;
-    public const int Failed = ExitCodes.Failed;
-    public const int UsageError = ExitCodes.UsageError;
-
-    // another process plays on the same profile
-    public const int ProfileInUse = ExitCodes.ProfileInUse;
-
-    // a run ended by a signal exits with 128 + its number, as a shell reports it
-    public const int SignalBase = 128;
-
     // the run's diagnostics once its folders are known; a crash before that has no report
     private static RunDiagnostics? diagnostics;
 
@@ -100,16 +91,30 @@ public static class Program
         if (parsed.Errors.Count > 0 && parsed.Action is not HelpAction)
             return Usage(string.Join("; ", parsed.Errors.Select(e => e.Message)));
         // a fault escapes to Main, which writes the crash report; the library would print it and return 1
-        return parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+        try
+        {
+            return parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+        }
+        catch (NoHomeException e)
+        {
+            return Usage(e.Message + ": set HOME or use --profile DIR");
+        }
     }
 
     private static string Description()
     {
-        var folders = AppFolders.ForThisMachine();
-        return "Spellrun: a 3D race about spelling\n\n"
-            + $"Settings are kept in {folders.Config}; analytics, logs and crash reports in {folders.State} "
-            + "(--profile DIR keeps them all in DIR).\n"
-            + ExitCodes.Help;
+        string where;
+        try
+        {
+            var folders = Product.Folders(null);
+            where = $"Settings are kept in {folders.Config}; analytics, logs and crash reports in {folders.State}; "
+                + $"installed word packs in {folders.Packs} (--profile DIR keeps them all in DIR).\n";
+        }
+        catch (NoHomeException e)
+        {
+            where = $"The player's files need a home folder ({e.Message}): use --profile DIR.\n";
+        }
+        return "Spellrun: a 3D race about spelling\n\n" + where + ExitCodes.Help;
     }
 
     // a whole number of at least min, with a message that names the option and the value
@@ -137,7 +142,7 @@ public static class Program
             Console.Error.WriteLine(noDisplay);
             return ExitCodes.NoDisplay;
         }
-        var folders = options.Profile == null ? AppFolders.ForThisMachine() : AppFolders.InProfile(options.Profile);
+        var folders = Product.Folders(options.Profile);
         // one profile, one process: the lock is held until the process ends, however it ends
         var profileFolder = folders.Config;
         ProfileLock? held;
@@ -153,7 +158,7 @@ public static class Program
         if (held == null)
         {
             Console.Error.WriteLine($"spellrun: the profile {profileFolder} is in use by another Spellrun process; close it or use --profile DIR");
-            return ProfileInUse;
+            return ExitCodes.ProfileInUse;
         }
         using var profileLock = held;
         diagnostics = RunDiagnostics.Start(folders, options.Verbose);
@@ -163,8 +168,7 @@ public static class Program
         var game = new GameOptions
         {
             Level = options.Level,
-            ProfileFolder = folders.Config,
-            StateFolder = folders.State,
+            Folders = folders,
             FaultAtFrame = RunDiagnostics.InjectedFaultFrame(),
             DataFolder = options.Data == null ? null : Path.GetFullPath(options.Data),
             Autoplay = options.Autoplay,
@@ -202,7 +206,7 @@ public static class Program
     // one line per fault naming file, floor, word and rule; a summary when all is well
     private static int ValidateLevels(string? folder)
     {
-        var dir = Path.GetFullPath(folder ?? AppPaths.ShippedDataPath);
+        var dir = Path.GetFullPath(folder ?? PackFolders.ShippedStarter);
         if (!Directory.Exists(dir))
             return Usage($"--validate-levels: no folder {dir}");
         // a pack's own description says how many level files it holds; one that cannot be used
@@ -213,7 +217,7 @@ public static class Program
         foreach (var fault in report.Faults)
             Console.WriteLine(fault);
         Console.WriteLine(report.Summary);
-        return report.IsValid ? Ok : Failed;
+        return report.IsValid ? ExitCodes.Ok : ExitCodes.Failed;
     }
 
     // an earlier version's settings.json is still found: copied into the config folder once
@@ -221,7 +225,7 @@ public static class Program
     {
         try
         {
-            var legacy = AppFolders.LegacySettingsFolder(AppFolders.MachineFacts.OfThisMachine());
+            var legacy = AppFolders.LegacySettingsFolder(AppFolders.MachineFacts.OfThisMachine(), Product.Name);
             if (folders.AdoptLegacySettings(legacy) is { } copied)
                 diagnostics?.Write($"settings copied from {copied} to {folders.Config}");
         }
@@ -234,6 +238,6 @@ public static class Program
     private static int Usage(string message)
     {
         Console.Error.WriteLine("spellrun: " + message);
-        return UsageError;
+        return ExitCodes.UsageError;
     }
 }

@@ -4,7 +4,7 @@ using Spellrun.Game.Session;
 
 // Plays every shipped level once, headless and autoplayed, with the event trace on; prints each
 // level's result and how often the power-up and geyser events came up. Exits non-zero unless every
-// level was completed and the trace holds joker brick and magnet spawns and pickups and a geyser hit.
+// level was completed and the trace holds each of those events (TraceEvents.Powerups) at least once.
 string trace = args.Length > 0 ? args[0] : Path.Combine("out", "autoplay-trace.jsonl");
 var profile = Directory.CreateTempSubdirectory("spellrun-trace-");
 try
@@ -23,7 +23,7 @@ try
     using (var session = GameSession.Start(options))
         results = session.RunHeadless(null, r => Console.WriteLine(r));
 
-    string[] watched = ["OnJokerBrickSpawned", "OnJokerBrickCollect", "OnMagnetSpawned", "OnMagnetCollected", "OnMagnetTimeFinish", "OnGayserWorked"];
+    var watched = TraceEvents.Powerups;
     var counts = watched.ToDictionary(e => e, _ => 0);
     var byRunner = new Dictionary<string, int>();
     foreach (var line in File.ReadLines(trace))
@@ -52,7 +52,7 @@ try
     int completed = results.Count(r => r.Outcome == LevelOutcome.Completed);
     if (results.Count != LevelNumber.FileCount || completed != results.Count)
         faults.Add($"{completed} of {LevelNumber.FileCount} levels completed");
-    foreach (var e in new[] { "OnJokerBrickSpawned", "OnJokerBrickCollect", "OnMagnetSpawned", "OnMagnetCollected", "OnGayserWorked" })
+    foreach (var e in watched)
     {
         if (counts[e] == 0)
             faults.Add("no " + e + " in the trace");

@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Spellrun.Desktop.Launch;
+using Spellrun.Desktop.Native;
 using Spellrun.Engine.Audio;
 using Spellrun.Engine.Core;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Spellrun.Desktop.Native;
 using Spellrun.Engine.Hosting;
 using Spellrun.Engine.UI;
 

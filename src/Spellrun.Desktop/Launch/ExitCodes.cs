@@ -10,7 +10,9 @@ public static class ExitCodes
     public const int NoDisplay = 4;
     public const int ProfileInUse = 5;
 
-    // 128 + n: ended by signal n
+    // a run ended by a signal exits with 128 + its number, as a shell reports it
+    public const int SignalBase = 128;
+
     public const string Help =
         "Exit codes: 0 done; 1 a level file is broken (or a screenshot or measurement could not be made); "
         + "2 bad command line; 3 crashed (a crash report names the fault); 4 no display; "

@@ -3,11 +3,13 @@ using Raylib_cs;
 using Spellrun.Desktop.Audio;
 using Spellrun.Desktop.Input;
 using Spellrun.Desktop.Measuring;
+using Spellrun.Desktop.Native;
 using Spellrun.Desktop.Rendering;
 using Spellrun.Desktop.Typesetting;
 using Spellrun.Engine.Audio;
 using Spellrun.Engine.Core;
 using Spellrun.Engine.Hosting;
+using Spellrun.Engine.Storage;
 using Spellrun.Game.Scenes;
 using Spellrun.Game.Session;
 
@@ -25,13 +27,13 @@ public static class GameWindow
     {
         settings ??= new WindowSettings();
         // the fonts' glyphs are rasterised while the window opens and the first scene is built
-        var fontFolder = Path.Combine(AppContext.BaseDirectory, "content", "fonts");
+        var fontFolder = Path.Combine(AppFolders.Content, "fonts");
         var fonts = WorldRenderer.RasteriseFontsAhead(fontFolder);
         if (!Open(settings, measure, diagnostics))
             return ExitCodes.NoDisplay;
         // a measured run and a run given --size keep the size they asked for
         bool remember = measure == null && settings.Width == null;
-        var keeper = new WindowKeeper(remember ? game.ProfileFolder ?? AppPaths.DefaultProfileFolder() : null);
+        var keeper = new WindowKeeper(remember ? game.Folders!.Config : null);
         keeper.Open();
         if (settings.Baseline != null)
         {
@@ -75,16 +77,16 @@ public static class GameWindow
             if (measure == null)
             {
                 int played = Loop(session, host, input, keeper, renderer, device, frames, screenshot, null, stop);
-                return broken ? Program.Failed : played;
+                return broken ? ExitCodes.Failed : played;
             }
             var measurement = new WindowMeasurement(frames ?? WindowMeasurement.MinFrames);
             int status = Loop(session, host, input, keeper, renderer, device, measurement.Frames, screenshot, measurement, stop);
             if (broken)
-                return Program.Failed;
+                return ExitCodes.Failed;
             if (host.Frames < measurement.Frames)
             {
                 Console.Error.WriteLine($"spellrun: the window closed after {host.Frames} frames, before the {measurement.Frames} measured ones");
-                return Program.Failed;
+                return ExitCodes.Failed;
             }
             try
             {
@@ -93,7 +95,7 @@ public static class GameWindow
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine($"spellrun: could not write the measurement to {measure}: {e.Message}");
-                return Program.Failed;
+                return ExitCodes.Failed;
             }
             Console.WriteLine($"measurement of {measurement.Frames} frames written to {measure}");
             return status;
@@ -144,9 +146,9 @@ public static class GameWindow
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
         {
             Console.Error.WriteLine($"spellrun: could not read the game's measurement {gameFile}: {e.Message}");
-            return Program.Failed;
+            return ExitCodes.Failed;
         }
-        using var renderer = new WorldRenderer(Path.Combine(AppContext.BaseDirectory, "content", "fonts"), new Log(), fonts);
+        using var renderer = new WorldRenderer(Path.Combine(AppFolders.Content, "fonts"), new Log(), fonts);
         var frameMs = new double[Math.Max(0, frames - WindowMeasurement.FirstFrame)];
         var clock = new ProcessClock();
         int recorded = BaselineLoop.Run(renderer, load, frames, frameMs, clock);
@@ -157,10 +159,10 @@ public static class GameWindow
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"spellrun: could not write the measurement to {measure}: {e.Message}");
-            return Program.Failed;
+            return ExitCodes.Failed;
         }
         Console.WriteLine($"measurement of {frames} bare-loop frames written to {measure}");
-        return Program.Ok;
+        return ExitCodes.Ok;
     }
 
     private static int Loop(GameSession session, GameHost host, WindowInput input, WindowKeeper keeper, WorldRenderer renderer, DeviceAudio? device, int? frames, string? screenshot, WindowMeasurement? measurement, Func<bool> stop)
@@ -186,22 +188,22 @@ public static class GameWindow
         // said as stopped, as headless
         session.Watcher.StopRun();
         if (screenshot == null || stop())
-            return Program.Ok;
+            return ExitCodes.Ok;
         if (renderer.CaptureSaved == true)
         {
             Console.WriteLine($"screenshot of frame {host.Frames} saved to {screenshot}");
-            return Program.Ok;
+            return ExitCodes.Ok;
         }
         Console.Error.WriteLine(renderer.CaptureSaved == false
             ? $"spellrun: could not write the screenshot to {screenshot}: {renderer.CaptureProblem}"
             : $"spellrun: the window closed after {host.Frames} frames, before frame {frames} was drawn");
-        return Program.Failed;
+        return ExitCodes.Failed;
     }
 
     // the same picture as the desktop entry's, from the content beside the program
     private static void SetIcon()
     {
-        var path = Path.Combine(AppContext.BaseDirectory, "content", "icons", "spellrun.png");
+        var path = Path.Combine(AppFolders.Content, "icons", "spellrun.png");
         if (!File.Exists(path))
             return;
         var image = Raylib.LoadImage(path);

@@ -26,8 +26,8 @@ public static class HeadlessRun
         });
         // a level that could not be played is a failed run, for a script as much as for a player
         if (broken)
-            return Program.Failed;
-        return startup == null ? Program.Ok : WriteMeasurement(startup, measure!);
+            return ExitCodes.Failed;
+        return startup == null ? ExitCodes.Ok : WriteMeasurement(startup, measure!);
     }
 
     private static int WriteMeasurement(StartupMeasurement startup, string file)
@@ -35,7 +35,7 @@ public static class HeadlessRun
         if (!startup.Measured)
         {
             Console.Error.WriteLine("spellrun: the run ended before the first frame of the game scene; nothing was measured");
-            return Program.Failed;
+            return ExitCodes.Failed;
         }
         try
         {
@@ -44,9 +44,9 @@ public static class HeadlessRun
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"spellrun: could not write the measurement to {file}: {e.Message}");
-            return Program.Failed;
+            return ExitCodes.Failed;
         }
         Console.WriteLine($"start-up measurement written to {file}");
-        return Program.Ok;
+        return ExitCodes.Ok;
     }
 }

@@ -46,11 +46,11 @@ public static class PackCommands
             foreach (var fault in faults)
                 Console.WriteLine(fault);
             Console.WriteLine($"{faults.Count} {(faults.Count == 1 ? "fault" : "faults")} in {Path.GetFileName(listPath)}: nothing written");
-            return Program.Failed;
+            return ExitCodes.Failed;
         }
         var pack = PackMaker.Write(levels, target, name, author?.Trim() ?? "", zip);
         Console.WriteLine($"pack \"{pack.Name}\": {pack.Levels} {(pack.Levels == 1 ? "level" : "levels")} written to {pack.Folder}{(zip ? $" and {pack.Folder}.zip" : "")}");
-        return Program.Ok;
+        return ExitCodes.Ok;
     }
 
     private static int Check(string dir)
@@ -62,7 +62,7 @@ public static class PackCommands
         foreach (var fault in report.Faults)
             Console.WriteLine(fault);
         Console.WriteLine(report.Summary);
-        return report.IsValid ? Program.Ok : Program.Failed;
+        return report.IsValid ? ExitCodes.Ok : ExitCodes.Failed;
     }
 
     private static int Install(string source, string? profile)
@@ -70,18 +70,18 @@ public static class PackCommands
         var isUrl = FileSystem.IsUrl(source);
         if (!isUrl && !File.Exists(source) && !Directory.Exists(source))
             return Usage($"pack install: no file or folder {source}");
-        var packs = PackFolders.Installed(profile);
+        var packs = Product.Folders(profile).Packs;
         try
         {
             var pack = PackInstaller.Install(isUrl ? source : Path.GetFullPath(source), packs, PackFolders.ShippedIds());
             Console.WriteLine($"pack \"{pack.Name}\" ({pack.Levels} {(pack.Levels == 1 ? "level" : "levels")}) installed in {pack.Folder}");
-            return Program.Ok;
+            return ExitCodes.Ok;
         }
         catch (PackInstallException e)
         {
             Console.WriteLine(e.Message);
             Console.WriteLine("pack install: refused, nothing installed");
-            return Program.Failed;
+            return ExitCodes.Failed;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -92,6 +92,6 @@ public static class PackCommands
     private static int Usage(string message)
     {
         Console.Error.WriteLine("spellrun: " + message);
-        return Program.UsageError;
+        return ExitCodes.UsageError;
     }
 }

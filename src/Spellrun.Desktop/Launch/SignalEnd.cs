@@ -47,7 +47,7 @@ public sealed class SignalEnd : IDisposable
     }
 
     // the run's own status, unless a signal ended it
-    public int ExitCode(int status) => Received is int n ? Program.SignalBase + n : status;
+    public int ExitCode(int status) => Received is int n ? ExitCodes.SignalBase + n : status;
 
     public void Dispose()
     {
@@ -62,7 +62,10 @@ public sealed class SignalEnd : IDisposable
         context.Cancel = true;
         var target = Volatile.Read(ref world);
         if (target == null)
-            Environment.Exit(Program.SignalBase + number);
+        {
+            Environment.Exit(ExitCodes.SignalBase + number);
+            return;
+        }
         target.Quit();
     }
 }

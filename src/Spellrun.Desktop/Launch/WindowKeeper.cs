@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Spellrun.Engine.Hosting;
 
 namespace Spellrun.Desktop.Launch;
 

@@ -26,16 +26,6 @@ public sealed class CanvasPen : IDisposable
         }
         """;
 
-    private const string Fragment = """
-        #version 330
-        in vec4 fragColor;
-        out vec4 finalColor;
-        void main()
-        {
-            finalColor = fragColor;
-        }
-        """;
-
     private enum Mode
     {
         Text,
@@ -49,7 +39,7 @@ public sealed class CanvasPen : IDisposable
 
     public CanvasPen()
     {
-        flat = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        flat = Raylib.LoadShaderFromMemory(Vertex, PassColourFragment.Source);
         usable = flat.Id != 0 && flat.Id != Rlgl.GetShaderIdDefault();
     }
 

@@ -50,7 +50,7 @@ public sealed unsafe class LitMeshes : IDisposable
         baseMatrices[(int)Primitive.Cone] = Matrix4x4.CreateTranslation(0, -0.5f, 0);
 
         material = Raylib.LoadMaterialDefault();
-        var shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
+        var shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, PassColourFragment.Source);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
         {
             log.Warning("the lighting shader did not compile; meshes are drawn unlit");

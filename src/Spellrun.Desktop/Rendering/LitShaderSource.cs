@@ -26,14 +26,4 @@ public static class LitShaderSource
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
-
-    public const string Fragment = """
-        #version 330
-        in vec4 fragColor;
-        out vec4 finalColor;
-        void main()
-        {
-            finalColor = fragColor;
-        }
-        """;
 }

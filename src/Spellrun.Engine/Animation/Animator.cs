@@ -2,7 +2,9 @@ using Spellrun.Engine.Core;
 
 namespace Spellrun.Engine.Animation;
 
-// boolean and trigger parameters; the pose a figure shows is read from them
+/// <summary>
+/// boolean and trigger parameters; the pose a figure shows is read from them
+/// </summary>
 public sealed class Animator : Component
 {
     // a figure has two or three parameters, set and read every frame by name: a short list looked

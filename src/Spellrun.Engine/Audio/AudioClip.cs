@@ -1,7 +1,9 @@
 namespace Spellrun.Engine.Audio;
 
-// a sound loaded by resource path ("Sounds/Win" is content/sounds/Win.wav); a clip that could not
-// be read still exists and plays as silence
+/// <summary>
+/// a sound loaded by resource path ("Sounds/Win" is content/sounds/Win.wav); a clip that could not
+/// be read still exists and plays as silence
+/// </summary>
 public sealed class AudioClip
 {
     internal AudioClip(string path, int handle)

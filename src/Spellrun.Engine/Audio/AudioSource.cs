@@ -2,7 +2,9 @@ using Spellrun.Engine.Core;
 
 namespace Spellrun.Engine.Audio;
 
-// plays one-shots on top of each other, or its own clip as a loop
+/// <summary>
+/// plays one-shots on top of each other, or its own clip as a loop
+/// </summary>
 public sealed class AudioSource : Component
 {
     public AudioClip? Clip { get; set; }

@@ -1,6 +1,9 @@
+using Spellrun.Engine.Storage;
 namespace Spellrun.Engine.Audio;
 
-// loads clips, plays them on the back-end and remembers what was played
+/// <summary>
+/// loads clips, plays them on the back-end and remembers what was played
+/// </summary>
 public sealed class AudioSystem
 {
     private readonly Dictionary<string, AudioClip> clips = new();
@@ -10,7 +13,7 @@ public sealed class AudioSystem
     public AudioSystem(IAudioBackend backend, string? contentFolder = null)
     {
         Backend = backend;
-        ContentFolder = contentFolder ?? Path.Combine(AppContext.BaseDirectory, "content");
+        ContentFolder = contentFolder ?? AppFolders.Content;
     }
 
     public IAudioBackend Backend { get; }
@@ -27,7 +30,9 @@ public sealed class AudioSystem
         }
     }
 
-    // the most recent one-shots and loop starts, oldest first (for tests and the trace)
+    /// <summary>
+    /// the most recent one-shots and loop starts, oldest first (for tests and the trace)
+    /// </summary>
     public IReadOnlyList<PlayedSound> Played => played;
 
     public AudioClip Load(string resourcePath)

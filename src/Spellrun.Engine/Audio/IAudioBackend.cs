@@ -1,11 +1,15 @@
 namespace Spellrun.Engine.Audio;
 
-// what a sound device offers; the window host plugs in a real one, everything else stays silent
+/// <summary>
+/// what a sound device offers; the window host plugs in a real one, everything else stays silent
+/// </summary>
 public interface IAudioBackend
 {
     bool Available { get; }
 
-    // a handle for the sound in file, or -1 if it cannot be read
+    /// <summary>
+    /// a handle for the sound in file, or -1 if it cannot be read
+    /// </summary>
     int Load(string file);
 
     void PlayOnce(int sound, float volume);

@@ -1,13 +1,17 @@
 namespace Spellrun.Engine.Audio;
 
-// no device: every sound loads and plays in silence
+/// <summary>
+/// no device: every sound loads and plays in silence
+/// </summary>
 public sealed class SilentAudioBackend : IAudioBackend
 {
     private int next;
 
     public bool Available => false;
 
-    // what the sounds would be played at, for tests
+    /// <summary>
+    /// what the sounds would be played at, for tests
+    /// </summary>
     public float MasterVolume { get; private set; } = 1f;
 
     public int Load(string file) => File.Exists(file) ? next++ : -1;

@@ -1,6 +1,8 @@
 namespace Spellrun.Engine.Core;
 
-// what the platform tells the game about where it runs, for one world; a component reaches it as Application
+/// <summary>
+/// what the platform tells the game about where it runs, for one world; a component reaches it as Application
+/// </summary>
 public sealed class Application
 {
     private readonly World world;
@@ -13,14 +15,20 @@ public sealed class Application
 
     public AppPaths Paths { get; }
 
-    // folder of the read-only data files that ship with the game (the level files)
+    /// <summary>
+    /// folder of the read-only data files that ship with the game (the level files)
+    /// </summary>
     public string DataPath => Paths.DataPath;
 
-    // folder of the player's own files (settings store, analytics lines)
+    /// <summary>
+    /// folder of the player's own files (settings store, analytics lines)
+    /// </summary>
     public string PersistentDataPath => Paths.PersistentDataPath;
 
     public string Version => Paths.Version;
 
-    // ends the run of this world (the window closes, a headless run stops)
+    /// <summary>
+    /// ends the run of this world (the window closes, a headless run stops)
+    /// </summary>
     public void Quit() => world.Quit();
 }

@@ -2,7 +2,9 @@ using System.Reflection;
 
 namespace Spellrun.Engine.Core;
 
-// the one version of the build, set in Directory.Build.props for every project
+/// <summary>
+/// the one version of the build, set in Directory.Build.props for every project
+/// </summary>
 public static class BuildInfo
 {
     public static string Version { get; } =

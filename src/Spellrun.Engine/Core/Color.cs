@@ -1,6 +1,8 @@
 namespace Spellrun.Engine.Core;
 
-// linear 0..1 colour with alpha
+/// <summary>
+/// linear 0..1 colour with alpha
+/// </summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)
 {
     public static readonly Color White = new(1, 1, 1);

@@ -3,15 +3,17 @@ using System.Diagnostics.CodeAnalysis;
 
 namespace Spellrun.Engine.Core;
 
-// A behaviour attached to a game object. Hooks, in the order the world calls them:
-//   Awake          once, when the object is created (for a scene, after the scene's recipe has wired it)
-//   Start          once, before the component's first physics step or frame tick
-//   FixedUpdate    every physics step of 0.02 s of game time, then the contact pass
-//                  (OnTriggerEnter / OnTriggerStay of a Physics.ITriggerHandler, for every overlap found in that step)
-//   Update         every frame
-//   OnDestroy      when the object is removed at the end of the frame it was destroyed in
-// Only components that override Update or FixedUpdate are ticked at all; an inactive object or a
-// disabled component gets no ticks and no contacts.
+/// <summary>
+/// A behaviour attached to a game object. Hooks, in the order the world calls them:
+///   Awake          once, when the object is created (for a scene, after the scene's recipe has wired it)
+///   Start          once, before the component's first physics step or frame tick
+///   FixedUpdate    every physics step of 0.02 s of game time, then the contact pass
+///                  (OnTriggerEnter / OnTriggerStay of a Physics.ITriggerHandler, for every overlap found in that step)
+///   Update         every frame
+///   OnDestroy      when the object is removed at the end of the frame it was destroyed in
+/// Only components that override Update or FixedUpdate are ticked at all; an inactive object or a
+/// disabled component gets no ticks and no contacts.
+/// </summary>
 // the annotation keeps every component's hook methods through trimming, where ComponentHooks looks for them
 [DynamicallyAccessedMembers(ComponentHooks.Members)]
 public abstract partial class Component
@@ -39,7 +41,9 @@ public abstract partial class Component
 
     private bool enabled = true;
 
-    // enabled, on an active living object outside the templates
+    /// <summary>
+    /// enabled, on an active living object outside the templates
+    /// </summary>
     public bool IsActiveAndEnabled => Enabled && owner != null && owner.ActiveInHierarchy;
     public bool IsAlive => owner?.IsAlive ?? false;
 
@@ -58,10 +62,14 @@ public abstract partial class Component
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 
-    // runs method after delay seconds of game time, unless the object is destroyed first
+    /// <summary>
+    /// runs method after delay seconds of game time, unless the object is destroyed first
+    /// </summary>
     public void Invoke(Action method, float delay) => World.Scheduler.Schedule(this, method, delay);
 
-    // runs routine until its first yield now, then on: null waits a frame, WaitForSeconds waits game time
+    /// <summary>
+    /// runs routine until its first yield now, then on: null waits a frame, WaitForSeconds waits game time
+    /// </summary>
     public void StartCoroutine(IEnumerator routine) => World.Scheduler.StartRoutine(this, routine);
 
     // as the component joins a live object: an engine component registers with its system here

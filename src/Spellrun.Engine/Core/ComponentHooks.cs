@@ -35,7 +35,7 @@ internal static class ComponentHooks
 }
 
 // the hooks of T, kept in a static of its own: adding a T reads a field instead of locking and
-// asking a table by type, and a scene build adds thirty thousand components. They are found from
+// asking a table by type, and a game scene build adds some 1,200 components. They are found from
 // the first T's GetType(), the same type: a type parameter does not carry Component's annotation
 // into an ahead-of-time build, where asking typeof(T) finds no hooks at all.
 internal static class ComponentHooks<T> where T : Component

@@ -2,8 +2,9 @@ namespace Spellrun.Engine.Core;
 
 // An unloaded scene's objects are kept by their world and started again as the next scene's
 // objects, with a new id (see Begin), so a level does not make a thousand objects of garbage; their
-// transforms and component lists move on too (see Transform.Reuse).
-// Their old components are let go (see Component.Reuse). So a destroyed object must not be used
+// transforms and component lists move on too (see Transform.Reuse); a field added to GameObject
+// must start again in Begin (a test spoils a waiting object's fields and compares each with a new
+// one's). Their old components are let go (see Component.Reuse). So a destroyed object must not be used
 // once its scene is unloaded: it is either waiting, with no components and taking none, or a new object.
 public sealed partial class GameObject
 {

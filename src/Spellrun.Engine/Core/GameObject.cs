@@ -4,7 +4,9 @@ using System.Runtime.InteropServices;
 
 namespace Spellrun.Engine.Core;
 
-// a thing in the world: a name, a tag, a transform and its components
+/// <summary>
+/// a thing in the world: a name, a tag, a transform and its components
+/// </summary>
 public sealed partial class GameObject
 {
     private static int nextId;
@@ -49,16 +51,20 @@ public sealed partial class GameObject
     public Transform Transform { get; private set; }
     public World World { get; }
 
-    // kept outside the scene: never ticked, never touched, never drawn; only cloned
+    /// <summary>
+    /// kept outside the scene: never ticked, never touched, never drawn; only cloned
+    /// </summary>
     public bool IsTemplate { get; private set; }
     public bool IsAlive { get; private set; }
     public bool SurvivesSceneLoads { get; private set; }
 
     public bool ActiveSelf => activeSelf;
 
-    // alive, outside the templates, and this object and every one above it active; kept until the
-    // world's activity changes (an object switched on or off, moved to another parent or
-    // destroyed), which most frames it does not
+    /// <summary>
+    /// alive, outside the templates, and this object and every one above it active; kept until the
+    /// world's activity changes (an object switched on or off, moved to another parent or
+    /// destroyed), which most frames it does not
+    /// </summary>
     public bool ActiveInHierarchy
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -3,9 +3,11 @@ using System.Runtime.CompilerServices;
 
 namespace Spellrun.Engine.Core;
 
-// The game's seeded generator. A PCG32 (64-bit state, 32-bit output) written out here rather than
-// System.Random, whose sequence for a given seed is not promised to stay the same across .NET
-// versions; a stored level number has to lay out the same course on every machine, always.
+/// <summary>
+/// The game's seeded generator. A PCG32 (64-bit state, 32-bit output) written out here rather than
+/// System.Random, whose sequence for a given seed is not promised to stay the same across .NET
+/// versions; a stored level number has to lay out the same course on every machine, always.
+/// </summary>
 public sealed class GameRandom
 {
     private const ulong Multiplier = 6364136223846793005UL;
@@ -52,7 +54,9 @@ public sealed class GameRandom
         return (xorShifted >> rotation) | (xorShifted << (-rotation & 31));
     }
 
-    // an integer in [minInclusive, maxExclusive); an empty range has no value to give, so it throws
+    /// <summary>
+    /// an integer in [minInclusive, maxExclusive); an empty range has no value to give, so it throws
+    /// </summary>
     // a shuffle draws once per element, so the draw is kept small enough to be inlined: the
     // message of the empty range is built apart
     public int Range(int minInclusive, int maxExclusive)
@@ -71,7 +75,9 @@ public sealed class GameRandom
 
     public int Next(int maxExclusive) => Range(0, maxExclusive);
 
-    // a float in [0, 1): 24 random bits, exactly what a float's mantissa holds, so 1 is never reached
+    /// <summary>
+    /// a float in [0, 1): 24 random bits, exactly what a float's mantissa holds, so 1 is never reached
+    /// </summary>
     public float Value() => (NextUInt() >> 8) * (1f / (1 << 24));
 
     // an unbiased draw in [0, bound) by multiply-and-reject, so no value of a range is favoured

@@ -1,6 +1,8 @@
 namespace Spellrun.Engine.Core;
 
-// runs once every physics step, after every FixedUpdate of the step (the contact pass)
+/// <summary>
+/// runs once every physics step, after every FixedUpdate of the step (the contact pass)
+/// </summary>
 public interface IFixedStepSystem : IWorldSystem
 {
     void FixedStep();

@@ -1,9 +1,13 @@
 namespace Spellrun.Engine.Core;
 
-// the engine's log: plain lines, kept for tests and written to the host's sink
+/// <summary>
+/// the engine's log: plain lines, kept for tests and written to the host's sink
+/// </summary>
 public sealed class Log
 {
-    // what a warning's and an error's line begin with, for the sinks that pick them out
+    /// <summary>
+    /// what a warning's and an error's line begin with, for the sinks that pick them out
+    /// </summary>
     public const string WarningPrefix = "warning: ";
     public const string ErrorPrefix = "error: ";
 
@@ -13,7 +17,9 @@ public sealed class Log
 
     public IReadOnlyList<string> Lines => lines;
 
-    // keep the last lines only, so a long run cannot grow the log without end
+    /// <summary>
+    /// keep the last lines only, so a long run cannot grow the log without end
+    /// </summary>
     public int Capacity { get; set; } = 10_000;
 
     public void Info(string message) => Write(message);

@@ -2,9 +2,11 @@ using System.Collections.Concurrent;
 
 namespace Spellrun.Engine.Core;
 
-// Work handed to the main thread. Anything may post, from any thread; the world runs what is due
-// at the start of every frame, before any hook, so a handler can touch the clock and the time
-// scale safely. Delays are unscaled seconds: posted work still arrives while the game is paused.
+/// <summary>
+/// Work handed to the main thread. Anything may post, from any thread; the world runs what is due
+/// at the start of every frame, before any hook, so a handler can touch the clock and the time
+/// scale safely. Delays are unscaled seconds: posted work still arrives while the game is paused.
+/// </summary>
 public sealed class MainThreadQueue
 {
     private readonly ConcurrentQueue<Item> incoming = new();
@@ -13,11 +15,15 @@ public sealed class MainThreadQueue
 
     public MainThreadQueue(GameClock clock) => this.clock = clock;
 
-    // work posted and not yet run (an estimate while other threads post)
+    /// <summary>
+    /// work posted and not yet run (an estimate while other threads post)
+    /// </summary>
     public int Pending => incoming.Count + waiting.Count;
 
-    // runs action at the start of the first frame at least delaySeconds of unscaled time from now;
-    // with no delay, at the start of the next frame
+    /// <summary>
+    /// runs action at the start of the first frame at least delaySeconds of unscaled time from now;
+    /// with no delay, at the start of the next frame
+    /// </summary>
     public void Post(Action action, float delaySeconds = 0f)
     {
         ArgumentNullException.ThrowIfNull(action);

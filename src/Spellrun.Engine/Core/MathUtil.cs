@@ -2,7 +2,9 @@ using System.Numerics;
 
 namespace Spellrun.Engine.Core;
 
-// angles in degrees, rotations as quaternions, y up, z forward
+/// <summary>
+/// angles in degrees, rotations as quaternions, y up, z forward
+/// </summary>
 public static class MathUtil
 {
     public const float Deg2Rad = MathF.PI / 180f;
@@ -13,7 +15,9 @@ public static class MathUtil
 
     public static Quaternion FromEulerDegrees(float x, float y, float z) => FromEulerDegrees(new Vector3(x, y, z));
 
-    // the rotation whose forward (+z) looks along direction; a zero direction keeps the fallback
+    /// <summary>
+    /// the rotation whose forward (+z) looks along direction; a zero direction keeps the fallback
+    /// </summary>
     public static Quaternion LookRotation(Vector3 direction, Vector3 up, Quaternion fallback)
     {
         if (direction.LengthSquared() < 1e-12f)

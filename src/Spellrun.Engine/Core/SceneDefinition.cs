@@ -1,4 +1,6 @@
 namespace Spellrun.Engine.Core;
 
-// a named recipe that builds a scene's objects; the build index is its place in the game's list
+/// <summary>
+/// a named recipe that builds a scene's objects; the build index is its place in the game's list
+/// </summary>
 public sealed record SceneDefinition(string Name, int BuildIndex, Action<World> Build);

@@ -2,9 +2,11 @@ using System.Collections;
 
 namespace Spellrun.Engine.Core;
 
-// Delayed calls and timed routines, both on game time; dropped with their owner's object.
-// Calls are kept in order of when they are due (scheduled order among equals), so a frame only
-// looks at the ones due now: most arrive in order and are simply appended.
+/// <summary>
+/// Delayed calls and timed routines, both on game time; dropped with their owner's object.
+/// Calls are kept in order of when they are due (scheduled order among equals), so a frame only
+/// looks at the ones due now: most arrive in order and are simply appended.
+/// </summary>
 public sealed class Scheduler
 {
     private readonly List<DelayedCall> calls = new(512);

@@ -2,10 +2,11 @@ using System.Numerics;
 
 namespace Spellrun.Engine.Core;
 
-// An unloaded scene's transforms are kept by their world and handed to the next scene's objects,
-// so a level does not make a thousand transforms and child lists of garbage. The objects
-// themselves are never reused: a destroyed object stays dead, and only what it was made of
-// moves on. A reused transform starts exactly as a new one.
+// An unloaded scene's transforms are kept by their world and handed to the next scene's objects
+// (themselves an unloaded scene's, see GameObject.Reuse), so a level does not make a thousand
+// transforms and child lists of garbage. A reused transform starts exactly as a new one: a field
+// added here must start again in Reuse (a test spoils a waiting transform's fields and compares
+// each with a new one's).
 public sealed partial class Transform
 {
     // its object is gone and every system has let go of it: keep nothing of the old life; its

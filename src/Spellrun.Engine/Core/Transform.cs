@@ -3,7 +3,9 @@ using System.Runtime.CompilerServices;
 
 namespace Spellrun.Engine.Core;
 
-// position, rotation and scale, local to the parent; world values are derived on demand
+/// <summary>
+/// position, rotation and scale, local to the parent; world values are derived on demand
+/// </summary>
 public sealed partial class Transform
 {
     // made on the first child: most objects of a scene are leaves, and a scene build makes a
@@ -89,7 +91,9 @@ public sealed partial class Transform
         set => LocalRotation = Parent == null ? value : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
     }
 
-    // world scale, ignoring the skew a rotated parent would add
+    /// <summary>
+    /// world scale, ignoring the skew a rotated parent would add
+    /// </summary>
     public Vector3 LossyScale
     {
         get
@@ -99,7 +103,9 @@ public sealed partial class Transform
         }
     }
 
-    // changes whenever the world values do, so derived values can be kept until then
+    /// <summary>
+    /// changes whenever the world values do, so derived values can be kept until then
+    /// </summary>
     public int WorldVersion
     {
         get

@@ -1,6 +1,8 @@
 namespace Spellrun.Engine.Core;
 
-// yielded by a timed routine: continue after this many seconds of game time
+/// <summary>
+/// yielded by a timed routine: continue after this many seconds of game time
+/// </summary>
 public sealed class WaitForSeconds(float seconds)
 {
     public float Seconds { get; } = seconds;

@@ -3,14 +3,16 @@ using System.Runtime.InteropServices;
 
 namespace Spellrun.Engine.Core;
 
-// Everything alive, and the frame that moves it. One frame, in this order:
-//   work handed to the main thread (SDK notifications); input systems (UI: clicks and joystick
-//   axes); start what is new; physics steps of 0.02 s (each: every FixedUpdate, then every
-//   fixed-step system: the contact pass); every Update; due delayed calls and timed routines; late
-//   systems (tweens); end of frame (remove the destroyed, load a requested scene).
-// The engine's systems (physics, UI input, tweens, audio, the platform services) are not named
-// here: each registers with the world the first time it is asked for (see Get and GetOrAdd), and
-// its components find it through the world they live in.
+/// <summary>
+/// Everything alive, and the frame that moves it. One frame, in this order:
+///   work handed to the main thread (SDK notifications); input systems (UI: clicks and joystick
+///   axes); start what is new; physics steps of 0.02 s (each: every FixedUpdate, then every
+///   fixed-step system: the contact pass); every Update; due delayed calls and timed routines; late
+///   systems (tweens); end of frame (remove the destroyed, load a requested scene).
+/// The engine's systems (physics, UI input, tweens, audio, the platform services) are not named
+/// here: each registers with the world the first time it is asked for (see Get and GetOrAdd), and
+/// its components find it through the world they live in.
+/// </summary>
 public sealed class World
 {
     private readonly List<GameObject> objects = new(1024);
@@ -45,7 +47,7 @@ public sealed class World
         Random = new GameRandom(seed);
         Scheduler = new Scheduler(Clock);
         MainThread = new MainThreadQueue(Clock);
-        Application = new Application(this, paths ?? AppPaths.Default);
+        Application = new Application(this, paths ?? AppPaths.None);
         scenes = new SceneLoader(this);
         templates = new Templates(this);
     }
@@ -61,13 +63,17 @@ public sealed class World
     public IReadOnlyList<GameObject> Objects => objects;
     public bool IsBuildingTemplate => templates.IsBuilding;
 
-    // the world's system of type T; throws if nothing has registered one
+    /// <summary>
+    /// the world's system of type T; throws if nothing has registered one
+    /// </summary>
     public T Get<T>() where T : class =>
         systems.Find<T>() ?? throw new InvalidOperationException($"this world has no {typeof(T).Name}");
 
     public T? Find<T>() where T : class => systems.Find<T>();
 
-    // the world's system of type T, made by make (a static lambda, so asking allocates nothing) the first time
+    /// <summary>
+    /// the world's system of type T, made by make (a static lambda, so asking allocates nothing) the first time
+    /// </summary>
     public T GetOrAdd<T>(Func<World, T> make) where T : class
     {
         var found = systems.Find<T>();
@@ -78,43 +84,61 @@ public sealed class World
         return made;
     }
 
-    // registers system as the world's T, in place of any before it
+    /// <summary>
+    /// registers system as the world's T, in place of any before it
+    /// </summary>
     public void Set<T>(T system) where T : class => systems.Set(system);
 
-    // a new object in this world (a child of parent when given), awake at once outside a recipe
+    /// <summary>
+    /// a new object in this world (a child of parent when given), awake at once outside a recipe
+    /// </summary>
     public GameObject CreateEntity(string name = "GameObject", Transform? parent = null) =>
         spareObjects.TryPop(out var spare) ? spare.Reuse(name, parent) : new(this, name, parent);
 
     public void AddScene(SceneDefinition scene) => scenes.Add(scene);
 
-    // the load happens at the end of the current frame (or at once if no frame runs)
+    /// <summary>
+    /// the load happens at the end of the current frame (or at once if no frame runs)
+    /// </summary>
     public void LoadScene(string name) => scenes.Request(name);
 
     public void LoadScene(int buildIndex) => scenes.Request(buildIndex);
 
     public bool HasPendingScene => scenes.HasPending;
 
-    // a requested scene begins to load: the old scene is still there
+    /// <summary>
+    /// a requested scene begins to load: the old scene is still there
+    /// </summary>
     public event Action<SceneDefinition>? SceneLoading;
 
-    // a loaded scene's objects have all woken, and none has started yet
+    /// <summary>
+    /// a loaded scene's objects have all woken, and none has started yet
+    /// </summary>
     public event Action<SceneDefinition>? SceneAwoken;
 
-    // a loaded scene's objects have all started; the next frame is its first
+    /// <summary>
+    /// a loaded scene's objects have all started; the next frame is its first
+    /// </summary>
     public event Action<SceneDefinition>? SceneStarted;
 
-    // a frame has run to its end (destroyed objects gone, a pending scene loaded)
+    /// <summary>
+    /// a frame has run to its end (destroyed objects gone, a pending scene loaded)
+    /// </summary>
     public event Action? FrameEnded;
 
-    // the game's request to end the run; the host stops after the frame it was made in. Any
-    // thread may ask (a signal handler does), so the flag is read fresh every frame.
+    /// <summary>
+    /// the game's request to end the run; the host stops after the frame it was made in. Any
+    /// thread may ask (a signal handler does), so the flag is read fresh every frame.
+    /// </summary>
     public bool QuitRequested => Volatile.Read(ref quitRequested);
 
     public void Quit() => Volatile.Write(ref quitRequested, true);
 
     private bool quitRequested;
 
-    // a template: a real object kept out of play, built by its recipe; clones run the recipe again
+    /// <summary>
+    /// a template: a real object kept out of play, built by its recipe; clones run the recipe again
+    /// </summary>
     public GameObject CreateTemplate(string name, Action<GameObject> recipe) => templates.Create(name, recipe);
 
     public T CreateTemplate<T>(string name, Action<GameObject> recipe) where T : class =>
@@ -122,7 +146,9 @@ public sealed class World
 
     public GameObject Instantiate(GameObject template, Transform? parent = null) => templates.Clone(template, parent, null);
 
-    // the clone is placed before it wakes, so its Awake sees where it stands
+    /// <summary>
+    /// the clone is placed before it wakes, so its Awake sees where it stands
+    /// </summary>
     public GameObject Instantiate(GameObject template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation) =>
         templates.Clone(template, null, (position, rotation));
 
@@ -132,8 +158,10 @@ public sealed class World
     public T Instantiate<T>(T template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation) where T : Component =>
         Instantiate(template.GameObject, position, rotation).GetComponent<T>()!;
 
-    // these look at every object and run no code of the game's: a plain loop over the list's
-    // span, with no enumerator to copy each object into
+    /// <summary>
+    /// these look at every object and run no code of the game's: a plain loop over the list's
+    /// span, with no enumerator to copy each object into
+    /// </summary>
     public GameObject? FindWithTag(string tag)
     {
         foreach (var o in CollectionsMarshal.AsSpan(objects))
@@ -168,7 +196,9 @@ public sealed class World
         return n;
     }
 
-    // one frame of unscaled frameTime seconds
+    /// <summary>
+    /// one frame of unscaled frameTime seconds
+    /// </summary>
     public void Step(float frameTime)
     {
         float unscaled = Math.Clamp(frameTime, 0f, GameClock.MaxFrameTime);

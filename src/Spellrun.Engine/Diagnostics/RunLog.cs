@@ -2,12 +2,14 @@ using System.Globalization;
 
 namespace Spellrun.Engine.Diagnostics;
 
-// The log of one run: every line with its time, written through to a file of its own in the logs
-// folder (the newest Kept files stay, older ones go) and the last RecentCapacity lines kept for a
-// crash report. Lines come seldom (start-up, ads, faults), never per steady frame, so each is
-// written and flushed as it comes; a file that cannot be made or written leaves the run with the
-// lines in memory only. Our own few lines rather than a logging library: the engine's log is
-// already plain text with one level prefix, and the only sink is one file per run.
+/// <summary>
+/// The log of one run: every line with its time, written through to a file of its own in the logs
+/// folder (the newest Kept files stay, older ones go) and the last RecentCapacity lines kept for a
+/// crash report. Lines come seldom (start-up, ads, faults), never per steady frame, so each is
+/// written and flushed as it comes; a file that cannot be made or written leaves the run with the
+/// lines in memory only. Our own few lines rather than a logging library: the engine's log is
+/// already plain text with one level prefix, and the only sink is one file per run.
+/// </summary>
 public sealed class RunLog : IDisposable
 {
     public const int Kept = 7;
@@ -24,13 +26,19 @@ public sealed class RunLog : IDisposable
 
     public string? FilePath { get; private set; }
 
-    // why the file could not be made or written, once it could not
+    /// <summary>
+    /// why the file could not be made or written, once it could not
+    /// </summary>
     public string? Problem { get; private set; }
 
-    // a log that keeps its recent lines only
+    /// <summary>
+    /// a log that keeps its recent lines only
+    /// </summary>
     public static RunLog InMemory(TimeProvider? time = null) => new(time ?? TimeProvider.System);
 
-    // a new file in folder for this run, named by its start time, and the oldest beyond Kept removed
+    /// <summary>
+    /// a new file in folder for this run, named by its start time, and the oldest beyond Kept removed
+    /// </summary>
     public static RunLog Open(string folder, TimeProvider? time = null)
     {
         var log = new RunLog(time ?? TimeProvider.System);

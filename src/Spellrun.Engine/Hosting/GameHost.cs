@@ -3,7 +3,9 @@ using Spellrun.Engine.UI;
 
 namespace Spellrun.Engine.Hosting;
 
-// the frame loop: read input, run one world frame, draw
+/// <summary>
+/// the frame loop: read input, run one world frame, draw
+/// </summary>
 public class GameHost
 {
     public GameHost(World world, IInputReader? input = null, IRenderer? renderer = null)

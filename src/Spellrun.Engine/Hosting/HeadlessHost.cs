@@ -2,8 +2,10 @@ using Spellrun.Engine.Core;
 
 namespace Spellrun.Engine.Hosting;
 
-// the same loop with no window, no sound and a clock that moves exactly 1/60 s a frame,
-// as fast as the machine runs
+/// <summary>
+/// the same loop with no window, no sound and a clock that moves exactly 1/60 s a frame,
+/// as fast as the machine runs
+/// </summary>
 public sealed class HeadlessHost : GameHost
 {
     public const float FrameTime = 1f / 60f;
@@ -18,7 +20,9 @@ public sealed class HeadlessHost : GameHost
 
     public void StepSeconds(float seconds) => StepFrames((int)MathF.Round(seconds / FrameTime));
 
-    // steps until done holds or maxFrames have run; true if it held
+    /// <summary>
+    /// steps until done holds or maxFrames have run; true if it held
+    /// </summary>
     public bool StepUntil(Func<bool> done, int maxFrames)
     {
         for (int i = 0; i < maxFrames; i++)

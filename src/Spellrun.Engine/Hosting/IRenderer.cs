@@ -2,7 +2,9 @@ using Spellrun.Engine.Core;
 
 namespace Spellrun.Engine.Hosting;
 
-// draws the world as it stands after a frame; the headless host has none
+/// <summary>
+/// draws the world as it stands after a frame; the headless host has none
+/// </summary>
 public interface IRenderer
 {
     void Draw(World world);

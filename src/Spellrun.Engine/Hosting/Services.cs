@@ -6,9 +6,11 @@ using Spellrun.Engine.UI;
 
 namespace Spellrun.Engine.Hosting;
 
-// The platform's services for one world; a host swaps in its own back-ends. Until UseProfile
-// names the player's data folder, nothing here touches the disk: the settings store is in
-// memory and analytics events are kept in memory only, so a bare World suits tests.
+/// <summary>
+/// The platform's services for one world; a host swaps in its own back-ends. Until UseProfile
+/// names the player's data folder, nothing here touches the disk: the settings store is in
+/// memory and analytics events are kept in memory only, so a bare World suits tests.
+/// </summary>
 public sealed class Services : IWorldSystem
 {
     private readonly World world;
@@ -36,12 +38,16 @@ public sealed class Services : IWorldSystem
     public IAdsSdk Ads { get; set; }
     public ISocialSdk Social { get; set; }
 
-    // the player's data folder in use, if any
+    /// <summary>
+    /// the player's data folder in use, if any
+    /// </summary>
     public string? ProfileFolder { get; private set; }
 
-    // keeps the settings store in folder and the analytics lines in stateFolder (or beside the
-    // settings when none is given) from now on; call it before the first scene. Throws
-    // SettingsStoreException if the folder cannot be made or written.
+    /// <summary>
+    /// keeps the settings store in folder and the analytics lines in stateFolder (or beside the
+    /// settings when none is given) from now on; call it before the first scene. Throws
+    /// SettingsStoreException if the folder cannot be made or written.
+    /// </summary>
     public void UseProfile(string folder, string? stateFolder = null)
     {
         var settings = new SettingsStore(folder, world.Log.Warning);

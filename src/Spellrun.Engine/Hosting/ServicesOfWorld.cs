@@ -6,7 +6,9 @@ public static class ServicesOfWorld
 {
     extension(World world)
     {
-        // the world's settings, sound, haptics and SDKs, made the first time they are asked for
+        /// <summary>
+        /// the world's settings, sound, haptics and SDKs, made the first time they are asked for
+        /// </summary>
         public Services Services => world.GetOrAdd(static w => new Services(w));
     }
 }

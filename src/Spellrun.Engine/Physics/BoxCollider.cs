@@ -19,7 +19,9 @@ public sealed class BoxCollider : Collider
 
     private Vector3 halfExtents;
 
-    // half the size after the object's scale
+    /// <summary>
+    /// half the size after the object's scale
+    /// </summary>
     public Vector3 WorldHalfExtents
     {
         get

@@ -4,7 +4,9 @@ using Spellrun.Engine.Core;
 
 namespace Spellrun.Engine.Physics;
 
-// a trigger volume or a solid; solids only block the walk of a rigid body that asks to be moved
+/// <summary>
+/// a trigger volume or a solid; solids only block the walk of a rigid body that asks to be moved
+/// </summary>
 public abstract class Collider : Component
 {
     private static int nextId;
@@ -14,7 +16,9 @@ public abstract class Collider : Component
     internal int Id { get; private set; }
     public bool IsTrigger { get; set; }
 
-    // the rigid body this collider moves with: its own object's or its nearest ancestor's
+    /// <summary>
+    /// the rigid body this collider moves with: its own object's or its nearest ancestor's
+    /// </summary>
     public Rigidbody? AttachedRigidbody
     {
         get
@@ -156,7 +160,9 @@ public abstract class Collider : Component
         }
     }
 
-    // the world shape changes only when the object moves or the shape is edited
+    /// <summary>
+    /// the world shape changes only when the object moves or the shape is edited
+    /// </summary>
     protected void ShapeChanged()
     {
         shapeVersion = -1;
@@ -164,7 +170,9 @@ public abstract class Collider : Component
         Moved();
     }
 
-    // the shape's own world values (a box's half extents) are measured here too
+    /// <summary>
+    /// the shape's own world values (a box's half extents) are measured here too
+    /// </summary>
     protected abstract float MeasureRadius();
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

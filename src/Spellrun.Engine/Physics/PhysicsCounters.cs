@@ -1,19 +1,27 @@
 namespace Spellrun.Engine.Physics;
 
-// what the physics did since the world began, for the bench: cheap sums, nothing per frame to read
+/// <summary>
+/// what the physics did since the world began, for the bench: cheap sums, nothing per frame to read
+/// </summary>
 public sealed class PhysicsCounters
 {
     public long Steps { get; internal set; }
 
-    // contact pass: pairs whose bounding spheres were compared, pairs whose spheres met, pairs that touched
+    /// <summary>
+    /// contact pass: pairs whose bounding spheres were compared, pairs whose spheres met, pairs that touched
+    /// </summary>
     public long PairTests { get; internal set; }
     public long Candidates { get; internal set; }
     public long Overlaps { get; internal set; }
 
-    // colliders placed in the grid again because they or the shape moved
+    /// <summary>
+    /// colliders placed in the grid again because they or the shape moved
+    /// </summary>
     public long Refreshes { get; internal set; }
 
-    // push out of solids: calls, solids compared, solids met within reach, pushes made
+    /// <summary>
+    /// push out of solids: calls, solids compared, solids met within reach, pushes made
+    /// </summary>
     public long PushCalls { get; internal set; }
     public long PushTests { get; internal set; }
     public long PushCandidates { get; internal set; }

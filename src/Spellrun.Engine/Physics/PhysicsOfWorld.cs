@@ -6,7 +6,9 @@ public static class PhysicsOfWorld
 {
     extension(World world)
     {
-        // the world's contacts and blocking, made when its first collider joins
+        /// <summary>
+        /// the world's contacts and blocking, made when its first collider joins
+        /// </summary>
         public PhysicsWorld Physics => world.GetOrAdd(static _ => new PhysicsWorld());
     }
 }

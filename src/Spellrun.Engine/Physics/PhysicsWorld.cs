@@ -3,12 +3,14 @@ using Spellrun.Engine.Core;
 
 namespace Spellrun.Engine.Physics;
 
-// Trigger contacts between rigid bodies and everything else. Once a physics step, for every pair
-// of participating colliders with at least one trigger and at least one on a rigid body that
-// overlap: OnTriggerEnter on the first step of the overlap, OnTriggerStay on every step of it.
-// Pairs come from a grid on the ground plane (only colliders near a body are looked at) and are
-// met in the order a scan of every collider would meet them: bodies in creation order, each with
-// its partners in creation order.
+/// <summary>
+/// Trigger contacts between rigid bodies and everything else. Once a physics step, for every pair
+/// of participating colliders with at least one trigger and at least one on a rigid body that
+/// overlap: OnTriggerEnter on the first step of the overlap, OnTriggerStay on every step of it.
+/// Pairs come from a grid on the ground plane (only colliders near a body are looked at) and are
+/// met in the order a scan of every collider would meet them: bodies in creation order, each with
+/// its partners in creation order.
+/// </summary>
 public sealed class PhysicsWorld : IFixedStepSystem
 {
     // padding on every query, so a pair whose spheres just touch shares a cell whatever the rounding
@@ -33,8 +35,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     public PhysicsCounters Counters => counters;
 
-    // for tests: every step also scans all colliders as a brute force would and counts every pair
-    // the grid missed or found out of turn
+    /// <summary>
+    /// for tests: every step also scans all colliders as a brute force would and counts every pair
+    /// the grid missed or found out of turn
+    /// </summary>
     public bool CompareWithBruteForce { get; set; }
 
     public long Mismatches { get; private set; }
@@ -275,8 +279,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private static long Key(Collider a, Collider b) =>
         a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
 
-    // pushes the body's solid sphere colliders out of every solid box and sphere they overlap, in
-    // the order of the solids' slots; after a push the grid is asked again around the new place
+    /// <summary>
+    /// pushes the body's solid sphere colliders out of every solid box and sphere they overlap, in
+    /// the order of the solids' slots; after a push the grid is asked again around the new place
+    /// </summary>
     public void PushOutOfSolids(Rigidbody body)
     {
         counters.PushCalls++;

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Spellrun.Engine.Core;
 
 namespace Spellrun.Engine.Physics;
 
@@ -37,19 +38,5 @@ internal sealed class SlotList
     }
 
     // a handful of slots, nearly always in order already
-    public void Sort()
-    {
-        var a = items;
-        for (int i = 1; i < Count; i++)
-        {
-            int item = a[i];
-            int j = i - 1;
-            while (j >= 0 && a[j] > item)
-            {
-                a[j + 1] = a[j];
-                j--;
-            }
-            a[j + 1] = item;
-        }
-    }
+    public void Sort() => InsertionSort.Sort(items.AsSpan(0, Count));
 }

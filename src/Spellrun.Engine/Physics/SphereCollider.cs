@@ -16,7 +16,9 @@ public sealed class SphereCollider : Collider
         }
     }
 
-    // the radius after the object's largest scale
+    /// <summary>
+    /// the radius after the object's largest scale
+    /// </summary>
     public float WorldRadius => BoundingRadius;
 
     protected override float MeasureRadius()

@@ -1,6 +1,8 @@
 namespace Spellrun.Engine.Rendering;
 
-// flat signs that read by their outline alone, with no help from colour
+/// <summary>
+/// flat signs that read by their outline alone, with no help from colour
+/// </summary>
 public enum MarkShape
 {
     Circle,

@@ -2,12 +2,16 @@ using Spellrun.Engine.Core;
 
 namespace Spellrun.Engine.Rendering;
 
-// how a surface looks under the scene's light; shared by every renderer that uses it
+/// <summary>
+/// how a surface looks under the scene's light; shared by every renderer that uses it
+/// </summary>
 public sealed class Material(string name, Color color)
 {
     public string Name { get; } = name;
     public Color Color { get; set; } = color;
 
-    // light the surface gives off on its own, so it reads even in shadow
+    /// <summary>
+    /// light the surface gives off on its own, so it reads even in shadow
+    /// </summary>
     public float Emission { get; set; }
 }

@@ -2,7 +2,9 @@ using Spellrun.Engine.Core;
 
 namespace Spellrun.Engine.Rendering;
 
-// a burst or a stream of small particles; the window draws them from the time it was played
+/// <summary>
+/// a burst or a stream of small particles; the window draws them from the time it was played
+/// </summary>
 public sealed class ParticleEffect : Component
 {
     public Color Color { get; set; } = Color.White;
@@ -25,7 +27,9 @@ public sealed class ParticleEffect : Component
 
     public void Stop() => IsPlaying = false;
 
-    // seconds since the last play, or -1 when it is not showing
+    /// <summary>
+    /// seconds since the last play, or -1 when it is not showing
+    /// </summary>
     public float Age
     {
         get

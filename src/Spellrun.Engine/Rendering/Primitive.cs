@@ -1,6 +1,8 @@
 namespace Spellrun.Engine.Rendering;
 
-// the shapes a mesh renderer can draw, each of unit size around its object's origin
+/// <summary>
+/// the shapes a mesh renderer can draw, each of unit size around its object's origin
+/// </summary>
 public enum Primitive
 {
     Cube,

@@ -2,8 +2,10 @@ using Spellrun.Engine.Core;
 
 namespace Spellrun.Engine.Rendering;
 
-// A flat sign in the 3D scene, Size world units across: a dark shape on a light rim, so that it
-// stands out on any colour and in black and white alike. It lies as a label with the same Facing does.
+/// <summary>
+/// A flat sign in the 3D scene, Size world units across: a dark shape on a light rim, so that it
+/// stands out on any colour and in black and white alike. It lies as a label with the same Facing does.
+/// </summary>
 public sealed class ShapeMark : Component
 {
     public MarkShape Shape { get; set; }

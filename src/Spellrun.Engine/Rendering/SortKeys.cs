@@ -1,8 +1,12 @@
+using Spellrun.Engine.Core;
+
 namespace Spellrun.Engine.Rendering;
 
-// Sorts a frame's draw keys in place, ascending. The runtime's own sort makes a comparison
-// delegate on every call in the ahead-of-time build, which a frame cannot afford; this one
-// allocates nothing. Keys are distinct (each holds its item's index), so stability does not matter.
+/// <summary>
+/// Sorts a frame's draw keys in place, ascending. The runtime's own sort makes a comparison
+/// delegate on every call in the ahead-of-time build, which a frame cannot afford; this one
+/// allocates nothing. Keys are distinct (each holds its item's index), so stability does not matter.
+/// </summary>
 public static class SortKeys
 {
     private const int SmallRange = 16;
@@ -37,7 +41,7 @@ public static class SortKeys
                 keys = keys[..split];
             }
         }
-        InsertionSort(keys);
+        InsertionSort.Sort(keys);
     }
 
     // puts the pivot at its place and returns that place: smaller keys before it, larger after
@@ -69,21 +73,6 @@ public static class SortKeys
         }
         Swap(keys, left, last - 1);
         return left;
-    }
-
-    private static void InsertionSort(Span<long> keys)
-    {
-        for (int i = 1; i < keys.Length; i++)
-        {
-            long key = keys[i];
-            int j = i - 1;
-            while (j >= 0 && keys[j] > key)
-            {
-                keys[j + 1] = keys[j];
-                j--;
-            }
-            keys[j + 1] = key;
-        }
     }
 
     private static void HeapSort(Span<long> keys)

@@ -2,10 +2,16 @@ namespace Spellrun.Engine.Rendering;
 
 public enum TextFacing
 {
-    // lies flat on a top face, readable from above and behind (-z)
+    /// <summary>
+    /// lies flat on a top face, readable from above and behind (-z)
+    /// </summary>
     Up,
-    // stands like a sign, readable from -z
+    /// <summary>
+    /// stands like a sign, readable from -z
+    /// </summary>
     Forward,
-    // always turned to the camera
+    /// <summary>
+    /// always turned to the camera
+    /// </summary>
     Camera,
 }

@@ -2,7 +2,9 @@ using Spellrun.Engine.Core;
 
 namespace Spellrun.Engine.Rendering;
 
-// text in the 3D scene (a brick's letter, a multiplier), Size world units tall
+/// <summary>
+/// text in the 3D scene (a brick's letter, a multiplier), Size world units tall
+/// </summary>
 public sealed class TextLabel : Component
 {
     public string Text { get; set; } = "";

@@ -1,7 +1,9 @@
 namespace Spellrun.Engine.Sdk;
 
-// the house ads' configuration: one ad unit id per placement, and switches for trying the
-// failure paths and the timing by hand
+/// <summary>
+/// the house ads' configuration: one ad unit id per placement, and switches for trying the
+/// failure paths and the timing by hand
+/// </summary>
 public sealed record AdSettings
 {
     public static AdSettings Default { get; } = new();
@@ -10,10 +12,14 @@ public sealed record AdSettings
     public string InterstitialUnitId { get; init; } = "spellrun-house/interstitial";
     public string RewardedUnitId { get; init; } = "spellrun-house/rewarded";
 
-    // every load fails, so the game's not-loaded path can be seen
+    /// <summary>
+    /// every load fails, so the game's not-loaded path can be seen
+    /// </summary>
     public bool FailLoads { get; init; }
 
-    // unscaled seconds from a load request to its answer
+    /// <summary>
+    /// unscaled seconds from a load request to its answer
+    /// </summary>
     public float LoadDelaySeconds { get; init; } = 0.5f;
 
     public double RewardAmount { get; init; } = 1;

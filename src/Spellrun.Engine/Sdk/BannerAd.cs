@@ -1,6 +1,8 @@
 namespace Spellrun.Engine.Sdk;
 
-// a strip along the bottom of the screen, shown from its load until it is destroyed
+/// <summary>
+/// a strip along the bottom of the screen, shown from its load until it is destroyed
+/// </summary>
 public sealed class BannerAd : HouseAd
 {
     internal BannerAd(HouseAdsSdk sdk, string adUnitId, int widthPixels) : base(sdk, adUnitId)
@@ -14,10 +16,14 @@ public sealed class BannerAd : HouseAd
     public int HeightPixels { get; }
     public bool IsOnScreen => IsLoaded && ReferenceEquals(Sdk.BannerOnScreen, this);
 
-    // an eighth of the width, kept between a thumb's height and a slim bar
+    /// <summary>
+    /// an eighth of the width, kept between a thumb's height and a slim bar
+    /// </summary>
     public static int AdaptiveHeight(int widthPixels) => Math.Clamp(widthPixels / 8, 50, 150);
 
-    // the player pressed the banner: the house ad opens and hands straight back to the game
+    /// <summary>
+    /// the player pressed the banner: the house ad opens and hands straight back to the game
+    /// </summary>
     public void Click()
     {
         if (!IsOnScreen)

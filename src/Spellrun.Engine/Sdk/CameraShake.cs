@@ -2,14 +2,18 @@ using System.Numerics;
 
 namespace Spellrun.Engine.Sdk;
 
-// The desktop's stand-in for a vibration motor: every haptic pulse shakes the camera briefly,
-// harder for stronger kinds, fading out over Duration seconds of unscaled time. The window adds
-// Offset to the camera's position when it draws.
+/// <summary>
+/// The desktop's stand-in for a vibration motor: every haptic pulse shakes the camera briefly,
+/// harder for stronger kinds, fading out over Duration seconds of unscaled time. The window adds
+/// Offset to the camera's position when it draws.
+/// </summary>
 public sealed class CameraShake
 {
     public const float Duration = 0.2f;
 
-    // world units at full strength
+    /// <summary>
+    /// world units at full strength
+    /// </summary>
     public const float MaxOffset = 0.15f;
 
     private float startedAt = float.NegativeInfinity;

@@ -2,8 +2,10 @@ using Spellrun.Engine.Core;
 
 namespace Spellrun.Engine.Sdk;
 
-// The desktop's social-network SDK: no network, but the same rhythm. Init answers at the start of
-// the next frame through the main-thread queue; every call is logged.
+/// <summary>
+/// The desktop's social-network SDK: no network, but the same rhythm. Init answers at the start of
+/// the next frame through the main-thread queue; every call is logged.
+/// </summary>
 public sealed class DesktopSocialSdk : ISocialSdk
 {
     private readonly MainThreadQueue queue;
@@ -18,7 +20,9 @@ public sealed class DesktopSocialSdk : ISocialSdk
 
     public bool IsInitialized { get; private set; }
 
-    // initialisation ends without success, so the game's failure path can be seen
+    /// <summary>
+    /// initialisation ends without success, so the game's failure path can be seen
+    /// </summary>
     public bool FailInit { get; set; }
 
     public int Activations { get; private set; }
@@ -49,7 +53,9 @@ public sealed class DesktopSocialSdk : ISocialSdk
         log?.Invoke("social: app activated");
     }
 
-    // the desktop SDK has no interface of its own; this plays what a real one does when it
-    // covers (true) or uncovers (false) the game, at the start of the next frame
+    /// <summary>
+    /// the desktop SDK has no interface of its own; this plays what a real one does when it
+    /// covers (true) or uncovers (false) the game, at the start of the next frame
+    /// </summary>
     public void CoverGame(bool covered) => queue.Post(() => onGameShown?.Invoke(!covered));
 }

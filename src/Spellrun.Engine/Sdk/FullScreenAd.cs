@@ -1,8 +1,10 @@
 namespace Spellrun.Engine.Sdk;
 
-// An ad that covers the game once shown, until the player closes it. Showing uses up the load;
-// a closed ad must be loaded again (or replaced) before it can show again. Close works on no
-// clock at all, so it works while the game is paused.
+/// <summary>
+/// An ad that covers the game once shown, until the player closes it. Showing uses up the load;
+/// a closed ad must be loaded again (or replaced) before it can show again. Close works on no
+/// clock at all, so it works while the game is paused.
+/// </summary>
 public abstract class FullScreenAd : HouseAd
 {
     private protected FullScreenAd(HouseAdsSdk sdk, string adUnitId) : base(sdk, adUnitId)
@@ -30,7 +32,9 @@ public abstract class FullScreenAd : HouseAd
         Post(RaiseOpening);
     }
 
-    // the close button: the ad leaves the screen at once; Closed arrives at the next frame
+    /// <summary>
+    /// the close button: the ad leaves the screen at once; Closed arrives at the next frame
+    /// </summary>
     public void Close() => Close(rewardEarned: false);
 
     public override void Destroy()

@@ -2,9 +2,11 @@ using Spellrun.Engine.Core;
 
 namespace Spellrun.Engine.Sdk;
 
-// Short vibration pulses behind one global switch. The desktop has no motor: a pulse raises
-// Pulsed, which the window turns into a camera shake, and is remembered for tests. While the
-// switch is off, pulses are dropped without a trace.
+/// <summary>
+/// Short vibration pulses behind one global switch. The desktop has no motor: a pulse raises
+/// Pulsed, which the window turns into a camera shake, and is remembered for tests. While the
+/// switch is off, pulses are dropped without a trace.
+/// </summary>
 public sealed class Haptics
 {
     public const int Capacity = 256;
@@ -18,7 +20,9 @@ public sealed class Haptics
 
     public bool Enabled { get; set; } = true;
 
-    // the most recent pulses played, oldest first
+    /// <summary>
+    /// the most recent pulses played, oldest first
+    /// </summary>
     public IReadOnlyList<HapticPulse> Pulses => pulses;
 
     public void Pulse(HapticKind kind)
@@ -34,7 +38,9 @@ public sealed class Haptics
 
     public void ClearRecord() => pulses.Clear();
 
-    // how strongly a kind is felt, 0..1: a warning is the strongest
+    /// <summary>
+    /// how strongly a kind is felt, 0..1: a warning is the strongest
+    /// </summary>
     public static float Strength(HapticKind kind) => kind switch
     {
         HapticKind.SoftImpact => 0.35f,

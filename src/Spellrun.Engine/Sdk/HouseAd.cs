@@ -1,7 +1,9 @@
 namespace Spellrun.Engine.Sdk;
 
-// What every house ad shares: a load answered after the configured delay of unscaled time, and
-// its notifications, which arrive through the main-thread queue like a real SDK's.
+/// <summary>
+/// What every house ad shares: a load answered after the configured delay of unscaled time, and
+/// its notifications, which arrive through the main-thread queue like a real SDK's.
+/// </summary>
 public abstract class HouseAd
 {
     private protected HouseAd(HouseAdsSdk sdk, string adUnitId)
@@ -23,8 +25,10 @@ public abstract class HouseAd
 
     private protected HouseAdsSdk Sdk { get; }
 
-    // asks for an ad; Loaded or FailedToLoad follows after the load delay (one answer per request;
-    // a request while one is under way is the same request)
+    /// <summary>
+    /// asks for an ad; Loaded or FailedToLoad follows after the load delay (one answer per request;
+    /// a request while one is under way is the same request)
+    /// </summary>
     public void Load()
     {
         if (IsDestroyed || IsLoading)

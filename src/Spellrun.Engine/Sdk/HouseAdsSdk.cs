@@ -2,9 +2,11 @@ using Spellrun.Engine.Core;
 
 namespace Spellrun.Engine.Sdk;
 
-// The desktop's ads SDK: house ads that the game draws itself. Loads answer after
-// Settings.LoadDelaySeconds of unscaled time (so an ad loads while the game is paused behind
-// another), and every notification reaches the game through the world's main-thread queue.
+/// <summary>
+/// The desktop's ads SDK: house ads that the game draws itself. Loads answer after
+/// Settings.LoadDelaySeconds of unscaled time (so an ad loads while the game is paused behind
+/// another), and every notification reaches the game through the world's main-thread queue.
+/// </summary>
 public sealed class HouseAdsSdk : IAdsSdk
 {
     private BannerAd? banner;
@@ -15,7 +17,9 @@ public sealed class HouseAdsSdk : IAdsSdk
         Settings = settings ?? AdSettings.Default;
     }
 
-    // read at each load request
+    /// <summary>
+    /// read at each load request
+    /// </summary>
     public AdSettings Settings { get; set; }
 
     public BannerAd? BannerOnScreen => banner;

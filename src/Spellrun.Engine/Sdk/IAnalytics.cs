@@ -1,17 +1,29 @@
 namespace Spellrun.Engine.Sdk;
 
-// what the game reports about play: progression through levels and named design events
+/// <summary>
+/// what the game reports about play: progression through levels and named design events
+/// </summary>
 public interface IAnalytics
 {
     bool IsInitialized { get; }
 
-    // the most recent events reported, oldest first
+    /// <summary>
+    /// the most recent events reported, oldest first
+    /// </summary>
     IReadOnlyList<AnalyticsEvent> Events { get; }
 
     void Initialize();
 
-    // practice marks a level played in practice mode; the event is the same either way
+    /// <summary>
+    /// practice marks a level played in practice mode; the event is the same either way
+    /// </summary>
     void Progression(ProgressionStatus status, string id, bool practice = false);
 
     void Design(string id, float? value = null);
+
+    /// <summary>
+    /// raised for each event once it is kept, on the thread that reported it (an observer such as
+    /// a trace of the run; the game itself never listens)
+    /// </summary>
+    event Action<AnalyticsEvent>? Reported;
 }

@@ -1,6 +1,8 @@
 namespace Spellrun.Engine.Sdk;
 
-// a full-screen house ad between levels, with a close button the game draws
+/// <summary>
+/// a full-screen house ad between levels, with a close button the game draws
+/// </summary>
 public sealed class InterstitialAd : FullScreenAd
 {
     internal InterstitialAd(HouseAdsSdk sdk, string adUnitId) : base(sdk, adUnitId)

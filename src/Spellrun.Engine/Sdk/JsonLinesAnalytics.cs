@@ -4,19 +4,25 @@ using System.Text.Json;
 
 namespace Spellrun.Engine.Sdk;
 
-// Appends one JSON object per event to analytics.jsonl in the player's data folder:
-//   {"time":"2030-01-02T03:04:05.678Z","kind":"progression","status":"start","id":"Level_1"}
-//   {"time":"...","kind":"design","id":"Level:00003:Multiplier","value":10}
-//   {"time":"...","kind":"progression","status":"fail","id":"Level00003","practice":true}
-// The file stays open and each line goes to the system as it is written. Events reported before
-// Initialize are written all the same: nothing is held back. With no folder, events are kept in
-// memory only. A write that fails (a full disk, a removed folder, a pipe in the file's place) is a
-// warning, once until writing works again: the event is kept in memory, and the next event opens
-// the file anew. Analytics never stops the game.
+/// <summary>
+/// Appends one JSON object per event to analytics.jsonl in the player's data folder:
+///   {"time":"2030-01-02T03:04:05.678Z","kind":"progression","status":"start","id":"Level_1"}
+///   {"time":"...","kind":"design","id":"Level:00003:Multiplier","value":10}
+///   {"time":"...","kind":"progression","status":"fail","id":"Level00003","practice":true}
+/// The file stays open and each line goes to the system as it is written. Events reported before
+/// Initialize are written all the same: nothing is held back. With no folder, events are kept in
+/// memory only. A write that fails (a full disk, a removed folder, a pipe in the file's place) is a
+/// warning, once until writing works again: the event is kept in memory, and the next event opens
+/// the file anew. Analytics never stops the game. The file is bounded: once it reaches
+/// MaxFileBytes it becomes analytics.1.jsonl (replacing the one before) and a new file starts, so
+/// the folder holds the latest 1 to 2 MiB of events.
+/// </summary>
 public sealed class JsonLinesAnalytics : IAnalytics, IDisposable
 {
     public const string FileName = "analytics.jsonl";
+    public const string OlderFileName = "analytics.1.jsonl";
     public const int Capacity = 1000;
+    public const long MaxFileBytes = 1024 * 1024;
 
     private readonly object gate = new();
     private readonly List<AnalyticsEvent> events = new();
@@ -24,12 +30,16 @@ public sealed class JsonLinesAnalytics : IAnalytics, IDisposable
     private readonly Utf8JsonWriter json;
     private readonly Action<string>? log;
     private readonly TimeProvider time;
+    private readonly long maxFileBytes;
     private FileStream? file;
+    private long fileLength;
     private bool failing;
     private bool disposed;
 
-    public JsonLinesAnalytics(string? folder = null, Action<string>? log = null, TimeProvider? time = null)
+    public JsonLinesAnalytics(string? folder = null, Action<string>? log = null, TimeProvider? time = null, long maxFileBytes = MaxFileBytes)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxFileBytes, 1);
+        this.maxFileBytes = maxFileBytes;
         FilePath = folder == null ? null : Path.Combine(Path.GetFullPath(folder), FileName);
         this.log = log;
         this.time = time ?? TimeProvider.System;
@@ -38,6 +48,8 @@ public sealed class JsonLinesAnalytics : IAnalytics, IDisposable
 
     public string? FilePath { get; }
     public bool IsInitialized { get; private set; }
+
+    public event Action<AnalyticsEvent>? Reported;
 
     public IReadOnlyList<AnalyticsEvent> Events
     {
@@ -93,28 +105,57 @@ public sealed class JsonLinesAnalytics : IAnalytics, IDisposable
             if (events.Count == Capacity)
                 events.RemoveRange(0, Capacity / 2);
             events.Add(e);
-            if (FilePath == null || disposed)
-                return;
-            try
-            {
-                Format(e);
-                file ??= OpenForAppend(FilePath);
-                file.Write(line.WrittenSpan);
-                recovered = failing;
-                failing = false;
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                Close();
-                if (!failing)
-                    problem = ex.Message;
-                failing = true;
-            }
+            if (FilePath != null && !disposed)
+                Append(e, ref problem, ref recovered);
         }
+        Reported?.Invoke(e);
         if (problem != null)
             log?.Invoke(Core.Log.WarningPrefix + $"analytics cannot write {FilePath} ({problem}); events are kept in memory and the next one tries again");
         else if (recovered)
             log?.Invoke($"analytics: writing to {FilePath} again");
+    }
+
+    // under the gate: the line to the file, which is opened again after a failure and turned over
+    // once full
+    private void Append(AnalyticsEvent e, ref string? problem, ref bool recovered)
+    {
+        try
+        {
+            Format(e);
+            if (file == null)
+            {
+                file = OpenForAppend(FilePath!);
+                fileLength = file.Length;
+                // left full by an earlier run
+                if (fileLength >= maxFileBytes)
+                {
+                    Rotate(FilePath!);
+                    file = OpenForAppend(FilePath!);
+                    fileLength = 0;
+                }
+            }
+            file.Write(line.WrittenSpan);
+            fileLength += line.WrittenCount;
+            recovered = failing;
+            failing = false;
+            if (fileLength >= maxFileBytes)
+                Rotate(FilePath!);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Close();
+            if (!failing)
+                problem = ex.Message;
+            failing = true;
+        }
+    }
+
+    // the full file becomes the older one; a failed move leaves the file to grow and is tried again
+    // after the next line
+    private void Rotate(string path)
+    {
+        Close();
+        File.Move(path, Path.Combine(Path.GetDirectoryName(path)!, OlderFileName), overwrite: true);
     }
 
     // the stream writes straight through, so closing it after a failed write has nothing left to

@@ -1,6 +1,8 @@
 namespace Spellrun.Engine.Sdk;
 
-// a full-screen card that grants a reward when the player sees it through
+/// <summary>
+/// a full-screen card that grants a reward when the player sees it through
+/// </summary>
 public sealed class RewardedAd : FullScreenAd
 {
     internal RewardedAd(HouseAdsSdk sdk, string adUnitId) : base(sdk, adUnitId)
@@ -9,7 +11,9 @@ public sealed class RewardedAd : FullScreenAd
 
     public event Action<AdReward>? UserEarnedReward;
 
-    // the player saw the card through: UserEarnedReward, then Closed
+    /// <summary>
+    /// the player saw the card through: UserEarnedReward, then Closed
+    /// </summary>
     public void Complete() => Close(rewardEarned: true);
 
     private protected override string PlacementUnitId(AdSettings settings) => settings.RewardedUnitId;

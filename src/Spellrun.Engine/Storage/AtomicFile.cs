@@ -1,14 +1,20 @@
 namespace Spellrun.Engine.Storage;
 
-// Replaces a file whole: the bytes go to a temporary file beside it, which is then renamed over
-// it, so a crash leaves the old file or the new one, never half of one.
+/// <summary>
+/// Replaces a file whole: the bytes go to a temporary file beside it, which is then renamed over
+/// it, so a crash leaves the old file or the new one, never half of one.
+/// </summary>
 public static class AtomicFile
 {
-    // every writer gets a name of its own, so two writers never share a half-written file
+    /// <summary>
+    /// every writer gets a name of its own, so two writers never share a half-written file
+    /// </summary>
     public static string TempPath(string folder, string fileName) =>
         Path.Combine(folder, $".{fileName}.{Guid.NewGuid():N}.tmp");
 
-    // a failed write takes its temporary file away again and throws what failed
+    /// <summary>
+    /// a failed write takes its temporary file away again and throws what failed
+    /// </summary>
     public static void Write(string target, string temp, ReadOnlySpan<byte> bytes)
     {
         try

@@ -1,15 +1,19 @@
 namespace Spellrun.Engine.Storage;
 
-// Reads a file from outside the program's control: a regular file only, and never more bytes
-// than a cap, whatever length the file claims (a link to /dev/urandom claims none and never ends).
+/// <summary>
+/// Reads a file from outside the program's control: a regular file only, and never more bytes
+/// than a cap, whatever length the file claims (a link to /dev/urandom claims none and never ends).
+/// </summary>
 public static class BoundedFile
 {
     // the first buffer of a file that claims no length (the kernel's status files do)
     private const int UnknownStart = 4096;
 
-    // at most maxBytes + 1 bytes: one more than the cap tells the caller the file is too large.
-    // Throws FileNotFoundException when nothing is there and IOException for anything but a
-    // regular file.
+    /// <summary>
+    /// at most maxBytes + 1 bytes: one more than the cap tells the caller the file is too large.
+    /// Throws FileNotFoundException when nothing is there and IOException for anything but a
+    /// regular file.
+    /// </summary>
     public static byte[] Read(string path, int maxBytes)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);

@@ -1,10 +1,10 @@
-using System.Runtime.InteropServices;
-
 namespace Spellrun.Engine.Storage;
 
-// Tells a regular file from a pipe or a device before anything opens it: opening a FIFO for
-// reading waits for a writer, and /dev/zero never ends. Links are followed, as an open would.
-public static partial class FileKinds
+/// <summary>
+/// Tells a regular file from a pipe or a device before anything opens it: opening a FIFO for
+/// reading waits for a writer, and /dev/zero never ends. Links are followed, as an open would.
+/// </summary>
+public static class FileKinds
 {
     private const int FileTypeMask = 0xF000;
     private const int RegularType = 0x8000;
@@ -36,7 +36,7 @@ public static partial class FileKinds
         var buffer = new byte[256];
         try
         {
-            if (Statx(currentFolder, path, 0, typeOnly, buffer) != 0)
+            if (LibC.Statx(currentFolder, path, 0, typeOnly, buffer) != 0)
                 return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -52,7 +52,7 @@ public static partial class FileKinds
         var buffer = new byte[256];
         try
         {
-            if (Stat(path, buffer) != 0)
+            if (LibC.Stat(path, buffer) != 0)
                 return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -61,10 +61,4 @@ public static partial class FileKinds
         }
         return BitConverter.ToUInt16(buffer, 4);
     }
-
-    [LibraryImport("libc", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int Statx(int folder, string path, int flags, uint mask, [Out] byte[] buffer);
-
-    [LibraryImport("libc", EntryPoint = "stat", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int Stat(string path, [Out] byte[] buffer);
 }

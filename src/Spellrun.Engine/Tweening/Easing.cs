@@ -2,10 +2,14 @@ using System.Runtime.CompilerServices;
 
 namespace Spellrun.Engine.Tweening;
 
-// each curve starts at 0 and ends exactly at 1
+/// <summary>
+/// each curve starts at 0 and ends exactly at 1
+/// </summary>
 public static class Easing
 {
-    // the curve used when a tween names none
+    /// <summary>
+    /// the curve used when a tween names none
+    /// </summary>
     public const Ease Default = Ease.OutQuad;
 
     // every running tween asks once a frame: the two plain curves inline, the elastic one a call

@@ -1,6 +1,8 @@
 namespace Spellrun.Engine.Tweening;
 
-// a single float a tween can drive (a fill amount, a volume)
+/// <summary>
+/// a single float a tween can drive (a fill amount, a volume)
+/// </summary>
 public interface ITweenFloat
 {
     float TweenValue { get; set; }

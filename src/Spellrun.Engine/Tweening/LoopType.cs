@@ -1,11 +1,17 @@
 namespace Spellrun.Engine.Tweening;
 
-// how a looped tween begins its next pass
+/// <summary>
+/// how a looped tween begins its next pass
+/// </summary>
 public enum LoopType
 {
-    // from the start value again
+    /// <summary>
+    /// from the start value again
+    /// </summary>
     Restart,
 
-    // back the way it came, every second pass
+    /// <summary>
+    /// back the way it came, every second pass
+    /// </summary>
     Yoyo,
 }

@@ -52,17 +52,10 @@ internal sealed class Tween
 
     public bool Pending => After != null;
 
+    // as a new tween: let go of as in Release, every option at its default
     public void Reset()
     {
-        Version++;
-        Target = null;
-        Owner = null;
-        FloatTarget = null;
-        OnComplete = null;
-        Call = null;
-        Maker = null;
-        After = Next = Sibling = Waiter = Made = null;
-        Listed = false;
+        Release();
         Delay = 0f;
         Elapsed = 0.0;
         Ease = Easing.Default;

@@ -3,8 +3,10 @@ using Spellrun.Engine.Core;
 
 namespace Spellrun.Engine.Tweening;
 
-// tweens start from their target: transform.MoveTo(point, 1f).SetEase(Ease.Linear).OnComplete(Done),
-// and moves of several steps are chains: transform.MoveTo(a, 1f).Then(transform.ScaleTo(2f, 0.5f))
+/// <summary>
+/// tweens start from their target: transform.MoveTo(point, 1f).SetEase(Ease.Linear).OnComplete(Done),
+/// and moves of several steps are chains: transform.MoveTo(a, 1f).Then(transform.ScaleTo(2f, 0.5f))
+/// </summary>
 public static class TweenExtensions
 {
     private static TweenRunner Runner(Transform t) => t.GameObject.World.Tweens;
@@ -58,7 +60,9 @@ public static class TweenExtensions
         return h;
     }
 
-    // drives target's value to end; owner is the object whose death stops the tween
+    /// <summary>
+    /// drives target's value to end; owner is the object whose death stops the tween
+    /// </summary>
     public static TweenHandle FloatTo(this ITweenFloat target, GameObject owner, float end, float duration)
     {
         var h = owner.World.Tweens.Start(TweenKind.Float, null, owner, duration);

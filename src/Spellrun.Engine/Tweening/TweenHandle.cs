@@ -1,6 +1,8 @@
 namespace Spellrun.Engine.Tweening;
 
-// a reference to one tween; stays safe after the tween has finished and its slot is reused
+/// <summary>
+/// a reference to one tween; stays safe after the tween has finished and its slot is reused
+/// </summary>
 public readonly struct TweenHandle
 {
     private readonly Tween? tween;
@@ -12,7 +14,9 @@ public readonly struct TweenHandle
         this.version = version;
     }
 
-    // running, or waiting for its turn in a chain
+    /// <summary>
+    /// running, or waiting for its turn in a chain
+    /// </summary>
     public bool IsActive => tween != null && tween.Version == version && !tween.Killed && !tween.Finished;
 
     internal Tween? Raw => Live;
@@ -33,8 +37,10 @@ public readonly struct TweenHandle
         return this;
     }
 
-    // count passes in all; after a yoyo pass the next one runs back to the start. A chain's next
-    // link and the completion wait for the last pass.
+    /// <summary>
+    /// count passes in all; after a yoyo pass the next one runs back to the start. A chain's next
+    /// link and the completion wait for the last pass.
+    /// </summary>
     public TweenHandle Loop(int count, LoopType type = LoopType.Restart)
     {
         if (Live is { } t)
@@ -55,8 +61,10 @@ public readonly struct TweenHandle
         return this;
     }
 
-    // a completion that needs state takes it here rather than in a closure: with a static lambda
-    // nothing is allocated once the pool of calls is warm
+    /// <summary>
+    /// a completion that needs state takes it here rather than in a closure: with a static lambda
+    /// nothing is allocated once the pool of calls is warm
+    /// </summary>
     public TweenHandle OnComplete<TState>(Action<TState> action, TState state)
     {
         ArgumentNullException.ThrowIfNull(action);
@@ -75,11 +83,13 @@ public readonly struct TweenHandle
         t.Call = null;
     }
 
-    // Chains: next starts when this tween completes, in that same frame, its first update taking
-    // no time, as a tween started by the completion would. next must have been started in this
-    // frame and not have run yet: transform.MoveTo(a, 1f).Then(transform.MoveTo(b, 1f)).
-    // Killing a link, or its target dying, stops the rest of the chain without completions.
-    // Returns next, so that the chain goes on from it.
+    /// <summary>
+    /// Chains: next starts when this tween completes, in that same frame, its first update taking
+    /// no time, as a tween started by the completion would. next must have been started in this
+    /// frame and not have run yet: transform.MoveTo(a, 1f).Then(transform.MoveTo(b, 1f)).
+    /// Killing a link, or its target dying, stops the rest of the chain without completions.
+    /// Returns next, so that the chain goes on from it.
+    /// </summary>
     public TweenHandle Then(TweenHandle next)
     {
         var n = next.Live;
@@ -92,8 +102,10 @@ public readonly struct TweenHandle
         return next;
     }
 
-    // other starts together with this link, alongside it; the chain goes on from other. Joined to
-    // a tween that is already running, other simply runs as it was started.
+    /// <summary>
+    /// other starts together with this link, alongside it; the chain goes on from other. Joined to
+    /// a tween that is already running, other simply runs as it was started.
+    /// </summary>
     public TweenHandle With(TweenHandle other)
     {
         var o = other.Live;
@@ -106,10 +118,12 @@ public readonly struct TweenHandle
         return other;
     }
 
-    // a link for a move whose values are only known when its turn comes: make(state) runs when
-    // this tween completes, starts the move and returns its handle, and the link completes with
-    // that tween (at once, if make starts nothing). Ease, delay and loops belong on the tween make
-    // starts: set on the link they do nothing.
+    /// <summary>
+    /// a link for a move whose values are only known when its turn comes: make(state) runs when
+    /// this tween completes, starts the move and returns its handle, and the link completes with
+    /// that tween (at once, if make starts nothing). Ease, delay and loops belong on the tween make
+    /// starts: set on the link they do nothing.
+    /// </summary>
     public TweenHandle Then<TState>(Func<TState, TweenHandle> make, TState state)
     {
         ArgumentNullException.ThrowIfNull(make);
@@ -118,7 +132,9 @@ public readonly struct TweenHandle
         return t.Runner.ChainStep(t, TweenCall<TState>.Of(t.Runner, make, state));
     }
 
-    // stops the tween where it is; its completion does not run, nor does any link after it
+    /// <summary>
+    /// stops the tween where it is; its completion does not run, nor does any link after it
+    /// </summary>
     public void Kill()
     {
         if (Live is { } t)

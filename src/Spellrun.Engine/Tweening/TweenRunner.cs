@@ -2,8 +2,10 @@ using Spellrun.Engine.Core;
 
 namespace Spellrun.Engine.Tweening;
 
-// runs every tween once a frame on scaled time; finished tweens go back to a pool, so starting
-// one allocates nothing once the pool is warm
+/// <summary>
+/// runs every tween once a frame on scaled time; finished tweens go back to a pool, so starting
+/// one allocates nothing once the pool is warm
+/// </summary>
 public sealed class TweenRunner : ILateSystem
 {
     private readonly List<Tween> active = new(WarmPool);
@@ -12,8 +14,10 @@ public sealed class TweenRunner : ILateSystem
     // the free completions with state, one pool per state type, at that type's slot
     private TweenCallPool?[] calls = new TweenCallPool?[8];
 
-    // a level runs a few hundred tweens at its busiest (a floor's bricks popping in); having them
-    // ready means a frame never allocates one
+    /// <summary>
+    /// a level runs a few hundred tweens at its busiest (a floor's bricks popping in); having them
+    /// ready means a frame never allocates one
+    /// </summary>
     public const int WarmPool = 384;
 
     // the tweens waiting in the pool, for tests of what a recycled tween still holds
@@ -38,12 +42,16 @@ public sealed class TweenRunner : ILateSystem
         return made;
     }
 
-    // Makes count completions with state of this type ready, so that the first of them a level
-    // starts allocates nothing. A world keeps its calls, so only its first level needs this; a
-    // later call finds them there and allocates nothing.
+    /// <summary>
+    /// Makes count completions with state of this type ready, so that the first of them a level
+    /// starts allocates nothing. A world keeps its calls, so only its first level needs this; a
+    /// later call finds them there and allocates nothing.
+    /// </summary>
     public void ReserveCalls<TState>(int count) => Calls<TState>().Reserve(count);
 
-    // the tweens running now, not the links waiting in chains
+    /// <summary>
+    /// the tweens running now, not the links waiting in chains
+    /// </summary>
     public int ActiveCount => active.Count;
 
     internal TweenHandle Start(TweenKind kind, Transform? target, GameObject? owner, float duration)
@@ -316,7 +324,9 @@ public sealed class TweenRunner : ILateSystem
             Kill(t.Made);
     }
 
-    // stops every tween that drives target, running or waiting in a chain, without completing any
+    /// <summary>
+    /// stops every tween that drives target, running or waiting in a chain, without completing any
+    /// </summary>
     public void KillAll(Transform target)
     {
         foreach (var t in active)

@@ -6,7 +6,9 @@ public static class TweensOfWorld
 {
     extension(World world)
     {
-        // the world's running tweens, made with its first tween
+        /// <summary>
+        /// the world's running tweens, made with its first tween
+        /// </summary>
         public TweenRunner Tweens => world.GetOrAdd(static w => new TweenRunner(w.Clock));
     }
 }

@@ -2,8 +2,10 @@ using Spellrun.Engine.Core;
 
 namespace Spellrun.Engine.UI;
 
-// a solid arrowhead filling its element, pointing at Angle (radians; 0 points right, a quarter
-// turn points down the canvas)
+/// <summary>
+/// a solid arrowhead filling its element, pointing at Angle (radians; 0 points right, a quarter
+/// turn points down the canvas)
+/// </summary>
 public sealed class ArrowMark : Component
 {
     public float Angle { get; set; }

@@ -2,7 +2,9 @@ using Spellrun.Engine.Core;
 
 namespace Spellrun.Engine.UI;
 
-// clicked by the pointer inside its element, or by Enter/Space when it is the keyboard's button
+/// <summary>
+/// clicked by the pointer inside its element, or by Enter/Space when it is the keyboard's button
+/// </summary>
 public sealed class Button : Component
 {
     internal override void JoinSystems() => World.Ui.Add(this);
@@ -11,8 +13,15 @@ public sealed class Button : Component
 
     public bool Interactable { get; set; } = true;
 
-    // the shown button with this flag that was created last takes Enter and Space
+    /// <summary>
+    /// the shown button with this flag that was created last takes Enter and Space
+    /// </summary>
     public bool TakesKeyboard { get; set; }
+
+    /// <summary>
+    /// false for a button that only catches presses (a backdrop): the keyboard's focus passes it by
+    /// </summary>
+    public bool Focusable { get; set; } = true;
 
     public int ClickCount { get; private set; }
 

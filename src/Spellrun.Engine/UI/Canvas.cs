@@ -2,7 +2,9 @@ using System.Numerics;
 
 namespace Spellrun.Engine.UI;
 
-// the portrait canvas every element lives on, scaled to fit the window and centred
+/// <summary>
+/// the portrait canvas every element lives on, scaled to fit the window and centred
+/// </summary>
 public static class Canvas
 {
     public const float ReferenceWidth = 1080f;
@@ -27,7 +29,9 @@ public static class Canvas
         return new RectF(origin.X + r.X * s, origin.Y + r.Y * s, r.Width * s, r.Height * s);
     }
 
-    // a rectangle of an element that spans the window: the edges on the canvas's edges moved out to the window's
+    /// <summary>
+    /// a rectangle of an element that spans the window: the edges on the canvas's edges moved out to the window's
+    /// </summary>
     public static RectF SpreadToWindow(RectF r, Vector2 window)
     {
         var w = ToWindow(r, window);

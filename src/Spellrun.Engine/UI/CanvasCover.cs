@@ -3,24 +3,30 @@ using Spellrun.Engine.Core;
 
 namespace Spellrun.Engine.UI;
 
-// What of the 3D view the canvas hides, so the view need not be drawn there (a software renderer
-// shades every pixel it is given): how far up from the window's bottom edge banners as wide as
-// the window reach (bands that touch one another count together), and the rectangles that opaque
-// images paint over whole (a rounded one's two crossing rectangles inside its corners). Only
-// opaque images filled whole count. Elements are found as the canvas draws them: roots active in
-// the hierarchy, then every child that is active and alive. Its lists are reused, so a steady
-// frame allocates nothing.
+/// <summary>
+/// What of the 3D view the canvas hides, so the view need not be drawn there (a software renderer
+/// shades every pixel it is given): how far up from the window's bottom edge banners as wide as
+/// the window reach (bands that touch one another count together), and the rectangles that opaque
+/// images paint over whole (a rounded one's two crossing rectangles inside its corners). Only
+/// opaque images filled whole count. Elements are found as the canvas draws them: roots active in
+/// the hierarchy, then every child that is active and alive. Its lists are reused, so a steady
+/// frame allocates nothing.
+/// </summary>
 public sealed class CanvasCover
 {
     private readonly List<UiElement> pending = new(256);
     private readonly List<RectF> bands = new(8);
     private readonly List<RectF> hiding = new(16);
 
-    // the window row from which the canvas covers every pixel down to the bottom edge; window.Y
-    // when nothing does
+    /// <summary>
+    /// the window row from which the canvas covers every pixel down to the bottom edge; window.Y
+    /// when nothing does
+    /// </summary>
     public float Bottom { get; private set; }
 
-    // whether the canvas paints over every pixel of rect (window pixels)
+    /// <summary>
+    /// whether the canvas paints over every pixel of rect (window pixels)
+    /// </summary>
     public bool Hides(RectF rect)
     {
         if (rect.Y >= Bottom)
@@ -34,7 +40,9 @@ public sealed class CanvasCover
         return false;
     }
 
-    // finds what the canvas of world hides in a window of this size, as it stands now
+    /// <summary>
+    /// finds what the canvas of world hides in a window of this size, as it stands now
+    /// </summary>
     public void Measure(World world, Vector2 window)
     {
         bands.Clear();

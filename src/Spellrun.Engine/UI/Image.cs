@@ -3,7 +3,9 @@ using Spellrun.Engine.Tweening;
 
 namespace Spellrun.Engine.UI;
 
-// a filled rectangle (rounded or round), optionally drawn only up to its fill amount
+/// <summary>
+/// a filled rectangle (rounded or round), optionally drawn only up to its fill amount
+/// </summary>
 public sealed class Image : Component, ITweenFloat
 {
     private float fillAmount = 1f;

@@ -2,7 +2,9 @@ using System.Numerics;
 
 namespace Spellrun.Engine.UI;
 
-// what the player did this frame, as the host read it before the frame ran
+/// <summary>
+/// what the player did this frame, as the host read it before the frame ran
+/// </summary>
 public sealed class InputState
 {
     public Vector2 WindowSize { get; set; } = new(1080, 1920);
@@ -25,7 +27,9 @@ public sealed class InputState
 
     public bool WasPressed(PadButton button) => (PadPressed & button) != 0;
 
-    // a host that feeds input frame by frame calls this after each frame, so presses last one frame
+    /// <summary>
+    /// a host that feeds input frame by frame calls this after each frame, so presses last one frame
+    /// </summary>
     public void EndFrame()
     {
         PointerPressed = false;

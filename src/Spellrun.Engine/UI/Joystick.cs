@@ -3,9 +3,11 @@ using Spellrun.Engine.Core;
 
 namespace Spellrun.Engine.UI;
 
-// The on-screen stick of a touch game: press anywhere in the element, drag, and the handle follows
-// within Radius. Arrow keys, WASD and a gamepad's left stick feed the same two axes, and a driver
-// (the autopilot) can feed them directly. Axes run -1..1; up on screen is +Vertical.
+/// <summary>
+/// The on-screen stick of a touch game: press anywhere in the element, drag, and the handle follows
+/// within Radius. Arrow keys, WASD and a gamepad's left stick feed the same two axes, and a driver
+/// (the autopilot) can feed them directly. Axes run -1..1; up on screen is +Vertical.
+/// </summary>
 public sealed class Joystick : Component
 {
     internal override void JoinSystems() => World.Ui.Add(this);
@@ -17,15 +19,21 @@ public sealed class Joystick : Component
 
     public float Radius { get; set; } = 160f;
 
-    // axis values below this read as 0
+    /// <summary>
+    /// axis values below this read as 0
+    /// </summary>
     public float DeadZone { get; set; } = 0.05f;
 
-    // 0 = free; 4 or 8 = the direction snaps to that many compass directions
+    /// <summary>
+    /// 0 = free; 4 or 8 = the direction snaps to that many compass directions
+    /// </summary>
     public int SnapDirections { get; set; }
 
     public UiElement? Handle { get; set; }
 
-    // where the handle's base sits while dragging, in canvas units (for drawing)
+    /// <summary>
+    /// where the handle's base sits while dragging, in canvas units (for drawing)
+    /// </summary>
     public Vector2 BaseCenter { get; private set; }
     public bool IsDragging => dragging;
 
@@ -50,10 +58,15 @@ public sealed class Joystick : Component
         }
     }
 
-    // a driver's thumb: stays until fed again or released
+    /// <summary>
+    /// a driver's thumb: stays until fed again or released
+    /// </summary>
     public void Feed(Vector2 axes) => fedAxes = axes.LengthSquared() > 1f ? Vector2.Normalize(axes) : axes;
 
-    // input to zero, handle back to the centre, drag abandoned
+    /// <summary>
+    /// input to zero, handle back to the centre, drag abandoned (a pointer still held takes it up
+    /// again from the same base: see Resume)
+    /// </summary>
     public void Release()
     {
         fedAxes = Vector2.Zero;
@@ -73,6 +86,15 @@ public sealed class Joystick : Component
         pointerAxes = Vector2.Zero;
         if (Handle != null)
             Handle.Offset = Vector2.Zero;
+    }
+
+    // A drag let go while its pointer stayed down (the stick released or hidden for a while) goes on
+    // from the base it was pressed at, so a hand held still keeps its direction, as a held key does.
+    internal void Resume(Vector2 canvasPoint)
+    {
+        dragging = true;
+        BaseCenter = pressPoint;
+        PointerMoved(canvasPoint);
     }
 
     internal void PointerMoved(Vector2 canvasPoint)

@@ -18,6 +18,8 @@ public enum Key
     F11 = 1 << 11,
     Tab = 1 << 12,
 
-    // held only: Shift+Tab walks the focus backwards
+    /// <summary>
+    /// held only: Shift+Tab walks the focus backwards
+    /// </summary>
     Shift = 1 << 13,
 }

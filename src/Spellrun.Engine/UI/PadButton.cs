@@ -1,6 +1,8 @@
 namespace Spellrun.Engine.UI;
 
-// a gamepad's buttons by their place, whatever the pad prints on them
+/// <summary>
+/// a gamepad's buttons by their place, whatever the pad prints on them
+/// </summary>
 [Flags]
 public enum PadButton
 {
@@ -10,10 +12,14 @@ public enum PadButton
     Left = 1 << 2,
     Right = 1 << 3,
 
-    // the lower face button (A on most pads): presses the focused button
+    /// <summary>
+    /// the lower face button (A on most pads): presses the focused button
+    /// </summary>
     South = 1 << 4,
 
-    // the right face button (B): backs out of the settings
+    /// <summary>
+    /// the right face button (B): backs out of the settings
+    /// </summary>
     East = 1 << 5,
     Start = 1 << 6,
 }

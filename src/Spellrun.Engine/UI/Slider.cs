@@ -3,9 +3,11 @@ using Spellrun.Engine.Core;
 
 namespace Spellrun.Engine.UI;
 
-// A horizontal slider over its element: a press or a drag sets Value (0..1) from the pointer's
-// place across it, and Nudge moves it a Step (the keys and a pad's D-pad on a focused slider).
-// ValueChanged is raised for every change the player makes, as it happens.
+/// <summary>
+/// A horizontal slider over its element: a press or a drag sets Value (0..1) from the pointer's
+/// place across it, and Nudge moves it a Step (the keys and a pad's D-pad on a focused slider).
+/// ValueChanged is raised for every change the player makes, as it happens.
+/// </summary>
 public sealed class Slider : Component
 {
     internal override void JoinSystems() => World.Ui.Add(this);
@@ -14,7 +16,9 @@ public sealed class Slider : Component
 
     public float Step { get; set; } = 0.05f;
 
-    // drawn by the host: a bar filled up to the value, and a knob that sits at it
+    /// <summary>
+    /// drawn by the host: a bar filled up to the value, and a knob that sits at it
+    /// </summary>
     public Image? Fill { get; set; }
     public UiElement? Knob { get; set; }
 

@@ -2,7 +2,9 @@ using Spellrun.Engine.Core;
 
 namespace Spellrun.Engine.UI;
 
-// a line (or a few wrapped lines) of text in its element's rectangle
+/// <summary>
+/// a line (or a few wrapped lines) of text in its element's rectangle
+/// </summary>
 public sealed class Text : Component
 {
     private string text = "";
@@ -25,7 +27,9 @@ public sealed class Text : Component
     public TextAlign Align { get; set; } = TextAlign.Center;
     public bool Bold { get; set; }
 
-    // changes whenever the text does, so a renderer can keep its encoded copy until then
+    /// <summary>
+    /// changes whenever the text does, so a renderer can keep its encoded copy until then
+    /// </summary>
     public int Version { get; private set; }
 
     internal override int SpareSlot => SpareSlot<Text>.Index;

@@ -3,8 +3,10 @@ using Spellrun.Engine.Core;
 
 namespace Spellrun.Engine.UI;
 
-// A rectangle on the canvas (1080 x 1920 units, y down), placed in its parent's rectangle:
-// the point Anchor (0..1 of the parent) plus Offset is where the element's Pivot sits.
+/// <summary>
+/// A rectangle on the canvas (1080 x 1920 units, y down), placed in its parent's rectangle:
+/// the point Anchor (0..1 of the parent) plus Offset is where the element's Pivot sits.
+/// </summary>
 public sealed class UiElement : Component
 {
     public Vector2 Anchor { get; set; } = new(0.5f, 0.5f);
@@ -12,12 +14,16 @@ public sealed class UiElement : Component
     public Vector2 Offset { get; set; }
     public Vector2 Size { get; set; } = new(100, 100);
 
-    // drawn above earlier siblings; the canvas draws in tree order
+    /// <summary>
+    /// drawn above earlier siblings; the canvas draws in tree order
+    /// </summary>
     public int Order { get; set; }
 
-    // In a window of another shape than the canvas, each edge of this element that lies on the
-    // canvas's edge is drawn out to the window's edge: a dimmer, an ad's backdrop or a banner
-    // covers the whole window, not only the canvas's column. Only its own image; not its children.
+    /// <summary>
+    /// In a window of another shape than the canvas, each edge of this element that lies on the
+    /// canvas's edge is drawn out to the window's edge: a dimmer, an ad's backdrop or a banner
+    /// covers the whole window, not only the canvas's column. Only its own image; not its children.
+    /// </summary>
     public bool SpansWindow { get; set; }
 
     internal override int SpareSlot => SpareSlot<UiElement>.Index;
@@ -34,8 +40,10 @@ public sealed class UiElement : Component
 
     public UiElement? ParentElement => Transform.Parent?.GameObject.GetComponent<UiElement>();
 
-    // the element's scale times every enclosing element's: a panel that shrinks takes its
-    // contents with it
+    /// <summary>
+    /// the element's scale times every enclosing element's: a panel that shrinks takes its
+    /// contents with it
+    /// </summary>
     public Vector2 WorldScale
     {
         get

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Spellrun.Engine.Core;
 
 namespace Spellrun.Engine.UI;
@@ -18,7 +19,6 @@ public sealed class UiInput : IInputSystem
     private Slider? sliding;
     private Joystick? held;
     private Button? pressed;
-    private Vector2 lastPoint;
     private Button? focusOwner;
     private Vector2 focusPoint;
 
@@ -71,8 +71,8 @@ public sealed class UiInput : IInputSystem
     }
 
     // A pointer held since it pressed the joystick steers it. When the joystick lets go while the
-    // pointer stays down (released on a bridge, hidden for a while), the next move of the pointer
-    // takes the stick up again from where the pointer was.
+    // pointer stays down (released on a bridge, hidden for a while), it takes the stick up again as
+    // soon as the stick is back, from the base it was first pressed at: the held direction goes on.
     private void Steer(Vector2 point)
     {
         if (held != null)
@@ -92,13 +92,11 @@ public sealed class UiInput : IInputSystem
             {
                 held.PointerMoved(point);
             }
-            else if (point != lastPoint)
+            else
             {
-                held.PointerPressed(lastPoint);
-                held.PointerMoved(point);
+                held.Resume(point);
             }
         }
-        lastPoint = point;
     }
 
     // a slider pressed follows the pointer until it is let go
@@ -153,25 +151,8 @@ public sealed class UiInput : IInputSystem
     }
 
     // buttons lie above the joystick's area; among the buttons under the point the one drawn on
-    // top takes it: the highest layer first, then the one made last
-    private Button? TopButtonAt(Vector2 point)
-    {
-        Button? best = null;
-        int bestLayer = int.MinValue;
-        for (int i = buttons.Count - 1; i >= 0; i--)
-        {
-            var b = buttons[i];
-            if (!b.Interactable || !b.IsActiveAndEnabled || ElementOf(b)?.Rect.Contains(point) != true)
-                continue;
-            int layer = LayerOf(b);
-            if (layer > bestLayer)
-            {
-                best = b;
-                bestLayer = layer;
-            }
-        }
-        return best;
-    }
+    // top takes it
+    private Button? TopButtonAt(Vector2 point) => TopButton(keyboard: false, point);
 
     private Slider? SliderAt(Vector2 point, Transform? scope)
     {
@@ -239,7 +220,7 @@ public sealed class UiInput : IInputSystem
                 return null;
             var scope = owner.Transform.Parent;
             var button = TopButtonAt(focusPoint);
-            if (button != null && Within(button, scope))
+            if (button != null && button.Focusable && Within(button, scope))
                 return button;
             var slider = button == null ? SliderAt(focusPoint, scope) : null;
             if (slider != null)
@@ -273,7 +254,7 @@ public sealed class UiInput : IInputSystem
         for (int i = 0; i < buttons.Count; i++)
         {
             var b = buttons[i];
-            if (Within(b, scope) && TopButtonAt(CenterOf(b)) == b)
+            if (b.Focusable && Within(b, scope) && TopButtonAt(CenterOf(b)) == b)
                 reachable.Add(b);
         }
         for (int i = 0; i < sliders.Count; i++)
@@ -289,21 +270,12 @@ public sealed class UiInput : IInputSystem
         focusPoint = CenterOf(reachable[(index + step + reachable.Count) % reachable.Count]);
     }
 
-    // top to bottom, then left to right; insertion sort: stable, allocation-free, lists are short
-    private static void SortOnScreen(List<Component> list)
+    // top to bottom, then left to right; stable, and the lists are short
+    private static void SortOnScreen(List<Component> list) => InsertionSort.Sort(CollectionsMarshal.AsSpan(list), default(OnScreen));
+
+    private readonly struct OnScreen : InsertionSort.IOrder<Component>
     {
-        for (int i = 1; i < list.Count; i++)
-        {
-            var item = list[i];
-            var at = CenterOf(item);
-            int j = i - 1;
-            while (j >= 0 && Before(at, CenterOf(list[j])))
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-            list[j + 1] = item;
-        }
+        public bool Before(Component a, Component b) => UiInput.Before(CenterOf(a), CenterOf(b));
     }
 
     private static bool Before(Vector2 a, Vector2 b) => a.Y < b.Y - 0.5f || (MathF.Abs(a.Y - b.Y) <= 0.5f && a.X < b.X - 0.5f);
@@ -322,14 +294,20 @@ public sealed class UiInput : IInputSystem
 
     private static Vector2 CenterOf(Component c) => ElementOf(c)?.Rect.Center ?? Vector2.Zero;
 
-    public Button? KeyboardButton()
+    // the keyboard button of the panel on top, where the focus starts: among the buttons that take
+    // the keyboard, the one drawn on top
+    public Button? KeyboardButton() => TopButton(keyboard: true, default);
+
+    // among the buttons that can be pressed and take the keyboard (keyboard) or lie under point,
+    // the one drawn on top: the highest layer first, then the one made last
+    private Button? TopButton(bool keyboard, Vector2 point)
     {
         Button? best = null;
         int bestLayer = int.MinValue;
         for (int i = buttons.Count - 1; i >= 0; i--)
         {
             var b = buttons[i];
-            if (!b.TakesKeyboard || !b.Interactable || !b.IsActiveAndEnabled)
+            if (!b.Interactable || !b.IsActiveAndEnabled || (keyboard ? !b.TakesKeyboard : ElementOf(b)?.Rect.Contains(point) != true))
                 continue;
             int layer = LayerOf(b);
             if (layer > bestLayer)

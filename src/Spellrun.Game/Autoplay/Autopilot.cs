@@ -38,6 +38,7 @@ public sealed class Autopilot : Component
     // the world's services never change for it: found once, not looked up every frame
     private Engine.Hosting.Services? services;
     private float adShownAt = -1f;
+    private float pausedAt = -1f;
 
     // seconds a panel stays (game time) or an ad stays (real time: an ad pauses the game) before
     // it is answered; 0 when headless
@@ -49,7 +50,7 @@ public sealed class Autopilot : Component
     {
         if (CloseAd() || !Bind())
             return;
-        if (AnswerPanels())
+        if (Resume() || AnswerPanels())
             return;
         Steer();
     }
@@ -71,6 +72,28 @@ public sealed class Autopilot : Component
         return true;
     }
 
+    // The settings open (the window lost focus, or Escape was pressed) are left with RESUME after
+    // the button delay of real time (the game stands still meanwhile), as a player coming back
+    // would; from a HOW TO PLAY page it first goes on through the pages back to the settings.
+    private bool Resume()
+    {
+        var h = hud!;
+        if (!h.IsSettingsOpen)
+        {
+            pausedAt = -1f;
+            return false;
+        }
+        if (pausedAt < 0f)
+            pausedAt = Time.UnscaledTime;
+        if (Time.UnscaledTime - pausedAt >= ButtonDelay)
+        {
+            pausedAt = -1f;
+            ButtonPresses++;
+            (h.IsHelpOpen ? h.HelpNextButton : h.CloseSettingsButton).Click();
+        }
+        return true;
+    }
+
     private bool Bind()
     {
         if (hud != null && hud.IsAlive)
@@ -83,6 +106,7 @@ public sealed class Autopilot : Component
         joystick = hud.Joystick.GetComponent<Joystick>();
         obstacles = hud.obstacleManager;
         panelShownAt = -1f;
+        pausedAt = -1f;
         return true;
     }
 
@@ -168,7 +192,7 @@ public sealed class Autopilot : Component
     // from a point to the nearest brick of the letter after the one needed now; 0 when none is left
     private float LegToLetterAfter(Vector3 from, string word)
     {
-        int after = human!.letterCounter + 1;
+        int after = WordShape.NextLetter(word, human!.letterCounter + 1);
         if (after >= word.Length)
             return 0f;
         var next = NearestBrick(from, word[after]);

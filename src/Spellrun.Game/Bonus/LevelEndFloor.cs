@@ -34,7 +34,7 @@ public sealed class LevelEndFloor : Component
 
     protected override void Start()
     {
-        audioSource = World.FindWithTag(Keys.MainSoundTag)?.GetComponent<AudioSource>();
+        audioSource = Keys.MainSound(World);
         playerManager = World.FindObjectOfType<PlayerManager>()!;
         CreateBricks();
         LayOut();

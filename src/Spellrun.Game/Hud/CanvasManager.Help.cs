@@ -45,6 +45,11 @@ public sealed partial class CanvasManager
             ShowHelpPage(helpPage + 1);
             return;
         }
+        CloseHelp();
+    }
+
+    public void CloseHelp()
+    {
         HelpPanel.SetActive(false);
         SettingsPanel.SetActive(true);
     }
@@ -89,9 +94,11 @@ public sealed partial class CanvasManager
     {
         if (captionLeft > 0f)
         {
+            // its time runs with the game's, and it is not left on screen while the game is paused
             captionLeft -= Time.DeltaTime;
-            if (captionLeft <= 0f)
-                PowerupCaption.SetActive(false);
+            bool show = captionLeft > 0f && Time.TimeScale > 0f && !IsSettingsOpen && !isFinish;
+            if (PowerupCaption.ActiveSelf != show)
+                PowerupCaption.SetActive(show);
         }
         if (geyserTold)
             return;

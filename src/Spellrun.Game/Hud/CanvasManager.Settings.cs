@@ -132,9 +132,9 @@ public sealed partial class CanvasManager
     }
 
     // The window losing focus pauses the game; Escape or the pad's Start opens and closes the panel,
-    // the pad's B closes it. Not while an ad
-    // covers the game: the panel would open unseen under it, and the ad's close would then set the
-    // game running behind the open panel.
+    // the pad's B closes it; on a HOW TO PLAY page all three go back to the panel. Not while an ad
+    // covers the game, nor in the frame its close button or Escape closed it: the panel would open
+    // unseen under it, and the ad's close would then set the game running behind the open panel.
     // the world's services and input never change for it: found once, not looked up every frame
     private Engine.Hosting.Services? services;
     private InputState? input;
@@ -144,22 +144,24 @@ public sealed partial class CanvasManager
         var ads = (services ??= World.Services).Ads;
         if (ads.InterstitialOnScreen != null || ads.RewardedOnScreen != null)
             return;
+        // paused by something else (an ad that closed this frame: the game runs again at the next)
+        if (Time.TimeScale == 0f && !IsSettingsOpen)
+            return;
         var input = this.input ??= services.Input;
         bool canOpen = SettingsButton.IsActiveAndEnabled && !IsSettingsOpen;
         if (input.FocusLost && canOpen)
         {
             OpenSettings();
         }
-        else if (input.WasPressed(Key.Escape) || input.WasPressed(PadButton.Start))
+        else if (input.WasPressed(Key.Escape) || input.WasPressed(PadButton.Start) || input.WasPressed(PadButton.East))
         {
-            if (IsSettingsOpen)
+            // a HOW TO PLAY page backs out to the settings, still paused, as its last page does
+            if (IsHelpOpen)
+                CloseHelp();
+            else if (IsSettingsOpen)
                 CloseSettings();
-            else if (canOpen)
+            else if (canOpen && !input.WasPressed(PadButton.East))
                 OpenSettings();
-        }
-        else if (input.WasPressed(PadButton.East) && IsSettingsOpen)
-        {
-            CloseSettings();
         }
     }
 }

@@ -78,6 +78,9 @@ public sealed partial class CanvasManager : Component
     private int StoredLevel => LevelNumber.Read(World);
 
     public bool IsFinished => isFinish;
+
+    // the joker brick announced last while it still lies on the course
+    public JokerBrick? JokerOnCourse => joker_brick is { IsAlive: true } j && j.GameObject.ActiveInHierarchy ? j : null;
     public bool IsPractice => isPractice;
 
     // the raised level is in the store: from the moment the climb ends and the level counts as won
@@ -96,7 +99,7 @@ public sealed partial class CanvasManager : Component
         World.Services.Analytics.Progression(ProgressionStatus.Start, LevelNumber.ProgressionId(StoredLevel), isPractice);
         LevelText.Value = "LEVEL " + (StoredLevel + 1L);
         SettingsControl();
-        audioSource = World.FindWithTag(Keys.MainSoundTag)?.GetComponent<AudioSource>();
+        audioSource = Keys.MainSound(World);
         failClip = World.Services.Audio.Load("Sounds/Failure");
         letterManager.onGameCompleted += onGameCompletedHandler;
         bridgeManager.onGameCompleted += onGameCompletedHandler;
@@ -134,7 +137,7 @@ public sealed partial class CanvasManager : Component
         GameTimeText.Value = TimeText(seconds);
     }
 
-    private static readonly string[] timeTexts = BuildTimeTexts(121);
+    private static readonly string[] TimeTexts = BuildTimeTexts(121);
 
     // made with the type, not when a bar first fills (a lambda's delegate is made where it first runs)
     private static readonly Action<CanvasManager> MagnetFilled = static hud => hud.MagnetFillDone();
@@ -150,11 +153,11 @@ public sealed partial class CanvasManager : Component
     }
 
     private static string TimeText(int seconds) =>
-        seconds >= 0 && seconds < timeTexts.Length ? timeTexts[seconds] : seconds < 0 ? timeTexts[0] : "TIME: " + seconds;
+        seconds >= 0 && seconds < TimeTexts.Length ? TimeTexts[seconds] : seconds < 0 ? TimeTexts[0] : "TIME: " + seconds;
 
     private void Fail()
     {
-        World.FindWithTag(Keys.RunSoundTag)?.GetComponent<AudioSource>()?.Stop();
+        Keys.RunSound(World)?.Stop();
         isFinish = true;
         StoreCaptionsTold();
         audioSource?.PlayOneShot(failClip);
@@ -204,7 +207,7 @@ public sealed partial class CanvasManager : Component
     {
         MagnetOBJ.SetActive(false);
         OnMagnetTimeFinish?.Invoke();
-        World.FindWithTag("Magnet")?.SetActive(false);
+        World.FindWithTag(Keys.MagnetTag)?.SetActive(false);
     }
 
     private void JokerFillDone()

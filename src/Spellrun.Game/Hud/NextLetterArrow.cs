@@ -49,16 +49,7 @@ public sealed class NextLetterArrow : Component
         }
     }
 
-    // the window in canvas units: the 3D view fills the window, the canvas sits fitted in its middle
-    private RectF View()
-    {
-        var window = (input ??= World.Services.Input).WindowSize;
-        if (window.X <= 0f || window.Y <= 0f)
-            return new RectF(0, 0, CanvasSize.X, CanvasSize.Y);
-        float scale = Canvas.Scale(window);
-        var origin = Canvas.Origin(window) / scale;
-        return new RectF(-origin.X, -origin.Y, window.X / scale, window.Y / scale);
-    }
+    private RectF View() => ViewPoint.View((input ??= World.Services.Input).WindowSize);
 
     // the nearest brick of the player's that shows its next letter, while the player is spelling
     private Vector3? Target()

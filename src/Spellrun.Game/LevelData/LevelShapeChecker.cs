@@ -16,6 +16,7 @@ internal sealed class LevelShapeChecker(string fileName, List<string> faults)
             return;
         }
         CheckKeysAreText(root, "");
+        CheckTimes(root);
         if (!TryGetKey(root, "LevelDataLists", "", out var floors))
             return;
         if (floors.ValueKind != JsonValueKind.Array)
@@ -83,20 +84,54 @@ internal sealed class LevelShapeChecker(string fileName, List<string> faults)
 
     private void CheckWord(string floor, int index, string word)
     {
-        if (word.Length < LevelValidator.MinWordLength)
-            Fault($"{Where()}: shorter than {LevelValidator.MinWordLength} letters");
-        else if (word.Length > LevelValidator.MaxWordLength)
-            Fault($"{Where()}: longer than {LevelValidator.MaxWordLength} letters");
+        // one bridge template per word length, fixed pieces counted
+        if (word.Length < WordShape.ShortestWord)
+            Fault($"{Where()}: shorter than {WordShape.ShortestWord} letters");
+        else if (word.Length > WordShape.LongestWord)
+            Fault($"{Where()}: longer than {WordShape.LongestWord} letters");
+
+        for (int i = 0; i < word.Length; i++)
+        {
+            if (!WordShape.IsFixed(word[i]))
+                continue;
+            // a fixed piece stands between two letters: a runner starts and ends a word on a brick
+            if (i == 0 || i == word.Length - 1 || WordShape.IsFixed(word[i - 1]))
+            {
+                Fault($"{Where()}: {LevelValidator.Show(word[i].ToString())} must stand between two letters");
+                return;
+            }
+        }
 
         foreach (var rune in word.EnumerateRunes())
         {
-            if (rune.Value is >= 'A' and <= 'Z')
+            if (WordShape.IsBrickLetter(rune) || (rune.IsBmp && WordShape.IsFixed((char)rune.Value)))
                 continue;
-            Fault($"{Where()}: {Describe(rune)}, only upper-case A-Z allowed");
+            Fault($"{Where()}: {Describe(rune)}, only upper-case letters (A-Z, accented ones too) and {WordShape.FixedPieces} allowed");
             return;
         }
 
         string Where() => $"{floor}, word {index} {LevelValidator.Show(word)}";
+    }
+
+    // a level's own countdown, when it names one: whole seconds within what a level can use
+    private void CheckTimes(JsonElement root)
+    {
+        foreach (var property in root.EnumerateObject())
+        {
+            if (NameOf(property) == "Time")
+                CheckTime(property.Value);
+        }
+    }
+
+    private void CheckTime(JsonElement time)
+    {
+        // null is read as no time named
+        if (time.ValueKind == JsonValueKind.Null)
+            return;
+        if (time.ValueKind != JsonValueKind.Number || !time.TryGetInt32(out var seconds))
+            Fault($"\"Time\" is {Kind(time)}, must be whole seconds");
+        else if (seconds is < LevelTime.Shortest or > LevelTime.Longest)
+            Fault($"\"Time\" is {seconds} s, must be {LevelTime.Shortest} to {LevelTime.Longest}");
     }
 
     // reads an array of strings; null entries come back as null after being reported
@@ -213,7 +248,7 @@ internal sealed class LevelShapeChecker(string fileName, List<string> faults)
         {
             return Rune.IsLower(rune)
                 ? $"lower-case letter {shown} (U+{rune.Value:X4})"
-                : $"accented or extended Latin letter {shown} (U+{rune.Value:X4})";
+                : $"extended Latin letter {shown} (U+{rune.Value:X4}) that the game's fonts do not draw";
         }
 
         if (Rune.IsLetter(rune))

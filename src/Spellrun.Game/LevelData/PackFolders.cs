@@ -2,29 +2,18 @@ using Spellrun.Engine.Storage;
 
 namespace Spellrun.Game.LevelData;
 
-// Where packs live: the shipped ones beside the program, the installed ones in the player's data
-// folder (or in the profile folder when one is given, so a profile keeps everything in one place).
+// The packs the player can choose: the shipped ones beside the program, the installed ones in the
+// player's packs folder (AppFolders.Packs).
 public static class PackFolders
 {
     // the starter pack's levels, and the further packs that ship with the game
-    public static string ShippedStarter => Path.Combine(AppContext.BaseDirectory, "content", "levels");
+    public static string ShippedStarter => Path.Combine(AppFolders.Content, "levels");
 
-    public static string ShippedPacks => Path.Combine(AppContext.BaseDirectory, "content", "packs");
+    public static string ShippedPacks => Path.Combine(AppFolders.Content, "packs");
 
-    public static string Installed(string? profileFolder)
-    {
-        if (profileFolder != null)
-            return Path.Combine(Path.GetFullPath(profileFolder), "packs");
-        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
-        {
-            var data = AppFolders.XdgBase(AppFolders.MachineFacts.OfThisMachine(), "XDG_DATA_HOME", Path.Combine(".local", "share"));
-            return Path.Combine(data, AppFolders.LinuxName, "packs");
-        }
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "spellrun", "packs");
-    }
-
-    // every sound pack the player can play, shipped ones first, each id once
-    public static IReadOnlyList<WordPack> All(string? profileFolder)
+    // every sound pack the player can play, shipped ones first, then those installed in
+    // installedFolder, each id once
+    public static IReadOnlyList<WordPack> All(string installedFolder)
     {
         var packs = new List<WordPack>();
         void Add(string folder, string? id = null)
@@ -33,7 +22,7 @@ public static class PackFolders
                 packs.Add(pack);
         }
         Add(ShippedStarter, WordPack.StarterId);
-        foreach (var root in new[] { ShippedPacks, Installed(profileFolder) })
+        foreach (var root in new[] { ShippedPacks, installedFolder })
         {
             if (!Directory.Exists(root))
                 continue;

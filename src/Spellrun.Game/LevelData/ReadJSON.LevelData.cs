@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Spellrun.Game.LevelData;
 
 public partial class ReadJSON
@@ -7,5 +9,10 @@ public partial class ReadJSON
     {
         // one entry per floor, in course order
         public List<LevelDataList> LevelDataLists { get; set; } = [];
+
+        // the countdown in whole seconds; a file without it gets the time its last answer sets
+        // (LevelTime)
+        [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+        public int? Time { get; set; }
     }
 }

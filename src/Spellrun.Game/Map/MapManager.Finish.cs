@@ -1,5 +1,4 @@
 using System.Numerics;
-using Spellrun.Engine.Audio;
 using Spellrun.Engine.Core;
 using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Physics;
@@ -90,10 +89,10 @@ public sealed partial class MapManager
     private TweenHandle Climb(int tag)
     {
         var player = Runner(tag);
-        World.FindWithTag(Keys.RunSoundTag)?.GetComponent<AudioSource>()?.Stop();
+        Keys.RunSound(World)?.Stop();
         var stair = levelEndFloor.StairList[tag];
         stair.GameObject.SetActive(false);
-        player.playerAnimator.SetTrigger("Climb");
+        player.playerAnimator.SetTrigger(Keys.ClimbTrigger);
         player.Transform.RotateTo(Vector3.Zero, 0f);
         if (player.xCounter <= 0)
             return default;
@@ -104,7 +103,7 @@ public sealed partial class MapManager
     private void EndClimb(int tag)
     {
         var player = Runner(tag);
-        if (player.Tag == "0")
+        if (player.Tag == Keys.HumanTag)
         {
             foreach (var q in playerManager.PlayersList)
             {
@@ -114,7 +113,7 @@ public sealed partial class MapManager
                     StopAtFoot(q);
             }
         }
-        player.playerAnimator.SetTrigger("ClimbFinish");
+        player.playerAnimator.SetTrigger(Keys.ClimbFinishTrigger);
         var p = player.Transform.Position;
         player.Transform.MoveZTo(p.Z + 1f, 0.1f).SetEase(Ease.Linear);
         player.Transform.RotateTo(new Vector3(0, 180, 0), 0.5f).SetDelay(0.5f);
@@ -131,7 +130,7 @@ public sealed partial class MapManager
         // its other moves too (a floor change, a geyser throw): a dancing runner must stay put
         World.Tweens.KillAll(q.Transform);
         q.Transform.RotateTo(new Vector3(0, 180, 0), 0f);
-        q.playerAnimator.SetTrigger("Dance");
+        q.playerAnimator.SetTrigger(Keys.DanceTrigger);
         q.Transform.Position = stair.StairPiece[0].Transform.Position;
     }
 }

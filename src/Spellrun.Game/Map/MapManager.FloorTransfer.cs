@@ -41,7 +41,7 @@ public sealed partial class MapManager
         var runner = playerManager.PlayersList[t];
         int f = runner.bridgeCounter;
         runner.isAIMove = true;
-        letterManager.ShrinkLeftovers(FloorList[f].PlayerLetterList, ShortText.Of(t), passed);
+        LetterManager.ShrinkLeftovers(FloorList[f].PlayerLetterList, ShortText.Of(t), passed);
 
         var from = FloorList[f];
         var to = FloorList[f + 1];

@@ -66,7 +66,7 @@ public sealed partial class MapManager : Component
     {
         PrepareFloorSteps();
         levelEndEnterCounter = 0;
-        audioSource = World.FindWithTag(Keys.MainSoundTag)?.GetComponent<AudioSource>();
+        audioSource = Keys.MainSound(World);
         audioClip = World.Services.Audio.Load("Sounds/Win");
         letterManager.onFloorCompleted += onFloorCompletedHandler;
         bridgeManager.onFloorCompleted += onFloorCompletedHandler;
@@ -110,18 +110,25 @@ public sealed partial class MapManager : Component
 
     private Bridge BuildBridge(string word, int w)
     {
-        var clone = World.Instantiate(BridgeList[word.Length - 3]);
+        var clone = World.Instantiate(BridgeList[word.Length - WordShape.ShortestWord]);
         for (int i = 0; i < word.Length; i++)
         {
             // the template puts the piece's renderer on its first child
             clone.bridgepieceList[i].Transform.Children[0].GameObject.GetComponent<MeshRenderer>()!.Material = MaterialsList[w];
             clone.bridgepieceList[i].Mark.Shape = Palette.RunnerMarks[w];
+            clone.bridgepieceList[i].BridgeLetter.Color = Palette.LetterInk[w];
         }
         // the player's own bridge shows its sign at the entrance
         clone.EntranceMark.GameObject.SetActive(w == 0);
         bridgeManager.bridge.Add(clone);
         for (int i = 0; i < word.Length; i++)
-            clone.bridgepieceList[i].BridgeLetter.Text = ShortText.Of(word[i]);
+        {
+            var piece = clone.bridgepieceList[i];
+            piece.BridgeLetter.Text = ShortText.Of(word[i]);
+            // an apostrophe or a hyphen is no brick to collect: its piece stands from the start
+            if (WordShape.IsFixed(word[i]))
+                piece.GameObject.SetActive(true);
+        }
         return clone;
     }
 

@@ -32,7 +32,7 @@ public sealed class Geyser : Component, ITriggerHandler
 
     protected override void Start()
     {
-        audioSource = World.FindWithTag(Keys.MainSoundTag)?.GetComponent<AudioSource>();
+        audioSource = Keys.MainSound(World);
         audioClip = World.Services.Audio.Load("Sounds/Geyser");
         invokeGas = InvokeGas;
     }
@@ -64,7 +64,7 @@ public sealed class Geyser : Component, ITriggerHandler
         {
             audioSource?.PlayOneShot(audioClip);
             World.Services.Haptics.Pulse(HapticKind.Warning);
-            World.FindWithTag(Keys.RunSoundTag)?.GetComponent<AudioSource>()?.Stop();
+            Keys.RunSound(World)?.Stop();
         }
         OnGayserWorked?.Invoke(player, tag);
     }

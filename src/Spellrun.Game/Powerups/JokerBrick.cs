@@ -21,7 +21,7 @@ public sealed class JokerBrick : Component, ITriggerHandler
 
     protected override void Start()
     {
-        audioSource = World.FindWithTag(Keys.MainSoundTag)?.GetComponent<AudioSource>();
+        audioSource = Keys.MainSound(World);
         audioClip = World.Services.Audio.Load("Sounds/Brick");
         OnJokerBrickSpawned?.Invoke(this);
     }

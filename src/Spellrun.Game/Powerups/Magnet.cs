@@ -18,7 +18,7 @@ public sealed class Magnet : Component, ITriggerHandler
     protected override void Start()
     {
         OnMagnetSpawned?.Invoke();
-        audioSource = World.FindWithTag(Keys.MainSoundTag)?.GetComponent<AudioSource>();
+        audioSource = Keys.MainSound(World);
         audioClip = World.Services.Audio.Load("Sounds/Magnet");
     }
 
@@ -27,7 +27,7 @@ public sealed class Magnet : Component, ITriggerHandler
         var player = other.GameObject.GetComponent<Player>();
         if (player == null)
             return;
-        if (other.GameObject.Tag == "0")
+        if (other.GameObject.Tag == Keys.HumanTag)
         {
             audioSource?.PlayOneShot(audioClip);
             World.Services.Haptics.Pulse(HapticKind.SoftImpact);

@@ -117,7 +117,7 @@ public sealed class ObstacleManager : Component
     // held meanwhile
     public void OnGayserWorkedHandler(Player player, int index)
     {
-        if (player.Tag == "0")
+        if (player.Tag == Keys.HumanTag)
         {
             canvasManager.Joystick.SetActive(false);
             var movement = player.GetComponent<JoystickWalk>();
@@ -141,7 +141,7 @@ public sealed class ObstacleManager : Component
         // a level that timed out during the throw keeps everyone as the time-out left them
         if (canvasManager.IsFinished)
             return;
-        if (player.Tag == "0")
+        if (player.Tag == Keys.HumanTag)
         {
             var movement = player.GetComponent<JoystickWalk>();
             if (movement != null)
@@ -151,8 +151,8 @@ public sealed class ObstacleManager : Component
         }
         else
         {
-            player.playerAnimator.SetBool("Stop0", false);
-            player.playerAnimator.SetBool("Run0", true);
+            player.playerAnimator.SetBool(Keys.StopBool, false);
+            player.playerAnimator.SetBool(Keys.RunBool, true);
         }
     }
 }

@@ -39,8 +39,8 @@ public sealed class JoystickWalk : Component
     {
         rb = GetComponent<Rigidbody>()!;
         playerAnimator = GetComponent<Animator>()!;
-        audioSource = World.FindWithTag(Keys.MainSoundTag)?.GetComponent<AudioSource>();
-        runAudioSource = World.FindWithTag(Keys.RunSoundTag)?.GetComponent<AudioSource>();
+        audioSource = Keys.MainSound(World);
+        runAudioSource = Keys.RunSound(World);
         closeHand = InvokeCloseHand;
     }
 
@@ -51,8 +51,8 @@ public sealed class JoystickWalk : Component
         {
             isPlay = true;
             runAudioSource?.Stop();
-            playerAnimator.SetBool("Stop0", true);
-            playerAnimator.SetBool("Run0", false);
+            playerAnimator.SetBool(Keys.StopBool, true);
+            playerAnimator.SetBool(Keys.RunBool, false);
         }
         else
         {
@@ -61,8 +61,8 @@ public sealed class JoystickWalk : Component
                 runAudioSource?.Play();
                 isPlay = false;
             }
-            playerAnimator.SetBool("Stop0", false);
-            playerAnimator.SetBool("Run0", true);
+            playerAnimator.SetBool(Keys.StopBool, false);
+            playerAnimator.SetBool(Keys.RunBool, true);
             if (!closeHandPending)
             {
                 closeHandPending = true;

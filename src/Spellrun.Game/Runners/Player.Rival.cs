@@ -1,6 +1,7 @@
 using System.Numerics;
 using qv.zunk.framework.extensions;
 using Spellrun.Engine.Tweening;
+using Spellrun.Game.LevelData;
 using Spellrun.Game.Words;
 
 namespace Spellrun.Game.Runners;
@@ -39,7 +40,8 @@ public sealed partial class Player
         // seeks the letter it needs next.
         wordFinder = letterCounter;
         var candidate = w[nextLetter];
-        var sought = m[wordFinder % m.Count];
+        // the rival's bricks hold only its word's letters, none for a fixed piece
+        var sought = m[WordShape.LettersBefore(RivalWord(), wordFinder) % m.Count];
         if (candidate.LetterText == sought.LetterText)
         {
             if (candidate.IsAlive)
@@ -60,6 +62,8 @@ public sealed partial class Player
         else
             nextLetter = 0;
     }
+
+    private string RivalWord() => readJSON.GetLevelData(level)!.LevelDataLists[bridgeCounter].Words[Index];
 
     private void RunTo(Letter brick, bool sought)
     {

@@ -77,7 +77,7 @@ public sealed partial class Player : Component
         rb = GetComponent<Rigidbody>()!;
         level = LevelNumber.Played(World);
         var data = readJSON.GetLevelData(level)!;
-        GameTime = data.LevelDataLists[2].Words[0].Length < 6 ? 45f : 60f;
+        GameTime = LevelTime.Of(data);
         isPractice = Practice.IsOn(World);
         if (isPractice)
             GameTime *= Practice.TimeFactor;
@@ -103,7 +103,7 @@ public sealed partial class Player : Component
     {
         if (WaitsForFirstMove)
             return;
-        if (GameObject.Name != "Player")
+        if (GameObject.Name != Keys.HumanName)
         {
             timer += GameClock.FixedDeltaTime;
             if (timer >= distance)
@@ -145,16 +145,16 @@ public sealed partial class Player : Component
         while (WaitsForFirstMove)
             yield return null;
         yield return new WaitForSeconds(2f);
-        playerAnimator.SetBool("Run0", true);
-        playerAnimator.SetBool("Stop0", false);
+        playerAnimator.SetBool(Keys.RunBool, true);
+        playerAnimator.SetBool(Keys.StopBool, false);
         isLevelEndStart = false;
     }
 
     // stops the runner where it is: standing pose, current run killed without its completion
     public void KillTween()
     {
-        playerAnimator.SetBool("Stop0", true);
-        playerAnimator.SetBool("Run0", false);
+        playerAnimator.SetBool(Keys.StopBool, true);
+        playerAnimator.SetBool(Keys.RunBool, false);
         tweenMove?.Kill();
     }
 

@@ -11,14 +11,14 @@ public static class GameSetup
     // Throws SettingsStoreException when the profile folder cannot be made or written.
     public static World CreateWorld(GameOptions options, Action<World>? prepare = null)
     {
-        var paths = new AppPaths(options.DataFolder ?? AppPaths.ShippedDataPath, options.ProfileFolder ?? AppPaths.DefaultProfileFolder(), BuildInfo.Version);
-        var world = new World(paths: paths);
-        world.Services.UseProfile(world.Application.PersistentDataPath, options.StateFolder);
+        var folders = options.Folders ?? throw new ArgumentException("the player's folders (GameOptions.Folders or ProfileFolder) must be given", nameof(options));
+        var world = new World(paths: new AppPaths(options.DataFolder ?? PackFolders.ShippedStarter, folders.Config, BuildInfo.Version));
+        world.Services.UseProfile(folders.Config, folders.State);
         // a folder given on the command line is played as it is; otherwise the player picks among
         // the shipped and the installed packs
         var packs = options.DataFolder != null
             ? PackChoice.Fixed(options.DataFolder)
-            : PackChoice.Among(PackFolders.All(options.ProfileFolder), world.Services.Settings.GetInt(PackChoice.SettingsKey));
+            : PackChoice.Among(PackFolders.All(folders.Packs), world.Services.Settings.GetInt(PackChoice.SettingsKey));
         world.Set(packs);
         if (options.DataFolder != null)
         {
@@ -29,6 +29,7 @@ public static class GameSetup
         if (options.Level is int level)
             world.Services.Settings.KeepInMemory(packs.LevelKey, level);
         prepare?.Invoke(world);
+        world.Log.Info($"word packs: {string.Join(", ", packs.Packs.Select(p => p.Name))}; playing {packs.Name}");
         world.AddScene(StartupScene.Definition);
         world.AddScene(GameScene.Definition);
         world.LoadScene(StartupScene.BuildIndex);

@@ -16,13 +16,12 @@ public static class HelpBuilder
 
     public static void Build(GameObject canvas, CanvasManager hud)
     {
-        hud.HelpPanel = Dialog(canvas, "HelpPanel", new Vector2(900, 1000), out var card);
+        hud.HelpPanel = Dialog(canvas, "HelpPanel", new Vector2(900, 1000),
+            card => hud.HelpNextButton = TextButton(card, "HelpNextButton", "NEXT", Go, new Vector2(0, 380), new Vector2(480, 140), 60f), out var card);
         hud.HelpPages.Add(Page(card, "HelpRules", "SPELL THE ANSWER!", "Run over YOUR orange letters in order to build your bridge", DrawBricks));
         hud.HelpPages.Add(Page(card, "HelpJoker", "JOKER BRICK", "Take it and it fills the next piece of your bridge", DrawJoker));
         hud.HelpPages.Add(Page(card, "HelpMagnet", "MAGNET", "Take it and your next letter flies to you", DrawMagnet));
         hud.HelpPages.Add(Page(card, "HelpGeyser", "GAS GEYSER", "When it blows it throws you into the air: time your run", DrawGeyser));
-        hud.HelpNextButton = TextButton(card, "HelpNextButton", "NEXT", Go, new Vector2(0, 380), new Vector2(480, 140), 60f);
-        hud.HelpNextButton.TakesKeyboard = true;
         hud.HelpNextText = hud.HelpNextButton.GetComponent<Text>()!;
     }
 
@@ -38,7 +37,7 @@ public static class HelpBuilder
         return page;
     }
 
-    // three of the player's bricks spelling a word, each with the player's circle on its face
+    // three of the player's bricks spelling a word, each with the player's circle in its near right corner
     private static void DrawBricks(GameObject picture)
     {
         string word = "CAT";
@@ -46,8 +45,8 @@ public static class HelpBuilder
         {
             var brick = Centered(picture, "Brick" + i, new Vector2((i - 1) * 190, 0), new Vector2(170, 130));
             Panel(brick, Palette.RunnerColors[0], 16f).Outline = Ink;
-            Label(brick, "Letter", word[i].ToString(), 84f, Color.FromHex(0x111111), new Vector2(0, -8), new Vector2(160, 110));
-            var sign = Centered(brick, "Sign", new Vector2(0, 48), new Vector2(30, 30));
+            Label(brick, "Letter", word[i].ToString(), 84f, Palette.LetterInk[0], new Vector2(0, -8), new Vector2(160, 110));
+            var sign = Centered(brick, "Sign", new Vector2(58, 40), new Vector2(30, 30));
             var dot = Panel(sign, Color.FromHex(0x111111));
             dot.Round = true;
             dot.Outline = Color.White;

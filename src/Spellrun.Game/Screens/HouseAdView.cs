@@ -43,8 +43,10 @@ public sealed class HouseAdView : Component
         interstitial = Element(root, "HouseInterstitial", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight));
         Panel(interstitial, Color.FromHex(0x101A2A, 0.96f));
         interstitial.GetComponent<UiElement>()!.SpansWindow = true;
-        // the backdrop takes every press, so nothing of the game underneath reacts
-        interstitial.AddComponent<Button>();
+        interstitial.AddComponent<TracedPanel>().PanelName = "HouseInterstitial";
+        // the backdrop takes every press, so nothing of the game underneath reacts; the keys'
+        // focus passes it by and stays on the close button
+        interstitial.AddComponent<Button>().Focusable = false;
         Label(interstitial, "AdTitle", "SPELLRUN", 120f, Color.FromHex(0xF28E00), new Vector2(0, -260), new Vector2(1000, 160));
         Label(interstitial, "AdLine", "Three floors. Three words. One bridge.", 48f, Color.White, new Vector2(0, -90), new Vector2(1000, 80));
         Label(interstitial, "AdLine2", "Can you spell faster than the rivals?", 48f, Color.White, new Vector2(0, -10), new Vector2(1000, 80));
@@ -56,6 +58,7 @@ public sealed class HouseAdView : Component
 
         rewarded = Centered(root, "HouseRewarded", Vector2.Zero, new Vector2(860, 600));
         Panel(rewarded, Color.White, 40f).Outline = Color.FromHex(0x1D2B3A);
+        rewarded.AddComponent<TracedPanel>().PanelName = "HouseRewarded";
         Label(rewarded, "RewardTitle", "BONUS!", 90f, Color.FromHex(0x2E9E5B), new Vector2(0, -170), new Vector2(800, 120));
         var claim = TextButton(rewarded, "Claim", "CLAIM", Color.FromHex(0x2E9E5B), new Vector2(0, 150), new Vector2(420, 140));
         claim.TakesKeyboard = true;
@@ -79,6 +82,10 @@ public sealed class HouseAdView : Component
             bannerArea.Size = new Vector2(Canvas.ReferenceWidth, height);
         }
         banner.SetActive(showBanner);
+        // Escape and the pad's B close the interstitial as its close button does
+        var input = services.Input;
+        if (ads.InterstitialOnScreen != null && (input.WasPressed(Key.Escape) || input.WasPressed(PadButton.East)))
+            CloseInterstitial();
         interstitial.SetActive(ads.InterstitialOnScreen != null);
         rewarded.SetActive(ads.RewardedOnScreen != null);
     }

@@ -16,6 +16,9 @@ public static class HudBuilder
     private static readonly Color Stop = Color.FromHex(0xC0392B);
     private static readonly Color Calm = Color.FromHex(0x2F6DB5);
 
+    // the power-up indicators' column starts under the first-meeting caption (384 to 480)
+    public const float IndicatorTop = 500f;
+
     public static CanvasManager Build(World world, out Joystick joystick, out UiElement handle, out GameObject hint)
     {
         var canvas = Root(world);
@@ -49,10 +52,17 @@ public static class HudBuilder
         hud.QuestionBox = question;
         hud.QuestionText = Label(question, "QuestionText", "", 58f, Ink, Vector2.Zero, new Vector2(960, 170));
 
-        hud.MagnetOBJ = Indicator(canvas, "MagnetOBJ", "MAGNET", new Vector2(40, 400), Color.FromHex(0xD7263D), out var magnetFill);
+        // the first-meeting caption lies under the indicators' column and under the panels
+        hud.PowerupCaption = Element(canvas, "PowerupCaption", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 384), new Vector2(1000, 96));
+        Panel(hud.PowerupCaption, Color.FromHex(0x1D2B3A, 0.88f), 40f);
+        hud.PowerupCaptionText = Label(hud.PowerupCaption, "PowerupCaptionText", "", 40f, Color.FromHex(0xFFD23F), Vector2.Zero, new Vector2(970, 90));
+        hud.PowerupCaption.SetActive(false);
+
+        hud.MagnetOBJ = Indicator(canvas, "MagnetOBJ", "MAGNET", new Vector2(40, IndicatorTop), Color.FromHex(0xD7263D), out var magnetFill);
         hud.MagnetfFillIMG = magnetFill;
-        hud.JokerBrickOBJ = Indicator(canvas, "JokerBrickOBJ", "JOKER", new Vector2(40, 600), Color.FromHex(0xE0A800), out var jokerFill);
+        hud.JokerBrickOBJ = Indicator(canvas, "JokerBrickOBJ", "JOKER", new Vector2(40, IndicatorTop + 200), Color.FromHex(0xE0A800), out var jokerFill);
         hud.JokerBrickFillIMG = jokerFill;
+        canvas.AddComponent<JokerBadge>().hud = hud;
 
         hint = Element(canvas, "InfiniteIMG", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -260), new Vector2(760, 120));
         Panel(hint, Color.FromHex(0x1D2B3A, 0.7f), 60f);
@@ -78,14 +88,14 @@ public static class HudBuilder
         pointer.hud = hud;
         pointer.Arrow = arrow;
 
-        hud.FailPanel = Dialog(canvas, "FailPanel", new Vector2(860, 560), out var failCard);
+        hud.FailPanel = Dialog(canvas, "FailPanel", new Vector2(860, 560),
+            card => hud.RestartButton = TextButton(card, "RestartButton", "TRY AGAIN", Go, new Vector2(0, 140), new Vector2(560, 150), 64f), out var failCard);
         Label(failCard, "FailTitle", "TIME'S UP!", 96f, Stop, new Vector2(0, -150), new Vector2(800, 130));
         Label(failCard, "FailLine", "The bridge was not finished", 44f, Ink, new Vector2(0, -40), new Vector2(800, 70));
         hud.FailPracticeText = PracticeNote(failCard);
-        hud.RestartButton = TextButton(failCard, "RestartButton", "TRY AGAIN", Go, new Vector2(0, 140), new Vector2(560, 150), 64f);
-        hud.RestartButton.TakesKeyboard = true;
 
-        hud.LevelCompletedPanel = Dialog(canvas, "LevelCompletedPanel", new Vector2(860, 720), out var winCard);
+        hud.LevelCompletedPanel = Dialog(canvas, "LevelCompletedPanel", new Vector2(860, 720),
+            card => hud.NextButton = TextButton(card, "NextButton", "NEXT LEVEL", Go, new Vector2(0, 200), new Vector2(560, 150), 64f), out var winCard);
         Label(winCard, "WinTitle", "LEVEL COMPLETE!", 80f, Go, new Vector2(0, -250), new Vector2(800, 120));
         // how the level went: the place, then the multiplier and the time that were left
         hud.ResultPlaceText = Label(winCard, "ResultPlace", "", 72f, Ink, new Vector2(0, -140), new Vector2(800, 100));
@@ -93,10 +103,9 @@ public static class HudBuilder
         hud.ResultText.Bold = false;
         Label(winCard, "WinLine", "Well spelled!", 40f, Calm, new Vector2(0, 20), new Vector2(800, 60));
         hud.WinPracticeText = PracticeNote(winCard, 88f);
-        hud.NextButton = TextButton(winCard, "NextButton", "NEXT LEVEL", Go, new Vector2(0, 200), new Vector2(560, 150), 64f);
-        hud.NextButton.TakesKeyboard = true;
 
-        hud.SettingsPanel = Dialog(canvas, "SettingsPanel", new Vector2(860, 1200), out var settingsCard);
+        hud.SettingsPanel = Dialog(canvas, "SettingsPanel", new Vector2(860, 1200),
+            card => hud.CloseSettingsButton = TextButton(card, "CloseSettingsButton", "RESUME", Calm, new Vector2(0, 440), new Vector2(520, 140), 60f), out var settingsCard);
         Label(settingsCard, "SettingsTitle", "SETTINGS", 80f, Ink, new Vector2(0, -495), new Vector2(800, 110));
         Switch(settingsCard, "Sound", "SOUND", -350, out var soundOpen, out var soundClose);
         hud.SoundOpenButton = soundOpen;
@@ -115,16 +124,9 @@ public static class HudBuilder
         Label(settingsCard, "PackCaption", "WORDS", 56f, Ink, new Vector2(-260, 172), new Vector2(200, 100), TextAlign.Left);
         hud.PackButton = TextButton(settingsCard, "PackButton", "STARTER", Calm, new Vector2(110, 172), new Vector2(500, 96), 40f);
         hud.HowToPlayButton = TextButton(settingsCard, "HowToPlayButton", "HOW TO PLAY", Ink, new Vector2(0, 297), new Vector2(520, 100), 48f);
-        hud.CloseSettingsButton = TextButton(settingsCard, "CloseSettingsButton", "RESUME", Calm, new Vector2(0, 440), new Vector2(520, 140), 60f);
-        hud.CloseSettingsButton.TakesKeyboard = true;
 
         // made after the settings, so it lies over them and its button takes the keys
         HelpBuilder.Build(canvas, hud);
-
-        hud.PowerupCaption = Element(canvas, "PowerupCaption", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 384), new Vector2(1000, 96));
-        Panel(hud.PowerupCaption, Color.FromHex(0x1D2B3A, 0.88f), 40f);
-        hud.PowerupCaptionText = Label(hud.PowerupCaption, "PowerupCaptionText", "", 40f, Color.FromHex(0xFFD23F), Vector2.Zero, new Vector2(970, 90));
-        hud.PowerupCaption.SetActive(false);
 
         return hud;
     }

@@ -59,15 +59,19 @@ public static class UiKit
         return o.AddComponent<Button>();
     }
 
-    // a full-screen dimmer with a card in the middle, hidden until shown
-    public static GameObject Dialog(GameObject canvas, string name, Vector2 cardSize, out GameObject card)
+    // A full-screen dimmer with a card in the middle, hidden until shown and traced by its name.
+    // defaultButton makes the card's default button, which Enter, Space and the pad's A press
+    // while the dialog shows (the focus starts on it); it is made before the card's other parts.
+    public static GameObject Dialog(GameObject canvas, string name, Vector2 cardSize, Func<GameObject, Button> defaultButton, out GameObject card)
     {
         var dim = Element(canvas, name, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight));
         Panel(dim, Color.FromHex(0x0B1420, 0.6f));
         dim.GetComponent<UiElement>()!.SpansWindow = true;
+        dim.AddComponent<TracedPanel>().PanelName = name;
         card = Centered(dim, "Card", Vector2.Zero, cardSize);
         var image = Panel(card, Color.FromHex(0xFFFFFF), 48f);
         image.Outline = Color.FromHex(0x1D2B3A);
+        defaultButton(card).TakesKeyboard = true;
         dim.SetActive(false);
         return dim;
     }

@@ -2,18 +2,21 @@ using System.Globalization;
 using System.Text;
 using Spellrun.Engine.Core;
 using Spellrun.Engine.Hosting;
+using Spellrun.Engine.Sdk;
 using Spellrun.Engine.UI;
 using Spellrun.Game.Hud;
 using Spellrun.Game.Map;
 using Spellrun.Game.Scenes;
+using Spellrun.Game.Screens;
 
 namespace Spellrun.Game.Session;
 
 // Writes one JSON line for every event the game's parts raise to each other: the frame, the game
 // time, the event, and the runner and the letter or floor where there is one. The interface's
-// events follow in the same form: PanelShown and PanelHidden with the panel's name, ButtonPressed
-// with the button's. It listens from outside; the game does not know it exists. The same level with the same options writes the
-// same lines. A write that fails (a full disk) stops the trace with a warning; the game goes on.
+// events follow in the same form: PanelShown and PanelHidden with the name of a TracedPanel,
+// ButtonPressed with the button's; and each analytics event the game reports. Every event name is
+// in TraceEvents. It listens from outside; the game does not know it exists. The same level with
+// the same options writes the same lines. A write that fails (a full disk) stops the trace with a warning; the game goes on.
 public sealed class EventTracer : IDisposable
 {
     private readonly World world;
@@ -21,26 +24,12 @@ public sealed class EventTracer : IDisposable
     private readonly StringBuilder line = new(128);
     private float sceneStart;
     private readonly HashSet<Button> hookedButtons = [];
-    private CanvasManager? hud;
-    private Panels shown;
-
-    // the interface's panels as the tracer last saw them at the end of a frame
-    [Flags]
-    private enum Panels
-    {
-        None = 0,
-        FailPanel = 1,
-        LevelCompletedPanel = 2,
-        SettingsPanel = 4,
-        HouseInterstitial = 8,
-        HouseRewarded = 16,
-    }
-
-    private static readonly Panels[] AllPanels =
-        [Panels.FailPanel, Panels.LevelCompletedPanel, Panels.SettingsPanel, Panels.HouseInterstitial, Panels.HouseRewarded];
-
-    private static readonly string[] PanelNames =
-        ["FailPanel", "LevelCompletedPanel", "SettingsPanel", "HouseInterstitial", "HouseRewarded"];
+    // the traced panels found so far, in the order found, and whether each showed at the end of
+    // the last frame
+    private readonly List<TracedPanel> panels = [];
+    private readonly List<bool> panelShown = [];
+    private readonly IAnalytics analytics;
+    private readonly Action<AnalyticsEvent> onAnalytics;
 
     private EventTracer(World world, TextWriter writer)
     {
@@ -49,6 +38,9 @@ public sealed class EventTracer : IDisposable
         world.SceneAwoken += OnSceneAwoken;
         world.SceneStarted += OnSceneStarted;
         world.FrameEnded += OnFrameEnded;
+        analytics = world.Services.Analytics;
+        onAnalytics = OnAnalytics;
+        analytics.Reported += onAnalytics;
     }
 
     public static EventTracer Open(World world, string path)
@@ -71,6 +63,7 @@ public sealed class EventTracer : IDisposable
         world.SceneAwoken -= OnSceneAwoken;
         world.SceneStarted -= OnSceneStarted;
         world.FrameEnded -= OnFrameEnded;
+        analytics.Reported -= onAnalytics;
         try
         {
             writer?.Dispose();
@@ -106,7 +99,7 @@ public sealed class EventTracer : IDisposable
         var map = world.FindObjectOfType<MapManager>();
         if (map == null)
             return;
-        map.levelEndFloor.OnAddList += (column, brick) => Write("OnAddList", column, brick.TextOn.Text);
+        map.levelEndFloor.OnAddList += (column, brick) => Write(TraceEvents.OnAddList, column, brick.TextOn.Text);
     }
 
     private void OnSceneStarted(SceneDefinition scene)
@@ -115,7 +108,7 @@ public sealed class EventTracer : IDisposable
         if (scene.Name != GameScene.Name)
             return;
         var map = world.FindObjectOfType<MapManager>();
-        hud = world.FindObjectOfType<CanvasManager>();
+        var hud = world.FindObjectOfType<CanvasManager>();
         if (map == null || hud == null)
             return;
         var letters = map.letterManager;
@@ -124,73 +117,94 @@ public sealed class EventTracer : IDisposable
         {
             int floor = f;
             foreach (var brick in map.FloorList[f].PlayerLetterList)
-                brick.OnTriggerEnterPlayer += (l, p, tag) => Write("OnTriggerEnterPlayer", p.Index, l.LetterText);
-            map.FloorList[f].enterNewFloor.onFloorTriggerEnter += tag => Write("onFloorTriggerEnter", RunnerOf(tag), "floor " + floor);
+                brick.OnTriggerEnterPlayer += (l, p, tag) => Write(TraceEvents.OnTriggerEnterPlayer, p.Index, l.LetterText);
+            map.FloorList[f].enterNewFloor.onFloorTriggerEnter += tag => Write(TraceEvents.OnFloorTriggerEnter, RunnerOf(tag), "floor " + floor);
         }
-        letters.onBridgeController += (l, t, p) => Write("onBridgeController", t, l.LetterText);
-        letters.onFloorCompleted += (l, t) => Write("onFloorCompleted", t, "floor " + map.playerManager.PlayersList[t].bridgeCounter);
-        map.bridgeManager.onFloorCompleted += (j, t) => Write("onFloorCompleted", t, "joker, floor " + map.playerManager.PlayersList[t].bridgeCounter);
-        letters.OnPlayerFinishLastBridge += (p, t) => Write("OnPlayerFinishLastBridge", t, "floor 2");
+        letters.onBridgeController += (l, t, p) => Write(TraceEvents.OnBridgeController, t, l.LetterText);
+        letters.onFloorCompleted += (l, t) => Write(TraceEvents.OnFloorCompleted, t, "floor " + map.playerManager.PlayersList[t].bridgeCounter);
+        map.bridgeManager.onFloorCompleted += (j, t) => Write(TraceEvents.OnFloorCompleted, t, "joker, floor " + map.playerManager.PlayersList[t].bridgeCounter);
+        letters.OnPlayerFinishLastBridge += (p, t) => Write(TraceEvents.OnPlayerFinishLastBridge, t, "floor 2");
         foreach (var brick in map.levelEndFloor.AllLevelEndBrickList)
-            brick.OnTriggeredLEBrick += (b, p, t) => Write("OnTriggeredLEBrick", t, b.TextOn.Text);
+            brick.OnTriggeredLEBrick += (b, p, t) => Write(TraceEvents.OnTriggeredLEBrick, t, b.TextOn.Text);
         foreach (var aura in obstacles.MagnetAuraList)
-            aura.OnMagnetAuraActive += (p, on, tag, l) => Write("OnMagnetAuraActive", p.Index, l.LetterText);
+            aura.OnMagnetAuraActive += (p, on, tag, l) => Write(TraceEvents.OnMagnetAuraActive, p.Index, l.LetterText);
         foreach (var g in obstacles.geyserList)
-            g.OnGayserWorked += (p, t) => Write("OnGayserWorked", t, null);
+            g.OnGayserWorked += (p, t) => Write(TraceEvents.OnGayserWorked, t, null);
         // the pickups are made mid-level; the scheduler relays their events at the same moment
-        obstacles.OnJokerBrickSpawnedFillStarted += j => Write("OnJokerBrickSpawned", null, null);
-        obstacles.OnJokerBrickCollectWorked += (p, j, t) => Write("OnJokerBrickCollect", t, null);
-        obstacles.OnMagnetSpawnedFillStarted += () => Write("OnMagnetSpawned", null, null);
-        obstacles.OnMagnetFillStarted += () => Write("OnMagnetCollected", null, null);
-        hud.OnMagnetTimeFinish += () => Write("OnMagnetTimeFinish", null, null);
-        hud.onFinishGameAnim += () => Write("onFinishGameAnim", 0, null);
+        obstacles.OnJokerBrickSpawnedFillStarted += j => Write(TraceEvents.OnJokerBrickSpawned, null, null);
+        obstacles.OnJokerBrickCollectWorked += (p, j, t) => Write(TraceEvents.OnJokerBrickCollect, t, null);
+        obstacles.OnMagnetSpawnedFillStarted += () => Write(TraceEvents.OnMagnetSpawned, null, null);
+        obstacles.OnMagnetFillStarted += () => Write(TraceEvents.OnMagnetCollected, null, null);
+        hud.OnMagnetTimeFinish += () => Write(TraceEvents.OnMagnetTimeFinish, null, null);
+        hud.onFinishGameAnim += () => Write(TraceEvents.OnFinishGameAnim, 0, null);
     }
 
-    // every button of the world, the surviving ad screens' included, writes its name when pressed
+    // every button of the world, the surviving ad screens' included, writes its name when pressed;
+    // every traced panel is watched from now on
     private void HookButtons()
     {
         hookedButtons.RemoveWhere(static b => !b.IsAlive);
         var objects = world.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
+            var panel = objects[i].GetComponent<TracedPanel>();
+            if (panel != null && !panels.Contains(panel))
+            {
+                panels.Add(panel);
+                panelShown.Add(false);
+            }
             var button = objects[i].GetComponent<Button>();
             if (button == null || !hookedButtons.Add(button))
                 continue;
             string name = button.GameObject.Name;
-            button.AddListener(() => Write("ButtonPressed", null, name));
+            button.AddListener(() => Write(TraceEvents.ButtonPressed, null, name));
         }
     }
 
-    // panels are watched at the end of every frame: a panel that shows and hides within one frame
-    // is not a panel anyone saw
+    // Panels are watched at the end of every frame: a panel that shows and hides within one frame
+    // is not a panel anyone saw. Those that went are written before those that came; a panel
+    // whose scene was unloaded has gone.
     private void OnFrameEnded()
     {
-        var now = Panels.None;
-        if (hud != null && hud.IsAlive)
+        for (int i = 0; i < panels.Count; i++)
         {
-            if (hud.FailPanel.ActiveInHierarchy)
-                now |= Panels.FailPanel;
-            if (hud.LevelCompletedPanel.ActiveInHierarchy)
-                now |= Panels.LevelCompletedPanel;
-            if (hud.SettingsPanel.ActiveInHierarchy)
-                now |= Panels.SettingsPanel;
+            if (panelShown[i] && !IsShown(panels[i]))
+            {
+                panelShown[i] = false;
+                Write(TraceEvents.PanelHidden, null, panels[i].PanelName);
+            }
         }
-        var ads = world.Services.Ads;
-        if (ads.InterstitialOnScreen != null)
-            now |= Panels.HouseInterstitial;
-        if (ads.RewardedOnScreen != null)
-            now |= Panels.HouseRewarded;
-        if (now == shown)
-            return;
-        for (int i = 0; i < AllPanels.Length; i++)
+        for (int i = panels.Count - 1; i >= 0; i--)
         {
-            var p = AllPanels[i];
-            if ((now & p) != 0 && (shown & p) == 0)
-                Write("PanelShown", null, PanelNames[i]);
-            else if ((now & p) == 0 && (shown & p) != 0)
-                Write("PanelHidden", null, PanelNames[i]);
+            if (!panels[i].IsAlive)
+            {
+                panels.RemoveAt(i);
+                panelShown.RemoveAt(i);
+            }
         }
-        shown = now;
+        for (int i = 0; i < panels.Count; i++)
+        {
+            if (!panelShown[i] && IsShown(panels[i]))
+            {
+                panelShown[i] = true;
+                Write(TraceEvents.PanelShown, null, panels[i].PanelName);
+            }
+        }
+    }
+
+    private static bool IsShown(TracedPanel panel) => panel.IsAlive && panel.GameObject.ActiveInHierarchy;
+
+    private void OnAnalytics(AnalyticsEvent e)
+    {
+        var c = CultureInfo.InvariantCulture;
+        string detail = e.Kind == AnalyticsEventKind.Progression
+            ? "progression " + (e.Status?.ToString() ?? "").ToLowerInvariant() + " " + e.Id
+            : "design " + e.Id;
+        if (e.Value is float value)
+            detail += " " + value.ToString(c);
+        if (e.Practice)
+            detail += " practice";
+        Write(TraceEvents.Analytics, null, detail);
     }
 
     private static int? RunnerOf(string tag) => int.TryParse(tag, out var t) ? t : null;

@@ -1,25 +1,23 @@
 using System.Numerics;
 using Spellrun.Engine.Core;
 using Spellrun.Engine.Rendering;
+using Spellrun.Game.LevelData;
 using Spellrun.Game.Words;
 using static Spellrun.Game.Templates.SceneKit;
 
 namespace Spellrun.Game.Templates;
 
-// One bridge per word length, 3 to 8 letters. Every bridge is as long as the gap between two
+// One bridge per word length, 2 to 12 pieces. Every bridge is as long as the gap between two
 // floors, so its far end is where the next floor belongs whatever the word: the pieces share it.
 public static class BridgeTemplates
 {
-    public const int ShortestWord = 3;
-    public const int LongestWord = 8;
-
-    private static readonly string[] SocketNames = ShortText.Numbered("Socket", LongestWord);
-    private static readonly string[] PieceNames = ShortText.Numbered("Piece", LongestWord);
+    private static readonly string[] SocketNames = ShortText.Numbered("Socket", WordShape.LongestWord);
+    private static readonly string[] PieceNames = ShortText.Numbered("Piece", WordShape.LongestWord);
 
     public static List<Bridge> Create(World world, Palette palette)
     {
         var list = new List<Bridge>();
-        for (int n = ShortestWord; n <= LongestWord; n++)
+        for (int n = WordShape.ShortestWord; n <= WordShape.LongestWord; n++)
         {
             int letters = n;
             list.Add(world.CreateTemplate<Bridge>("Bridge" + n, o => Build(o, letters, palette)));

@@ -32,7 +32,7 @@ public static class PowerupTemplates
     public static Magnet CreateMagnet(World world, Palette palette) => world.CreateTemplate<Magnet>("Magnet", o =>
     {
         o.Transform.LocalPosition = new Vector3(0, Layout.TemplateDepth, 0);
-        o.Tag = "Magnet";
+        o.Tag = Keys.MagnetTag;
         // a glowing disc on the ground marks the spot from afar
         var glow = new Material("magnetGlow", Color.FromHex(0xFF8A9A, 0.6f)) { Emission = 0.5f };
         Mesh(o, "Spot", Primitive.Cylinder, new Vector3(0, 0.02f, 0), new Vector3(2f, 0.04f, 2f), glow);

@@ -22,7 +22,7 @@ public static class RunnerBuilder
 
     public static Player Build(World world, int index, Palette palette, out MagnetAura aura)
     {
-        var o = world.CreateEntity(index == 0 ? "Player" : "Rival" + index);
+        var o = world.CreateEntity(index == 0 ? Keys.HumanName : "Rival" + index);
         o.Tag = ShortText.Of(index);
         o.Transform.Position = new Vector3(StartX[index], 0, -9f);
         var animator = o.AddComponent<Animator>();

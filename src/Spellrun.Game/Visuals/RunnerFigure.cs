@@ -23,27 +23,27 @@ public sealed class RunnerFigure : Component
     protected override void Update()
     {
         float dt = Time.DeltaTime;
-        bool running = Animator.GetBool("Run0") && !Animator.GetBool("Stop0");
+        bool running = Animator.GetBool(Keys.RunBool) && !Animator.GetBool(Keys.StopBool);
         string? trigger = Animator.LastTrigger;
         float since = Time.Time - Animator.LastTriggerTime;
         phase += dt * (running ? 11f : 3f);
         float swing = 0f, armLift = 0f, bounce = 0f, twist = 0f;
         switch (trigger)
         {
-            case "Dance":
+            case Keys.DanceTrigger:
                 armLift = 150f + 20f * MathF.Sin(phase * 2f);
                 twist = 25f * MathF.Sin(phase);
                 bounce = 0.12f * MathF.Abs(MathF.Sin(phase * 2f));
                 break;
-            case "ClimbFinish" when since < 1.5f:
+            case Keys.ClimbFinishTrigger when since < 1.5f:
                 armLift = 160f;
                 bounce = 0.3f * MathF.Max(0f, MathF.Sin(since * MathF.PI * 2f));
                 break;
-            case "ClimbFinish":
+            case Keys.ClimbFinishTrigger:
                 armLift = 150f + 20f * MathF.Sin(phase * 2f);
                 bounce = 0.1f * MathF.Abs(MathF.Sin(phase * 2f));
                 break;
-            case "Climb":
+            case Keys.ClimbTrigger:
                 armLift = 170f;
                 swing = 30f * MathF.Sin(phase * 3f);
                 break;

@@ -75,7 +75,7 @@ public sealed class BridgeManager : Component
         var runner = playerManager.PlayersList[tag];
         var piece = TargetPiece(tag);
         // the piece is taken now, so a letter accepted during the joker's flight goes to the next one
-        runner.bridgePiece++;
+        runner.bridgePiece = WordShape.NextLetter(WordOf(runner, tag), runner.bridgePiece + 1);
         jokerBrick.Transform.JumpTo(piece.Transform.Position, 3f, 1, 0.25f)
             .OnComplete(JokerBrickLanded, (Bridges: this, Runner: runner, Joker: jokerBrick, Piece: piece, Tag: tag));
         jokerBrick.Transform.ScaleTo(SlabScale, 1f);
@@ -86,10 +86,10 @@ public sealed class BridgeManager : Component
     private void JokerLanded(Player runner, JokerBrick jokerBrick, BridgePiece piece, int tag)
     {
         jokerBrick.SetCollectable(false);
-        runner.letterCounter++;
+        var word = WordOf(runner, tag);
+        runner.letterCounter = WordShape.NextLetter(word, runner.letterCounter + 1);
         int floor = runner.bridgeCounter;
-        var floors = readJSON.GetLevelData(level)!.LevelDataLists;
-        if (runner.letterCounter >= floors[floor].Words[tag].Length)
+        if (runner.letterCounter >= word.Length)
         {
             if (floor == 2)
             {
@@ -106,6 +106,8 @@ public sealed class BridgeManager : Component
         piece.GameObject.SetActive(true);
         GameObject.Destroy(jokerBrick.GameObject);
     }
+
+    private string WordOf(Player runner, int tag) => readJSON.GetLevelData(level)!.LevelDataLists[runner.bridgeCounter].Words[tag];
 
     // the runner's own bridge on its floor, and the piece its next brick fills
     private BridgePiece TargetPiece(int t)

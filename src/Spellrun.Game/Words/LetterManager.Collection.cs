@@ -2,6 +2,7 @@ using System.Numerics;
 using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Sdk;
 using Spellrun.Engine.Tweening;
+using Spellrun.Game.LevelData;
 using Spellrun.Game.Runners;
 using Spellrun.Game.Templates;
 
@@ -30,8 +31,9 @@ public sealed partial class LetterManager
             }
             letter.SetCollectable(false);
             onBridgeController?.Invoke(letter, t, player);
-            player.bridgePiece++;
-            player.letterCounter++;
+            // fixed pieces after the letter are passed over: they stand on the bridge already
+            player.bridgePiece = WordShape.NextLetter(word, player.bridgePiece + 1);
+            player.letterCounter = WordShape.NextLetter(word, player.letterCounter + 1);
         }
         if (player.letterCounter < word.Length)
             return;
@@ -39,7 +41,7 @@ public sealed partial class LetterManager
         {
             onFloorCompleted?.Invoke(letter, t);
             player.StartNextFloor();
-            if (objtag == "0")
+            if (objtag == Keys.HumanTag)
                 ShowQuestionOf(playerManager.PlayersList[0].bridgeCounter);
         }
         else if (player.bridgeCounter == 2)
@@ -76,7 +78,7 @@ public sealed partial class LetterManager
     }
 
     // shrinks a runner's remaining bricks on a floor to nothing, then hides them
-    public void ShrinkLeftovers(List<Letter> bricks, string owner, object? except)
+    public static void ShrinkLeftovers(List<Letter> bricks, string owner, object? except)
     {
         foreach (var brick in bricks)
         {

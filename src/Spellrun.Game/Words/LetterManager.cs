@@ -61,13 +61,13 @@ public sealed partial class LetterManager : Component
 
     protected override void Start()
     {
-        audioSource = World.FindWithTag(Keys.MainSoundTag)?.GetComponent<AudioSource>();
+        audioSource = Keys.MainSound(World);
         audioClip = World.Services.Audio.Load("Sounds/Brick");
         foreach (var aura in obstacleManager.MagnetAuraList)
             aura.OnMagnetAuraActive += OnMagnetAuraActiveHandler;
     }
 
-    // one brick per letter of the floor's three words, then five decoys for each runner, shuffled
+    // one brick per letter of the floor's three words (fixed pieces have none), then five decoys for each runner, shuffled
     public void InstantiateNewLetters()
     {
         // one list for every floor: nothing outside keeps it
@@ -79,6 +79,9 @@ public sealed partial class LetterManager : Component
             var word = words[w];
             for (int j = 0; j < word.Length; j++)
             {
+                // a fixed piece stands on the bridge already: it has no brick
+                if (WordShape.IsFixed(word[j]))
+                    continue;
                 tempLetter = World.Instantiate(LetterPrefab[w]);
                 tempLetter.GameObject.Tag = ShortText.Of(w);
                 tempLetter.letterMeshPro.Text = ShortText.Of(word[j]);

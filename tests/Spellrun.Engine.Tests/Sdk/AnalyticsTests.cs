@@ -155,6 +155,35 @@ public sealed class AnalyticsTests : IDisposable
         Assert.Empty(analytics.Events);
     }
 
+    [Fact]
+    public void A_full_file_becomes_the_older_one_so_the_folder_keeps_the_latest_events_within_twice_the_cap()
+    {
+        const long cap = 400;
+        var older = folder.File(JsonLinesAnalytics.OlderFileName);
+        using (var analytics = new JsonLinesAnalytics(folder.Path, log.Add, time, cap))
+        {
+            for (int i = 0; i < 40; i++)
+            {
+                analytics.Design("event" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                Assert.True(LengthOf(FilePath) < cap + 100 && LengthOf(older) < cap + 100);
+            }
+        }
+        var kept = File.ReadAllLines(older).Concat(File.Exists(FilePath) ? ReadLines() : []).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("id").GetString()).ToList();
+        // the kept events are the latest ones, in order, none missing between the two files
+        Assert.Equal(Enumerable.Range(40 - kept.Count, kept.Count).Select(i => "event" + i), kept);
+        Assert.InRange(kept.Count, 5, 20);
+
+        // a file left over the cap by an earlier run moves aside at the first new event
+        File.WriteAllText(FilePath, new string('x', 500) + "\n");
+        using (var analytics = new JsonLinesAnalytics(folder.Path, log.Add, time, cap))
+            analytics.Design("after");
+        Assert.StartsWith("xxx", File.ReadAllText(older));
+        Assert.Contains("\"after\"", Assert.Single(ReadLines()), StringComparison.Ordinal);
+        Assert.DoesNotContain(log, l => l.Contains("cannot write", StringComparison.Ordinal));
+    }
+
+    private static long LengthOf(string path) => File.Exists(path) ? new FileInfo(path).Length : 0;
+
     private string[] ReadLines()
     {
         using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);

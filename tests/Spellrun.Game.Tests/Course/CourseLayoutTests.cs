@@ -82,10 +82,10 @@ public sealed class CourseLayoutTests
     }
 
     [Theory]
-    [InlineData("CAT", 0)]
-    [InlineData("HORSE", 2)]
-    [InlineData("DUCK", 1)]
-    [InlineData("PLUMS", 2)]
+    [InlineData("CAT", 1)]
+    [InlineData("HORSE", 3)]
+    [InlineData("DUCK", 2)]
+    [InlineData("PLUMS", 3)]
     public void A_bridge_is_a_clone_of_the_template_for_its_word_length(string word, int template)
     {
         using var data = new TempFolder();

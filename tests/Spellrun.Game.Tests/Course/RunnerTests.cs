@@ -113,10 +113,13 @@ public sealed class RunnerTests
         Assert.True(human.Transform.Position.X > start.X);
     }
 
-    // a finger (or mouse button) that stays down over the bridge steers again on the next floor
-    // as soon as it moves; a pointer that was let go does not
-    [Fact]
-    public void A_pointer_held_over_the_bridge_steers_again_once_it_moves()
+    // a hand held still over the carry walks on in the same direction once the runner is back in
+    // control on the next floor, whether it holds a drag (a finger, a mouse button) or a key; a
+    // pointer let go on the new floor stops the runner
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_held_drag_or_key_keeps_steering_across_the_carry_to_the_next_floor(bool key)
     {
         using var world = new GameWorld().Settled();
         var (movement, stick) = Walk(world);
@@ -133,29 +136,32 @@ public sealed class RunnerTests
             world.StepFrames(1);
         }
 
-        Pointer(at, true);
-        Pointer(at + new Vector2(100, 0), true);
-        Assert.True(stick.Horizontal > 0.5f);
-
-        // carried over the bridge: the stick is let go and hidden while the pointer stays down
-        movement.isOnBridge = true;
-        world.Hud.Joystick.SetActive(false);
-        Pointer(at + new Vector2(120, 0), true);
-        Assert.Equal(Vector2.Zero, stick.Value);
-        world.Hud.Joystick.SetActive(true);
-        movement.isOnBridge = false;
-        Pointer(at + new Vector2(120, 0), true);
-        Assert.Equal(Vector2.Zero, stick.Value);
-
-        var start = human.Transform.Position;
-        Pointer(at + new Vector2(120, -100), true);
+        // forward, into the next floor from where the carry sets the runner down
+        if (key)
+        {
+            input.KeysDown = Key.Up;
+            world.StepFrames(1);
+        }
+        else
+        {
+            Pointer(at, true);
+            Pointer(at + new Vector2(0, -120), true);
+        }
         Assert.True(stick.Vertical > 0.5f, $"stick {stick.Value}");
-        world.StepFrames(5);
-        Assert.True(human.Transform.Position.Z > start.Z + 0.3f);
 
-        Pointer(at + new Vector2(120, -100), false);
-        Pointer(at + new Vector2(300, -100), false);
-        Assert.Equal(Vector2.Zero, stick.Value);
+        world.CompleteFloor(0, 0);
+        Assert.True(movement.isOnBridge);
+        Assert.True(world.StepUntil(() => !movement.isOnBridge, 1f));
+        var landed = human.Transform.Position;
+        world.StepFrames(20);
+        Assert.True(human.Transform.Position.Z > landed.Z + 1f, $"from {landed} to {human.Transform.Position}");
+        Assert.True(stick.Vertical > 0.5f, $"stick {stick.Value}");
+
+        if (!key)
+        {
+            Pointer(at + new Vector2(0, -120), false);
+            Assert.Equal(Vector2.Zero, stick.Value);
+        }
     }
 
     [Theory]

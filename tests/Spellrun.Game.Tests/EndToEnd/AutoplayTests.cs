@@ -57,4 +57,33 @@ public sealed class AutoplayTests(ITestOutputHelper output)
         Assert.NotSame(hud, Hud());
         Assert.True(finished);
     }
+
+    // a window that loses focus opens the settings; the autopilot comes back as a player would and
+    // presses RESUME after the window's button delay of real time, and the run goes on
+    [Fact]
+    public void In_the_window_the_autopilot_resumes_a_game_paused_by_the_lost_focus()
+    {
+        using var profile = new TempFolder();
+        using var session = GameSession.Start(Headless.Options(profile) with { Headless = false });
+        var host = new HeadlessHost(session.World);
+        host.StepSeconds(3f);
+        var hud = session.World.FindObjectOfType<CanvasManager>()!;
+        var human = hud.playerManager.PlayersList[0];
+        int presses = session.Autopilot!.ButtonPresses;
+
+        session.World.Services.Input.FocusLost = true;
+        host.StepFrames(1);
+        Assert.True(hud.SettingsPanel.ActiveSelf);
+        host.StepSeconds(GameSession.WindowButtonDelay - 0.1f);
+        Assert.True(hud.SettingsPanel.ActiveSelf);
+        Assert.Equal(0f, session.World.Clock.TimeScale);
+
+        host.StepSeconds(0.2f);
+        Assert.False(hud.IsSettingsOpen);
+        Assert.Equal(1f, session.World.Clock.TimeScale);
+        Assert.Equal(presses + 1, session.Autopilot.ButtonPresses);
+        var at = human.Transform.Position;
+        host.StepSeconds(1f);
+        Assert.NotEqual(at, human.Transform.Position);
+    }
 }

@@ -9,7 +9,7 @@ public sealed class BrokenLevelTests
     [Theory]
     [InlineData("", "empty")]
     [InlineData("{\"LevelDataLists\": [", "JSON")]
-    [InlineData("{\"LevelDataLists\": [{\"Words\": [\"AB\", \"CAT\", \"DOG\"], \"Question\": [\"?\"]}]}", "shorter than 3")]
+    [InlineData("{\"LevelDataLists\": [{\"Words\": [\"A\", \"CAT\", \"DOG\"], \"Question\": [\"?\"]}]}", "shorter than 2")]
     public void A_broken_level_file_shows_its_fault_instead_of_a_course(string content, string expected)
     {
         using var data = new TempFolder();

@@ -93,6 +93,11 @@ public sealed class TraceTests
             var hud = session.World.FindObjectOfType<CanvasManager>()!;
             hud.SettingsButton.Click();
             host.StepFrames(1);
+            hud.HowToPlayButton.Click();
+            host.StepFrames(1);
+            // back from the help to the settings, then back to the game
+            input.KeysPressed = Key.Escape;
+            host.StepFrames(1);
             input.KeysPressed = Key.Escape;
             host.StepFrames(1);
             Assert.True(host.StepUntil(() => hud.FailPanel.ActiveInHierarchy, GameSession.FramesPerLevelCap));
@@ -104,7 +109,8 @@ public sealed class TraceTests
         var ui = File.ReadLines(file).Select(l => Regex.Match(l, "\"event\":\"(Panel\\w+|ButtonPressed)\",\"detail\":\"(\\w+)\"")).Where(m => m.Success)
             .Select(m => m.Groups[1].Value + " " + m.Groups[2].Value).ToArray();
         Assert.Equal(
-            ["ButtonPressed SettingsButton", "PanelShown SettingsPanel", "PanelHidden SettingsPanel", "PanelShown FailPanel",
+            ["ButtonPressed SettingsButton", "PanelShown SettingsPanel", "ButtonPressed HowToPlayButton", "PanelHidden SettingsPanel",
+             "PanelShown HelpPanel", "PanelHidden HelpPanel", "PanelShown SettingsPanel", "PanelHidden SettingsPanel", "PanelShown FailPanel",
              "ButtonPressed RestartButton", "PanelHidden FailPanel"],
             ui.Where(e => !e.Contains("House")));
     }

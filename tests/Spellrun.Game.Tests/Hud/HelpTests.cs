@@ -38,10 +38,19 @@ public sealed class HelpTests
         Assert.True(hud.SettingsPanel.ActiveSelf);
         Assert.Equal(0f, w.TimeScale());
 
-        // Escape from the help closes it all and lets the game run
-        w.Tap(hud.HowToPlayButton);
+        // Escape, the pad's Start or B on a page goes back to the settings, still paused; once
+        // more closes them and lets the game run
+        Action[] backs = [() => w.Press(Key.Escape), () => w.Press(PadButton.Start), () => w.Press(PadButton.East)];
+        foreach (var back in backs)
+        {
+            w.Tap(hud.HowToPlayButton);
+            w.Press(Key.Enter);
+            back();
+            Assert.False(hud.IsHelpOpen);
+            Assert.True(hud.SettingsPanel.ActiveSelf);
+            Assert.Equal(0f, w.TimeScale());
+        }
         w.Press(Key.Escape);
-        Assert.False(hud.IsHelpOpen);
         Assert.False(hud.SettingsPanel.ActiveSelf);
         Assert.Equal(1f, w.TimeScale());
     }
@@ -74,6 +83,35 @@ public sealed class HelpTests
         Spawn();
         Assert.False(w.Hud.PowerupCaption.ActiveSelf);
         Assert.Equal(1, w.World.Services.Settings.GetInt(kind == "magnet" ? "SeenMagnet" : "SeenJoker"));
+    }
+
+    // the caption lies under the panels and leaves the screen while the game is paused; its time
+    // runs on once the game does
+    [Fact]
+    public void A_power_up_caption_is_not_shown_over_the_paused_game()
+    {
+        using var w = new GameWorld();
+        var hud = w.Hud;
+        var children = hud.GameObject.Transform.Children.Select(c => c.GameObject).ToList();
+        Assert.True(children.IndexOf(hud.PowerupCaption) < children.IndexOf(hud.SettingsPanel));
+        w.World.Services.Settings.SetInt("SeenGeyser", 1);
+        w.SpawnMagnet();
+        Assert.True(hud.PowerupCaption.ActiveSelf);
+
+        w.LoseFocus();
+        Assert.True(hud.IsSettingsOpen);
+        w.StepSeconds(CanvasManager.CaptionSeconds + 1f);
+        Assert.False(hud.PowerupCaption.ActiveSelf);
+        w.Tap(hud.HowToPlayButton);
+        Assert.False(hud.PowerupCaption.ActiveSelf);
+
+        w.Press(Key.Escape);
+        w.Press(Key.Escape);
+        Assert.Equal(1f, w.TimeScale());
+        w.StepFrames(1);
+        Assert.True(hud.PowerupCaption.ActiveSelf);
+        w.StepSeconds(CanvasManager.CaptionSeconds);
+        Assert.False(hud.PowerupCaption.ActiveSelf);
     }
 
     [Fact]

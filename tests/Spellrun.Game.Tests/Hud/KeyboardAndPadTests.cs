@@ -1,6 +1,8 @@
 using System.Numerics;
+using Spellrun.Engine.Core;
 using Spellrun.Engine.Hosting;
 using Spellrun.Engine.UI;
+using Spellrun.Game.Screens;
 using Spellrun.Game.Tests.Support;
 
 namespace Spellrun.Game.Tests.Hud;
@@ -117,6 +119,29 @@ public sealed class KeyboardAndPadTests
 
         Assert.NotSame(hud, w.Hud);
         Assert.Equal(won ? 1 : 0, w.World.Services.Settings.GetInt("Level"));
+    }
+
+    // a dialog built with no more than its default button takes Enter and the pad's A on it
+    [Theory]
+    [InlineData(Key.Enter, PadButton.None)]
+    [InlineData(Key.None, PadButton.South)]
+    public void A_new_dialog_s_default_button_takes_Enter_and_A(Key key, PadButton pad)
+    {
+        using var w = new GameWorld();
+        var dialog = UiKit.Dialog(w.Hud.GameObject, "NewPanel", new Vector2(600, 600),
+            card => UiKit.TextButton(card, "OkButton", "OK", Color.White, new Vector2(0, 150), new Vector2(300, 120)), out var card);
+        var other = UiKit.TextButton(card, "OtherButton", "NO", Color.White, new Vector2(0, -150), new Vector2(300, 120));
+        dialog.SetActive(true);
+        w.StepFrames(1);
+        Assert.Equal("OkButton", w.FocusedName());
+
+        if (key != Key.None)
+            w.Press(key);
+        else
+            w.Press(pad);
+
+        Assert.Equal(1, w.World.Ui.KeyboardButton()!.ClickCount);
+        Assert.Equal(0, other.ClickCount);
     }
 
     [Theory]

@@ -58,6 +58,9 @@ public sealed class LayoutTests
         Assert.False(Overlap(RectOf(hud.MagnetOBJ), RectOf(hud.JokerBrickOBJ)));
         Assert.False(Overlap(RectOf(hud.QuestionBox), RectOf(hud.MagnetOBJ)));
         Assert.False(Overlap(RectOf(hud.QuestionBox), RectOf(hud.PowerupCaption)));
+        // a first-meeting caption names a power-up without hiding its indicator
+        Assert.False(Overlap(RectOf(hud.PowerupCaption), RectOf(hud.MagnetOBJ)));
+        Assert.False(Overlap(RectOf(hud.PowerupCaption), RectOf(hud.JokerBrickOBJ)));
 
         // the next-letter arrow, at the far corners of where it may go, stays clear of the banner,
         // the captions and the canvas's edges

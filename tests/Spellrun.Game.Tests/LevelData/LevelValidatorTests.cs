@@ -30,13 +30,18 @@ public class LevelValidatorTests
         { LevelJson.Build([["DOG", "CAT", "COW"], ["BEE", "ANT"], ["BED", "TUB", "BOX"]], ["A?", "B?", "C?"]), "floor 1: 2 words, needs at least 3" },
         { LevelJson.Valid().Replace("""["What do you sleep in?"]""", "[]"), "floor 2: no question, needs at least 1" },
         { LevelJson.Valid().Replace("Which animal barks?", " "), "floor 0, question 0 \" \": empty" },
-        { LevelJson.WithWord(2, 1, "AB"), "floor 2, word 1 \"AB\": shorter than 3 letters" },
-        { LevelJson.WithWord(0, 0, "ELEPHANTS"), "floor 0, word 0 \"ELEPHANTS\": longer than 8 letters" },
-        { LevelJson.WithWord(0, 2, "Cow"), "floor 0, word 2 \"Cow\": lower-case letter \"o\", only upper-case A-Z allowed" },
-        { LevelJson.WithWord(1, 0, "ДОМ"), "floor 1, word 0 \"ДОМ\": non-Latin letter \"Д\" (U+0414), only upper-case A-Z allowed" },
-        { LevelJson.WithWord(1, 0, "CAFÉ"), "floor 1, word 0 \"CAFÉ\": accented or extended Latin letter \"É\" (U+00C9), only upper-case A-Z allowed" },
-        { LevelJson.WithWord(1, 2, "A\U0001D401C"), "floor 1, word 2 \"A\U0001D401C\": character U+1D401 lies outside the Basic Multilingual Plane, only upper-case A-Z allowed" },
-        { LevelJson.WithWord(2, 0, "RE\nD"), "floor 2, word 0 \"RE\\u000AD\": character \"\\u000A\" (U+000A) is not a letter, only upper-case A-Z allowed" },
+        { LevelJson.WithWord(2, 1, "A"), "floor 2, word 1 \"A\": shorter than 2 letters" },
+        { LevelJson.WithWord(0, 0, "ABCDEFGHIJKLM"), "floor 0, word 0 \"ABCDEFGHIJKLM\": longer than 12 letters" },
+        { LevelJson.WithWord(0, 0, "'TWAS"), "floor 0, word 0 \"'TWAS\": \"'\" must stand between two letters" },
+        { LevelJson.WithWord(0, 0, "RE-"), "floor 0, word 0 \"RE-\": \"-\" must stand between two letters" },
+        { LevelJson.WithWord(0, 0, "A--B"), "floor 0, word 0 \"A--B\": \"-\" must stand between two letters" },
+        { LevelJson.Valid().Replace("""{"LevelDataLists":""", """{"Time":"long","LevelDataLists":"""), "\"Time\" is a string, must be whole seconds" },
+        { LevelJson.Valid().Replace("""{"LevelDataLists":""", """{"Time":5,"LevelDataLists":"""), "\"Time\" is 5 s, must be 20 to 300" },
+        { LevelJson.WithWord(0, 2, "Cow"), "floor 0, word 2 \"Cow\": lower-case letter \"o\", only upper-case letters (A-Z, accented ones too) and ' - \u2019 allowed" },
+        { LevelJson.WithWord(1, 0, "ДОМ"), "floor 1, word 0 \"ДОМ\": non-Latin letter \"Д\" (U+0414), only upper-case letters (A-Z, accented ones too) and ' - \u2019 allowed" },
+        { LevelJson.WithWord(1, 0, "ŒUF"), "floor 1, word 0 \"ŒUF\": extended Latin letter \"Œ\" (U+0152) that the game's fonts do not draw, only upper-case letters (A-Z, accented ones too) and ' - \u2019 allowed" },
+        { LevelJson.WithWord(1, 2, "A\U0001D401C"), "floor 1, word 2 \"A\U0001D401C\": character U+1D401 lies outside the Basic Multilingual Plane, only upper-case letters (A-Z, accented ones too) and ' - \u2019 allowed" },
+        { LevelJson.WithWord(2, 0, "RE\nD"), "floor 2, word 0 \"RE\\u000AD\": character \"\\u000A\" (U+000A) is not a letter, only upper-case letters (A-Z, accented ones too) and ' - \u2019 allowed" },
     };
 
     [Theory]
@@ -96,12 +101,12 @@ public class LevelValidatorTests
     public void Several_faults_of_one_file_are_all_reported()
     {
         using var folder = new TempFolder();
-        var text = LevelJson.Build([["dog", "AB", "COW"], ["BEE", "ANT", "FLY"], ["BED", "TUB"]], ["A?", "", "C?"]);
+        var text = LevelJson.Build([["dog", "A", "COW"], ["BEE", "ANT", "FLY"], ["BED", "TUB"]], ["A?", "", "C?"]);
 
         Assert.Equal(
         [
-            $"{Name}: floor 0, word 0 \"dog\": lower-case letter \"d\", only upper-case A-Z allowed",
-            $"{Name}: floor 0, word 1 \"AB\": shorter than 3 letters",
+            $"{Name}: floor 0, word 0 \"dog\": lower-case letter \"d\", only upper-case letters (A-Z, accented ones too) and ' - \u2019 allowed",
+            $"{Name}: floor 0, word 1 \"A\": shorter than 2 letters",
             $"{Name}: floor 1, question 0 \"\": empty",
             $"{Name}: floor 2: 2 words, needs at least 3",
         ], LevelValidator.Check(folder.Write(Name, text)));
@@ -134,13 +139,13 @@ public class LevelValidatorTests
         Assert.Equal($"21 level files in {folder.Path}: all valid", clean.Summary);
 
         File.Delete(Path.Combine(folder.Path, "Level00005.json"));
-        folder.Write("Level00021.json", LevelJson.WithWord(0, 0, "AB"));
+        folder.Write("Level00021.json", LevelJson.WithWord(0, 0, "A"));
         var broken = LevelValidator.ValidateFolder(folder.Path);
 
         Assert.Equal(
         [
             "Level00005.json: file not found",
-            "Level00021.json: floor 0, word 0 \"AB\": shorter than 3 letters",
+            "Level00021.json: floor 0, word 0 \"A\": shorter than 2 letters",
             DataFolderCheck.NotPlayed("Level00021.json"),
         ], broken.Faults);
         Assert.Equal($"3 faults in 2 of 22 level files in {folder.Path}", broken.Summary);
@@ -228,11 +233,11 @@ public class LevelValidatorTests
         using var folder = new TempFolder();
         for (var level = 0; level <= 20; level++)
             folder.Write(ReadJSON.FileName(level), LevelJson.Valid());
-        folder.Write(name, LevelJson.WithWord(0, 0, "AB"));
+        folder.Write(name, LevelJson.WithWord(0, 0, "A"));
 
         var fault = Assert.Single(LevelValidator.ValidateFolder(folder.Path).Faults);
 
-        Assert.Equal(shown + ": floor 0, word 0 \"AB\": shorter than 3 letters", fault);
+        Assert.Equal(shown + ": floor 0, word 0 \"A\": shorter than 2 letters", fault);
     }
 
     [Theory]

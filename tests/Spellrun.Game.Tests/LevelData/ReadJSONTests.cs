@@ -59,10 +59,10 @@ public sealed class ReadJSONTests : IDisposable
     [Fact]
     public void Preload_checks_the_file_and_caches_only_a_sound_record()
     {
-        var broken = folder.Write("Level00004.json", LevelJson.WithWord(1, 1, "AN"));
+        var broken = folder.Write("Level00004.json", LevelJson.WithWord(1, 1, "N"));
         var sound = folder.Write("Level00005.json", LevelJson.Valid());
 
-        Assert.Equal(["Level00004.json: floor 1, word 1 \"AN\": shorter than 3 letters"], levels.Preload(4));
+        Assert.Equal(["Level00004.json: floor 1, word 1 \"N\": shorter than 2 letters"], levels.Preload(4));
         Assert.Empty(levels.Preload(5));
         File.Delete(broken);
         File.Delete(sound);

@@ -5,7 +5,7 @@ namespace Spellrun.Game.Tests.LevelData;
 // the level files as they are copied next to the program
 public sealed class ShippedLevelsTests
 {
-    private static readonly string Shipped = Path.Combine(AppContext.BaseDirectory, "content", "levels");
+    private static readonly string Shipped = PackFolders.ShippedStarter;
 
     [Fact]
     public void All_21_shipped_level_files_are_valid()

@@ -55,4 +55,50 @@ public sealed class PackCommandTests
         Assert.Equal(1, run.ExitCode);
         Assert.Equal("pack install: refused, nothing installed", run.StdoutLines[^1]);
     }
+
+    // installed without --profile, then offered by the next run: both find the player's folders
+    // the same way, here the XDG folders a desktop sets
+    [Fact]
+    public void A_pack_installed_for_the_player_is_offered_by_the_game()
+    {
+        using var temp = new TempFolder();
+        var list = temp.Write("year1.csv", "question,answer\nWhat barks?,dog\nWhat do you see with?,eye\nWhat is frozen water?,ice\n");
+        var pack = Path.Combine(temp.Path, "made");
+        Assert.Equal(0, SpellrunProgram.Start("pack", "make", list, "--out", pack, "--name", "Year 1").ExitCode);
+        var env = new Dictionary<string, string?>
+        {
+            ["XDG_CONFIG_HOME"] = Path.Combine(temp.Path, "config"),
+            ["XDG_STATE_HOME"] = Path.Combine(temp.Path, "state"),
+            ["XDG_DATA_HOME"] = Path.Combine(temp.Path, "data"),
+        };
+
+        var installed = SpellrunProgram.StartWith(env, temp.Path, "pack", "install", pack);
+        var played = SpellrunProgram.StartWith(env, temp.Path, "--headless", "--frames", "2", "--verbose");
+
+        Assert.Equal(0, installed.ExitCode);
+        Assert.True(Directory.Exists(Path.Combine(temp.Path, "data", "spellrun", "packs", "year-1")), installed.Stdout);
+        Assert.Equal(0, played.ExitCode);
+        Assert.Contains(played.StderrLines, l => l.EndsWith("word packs: Starter, Explorer, Year 1; playing Starter", StringComparison.Ordinal));
+    }
+
+    // a home folder that is not there yet is where the files go (made as they are written), never
+    // the working folder; without any home the run stops with one line
+    [Fact]
+    public void The_players_files_go_under_a_home_made_when_first_written_and_never_into_the_working_folder()
+    {
+        using var temp = new TempFolder();
+        var work = Directory.CreateDirectory(Path.Combine(temp.Path, "work")).FullName;
+        var home = Path.Combine(temp.Path, "home-not-made");
+        var noXdg = new Dictionary<string, string?> { ["XDG_CONFIG_HOME"] = null, ["XDG_STATE_HOME"] = null, ["XDG_DATA_HOME"] = null };
+
+        var run = SpellrunProgram.StartWith(new Dictionary<string, string?>(noXdg) { ["HOME"] = home }, work, "--headless", "--frames", "2");
+        var homeless = SpellrunProgram.StartWith(new Dictionary<string, string?>(noXdg) { ["HOME"] = "relative" }, work, "--headless", "--frames", "2");
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.True(File.Exists(Path.Combine(home, ".config", "spellrun", "settings.json")) || Directory.Exists(Path.Combine(home, ".config", "spellrun")));
+        Assert.NotEmpty(Directory.GetFiles(Path.Combine(home, ".local", "state", "spellrun", "logs")));
+        Assert.Equal(2, homeless.ExitCode);
+        Assert.Equal(["spellrun: the home folder \"relative\" is not an absolute path: set HOME or use --profile DIR"], homeless.StderrLines);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(work));
+    }
 }

@@ -108,7 +108,7 @@ public sealed class PackInstallerTests : IDisposable
         { "a bomb", () => Zip(PackFiles().Append(("Level00002.json", new byte[PackInstaller.MaxUnpackedBytes + 1]))), "the archive unpacks to more than 4194304 bytes, over the limit for a pack; refused" },
         { "not a zip", () => Encoding.UTF8.GetBytes(LevelJson.Valid()), "not a .zip archive" },
         { "no pack.json", () => Zip(PackFiles().Skip(1)), "no pack.json at the top of the pack (or in its one folder)" },
-        { "a broken level", () => Zip(PackFiles().Take(2).Append(("Level00001.json", Encoding.UTF8.GetBytes(LevelJson.WithWord(2, 1, "OX"))))), "Level00001.json: floor 2, word 1 \"OX\": shorter than 3 letters" },
+        { "a broken level", () => Zip(PackFiles().Take(2).Append(("Level00001.json", Encoding.UTF8.GetBytes(LevelJson.WithWord(2, 1, "X"))))), "Level00001.json: floor 2, word 1 \"X\": shorter than 2 letters" },
         { "a missing level", () => Zip(PackFiles().Take(2)), "Level00001.json: file not found" },
         { "a shipped pack's name", () => Zip(PackFiles("Starter")), "is taken by a pack that ships with the game" },
     };

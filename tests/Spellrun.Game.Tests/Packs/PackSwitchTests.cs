@@ -21,7 +21,7 @@ public sealed class PackSwitchTests : IDisposable
         var csv = "question,answer\n" + string.Concat(Enumerable.Range(0, 6).Select(i => $"Mine {i}?,{(char)('A' + i)}XY\n"));
         var levels = PackMaker.Build(Encoding.UTF8.GetBytes(csv), "mine.csv", RivalWords.Shipped(), faults);
         Assert.Empty(faults);
-        PackMaker.Write(levels, Path.Combine(PackFolders.Installed(profile.Path), "zz-mine"), "Mine", "", zip: false);
+        PackMaker.Write(levels, Path.Combine(AppFolders.InProfile(profile.Path).Packs, "zz-mine"), "Mine", "", zip: false);
         var settings = new SettingsStore(profile.Path);
         settings.SetInt("Level", 4);
         Assert.True(settings.Flush());
@@ -107,14 +107,14 @@ public sealed class PackSwitchTests : IDisposable
     {
         if (!OperatingSystem.IsLinux())
             return;
-        var folder = Path.Combine(PackFolders.Installed(profile.Path), "aa-endless");
+        var folder = Path.Combine(AppFolders.InProfile(profile.Path).Packs, "aa-endless");
         Directory.CreateDirectory(folder);
         File.CreateSymbolicLink(Path.Combine(folder, WordPack.ManifestName), "/dev/zero");
         var faults = new List<string>();
 
         Assert.Null(WordPack.Read(folder, faults));
         Assert.Equal(["pack.json: cannot be read: not a regular file (a pipe or a device)"], faults);
-        var ids = PackFolders.All(profile.Path).Select(p => p.Id).ToList();
+        var ids = PackFolders.All(AppFolders.InProfile(profile.Path).Packs).Select(p => p.Id).ToList();
         Assert.Contains("zz-mine", ids);
         Assert.DoesNotContain("aa-endless", ids);
     }

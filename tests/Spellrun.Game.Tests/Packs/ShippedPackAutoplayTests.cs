@@ -8,7 +8,7 @@ public sealed class ShippedPackAutoplayTests
 {
     public static TheoryData<string> Packs => new()
     {
-        Path.Combine(AppContext.BaseDirectory, "content", "levels"),
+        PackFolders.ShippedStarter,
         Path.Combine(AppContext.BaseDirectory, "content", "packs", "explorer"),
     };
 

@@ -75,13 +75,13 @@ public sealed class CommandLineTests
     {
         using var data = new TempFolder();
         using var profile = new TempFolder();
-        data.Write(ReadJSON.FileName(0), LevelJson.WithWord(0, 0, "OX"));
+        data.Write(ReadJSON.FileName(0), LevelJson.WithWord(0, 0, "X"));
 
         var run = SpellrunProgram.Start("--headless", "--autoplay", "--data", data.Path, "--profile", profile.Path);
 
         Assert.Equal(1, run.ExitCode);
-        Assert.Equal(["level 0: broken, Level00000.json: floor 0, word 0 \"OX\": shorter than 3 letters"], run.StdoutLines);
-        Assert.Contains("error: level file: Level00000.json: floor 0, word 0 \"OX\": shorter than 3 letters", run.StderrLines);
+        Assert.Equal(["level 0: broken, Level00000.json: floor 0, word 0 \"X\": shorter than 2 letters"], run.StdoutLines);
+        Assert.Contains("error: level file: Level00000.json: floor 0, word 0 \"X\": shorter than 2 letters", run.StderrLines);
         Assert.DoesNotContain("Exception", run.Stderr);
         Assert.False(run.MadeDefaultProfile);
     }
@@ -115,14 +115,14 @@ public sealed class CommandLineTests
     {
         using var data = new TempFolder();
         using var profile = new TempFolder();
-        data.Write(ReadJSON.FileName(0), LevelJson.WithWord(0, 0, "OX"));
+        data.Write(ReadJSON.FileName(0), LevelJson.WithWord(0, 0, "X"));
 
         var run = SpellrunProgram.StartInWindow("--autoplay", "--frames", "600", "--data", data.Path, "--profile", profile.Path);
         if (run == null)
             return;
 
         Assert.Equal(1, run.ExitCode);
-        Assert.Contains("level 0: broken, Level00000.json: floor 0, word 0 \"OX\": shorter than 3 letters", run.StdoutLines);
+        Assert.Contains("level 0: broken, Level00000.json: floor 0, word 0 \"X\": shorter than 2 letters", run.StdoutLines);
     }
 
     [Fact]

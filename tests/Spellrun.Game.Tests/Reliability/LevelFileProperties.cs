@@ -13,23 +13,25 @@ public sealed class LevelFileProperties
 {
     private const string Name = "Level00000.json";
 
-    private static readonly string Shipped = Path.Combine(AppContext.BaseDirectory, "content", "levels");
+    private static readonly string Shipped = PackFolders.ShippedStarter;
 
     private static readonly byte[][] ShippedFiles =
         Enumerable.Range(0, LevelNumber.FileCount).Select(level => File.ReadAllBytes(Path.Combine(Shipped, ReadJSON.FileName(level)))).ToArray();
 
-    private static readonly Regex PlayableWord = new("^[A-Z]{3,8}$");
+    // 2 to 12 pieces: capitals (accented ones too), an apostrophe or a hyphen only between two of them
+    private static readonly Regex PlayableWord = new("^(?=.{2,12}$)[A-ZÀ-ÖØ-Þß](?:['\\-\u2019]?[A-ZÀ-ÖØ-Þß])*$");
 
     // letters an author might type: mostly capitals, some that the rules refuse
     private static readonly Gen<string> Words = Gen.Frequency(
-        (8, Gen.Char['A', 'Z'].Array[3, 8].Select(c => new string(c))),
+        (8, Gen.Char['A', 'Z'].Array[2, 12].Select(c => new string(c))),
+        (2, Gen.Char["ÉÑÜßÇÅØ'-\u2019"].Array[0, 4].Select(c => "A" + new string(c) + "B")),
         (2, Gen.Char['A', 'Z'].Array[0, 10].Select(c => new string(c))),
         (2, Gen.Char["ABCxyz09 -ÉßДΩ\"\\\u0000"].Array[0, 10].Select(c => new string(c))),
         (1, Gen.Const("A\U0001D400B")));
 
     private static readonly Gen<string> Tokens = Gen.OneOf(
         Gen.Const("{"), Gen.Const("}"), Gen.Const("["), Gen.Const("]"), Gen.Const(","), Gen.Const(":"), Gen.Const("null"),
-        Gen.Const("true"), Gen.Const("-1e999"), Gen.Const("\"LevelDataLists\""), Gen.Const("\"Words\""), Gen.Const("\"Question\""),
+        Gen.Const("true"), Gen.Const("-1e999"), Gen.Const("\"LevelDataLists\""), Gen.Const("\"Words\""), Gen.Const("\"Question\""), Gen.Const("\"Time\""), Gen.Const("75"),
         Gen.Const("\"\\uD800\""), Gen.Const("\uFEFF"), Gen.Const(" "), Words.Select(w => "\"" + w + "\""));
 
     // mostly an author's changes, which keep the file JSON, so that many samples still play

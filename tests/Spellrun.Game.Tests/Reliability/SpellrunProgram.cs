@@ -43,6 +43,23 @@ public static class SpellrunProgram
         return child.Wait();
     }
 
+    // with the environment's variables set (or removed, where null) and in a working folder
+    public static Run StartWith(IReadOnlyDictionary<string, string?> environment, string workingFolder, params string[] args)
+    {
+        var configHome = new TempFolder();
+        var start = StartInfo(args, configHome);
+        foreach (var (name, value) in environment)
+        {
+            if (value == null)
+                start.Environment.Remove(name);
+            else
+                start.Environment[name] = value;
+        }
+        start.WorkingDirectory = workingFolder;
+        using var child = new Running(Process.Start(start)!, args, configHome);
+        return child.Wait();
+    }
+
     // the program in a window on a virtual display; null where there is no xvfb-run to give one
     public static Run? StartInWindow(params string[] args)
     {

@@ -132,22 +132,38 @@ public sealed class InterstitialTests
         Assert.Equal(2, world.Services.Settings.GetInt("Level"));
     }
 
-    [Fact]
-    public void Keys_while_the_ad_covers_the_game_belong_to_the_ad()
+    // the focus starts on the close button and Tab finds nothing else (the backdrop only catches
+    // presses); each of these closes the ad as the close button does, and none reaches the settings
+    [Theory]
+    [InlineData(Key.Escape, PadButton.None)]
+    [InlineData(Key.None, PadButton.East)]
+    [InlineData(Key.Enter, PadButton.None)]
+    [InlineData(Key.Tab, PadButton.None)]
+    [InlineData(Key.None, PadButton.South)]
+    public void Keys_while_the_ad_covers_the_game_belong_to_the_ad(Key key, PadButton pad)
     {
         using var w = new GameWorld();
         w.StepSeconds(45f);
         w.Hud.FinishGame();
         w.StepFrames(2);
+        var view = w.World.FindObjectOfType<HouseAdView>()!;
         Assert.NotNull(w.World.Services.Ads.InterstitialOnScreen);
+        Assert.Same(view.CloseButton, w.World.Ui.Focused);
 
         w.LoseFocus();
-        w.Press(Key.Escape);
         Assert.False(w.Hud.SettingsPanel.ActiveSelf);
-        Assert.Equal(0f, w.TimeScale());
-
-        w.Press(Key.Enter);
+        if (key == Key.Tab)
+        {
+            w.Press(Key.Tab);
+            Assert.Same(view.CloseButton, w.World.Ui.Focused);
+            key = Key.Space;
+        }
+        if (key != Key.None)
+            w.Press(key);
+        else
+            w.Press(pad);
         w.StepFrames(1);
+
         Assert.Null(w.World.Services.Ads.InterstitialOnScreen);
         Assert.False(w.Hud.SettingsPanel.ActiveSelf);
         Assert.Equal(1f, w.TimeScale());

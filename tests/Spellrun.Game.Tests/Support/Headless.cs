@@ -1,4 +1,5 @@
 using Spellrun.Engine.Core;
+using Spellrun.Game.LevelData;
 using Spellrun.Game.Scenes;
 using Spellrun.Game.Session;
 
@@ -7,7 +8,7 @@ namespace Spellrun.Game.Tests.Support;
 // a headless run of the real game on a scratch profile, as the program starts one
 public static class Headless
 {
-    public static string ShippedLevels => Path.Combine(AppContext.BaseDirectory, "content", "levels");
+    public static string ShippedLevels => PackFolders.ShippedStarter;
 
     public static GameOptions Options(TempFolder profile, bool autoplay = true, int levels = 1, int? level = null, string? data = null, string? trace = null) => new()
     {

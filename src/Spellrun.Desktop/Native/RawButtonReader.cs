@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Spellrun.Desktop.Input;
+namespace Spellrun.Desktop.Native;
 
 // The left mouse button as the X server reports it, on an X connection of the game's own. The
 // window library keeps only each button's state between frames, so a press and release that arrive

@@ -1,6 +1,6 @@
-using Spellrun.Engine.Hosting;
+using Spellrun.Desktop.Launch;
 
-namespace Spellrun.Engine.Tests.Hosting;
+namespace Spellrun.Desktop.Tests.Launch;
 
 public sealed class WindowPlacementTests
 {

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
-using Spellrun.Desktop.Rendering;
+using Spellrun.Desktop.Typesetting;
 using Spellrun.Engine.Rendering;
 using RlColor = Raylib_cs.Color;
 
-namespace Spellrun.Desktop.Typesetting;
+namespace Spellrun.Desktop.Rendering;
 
 // TextLabels as textured quads cut from the glyph atlas, lying on the face their Facing names
 public sealed class LabelDrawer(GlyphAtlas atlas)

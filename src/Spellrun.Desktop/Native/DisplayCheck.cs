@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Spellrun.Desktop.Launch;
+namespace Spellrun.Desktop.Native;
 
 // The window library talks X11 (XWayland on a Wayland desktop) and, when it cannot open a display,
 // goes on to use the window it did not get and crashes. So the display is tried here first. The

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 using Raylib_cs;
 using Spellrun.Engine.Core;
 
-namespace Spellrun.Desktop.Launch;
+namespace Spellrun.Desktop.Native;
 
 // The drawing library's own log lines (which window, which OpenGL, what it loaded) go into the
 // run's log instead of the terminal: its warnings and errors as warnings, the rest as plain lines.

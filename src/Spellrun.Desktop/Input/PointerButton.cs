@@ -1,4 +1,4 @@
-namespace Spellrun.Engine.Hosting;
+namespace Spellrun.Desktop.Input;
 
 // One pointer button from two sources. The raw source counts every press and release exactly
 // (however short) but cannot tell where; the window's per-frame state misses a press and release

@@ -1,6 +1,6 @@
-using Spellrun.Engine.Hosting;
+using Spellrun.Desktop.Input;
 
-namespace Spellrun.Engine.Tests.Hosting;
+namespace Spellrun.Desktop.Tests.Input;
 
 public sealed class PointerButtonTests
 {

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Spellrun.Desktop.Rendering;
+namespace Spellrun.Desktop.Native;
 
 // What draws the window. Multisampling costs a software renderer (Mesa's llvmpipe or softpipe,
 // which is what a machine without a graphics device, or a virtual screen, gets) two to three times

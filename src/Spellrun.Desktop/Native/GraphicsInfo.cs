@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Spellrun.Desktop.Launch;
+namespace Spellrun.Desktop.Native;
 
 // the OpenGL renderer and version of the window's context, for the crash report
 public static unsafe class GraphicsInfo

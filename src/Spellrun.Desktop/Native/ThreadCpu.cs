@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Spellrun.Desktop.Measuring;
+namespace Spellrun.Desktop.Native;
 
 // the CPU time of the calling thread, where the system keeps a clock of it (Linux); NaN elsewhere
 public static partial class ThreadCpu

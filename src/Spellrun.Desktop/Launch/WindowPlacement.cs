@@ -1,6 +1,7 @@
 using System.Text.Json;
+using Spellrun.Engine.Storage;
 
-namespace Spellrun.Engine.Hosting;
+namespace Spellrun.Desktop.Launch;
 
 // Where the window was and how big, and whether it filled the screen: kept across runs in a file
 // of its own beside the settings, so a broken or missing file only means the first-start window.
@@ -58,7 +59,7 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
         var path = Path.Combine(folder, FileName);
         try
         {
-            var bytes = Storage.BoundedFile.Read(path, MaxFileBytes);
+            var bytes = BoundedFile.Read(path, MaxFileBytes);
             if (bytes.Length > MaxFileBytes)
                 return null;
             var p = JsonSerializer.Deserialize(bytes, WindowPlacementJson.Default.WindowPlacement);
@@ -70,13 +71,11 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
         }
     }
 
-    // written beside and then moved over the old file, so a crash never leaves half of one
+    // replaces the file whole, as the settings store does, so a crash never leaves half of one
     public void Save(string folder)
     {
         Directory.CreateDirectory(folder);
-        var path = Path.Combine(folder, FileName);
-        var temp = path + ".tmp";
-        File.WriteAllText(temp, JsonSerializer.Serialize(this, WindowPlacementJson.Default.WindowPlacement));
-        File.Move(temp, path, overwrite: true);
+        AtomicFile.Write(Path.Combine(folder, FileName), AtomicFile.TempPath(folder, FileName),
+            JsonSerializer.SerializeToUtf8Bytes(this, WindowPlacementJson.Default.WindowPlacement));
     }
 }

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Spellrun.Desktop.Launch;
+namespace Spellrun.Desktop.Native;
 
 // Native libraries that write straight to file descriptor 2 (the sound library lists every
 // device it failed to open, dozens of lines on a machine with no sound card) are muted for the

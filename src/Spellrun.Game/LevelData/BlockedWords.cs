@@ -1,0 +1,58 @@
+namespace Spellrun.Game.LevelData;
+
+// The words no child is shown, from the committed list content/words/blocked.txt (one lower-case
+// word a line, '#' starts a comment). A listed word is blocked in its plural and its -ed and -ing
+// forms too, so the list names each word once.
+public sealed class BlockedWords
+{
+    public static readonly string ShippedList = Path.Combine(AppContext.BaseDirectory, "content", "words", "blocked.txt");
+
+    private static readonly (string Ending, string Base)[] Endings =
+    [
+        ("s", ""), ("es", ""), ("ies", "y"), ("d", ""), ("ed", ""), ("ed", "e"), ("ied", "y"), ("ing", ""), ("ing", "e"),
+    ];
+
+    private readonly HashSet<string> words;
+
+    public BlockedWords(IEnumerable<string> lines)
+    {
+        words = lines
+            .Select(line => (line.IndexOf('#', StringComparison.Ordinal) is var hash and >= 0 ? line[..hash] : line).Trim().ToLowerInvariant())
+            .Where(word => word.Length > 0)
+            .ToHashSet(StringComparer.Ordinal);
+    }
+
+    public static BlockedWords Shipped() => new(File.ReadLines(ShippedList));
+
+    public IReadOnlyCollection<string> Words => words;
+
+    // the listed word this word is, or is a plural, -ed or -ing form of; null when it is none
+    public string? Blocking(string word)
+    {
+        foreach (var form in BaseForms(word.ToLowerInvariant()))
+        {
+            if (words.Contains(form))
+                return form;
+        }
+        return null;
+    }
+
+    public bool Blocks(string word) => Blocking(word) != null;
+
+    // the word itself and every word it could be a plural, -ed or -ing form of: DOGS gives DOG,
+    // BABIES BABY, HOPED HOPE, STOPPING STOP
+    public static IEnumerable<string> BaseForms(string word)
+    {
+        yield return word;
+        foreach (var (ending, stem) in Endings)
+        {
+            if (word.Length < ending.Length + 2 || !word.EndsWith(ending, StringComparison.Ordinal))
+                continue;
+            var root = word[..^ending.Length];
+            yield return root + stem;
+            // a doubled last consonant: STABBED, STABBING
+            if (stem.Length == 0 && ending is "ed" or "ing" && root.Length > 2 && root[^1] == root[^2])
+                yield return root[..^1];
+        }
+    }
+}

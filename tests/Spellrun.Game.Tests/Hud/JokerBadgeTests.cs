@@ -1,0 +1,42 @@
+using System.Numerics;
+using Spellrun.Engine.Hosting;
+using Spellrun.Engine.Rendering;
+using Spellrun.Engine.UI;
+using Spellrun.Game.Screens;
+using Spellrun.Game.Tests.Support;
+
+namespace Spellrun.Game.Tests.Hud;
+
+public sealed class JokerBadgeTests
+{
+    [Fact]
+    public void The_joker_s_timer_badge_stays_over_its_brick_and_goes_back_to_its_place_once_the_brick_is_gone()
+    {
+        using var w = new GameWorld();
+        var badge = w.Hud.JokerBrickOBJ.GetComponent<UiElement>()!;
+        var home = badge.Rect;
+        var joker = w.SpawnJoker();
+        var camera = w.Hud.cameraInGame.GetComponent<Camera>()!.Transform;
+        Vector2 Foot() => new(badge.Rect.Center.X, badge.Rect.Y + badge.Rect.Height);
+
+        // ahead of the camera, then a step to its right: the badge's foot follows on the screen
+        var ahead = camera.Position + Vector3.Transform(new Vector3(0, 0, 14), camera.Rotation);
+        var right = Vector3.Transform(Vector3.UnitX, camera.Rotation);
+        var seen = new List<Vector2>();
+        foreach (var at in new[] { ahead, ahead + right * 2f })
+        {
+            joker.Transform.Position = at;
+            w.StepFrames(1);
+            Assert.True(ViewPoint.Project(camera.Position, camera.Rotation, w.Hud.cameraInGame.GetComponent<Camera>()!.FieldOfView,
+                ViewPoint.View(w.World.Services.Input.WindowSize), joker.Transform.Position + new Vector3(0, Spellrun.Game.Hud.JokerBadge.Lift, 0), out var point));
+            Assert.Equal(point.X, Foot().X, 1);
+            Assert.Equal(point.Y, Foot().Y, 1);
+            seen.Add(Foot());
+        }
+        Assert.True(seen[1].X > seen[0].X + 20, $"the badge stayed at {seen[0]} as its brick moved right");
+
+        joker.GameObject.SetActive(false);
+        w.StepFrames(1);
+        Assert.Equal(home, badge.Rect);
+    }
+}

@@ -1,0 +1,76 @@
+using System.Text.RegularExpressions;
+using Spellrun.Game.LevelData;
+
+namespace Spellrun.Game.Tests.LevelData;
+
+// the words a child may be shown: the rival lists made packs draw from and every shipped pack
+public sealed partial class WordListTests
+{
+    private static readonly string Content = Path.Combine(AppContext.BaseDirectory, "content");
+
+    private static IEnumerable<string> RivalLists() =>
+        Directory.EnumerateFiles(Path.Combine(Content, "words")).Where(path => RivalListName().IsMatch(Path.GetFileName(path))).Order();
+
+    // every shipped pack folder: the starter levels and each folder under packs/
+    public static IEnumerable<string> ShippedPacks() =>
+        new[] { Path.Combine(Content, "levels") }.Concat(Directory.EnumerateDirectories(Path.Combine(Content, "packs")).Order());
+
+    // (where, word) for every answer, rival and question word of a pack
+    public static IEnumerable<(string Where, string Word)> WordsOf(string folder)
+    {
+        var reader = new ReadJSON(new LevelCache(folder));
+        var pack = Path.GetFileName(folder);
+        for (var level = 0; level < WordPack.Read(folder)!.Levels; level++)
+        {
+            foreach (var (floor, index) in reader.GetLevelData(level)!.LevelDataLists.Select((floor, index) => (floor, index)))
+            {
+                var where = $"{pack} level {level} floor {index}";
+                foreach (var word in floor.Words)
+                    yield return (where, word.ToLowerInvariant());
+                foreach (Match word in QuestionWord().Matches(floor.Question[0].ToLowerInvariant()))
+                    yield return ($"{where} question", word.Value);
+            }
+        }
+    }
+
+    [Fact]
+    public void No_rival_list_and_no_shipped_pack_shows_a_blocked_word_or_a_form_of_one()
+    {
+        var blocked = BlockedWords.Shipped();
+        Assert.True(blocked.Words.Count > 300, "the block list is missing or nearly empty");
+        var lists = RivalLists().ToList();
+        Assert.Equal(["rivals.en-GB.txt", "rivals.en-US.txt"], lists.Select(Path.GetFileName).Where(name => name != null && name.StartsWith("rivals.en-", StringComparison.Ordinal)));
+
+        var found = lists.SelectMany(list => File.ReadLines(list).Select(word => (Where: Path.GetFileName(list), Word: word.Trim())))
+            .Concat(ShippedPacks().SelectMany(WordsOf))
+            .Where(entry => blocked.Blocks(entry.Word))
+            .Select(entry => $"{entry.Where}: {entry.Word} ({blocked.Blocking(entry.Word)})")
+            .ToList();
+
+        Assert.True(found.Count == 0, string.Join("\n", found));
+    }
+
+    [Theory]
+    [InlineData("stab", true)]
+    [InlineData("stabs", true)]
+    [InlineData("stabbed", true)]
+    [InlineData("stabbing", true)]
+    [InlineData("stable", false)]
+    [InlineData("babies", true)]
+    [InlineData("riding", true)]
+    [InlineData("rided", true)]
+    [InlineData("bridge", false)]
+    [InlineData("Brushes", true)]
+    public void A_blocked_word_is_blocked_in_its_plural_and_its_ed_and_ing_forms(string word, bool isBlocked)
+    {
+        var blocked = new BlockedWords(["# a comment", "stab", "baby  # inline comment", "ride", "", "BRUSH"]);
+
+        Assert.Equal(isBlocked, blocked.Blocks(word));
+    }
+
+    [GeneratedRegex(@"^rivals\.[A-Za-z]{2,3}(-[A-Za-z0-9]{2,8})*\.txt$")]
+    private static partial Regex RivalListName();
+
+    [GeneratedRegex("[a-z]+")]
+    private static partial Regex QuestionWord();
+}
