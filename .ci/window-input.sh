@@ -1,8 +1,10 @@
 #!/usr/bin/env bash
 # A real window under Xvfb driven by xdotool with presses of zero length (press and release sent
 # back to back, so both land between two frames). The trace proves each press counted once:
-#   a click on the pause button opens the settings, Escape closes them, Return on the fail panel
-#   replays the level; then an autoplayed win is killed with SIGKILL on its panel and must be kept.
+#   a click on the pause button opens the settings, one on HOW TO PLAY opens the help, Escape goes
+#   back to the settings and Escape again closes them, Return on the fail panel
+#   replays the level, Escape closes the house ad the replay shows; then an autoplayed win is
+#   killed with SIGKILL on its panel and must be kept.
 # Usage: .ci/window-input.sh OUTPUT_DIR (needs a built program, Xvfb and xdotool)
 set -euo pipefail
 
@@ -54,8 +56,13 @@ expect() {
     [ "$seen" -eq "$times" ] || fail "$what: $event $detail seen $seen times, expected $times"
 }
 
+# each run's log, analytics and caches go beside its profile, never into the real player's folders
 start_game() {
-    "$program" --profile "$1" --trace "$2" "${@:3}" >"$2.out" 2>&1 </dev/null &
+    local homes="$1-homes"
+    mkdir -p "$homes"
+    env XDG_CONFIG_HOME="$homes/config" XDG_STATE_HOME="$homes/state" XDG_DATA_HOME="$homes/data" \
+        XDG_CACHE_HOME="$homes/cache" HOME="$homes/home" \
+        "$program" --profile "$1" --trace "$2" "${@:3}" >"$2.out" 2>&1 </dev/null &
     game=$!
     window=$(timeout 30 xdotool search --sync --name '^Spellrun$' | head -1)
     [ -n "$window" ] || { fail "no game window"; return 1; }
@@ -66,15 +73,19 @@ start_game() {
 
 echo "== window input: zero-length presses"
 trace="$out/presses.jsonl"
-rm -rf "$out/presses-profile"
+rm -rf "$out/presses-profile" "$out/presses-profile-homes"
 start_game "$out/presses-profile" "$trace"
 # the pause button sits at (980, 89) of the 1080 x 1920 canvas; the window opens at 540 x 960
 width=$(xdotool getwindowgeometry "$window" | sed -n 's/.*Geometry: \([0-9]*\)x\([0-9]*\).*/\1/p')
 height=$(xdotool getwindowgeometry "$window" | sed -n 's/.*Geometry: \([0-9]*\)x\([0-9]*\).*/\2/p')
-read -r px py < <(python3 -c "
+# a point of the canvas in the window's pixels: to_window X Y
+to_window() {
+    python3 -c "
 w, h = $width, $height
 s = min(w / 1080, h / 1920)
-print(round((w - 1080 * s) / 2 + 980 * s), round((h - 1920 * s) / 2 + 89 * s))")
+print(round((w - 1080 * s) / 2 + $1 * s), round((h - 1920 * s) / 2 + $2 * s))"
+}
+read -r px py < <(to_window 980 89)
 xdotool mousemove --window "$window" "$px" "$py"
 sleep 0.5
 xdotool click 1
@@ -82,11 +93,24 @@ wait_for "$trace" PanelShown SettingsPanel 1 5 || true
 sleep 0.5
 expect "$trace" ButtonPressed SettingsButton 1 "click on the pause button"
 expect "$trace" PanelShown SettingsPanel 1 "click on the pause button"
-xdotool key Escape
-wait_for "$trace" PanelHidden SettingsPanel 1 5 || true
+# HOW TO PLAY (at the middle of the canvas, 297 below it), then Escape goes back to the settings
+read -r hx hy < <(to_window 540 1257)
+xdotool mousemove --window "$window" "$hx" "$hy"
 sleep 0.5
-expect "$trace" PanelHidden SettingsPanel 1 "Escape on the settings"
-expect "$trace" PanelShown SettingsPanel 1 "Escape on the settings"
+xdotool click 1
+wait_for "$trace" PanelShown HelpPanel 1 5 || true
+sleep 0.5
+expect "$trace" PanelShown HelpPanel 1 "click on HOW TO PLAY"
+xdotool key Escape
+wait_for "$trace" PanelHidden HelpPanel 1 5 || true
+sleep 0.5
+expect "$trace" PanelHidden HelpPanel 1 "Escape on a HOW TO PLAY page"
+expect "$trace" PanelShown SettingsPanel 2 "Escape on a HOW TO PLAY page"
+xdotool key Escape
+wait_for "$trace" PanelHidden SettingsPanel 2 5 || true
+sleep 0.5
+expect "$trace" PanelHidden SettingsPanel 2 "Escape on the settings"
+expect "$trace" PanelShown SettingsPanel 2 "Escape on the settings"
 # nobody steers: the countdown runs out
 if wait_for "$trace" PanelShown FailPanel 1 180; then
     sleep 0.5
@@ -96,6 +120,18 @@ if wait_for "$trace" PanelShown FailPanel 1 180; then
     expect "$trace" ButtonPressed RestartButton 1 "Return on the fail panel"
     expect "$trace" PanelHidden FailPanel 1 "Return on the fail panel"
     expect "$trace" PanelShown FailPanel 1 "Return on the fail panel"
+    # the level outlasted the ads' cooldown, so the replay shows a house ad: Escape closes it and
+    # does not open the settings
+    if wait_for "$trace" PanelShown HouseInterstitial 1 5; then
+        sleep 0.5
+        xdotool key Escape
+        wait_for "$trace" PanelHidden HouseInterstitial 1 5 || true
+        sleep 0.5
+        expect "$trace" PanelHidden HouseInterstitial 1 "Escape on the house ad"
+        expect "$trace" PanelShown SettingsPanel 2 "Escape on the house ad"
+    else
+        fail "the replay showed no house ad"
+    fi
 else
     fail "the fail panel did not show"
 fi
@@ -104,7 +140,7 @@ stop_game
 echo "== window input: a win killed on its panel is kept"
 trace="$out/win.jsonl"
 profile="$out/win-profile"
-rm -rf "$profile"
+rm -rf "$profile" "$profile-homes"
 start_game "$profile" "$trace" --autoplay
 if wait_for "$trace" PanelShown LevelCompletedPanel 1 180; then
     # the autopilot waits on the panel before it presses NEXT: kill the game while it is up

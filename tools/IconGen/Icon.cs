@@ -1,19 +1,51 @@
 namespace IconGen;
 
-// the icon on a unit square, sampled four times per pixel for smooth edges; RGBA bytes out
+// the icon on a unit square, sampled four times per pixel for smooth edges; RGBA bytes out.
+// Its shapes are named here once, so the scalable drawing (IconSvg) is the same picture.
 public static class Icon
 {
-    private readonly record struct Colour(float R, float G, float B, float A)
+    public readonly record struct Colour(float R, float G, float B, float A)
     {
         public static Colour Of(uint rgb) => new(((rgb >> 16) & 255) / 255f, ((rgb >> 8) & 255) / 255f, (rgb & 255) / 255f, 1f);
+
+        public string Hex => $"#{Channel(R):x2}{Channel(G):x2}{Channel(B):x2}";
+
+        private static int Channel(float value) => (int)MathF.Round(value * 255f);
     }
 
+    public readonly record struct Box(float X0, float Y0, float X1, float Y1, float Radius);
+
+    // the S on the brick: two rings, each cut open on one side by a rectangle
+    public readonly record struct Ring(float Cx, float Cy, float Radius, float Width, Box Cut);
+
     private static readonly Colour Clear = new(0, 0, 0, 0);
-    private static readonly Colour SkyTop = Colour.Of(0x4FB3FF);
-    private static readonly Colour SkyBottom = Colour.Of(0x2456C8);
-    private static readonly Colour[] Runners = [Colour.Of(0xFFC83A), Colour.Of(0xFF5A5F), Colour.Of(0x55D66B)];
-    private static readonly Colour Brick = Colour.Of(0xFFF4E0);
-    private static readonly Colour Ink = Colour.Of(0x23314F);
+    public static readonly Colour SkyTop = Colour.Of(0x4FB3FF);
+    public static readonly Colour SkyBottom = Colour.Of(0x2456C8);
+    public static readonly Colour[] Runners = [Colour.Of(0xFFC83A), Colour.Of(0xFF5A5F), Colour.Of(0x55D66B)];
+    public static readonly Colour Brick = Colour.Of(0xFFF4E0);
+    public static readonly Colour Ink = Colour.Of(0x23314F);
+
+    public static readonly Box Tile = new(0.04f, 0.04f, 0.96f, 0.96f, 0.18f);
+
+    // three stairs rising to the right, one per runner colour
+    public static readonly Box[] Stairs = [Stair(0), Stair(1), Stair(2)];
+
+    // a letter brick above the lowest stair
+    public static readonly Box LetterBrick = new(0.16f, 0.26f, 0.42f, 0.52f, 0.04f);
+
+    private const float LetterX = 0.29f, LetterRadius = 0.058f, LetterWidth = 0.022f;
+
+    public static readonly Ring[] Letter =
+    [
+        new(LetterX, 0.332f, LetterRadius, LetterWidth, new Box(LetterX + 0.012f, 0.322f, 1f, 0.40f, 0f)),
+        new(LetterX, 0.444f, LetterRadius, LetterWidth, new Box(0f, 0.376f, LetterX - 0.012f, 0.454f, 0f)),
+    ];
+
+    private static Box Stair(int step)
+    {
+        float left = 0.14f + step * 0.25f, top = 0.62f - step * 0.16f;
+        return new Box(left, top, left + 0.22f, 0.84f, 0.03f);
+    }
 
     public static byte[] Draw(int size)
     {
@@ -47,17 +79,14 @@ public static class Icon
 
     private static Colour Sample(float x, float y)
     {
-        if (!InRoundedBox(x, y, 0.04f, 0.04f, 0.96f, 0.96f, 0.18f))
+        if (!Inside(Tile, x, y))
             return Clear;
-        // three stairs rising to the right, one per runner colour
-        for (int step = 0; step < 3; step++)
+        for (int step = 0; step < Stairs.Length; step++)
         {
-            float left = 0.14f + step * 0.25f, top = 0.62f - step * 0.16f;
-            if (InRoundedBox(x, y, left, top, left + 0.22f, 0.84f, 0.03f))
+            if (Inside(Stairs[step], x, y))
                 return Runners[step];
         }
-        // a letter brick above the lowest stair, with a bold "S" on it
-        if (InRoundedBox(x, y, 0.16f, 0.26f, 0.42f, 0.52f, 0.04f))
+        if (Inside(LetterBrick, x, y))
             return OnLetter(x, y) ? Ink : Brick;
         float t = y;
         return new Colour(
@@ -67,25 +96,25 @@ public static class Icon
             1f);
     }
 
-    // an S of two arcs, drawn as rings cut open on opposite sides
     private static bool OnLetter(float x, float y)
     {
-        const float cx = 0.29f, r = 0.058f, w = 0.022f;
-        float upper = Distance(x, y, cx, 0.332f), lower = Distance(x, y, cx, 0.444f);
-        bool upperRing = Math.Abs(upper - r) < w / 2 && !(x > cx + 0.012f && y > 0.322f && y < 0.40f);
-        bool lowerRing = Math.Abs(lower - r) < w / 2 && !(x < cx - 0.012f && y > 0.376f && y < 0.454f);
-        return upperRing || lowerRing;
+        foreach (var ring in Letter)
+        {
+            float d = MathF.Sqrt((x - ring.Cx) * (x - ring.Cx) + (y - ring.Cy) * (y - ring.Cy));
+            bool cut = x > ring.Cut.X0 && x < ring.Cut.X1 && y > ring.Cut.Y0 && y < ring.Cut.Y1;
+            if (Math.Abs(d - ring.Radius) < ring.Width / 2 && !cut)
+                return true;
+        }
+        return false;
     }
 
-    private static float Distance(float x, float y, float cx, float cy) => MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy));
-
-    private static bool InRoundedBox(float x, float y, float x0, float y0, float x1, float y1, float radius)
+    private static bool Inside(Box box, float x, float y)
     {
-        if (x < x0 || x > x1 || y < y0 || y > y1)
+        if (x < box.X0 || x > box.X1 || y < box.Y0 || y > box.Y1)
             return false;
-        float dx = Math.Max(Math.Max(x0 + radius - x, x - (x1 - radius)), 0);
-        float dy = Math.Max(Math.Max(y0 + radius - y, y - (y1 - radius)), 0);
-        return dx * dx + dy * dy <= radius * radius;
+        float dx = Math.Max(Math.Max(box.X0 + box.Radius - x, x - (box.X1 - box.Radius)), 0);
+        float dy = Math.Max(Math.Max(box.Y0 + box.Radius - y, y - (box.Y1 - box.Radius)), 0);
+        return dx * dx + dy * dy <= box.Radius * box.Radius;
     }
 
     private static byte Byte(float value) => (byte)Math.Clamp(MathF.Round(value * 255f), 0, 255);

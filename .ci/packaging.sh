@@ -1,0 +1,197 @@
+#!/usr/bin/env bash
+# CI for the packages: the icons the tool draws, the Linux desktop entry, metainfo, manual page,
+# completions, install and uninstall (DESTDIR and PREFIX as distributions use them) and the
+# release archive.
+# Usage: .ci/packaging.sh RESULTS_DIR LINUX_PUBLISHED_DIR
+# Installs what it calls; prints "FAILED: ..." for each problem and exits 1 if there was one.
+set -euo pipefail
+
+root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
+cd "$root"
+results="${1:?usage: packaging.sh RESULTS_DIR LINUX_PUBLISHED_DIR}"
+publish="${2:?usage: packaging.sh RESULTS_DIR LINUX_PUBLISHED_DIR}"
+rm -rf "$results"
+mkdir -p "$results"
+export DEBIAN_FRONTEND=noninteractive
+problems=0
+id="org.spellrun.Spellrun"
+version="$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' Directory.Build.props)"
+
+fail() {
+    echo "FAILED: $*" >&2
+    problems=$((problems + 1))
+}
+
+checks() {
+    dotnet tools/CiChecks/bin/Debug/net10.0/ci-checks.dll "$@"
+}
+
+need=()
+command -v appstreamcli >/dev/null 2>&1 || need+=(appstream)
+command -v desktop-file-validate >/dev/null 2>&1 || need+=(desktop-file-utils)
+command -v rsvg-convert >/dev/null 2>&1 || need+=(librsvg2-bin)
+command -v groff >/dev/null 2>&1 || need+=(groff-base)
+command -v zsh >/dev/null 2>&1 || need+=(zsh)
+command -v fish >/dev/null 2>&1 || need+=(fish)
+command -v gtk-update-icon-cache >/dev/null 2>&1 || need+=(gtk-update-icon-cache)
+if [ "${#need[@]}" -gt 0 ]; then
+    echo "== installing ${need[*]}"
+    apt-get update -q </dev/null
+    apt-get install -y -q --no-install-recommends "${need[@]}" </dev/null
+fi
+
+echo "== icons"
+if ! dotnet tools/IconGen/bin/Debug/net10.0/IconGen.dll --check; then
+    fail "the committed icons are not what tools/IconGen draws"
+fi
+# the scalable icon is the same picture as the drawn one (edges aside)
+if ! rsvg-convert -w 256 -h 256 packaging/linux/icons/scalable.svg -o "$results/svg-256.png" \
+    || ! checks png-diff "$results/svg-256.png" packaging/linux/icons/256x256.png 0.02 64; then
+    fail "the scalable icon does not look like the 256 px one"
+fi
+
+echo "== desktop entry and metainfo"
+desktop-file-validate "packaging/$id.desktop" >"$results/desktop.txt" 2>&1 || fail "the desktop entry breaks the rules: $(head -3 "$results/desktop.txt")"
+packaging/linux/releases.sh "packaging/$id.metainfo.xml" CHANGELOG.md >"$results/$id.metainfo.xml"
+for metainfo in packaging/*.metainfo.xml "$results/$id.metainfo.xml"; do
+    if ! appstreamcli validate --no-net "$metainfo" >"$results/appstream.txt" 2>&1; then
+        fail "appstreamcli validate $metainfo: $(grep -E '^[EW]:' "$results/appstream.txt" | head -3)"
+    fi
+done
+if ! grep -q "<release version=\"$version\" date=\"[0-9-]*\">" "$results/$id.metainfo.xml"; then
+    fail "the metainfo made from CHANGELOG.md has no release $version with a date"
+fi
+
+echo "== manual page"
+"$publish/spellrun" --help >"$results/help.txt"
+packaging/linux/help-to-man.sh "$publish/spellrun" >"$results/spellrun.6"
+if ! groff -man -Tutf8 -ww -z "$results/spellrun.6" 2>"$results/groff.txt" || [ -s "$results/groff.txt" ]; then
+    fail "the manual page does not render cleanly: $(head -3 "$results/groff.txt")"
+fi
+man_text="$(groff -man -Tutf8 "$results/spellrun.6" 2>/dev/null | sed 's/.\x08//g')"
+for option in $(grep -oE '^  --[a-z-]+' "$results/help.txt"); do
+    grep -q -- "$option" <<<"$man_text" || fail "the manual page lacks $option"
+done
+for command in make check install; do
+    grep -q "spellrun pack $command" <<<"$man_text" || fail "the manual page lacks spellrun pack $command"
+done
+grep -q "EXIT STATUS" <<<"$man_text" || fail "the manual page has no exit codes"
+grep -q "$HOME" "$results/spellrun.6" && fail "the manual page names this machine's home folder"
+
+echo "== shell completions"
+bin="$results/bin"
+mkdir -p "$bin"
+ln -sf "$publish/spellrun" "$bin/spellrun"
+bash_completes() {
+    PATH="$bin:$PATH" bash -c '
+        source packaging/linux/completions/spellrun.bash
+        COMP_LINE="$1"; COMP_POINT=${#1}
+        read -ra COMP_WORDS <<<"$1"
+        [[ "$1" == *" " ]] && COMP_WORDS+=("")
+        COMP_CWORD=$((${#COMP_WORDS[@]} - 1))
+        _spellrun
+        printf "%s\n" "${COMPREPLY[@]}"' _ "$1"
+}
+[ "$(bash_completes "spellrun --lev" | sort | tr '\n' ' ')" = "--level --levels " ] || fail "bash does not complete --lev to --level and --levels"
+bash_completes "spellrun pack " | grep -qx install || fail "bash does not complete the pack commands"
+bash_completes "spellrun pack make --o" | grep -qx -- --out || fail "bash does not complete the options of pack make"
+fish_completes() {
+    PATH="$bin:$PATH" fish -c 'source packaging/linux/completions/spellrun.fish; complete -C $argv[1]' "$1"
+}
+fish_completes "spellrun --valid" | grep -q -- "--validate-levels" || fail "fish does not complete --valid"
+fish_completes "spellrun --data packaging/li" | grep -q "packaging/linux/" || fail "fish does not fall back to file names"
+zsh -n packaging/linux/completions/_spellrun || fail "the zsh completion does not parse"
+
+echo "== install and uninstall"
+files_of() { (cd "$1" && find . -printf '%y %p\n' | sort); }
+# an empty prefix: after the uninstall nothing is left, the caches the install made neither
+plain="$results/prefix-plain"
+mkdir -p "$plain"
+files_of "$plain" >"$results/plain-before.txt"
+if ! PREFIX="$plain" packaging/install-linux.sh "$publish" >"$results/install-plain.txt" 2>&1 </dev/null; then
+    fail "the install into an empty prefix failed: $(tail -3 "$results/install-plain.txt")"
+else
+    for file in "bin/spellrun" "lib/spellrun/spellrun" "lib/spellrun/LICENSE.txt" "lib/spellrun/THIRD-PARTY-NOTICES.txt" \
+        "share/applications/$id.desktop" "share/metainfo/$id.metainfo.xml" "share/icons/hicolor/scalable/apps/$id.svg" \
+        "share/man/man6/spellrun.6" "share/bash-completion/completions/spellrun" "share/zsh/site-functions/_spellrun" \
+        "share/fish/vendor_completions.d/spellrun.fish" "share/icons/hicolor/icon-theme.cache"; do
+        [ -e "$plain/$file" ] || fail "the install did not write $file"
+    done
+    for size in 16 24 32 48 64 128 256 512; do
+        [ -s "$plain/share/icons/hicolor/${size}x${size}/apps/$id.png" ] || fail "the install did not write the $size px icon"
+    done
+    [ "$(readlink "$plain/bin/spellrun")" = "../lib/spellrun/spellrun" ] || fail "bin/spellrun is not a relative link to the app"
+    appstreamcli validate --no-net "$plain/share/metainfo/$id.metainfo.xml" >/dev/null 2>&1 || fail "the installed metainfo does not validate"
+    PREFIX="$plain" packaging/install-linux.sh "$publish" >/dev/null 2>&1 </dev/null || fail "installing again over an install failed"
+    PREFIX="$plain" packaging/install-linux.sh --uninstall >"$results/uninstall-plain.txt" 2>&1 </dev/null || fail "the uninstall failed"
+    files_of "$plain" >"$results/plain-after.txt"
+    diff "$results/plain-before.txt" "$results/plain-after.txt" >"$results/plain-diff.txt" \
+        || fail "the uninstall left or removed files: $(head -5 "$results/plain-diff.txt" | tr '\n' ' ')"
+fi
+# a prefix another program lives in: its files and its icon cache stay, the cache without our icons
+shared="$results/prefix-shared"
+mkdir -p "$shared/share/icons/hicolor/48x48/apps" "$shared/share/applications" "$shared/bin"
+printf 'PNG' >"$shared/share/icons/hicolor/48x48/apps/other.png"
+printf '[Desktop Entry]\nType=Application\nName=Other\nExec=other\n' >"$shared/share/applications/other.desktop"
+printf '#!/bin/sh\n' >"$shared/bin/other"
+gtk-update-icon-cache -q -t -f "$shared/share/icons/hicolor"
+files_of "$shared" >"$results/shared-before.txt"
+if PREFIX="$shared" packaging/install-linux.sh "$publish" >"$results/install-shared.txt" 2>&1 </dev/null \
+    && PREFIX="$shared" packaging/install-linux.sh --uninstall >/dev/null 2>&1 </dev/null; then
+    files_of "$shared" >"$results/shared-after.txt"
+    diff "$results/shared-before.txt" "$results/shared-after.txt" >"$results/shared-diff.txt" \
+        || fail "an install beside another program changed its files: $(head -5 "$results/shared-diff.txt" | tr '\n' ' ')"
+    grep -q "$id" "$shared/share/icons/hicolor/icon-theme.cache" && fail "the other program's icon cache still lists Spellrun's icons"
+else
+    fail "the install or uninstall beside another program failed: $(tail -3 "$results/install-shared.txt")"
+fi
+# a distribution's staged install: every file under DESTDIR, none naming it
+stage="$results/stage"
+if DESTDIR="$stage" PREFIX=/usr packaging/install-linux.sh "$publish" >"$results/install-destdir.txt" 2>&1 </dev/null; then
+    [ "$(find "$stage" -mindepth 1 -maxdepth 1)" = "$stage/usr" ] || fail "the DESTDIR install wrote outside DESTDIR/usr"
+    grep -qx 'Exec="/usr/lib/spellrun/spellrun"' "$stage/usr/share/applications/$id.desktop" || fail "the DESTDIR install's desktop entry does not name /usr"
+    [ -x "$stage/usr/bin/spellrun" ] || fail "the DESTDIR install's bin/spellrun does not lead to the app"
+    grep -rqs --binary-files=without-match "$stage" "$stage" && fail "a staged file names the DESTDIR folder"
+    [ -e "$stage/usr/share/icons/hicolor/icon-theme.cache" ] && fail "the DESTDIR install made an icon cache (a package's triggers do that)"
+else
+    fail "the DESTDIR install failed: $(tail -3 "$results/install-destdir.txt")"
+fi
+# a relative PREFIX is refused before anything is written
+set +e
+(cd "$results" && PREFIX=relative/prefix "$root/packaging/install-linux.sh" "$publish" >/dev/null 2>"$results/relative.err" </dev/null)
+relative_status=$?
+set -e
+if [ "$relative_status" -ne 2 ] || [ -e "$results/relative" ] || ! grep -q "absolute" "$results/relative.err"; then
+    fail "a relative PREFIX was not refused (exit $relative_status): $(head -2 "$results/relative.err")"
+fi
+
+echo "== release archive"
+if ! archive="$(packaging/linux/make-archive.sh "$results/archive" "$publish" 2>"$results/archive.err")"; then
+    fail "make-archive.sh failed: $(tail -3 "$results/archive.err")"
+else
+    base="spellrun-$version-linux-x64"
+    [ "$(basename "$archive")" = "$base.tar.gz" ] || fail "the archive is named $(basename "$archive"), not $base.tar.gz"
+    tar -xzf "$archive" -C "$results/archive"
+    unpacked="$results/archive/$base"
+    for file in spellrun LICENSE.txt THIRD-PARTY-NOTICES.txt DOTNET-THIRD-PARTY-NOTICES.txt CHANGELOG.md packaging/install-linux.sh packaging/linux/spellrun.6; do
+        [ -e "$unpacked/$file" ] || fail "the archive lacks $file"
+    done
+    grep -q "zlib/libpng" "$unpacked/THIRD-PARTY-NOTICES.txt" && grep -q "MIT" "$unpacked/THIRD-PARTY-NOTICES.txt" \
+        || fail "the third-party notices lack raylib's zlib licence or .NET's MIT licence"
+    [ "$("$unpacked/spellrun" --version </dev/null)" = "$version" ] || fail "the unpacked archive's spellrun does not print $version"
+    from_archive="$results/prefix-archive"
+    if PREFIX="$from_archive" "$unpacked/packaging/install-linux.sh" >"$results/install-archive.txt" 2>&1 </dev/null; then
+        [ -e "$from_archive/lib/spellrun/packaging" ] && fail "the install from the archive copied its packaging folder into the app"
+        [ "$("$from_archive/bin/spellrun" --version </dev/null)" = "$version" ] || fail "the install from the archive does not run"
+        PREFIX="$from_archive" "$unpacked/packaging/install-linux.sh" --uninstall >/dev/null 2>&1 </dev/null
+        [ -z "$(find "$from_archive" -mindepth 1)" ] || fail "the uninstall after an install from the archive left: $(find "$from_archive" -mindepth 1 | head -3)"
+    else
+        fail "the install from the unpacked archive failed: $(tail -3 "$results/install-archive.txt")"
+    fi
+fi
+
+if [ "$problems" -ne 0 ]; then
+    echo "$problems packaging check(s) failed" >&2
+    exit 1
+fi
+echo "packaging checks passed"
