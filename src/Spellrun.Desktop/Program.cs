@@ -209,11 +209,8 @@ public static class Program
         var dir = Path.GetFullPath(folder ?? PackFolders.ShippedStarter);
         if (!Directory.Exists(dir))
             return Usage($"--validate-levels: no folder {dir}");
-        // a pack's own description says how many level files it holds; one that cannot be used
-        // leaves the folder to play as a folder of level files, which is checked as such
+        // a pack's own description says how many level files it holds
         var report = File.Exists(Path.Join(dir, WordPack.ManifestName)) ? PackValidator.Check(dir) : LevelValidator.ValidateFolder(dir);
-        if (report.FileCount == 0 && WordPack.Read(dir) is null && LevelValidator.ValidateFolder(dir) is { FileCount: > 0 } asFolder)
-            report = new LevelFolderReport(asFolder.Folder, asFolder.FileCount, asFolder.FaultyFileCount, [.. report.Faults, .. asFolder.Faults]);
         foreach (var fault in report.Faults)
             Console.WriteLine(fault);
         Console.WriteLine(report.Summary);

@@ -55,9 +55,9 @@ public sealed class CommandLineTests
         Assert.Empty(run.Stderr);
     }
 
-    // the folder then plays as a folder of 21 level files: those are what is checked and counted
+    // its level files are not called valid: the summary says what was checked
     [Fact]
-    public void Validating_a_folder_whose_pack_json_cannot_be_used_checks_the_files_it_plays()
+    public void Validating_a_folder_whose_pack_json_cannot_be_used_says_what_it_checked()
     {
         using var folder = new TempFolder();
         for (int i = 0; i < LevelNumber.FileCount; i++)
@@ -67,7 +67,7 @@ public sealed class CommandLineTests
         var run = SpellrunProgram.Start("--validate-levels", folder.Path);
 
         Assert.Equal(1, run.ExitCode);
-        Assert.Equal(["pack.json: \"levels\" is 10000, must be 1 to 999", $"1 fault in 0 of 21 level files in {folder.Path}"], run.StdoutLines);
+        Assert.Equal(["pack.json: \"levels\" is 10000, must be 1 to 999", $"1 fault in pack.json of {folder.Path}, so its level files were not checked"], run.StdoutLines);
     }
 
     [Fact]
