@@ -18,7 +18,8 @@ public static class GameSetup
         // the shipped and the installed packs
         var packs = options.DataFolder != null
             ? PackChoice.Fixed(options.DataFolder)
-            : PackChoice.Among(PackFolders.All(folders.Packs), world.Services.Settings.GetInt(PackChoice.SettingsKey));
+            : PackChoice.Among(PackFolders.All(folders.Packs), world.Services.Settings.GetInt(PackChoice.SettingsKey),
+                Spellings.Stored(world.Services.Settings, options.Locale));
         world.Set(packs);
         if (options.DataFolder != null)
         {
