@@ -187,6 +187,9 @@ if wait_for "$trace" PanelShown LevelCompletedPanel 1 180; then
     expect "$trace" ButtonPressed NextButton 0 "the kill on the panel"
     level=$(python3 -c "import json,sys; print(json.load(open(sys.argv[1])).get('Level', 0))" "$profile/settings.json" 2>/dev/null || echo missing)
     [ "$level" = "1" ] || fail "after a SIGKILL on the level-completed panel the stored level is $level, expected 1"
+    # the win's complete event goes with the stored win, not with NEXT
+    grep -q '"status":"complete","id":"Level00000"' "$profile/analytics.jsonl" 2>/dev/null \
+        || fail "after a SIGKILL on the level-completed panel the analytics have no complete event for Level00000"
 else
     fail "the autopilot did not complete level 0 in the window"
 fi
