@@ -1,8 +1,11 @@
 #!/usr/bin/env bash
 # A real window under Xvfb driven by xdotool with presses of zero length (press and release sent
 # back to back, so both land between two frames). The trace proves each press counted once:
-#   a click on the pause button opens the settings, Escape closes them, Return on the fail panel
-#   replays the level; then an autoplayed win is killed with SIGKILL on its panel and must be kept.
+#   a click on the pause button opens the settings, one on HOW TO PLAY opens the help, Escape goes
+#   back to the settings and Escape again closes them, Return on the fail panel
+#   replays the level, Escape closes the house ad the replay shows; alt+Return switches full
+#   screen and presses nothing, shift+Tab walks the focus back, each every time however short the
+#   chord; then an autoplayed win is killed with SIGKILL on its panel and must be kept.
 # Usage: .ci/window-input.sh OUTPUT_DIR (needs a built program, Xvfb and xdotool)
 set -euo pipefail
 
@@ -54,8 +57,13 @@ expect() {
     [ "$seen" -eq "$times" ] || fail "$what: $event $detail seen $seen times, expected $times"
 }
 
+# each run's log, analytics and caches go beside its profile, never into the real player's folders
 start_game() {
-    "$program" --profile "$1" --trace "$2" "${@:3}" >"$2.out" 2>&1 </dev/null &
+    local homes="$1-homes"
+    mkdir -p "$homes"
+    env XDG_CONFIG_HOME="$homes/config" XDG_STATE_HOME="$homes/state" XDG_DATA_HOME="$homes/data" \
+        XDG_CACHE_HOME="$homes/cache" HOME="$homes/home" \
+        "$program" --profile "$1" --trace "$2" "${@:3}" >"$2.out" 2>&1 </dev/null &
     game=$!
     window=$(timeout 30 xdotool search --sync --name '^Spellrun$' | head -1)
     [ -n "$window" ] || { fail "no game window"; return 1; }
@@ -66,15 +74,19 @@ start_game() {
 
 echo "== window input: zero-length presses"
 trace="$out/presses.jsonl"
-rm -rf "$out/presses-profile"
+rm -rf "$out/presses-profile" "$out/presses-profile-homes"
 start_game "$out/presses-profile" "$trace"
 # the pause button sits at (980, 89) of the 1080 x 1920 canvas; the window opens at 540 x 960
 width=$(xdotool getwindowgeometry "$window" | sed -n 's/.*Geometry: \([0-9]*\)x\([0-9]*\).*/\1/p')
 height=$(xdotool getwindowgeometry "$window" | sed -n 's/.*Geometry: \([0-9]*\)x\([0-9]*\).*/\2/p')
-read -r px py < <(python3 -c "
+# a point of the canvas in the window's pixels: to_window X Y
+to_window() {
+    python3 -c "
 w, h = $width, $height
 s = min(w / 1080, h / 1920)
-print(round((w - 1080 * s) / 2 + 980 * s), round((h - 1920 * s) / 2 + 89 * s))")
+print(round((w - 1080 * s) / 2 + $1 * s), round((h - 1920 * s) / 2 + $2 * s))"
+}
+read -r px py < <(to_window 980 89)
 xdotool mousemove --window "$window" "$px" "$py"
 sleep 0.5
 xdotool click 1
@@ -82,11 +94,24 @@ wait_for "$trace" PanelShown SettingsPanel 1 5 || true
 sleep 0.5
 expect "$trace" ButtonPressed SettingsButton 1 "click on the pause button"
 expect "$trace" PanelShown SettingsPanel 1 "click on the pause button"
-xdotool key Escape
-wait_for "$trace" PanelHidden SettingsPanel 1 5 || true
+# HOW TO PLAY (at the middle of the canvas, 297 below it), then Escape goes back to the settings
+read -r hx hy < <(to_window 540 1257)
+xdotool mousemove --window "$window" "$hx" "$hy"
 sleep 0.5
-expect "$trace" PanelHidden SettingsPanel 1 "Escape on the settings"
-expect "$trace" PanelShown SettingsPanel 1 "Escape on the settings"
+xdotool click 1
+wait_for "$trace" PanelShown HelpPanel 1 5 || true
+sleep 0.5
+expect "$trace" PanelShown HelpPanel 1 "click on HOW TO PLAY"
+xdotool key Escape
+wait_for "$trace" PanelHidden HelpPanel 1 5 || true
+sleep 0.5
+expect "$trace" PanelHidden HelpPanel 1 "Escape on a HOW TO PLAY page"
+expect "$trace" PanelShown SettingsPanel 2 "Escape on a HOW TO PLAY page"
+xdotool key Escape
+wait_for "$trace" PanelHidden SettingsPanel 2 5 || true
+sleep 0.5
+expect "$trace" PanelHidden SettingsPanel 2 "Escape on the settings"
+expect "$trace" PanelShown SettingsPanel 2 "Escape on the settings"
 # nobody steers: the countdown runs out
 if wait_for "$trace" PanelShown FailPanel 1 180; then
     sleep 0.5
@@ -96,15 +121,63 @@ if wait_for "$trace" PanelShown FailPanel 1 180; then
     expect "$trace" ButtonPressed RestartButton 1 "Return on the fail panel"
     expect "$trace" PanelHidden FailPanel 1 "Return on the fail panel"
     expect "$trace" PanelShown FailPanel 1 "Return on the fail panel"
+    # the level outlasted the ads' cooldown, so the replay shows a house ad: Escape closes it and
+    # does not open the settings
+    if wait_for "$trace" PanelShown HouseInterstitial 1 5; then
+        sleep 0.5
+        xdotool key Escape
+        wait_for "$trace" PanelHidden HouseInterstitial 1 5 || true
+        sleep 0.5
+        expect "$trace" PanelHidden HouseInterstitial 1 "Escape on the house ad"
+        expect "$trace" PanelShown SettingsPanel 2 "Escape on the house ad"
+    else
+        fail "the replay showed no house ad"
+    fi
 else
     fail "the fail panel did not show"
 fi
 stop_game
 
+echo "== window input: quick chords keep their modifier"
+trace="$out/chords.jsonl"
+rm -rf "$out/chords-profile"
+start_game "$out/chords-profile" "$trace"
+size() { xdotool getwindowgeometry "$window" | sed -n 's/.*Geometry: \([0-9]*x[0-9]*\).*/\1/p'; }
+xdotool key Escape
+wait_for "$trace" PanelShown SettingsPanel 1 5 || fail "Escape did not open the settings"
+sleep 0.5
+# the ring is on RESUME: a chord that lost its Alt would press it and close the settings
+windowed=$(size)
+switched=0
+for i in $(seq 8); do
+    before=$(size)
+    xdotool key alt+Return
+    sleep 0.6
+    [ "$(size)" != "$before" ] && switched=$((switched + 1))
+done
+[ "$switched" -eq 8 ] || fail "alt+Return switched full screen $switched times of 8"
+[ "$(size)" = "$windowed" ] || fail "after an even number of alt+Return the window is $(size), not $windowed"
+expect "$trace" PanelHidden SettingsPanel 0 "alt+Return on the settings"
+[ "$(grep -c '"event":"ButtonPressed"' "$trace")" -eq 0 ] || fail "alt+Return pressed a button"
+# back one and on one: the ring is on RESUME again, which Return presses; a shift+Tab that lost
+# its Shift would leave it two controls further on
+for i in $(seq 6); do
+    xdotool key shift+Tab
+    sleep 0.2
+    xdotool key Tab
+    sleep 0.2
+    xdotool key Return
+    wait_for "$trace" PanelHidden SettingsPanel "$i" 3 || true
+    xdotool key Escape
+    wait_for "$trace" PanelShown SettingsPanel $((i + 1)) 3 || true
+done
+expect "$trace" ButtonPressed CloseSettingsButton 6 "shift+Tab, Tab, Return on the settings"
+stop_game
+
 echo "== window input: a win killed on its panel is kept"
 trace="$out/win.jsonl"
 profile="$out/win-profile"
-rm -rf "$profile"
+rm -rf "$profile" "$profile-homes"
 start_game "$profile" "$trace" --autoplay
 if wait_for "$trace" PanelShown LevelCompletedPanel 1 180; then
     # the autopilot waits on the panel before it presses NEXT: kill the game while it is up
@@ -114,6 +187,9 @@ if wait_for "$trace" PanelShown LevelCompletedPanel 1 180; then
     expect "$trace" ButtonPressed NextButton 0 "the kill on the panel"
     level=$(python3 -c "import json,sys; print(json.load(open(sys.argv[1])).get('Level', 0))" "$profile/settings.json" 2>/dev/null || echo missing)
     [ "$level" = "1" ] || fail "after a SIGKILL on the level-completed panel the stored level is $level, expected 1"
+    # the win's complete event goes with the stored win, not with NEXT
+    grep -q '"status":"complete","id":"Level00000"' "$profile/analytics.jsonl" 2>/dev/null \
+        || fail "after a SIGKILL on the level-completed panel the analytics have no complete event for Level00000"
 else
     fail "the autopilot did not complete level 0 in the window"
 fi
@@ -122,4 +198,4 @@ stop_game
 if [ "$problems" -ne 0 ]; then
     exit 1
 fi
-echo "window input: every press counted once, the win was kept"
+echo "window input: every press counted once, chords kept their modifier, the win was kept"

@@ -2,12 +2,14 @@ using System.Diagnostics;
 
 namespace Spellrun.Game.Tests.Reliability;
 
-// the built program, run as a child process the way a player or a script runs it, with a
-// config home of its own so that no run can touch the real player's profile
+// the built program, run as a child process the way a player or a script runs it, with every
+// folder of the player's its own (config, state, data, cache and the home folder itself), so that
+// no run can touch the real player's profile, logs, analytics or caches
 public static class SpellrunProgram
 {
-    // MadeDefaultProfile: the run made the default profile folder under its config home
-    public sealed record Run(int ExitCode, string Stdout, string Stderr, bool MadeDefaultProfile)
+    // MadeDefaultProfile: the run made the default profile folder under its own config home;
+    // OwnFiles: what it wrote under its own folders, relative to them ("state/spellrun/...")
+    public sealed record Run(int ExitCode, string Stdout, string Stderr, bool MadeDefaultProfile, IReadOnlyList<string> OwnFiles)
     {
         public string[] StdoutLines => Lines(Stdout);
         public string[] StderrLines => Lines(Stderr);
@@ -46,8 +48,8 @@ public static class SpellrunProgram
     // with the environment's variables set (or removed, where null) and in a working folder
     public static Run StartWith(IReadOnlyDictionary<string, string?> environment, string workingFolder, params string[] args)
     {
-        var configHome = new TempFolder();
-        var start = StartInfo(args, configHome);
+        var homes = new TempFolder();
+        var start = StartInfo(args, homes);
         foreach (var (name, value) in environment)
         {
             if (value == null)
@@ -56,14 +58,15 @@ public static class SpellrunProgram
                 start.Environment[name] = value;
         }
         start.WorkingDirectory = workingFolder;
-        using var child = new Running(Process.Start(start)!, args, configHome);
+        using var child = new Running(Process.Start(start)!, args, homes);
         return child.Wait();
     }
 
-    // the program in a window on a virtual display; null where there is no xvfb-run to give one
+    // the program in a window on a virtual display; null where there is no xvfb-run to give one,
+    // except under CI, where a window test that cannot run fails
     public static Run? StartInWindow(params string[] args)
     {
-        var xvfb = XvfbPlaces.FirstOrDefault(File.Exists);
+        var xvfb = Xvfb(XvfbPlaces, Environment.GetEnvironmentVariable("CI"));
         if (xvfb == null)
             return null;
         // xvfb-run itself can fail when several run at once on one machine (two take the same
@@ -76,9 +79,29 @@ public static class SpellrunProgram
         }
     }
 
+    // the first of places that exists; with none, null on a developer's machine and a failure
+    // where the CI variable is set (as CI services and .ci/run set it), which must run every test
+    public static string? Xvfb(IEnumerable<string> places, string? ci)
+    {
+        var found = places.FirstOrDefault(File.Exists);
+        if (found == null && !string.IsNullOrEmpty(ci) && ci != "false" && ci != "0")
+            throw new InvalidOperationException($"CI={ci} but no xvfb-run in {string.Join(", ", places)}: the window tests cannot run");
+        return found;
+    }
+
+    // every folder a run could write for the player points into root: made as first written
+    private static void Isolate(ProcessStartInfo start, TempFolder root)
+    {
+        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(root.Path, "config");
+        start.Environment["XDG_STATE_HOME"] = Path.Combine(root.Path, "state");
+        start.Environment["XDG_DATA_HOME"] = Path.Combine(root.Path, "data");
+        start.Environment["XDG_CACHE_HOME"] = Path.Combine(root.Path, "cache");
+        start.Environment["HOME"] = Path.Combine(root.Path, "home");
+    }
+
     private static Run StartInWindowOnce(string xvfb, string[] args)
     {
-        var configHome = new TempFolder();
+        var homes = new TempFolder();
         var start = new ProcessStartInfo(xvfb)
         {
             RedirectStandardOutput = true,
@@ -86,12 +109,12 @@ public static class SpellrunProgram
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
-        start.Environment["XDG_CONFIG_HOME"] = configHome.Path;
+        Isolate(start, homes);
         foreach (var arg in (string[])["-a", "-s", "-screen 0 1080x1920x24", "dotnet", Assembly])
             start.ArgumentList.Add(arg);
         foreach (var arg in args)
             start.ArgumentList.Add(arg);
-        using var child = new Running(Process.Start(start)!, args, configHome);
+        using var child = new Running(Process.Start(start)!, args, homes);
         return child.Wait();
     }
 
@@ -100,16 +123,16 @@ public static class SpellrunProgram
     {
         private readonly Process child;
         private readonly string[] args;
-        private readonly TempFolder configHome;
+        private readonly TempFolder homes;
         private readonly System.Text.StringBuilder stdout = new(), stderr = new();
         private readonly TaskCompletionSource outDone = new(), errDone = new();
         private readonly SemaphoreSlim lines = new(0);
 
-        internal Running(Process child, string[] args, TempFolder configHome)
+        internal Running(Process child, string[] args, TempFolder homes)
         {
             this.child = child;
             this.args = args;
-            this.configHome = configHome;
+            this.homes = homes;
             child.OutputDataReceived += (_, e) => Take(e.Data, stdout, outDone, count: true);
             child.ErrorDataReceived += (_, e) => Take(e.Data, stderr, errDone, count: false);
             child.BeginOutputReadLine();
@@ -121,8 +144,8 @@ public static class SpellrunProgram
 
         public static Running Begin(params string[] args)
         {
-            var configHome = new TempFolder();
-            return new(Process.Start(StartInfo(args, configHome))!, args, configHome);
+            var homes = new TempFolder();
+            return new(Process.Start(StartInfo(args, homes))!, args, homes);
         }
 
         // blocks until the program has written one more line to standard output
@@ -145,7 +168,11 @@ public static class SpellrunProgram
             lock (stdout)
             {
                 lock (stderr)
-                    return new Run(child.ExitCode, stdout.ToString(), stderr.ToString(), Directory.Exists(Path.Combine(configHome.Path, "spellrun")));
+                {
+                    var own = Directory.GetFiles(homes.Path, "*", SearchOption.AllDirectories)
+                        .Select(f => Path.GetRelativePath(homes.Path, f).Replace('\\', '/')).Order(StringComparer.Ordinal).ToArray();
+                    return new Run(child.ExitCode, stdout.ToString(), stderr.ToString(), Directory.Exists(Path.Combine(homes.Path, "config", "spellrun")), own);
+                }
             }
         }
 
@@ -154,7 +181,7 @@ public static class SpellrunProgram
             if (!child.HasExited)
                 child.Kill(entireProcessTree: true);
             child.Dispose();
-            configHome.Dispose();
+            homes.Dispose();
         }
 
         private void Take(string? line, System.Text.StringBuilder into, TaskCompletionSource done, bool count)
@@ -171,7 +198,7 @@ public static class SpellrunProgram
         }
     }
 
-    private static ProcessStartInfo StartInfo(string[] args, TempFolder configHome)
+    private static ProcessStartInfo StartInfo(string[] args, TempFolder homes)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -180,7 +207,7 @@ public static class SpellrunProgram
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
-        start.Environment["XDG_CONFIG_HOME"] = configHome.Path;
+        Isolate(start, homes);
         start.ArgumentList.Add(Assembly);
         foreach (var arg in args)
             start.ArgumentList.Add(arg);
