@@ -175,6 +175,7 @@ public static class Program
             Levels = options.Levels,
             TraceFile = options.Trace == null ? null : Path.GetFullPath(options.Trace),
             Headless = options.Headless,
+            Locale = SystemLocale.Read(),
         };
         var size = options.Size == null ? null : LaunchChecks.ParseSize(options.Size);
         using var signals = SignalEnd.Listen();

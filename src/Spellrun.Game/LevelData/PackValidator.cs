@@ -3,21 +3,24 @@ using System.Text.RegularExpressions;
 namespace Spellrun.Game.LevelData;
 
 // Checks a pack folder: its pack.json, and every level file it counts through the same checks as
-// a folder of level files.
+// a folder of level files. The pack.json is counted as one of the pack's files, so the summary's
+// counts say what was looked at.
 public static partial class PackValidator
 {
     public static LevelFolderReport Check(string dir) => Check(dir, out _);
 
-    public static LevelFolderReport Check(string dir, out WordPack? pack)
+    // shownAs: how the summary names the pack (an install names its source, not its scratch folder)
+    public static LevelFolderReport Check(string dir, out WordPack? pack, string? shownAs = null)
     {
         pack = null;
+        var shown = shownAs ?? LevelValidator.ShowName(dir);
         if (!Directory.Exists(dir))
-            return new LevelFolderReport(dir, 0, 0, [$"{dir}: folder not found"]);
+            return new LevelFolderReport(shown, 0, 0, [$"{shown}: folder not found"]);
 
         var faults = new List<string>();
         pack = WordPack.Read(dir, faults);
         if (pack is null)
-            return new LevelFolderReport(dir, 0, 0, faults);
+            return new LevelFolderReport(shown, 1, 1, faults, $"{Faults(faults.Count)} in {WordPack.ManifestName} of {shown}, so its level files were not checked");
 
         var count = pack.Levels;
         var faultyFiles = 0;
@@ -28,17 +31,26 @@ public static partial class PackValidator
                 faultyFiles++;
             faults.AddRange(fileFaults);
         }
-        foreach (var file in Directory.EnumerateFiles(dir, "Level*.json"))
+        try
         {
-            var name = Path.GetFileName(file);
-            var match = LevelFileName().Match(name);
-            if (!match.Success || int.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) >= pack.Levels)
-                faults.Add($"{name}: not one of the pack's {pack.Levels} level files (Level00000.json to {ReadJSON.FileName(pack.Levels - 1)})");
+            foreach (var file in Directory.EnumerateFiles(dir, "Level*.json"))
+            {
+                var name = Path.GetFileName(file);
+                var match = LevelFileName().Match(name);
+                if (!match.Success || int.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) >= pack.Levels)
+                    faults.Add($"{LevelValidator.ShowName(name)}: not one of the pack's {pack.Levels} level files (Level00000.json to {ReadJSON.FileName(pack.Levels - 1)})");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            faults.Add($"{shown}: the folder cannot be listed: {PackIoFault.Describe(e)}");
         }
         if (faults.Count > 0)
             pack = null;
-        return new LevelFolderReport(dir, count, faultyFiles, faults);
+        return new LevelFolderReport(shown, count, faultyFiles, faults);
     }
+
+    private static string Faults(int count) => $"{count} {(count == 1 ? "fault" : "faults")}";
 
     [GeneratedRegex("^Level([0-9]{5})\\.json$")]
     private static partial Regex LevelFileName();

@@ -1,47 +1,93 @@
+using System.Text.RegularExpressions;
 using Spellrun.Engine.Core;
 
 namespace Spellrun.Game.LevelData;
 
-// The common English words a made pack's missing rival words are picked from, by length.
-public sealed class RivalWords
+// The common words a made pack's missing rival words are picked from, by length: one list per
+// language and spelling (content/words/rivals.<tag>.txt), or, for a language with no list, the
+// pack's own answers.
+public sealed partial class RivalWords
 {
-    public static readonly string ShippedList = Path.Combine(AppContext.BaseDirectory, "content", "words", "rivals.txt");
+    public static readonly string ShippedFolder = Path.Combine(AppContext.BaseDirectory, "content", "words");
 
-    private readonly Dictionary<int, string[]> byLength;
+    private readonly Dictionary<string, string[]> byPattern;
 
-    public RivalWords(IEnumerable<string> words)
+    public RivalWords(IEnumerable<string> words, bool fromOwnAnswers = false)
     {
-        byLength = words
+        FromOwnAnswers = fromOwnAnswers;
+        byPattern = words
             .Select(word => word.Trim().ToUpperInvariant())
-            .Where(word => word.Length is >= LevelValidator.MinWordLength and <= LevelValidator.MaxWordLength && word.All(c => c is >= 'A' and <= 'Z'))
+            .Where(word => word.Length > 0 && PackMaker.WordFault(word) is null)
             .Distinct()
-            .GroupBy(word => word.Length)
+            .GroupBy(PatternOf)
             .ToDictionary(group => group.Key, group => group.Order(StringComparer.Ordinal).ToArray());
     }
 
-    public static RivalWords Shipped() => new(File.ReadLines(ShippedList));
+    // the words are the list's own answers: a rival is then another answer of the list
+    public bool FromOwnAnswers { get; }
 
-    public int Count(int length) => byLength.TryGetValue(length, out var words) ? words.Length : 0;
+    // the file read for a language, if any is there
+    public string? File { get; private init; }
 
-    // a word of the given length that is none of the taken ones; null when none is left
-    public string? Pick(int length, GameRandom random, IReadOnlySet<string> taken)
+    // the list for a language tag (en-GB, en-US, fr, ...): its own, else its language's; English
+    // falls back to British spelling, then to the older list of one spelling. Null when the
+    // language has none. A tag that is not a language tag is refused before it names a file.
+    public static RivalWords? ForLanguage(string tag, string? folder = null)
     {
-        if (!byLength.TryGetValue(length, out var words))
+        if (!LanguageTag().IsMatch(tag))
+            throw new ArgumentException($"\"{tag}\" is not a language tag such as en-GB, en-US or fr");
+        var parts = tag.Split('-');
+        var language = parts[0].ToLowerInvariant();
+        var names = new List<string> { "rivals." + string.Join('-', parts.Select((part, i) => i == 0 ? language : part.Length == 2 ? part.ToUpperInvariant() : part.ToLowerInvariant())) + ".txt" };
+        if (parts.Length > 1)
+            names.Add($"rivals.{language}.txt");
+        if (language == "en")
+            names.AddRange(["rivals.en-GB.txt", "rivals.txt"]);
+        foreach (var name in names)
+        {
+            var path = Path.Combine(folder ?? ShippedFolder, name);
+            if (System.IO.File.Exists(path))
+                return new RivalWords(System.IO.File.ReadLines(path)) { File = path };
+        }
+        return null;
+    }
+
+    public static RivalWords Shipped() => ForLanguage("en") ?? throw new FileNotFoundException("no English rival word list beside the program", ShippedFolder);
+
+    // how many words of that many letters (and no apostrophe or hyphen) the list holds
+    public int Count(int length) => byPattern.TryGetValue(new string('.', length), out var words) ? words.Length : 0;
+
+    // a word's shape: a dot for each letter, its apostrophes and hyphens where they stand; a rival
+    // has its answer's shape, so its fixed pieces stand where the answer's do
+    public static string PatternOf(string word) =>
+        string.Create(word.Length, word, static (shape, w) =>
+        {
+            for (var i = 0; i < w.Length; i++)
+                shape[i] = w[i] is '\'' or '\u2019' ? '\'' : w[i] == '-' ? '-' : '.';
+        });
+
+    // a word of the given shape that isFree takes; null when none is left
+    public string? Pick(string pattern, GameRandom random, Func<string, bool> isFree)
+    {
+        if (!byPattern.TryGetValue(pattern, out var words))
             return null;
         // a few draws nearly always find a free word; the walk after them makes the answer certain
         for (var attempt = 0; attempt < 16; attempt++)
         {
             var word = words[random.Next(words.Length)];
-            if (!taken.Contains(word))
+            if (isFree(word))
                 return word;
         }
         var start = random.Next(words.Length);
         for (var i = 0; i < words.Length; i++)
         {
             var word = words[(start + i) % words.Length];
-            if (!taken.Contains(word))
+            if (isFree(word))
                 return word;
         }
         return null;
     }
+
+    [GeneratedRegex("^[A-Za-z]{2,8}(-[A-Za-z0-9]{1,8})*$")]
+    private static partial Regex LanguageTag();
 }

@@ -1,12 +1,13 @@
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.RegularExpressions;
 using Spellrun.Engine.Storage;
 
 namespace Spellrun.Game.LevelData;
 
 // A word pack: a folder of level files numbered from 0, described by its pack.json.
-public sealed class WordPack
+public sealed partial class WordPack
 {
     public const string ManifestName = "pack.json";
 
@@ -71,7 +72,11 @@ public sealed class WordPack
                 faults.Add($"{ManifestName}: file is over the {MaxManifestBytes}-byte limit");
                 return null;
             }
-            pack = JsonSerializer.Deserialize(bytes, LevelJsonContext.Default.WordPack);
+            // a byte-order mark, as some editors write one, is skipped as the word lists' is
+            var json = bytes.AsSpan();
+            if (json.StartsWith(FileSystem.ByteOrderMark))
+                json = json[FileSystem.ByteOrderMark.Length..];
+            pack = JsonSerializer.Deserialize(json, LevelJsonContext.Default.WordPack);
         }
         catch (JsonException e)
         {
@@ -89,14 +94,12 @@ public sealed class WordPack
             return null;
         }
         var before = faults.Count;
-        if (string.IsNullOrWhiteSpace(pack.Name))
-            faults.Add($"{ManifestName}: \"name\" is missing or empty");
-        else if (pack.Name.Length > MaxNameLength || pack.Name.Any(char.IsControl))
-            faults.Add($"{ManifestName}: \"name\" {LevelValidator.Show(pack.Name)} must be one line of at most {MaxNameLength} characters");
-        if (pack.Author is null || pack.Author.Length > MaxNameLength || pack.Author.Any(char.IsControl))
-            faults.Add($"{ManifestName}: \"author\" must be one line of at most {MaxNameLength} characters");
-        if (pack.Language != "en")
-            faults.Add($"{ManifestName}: \"language\" is {LevelValidator.Show(pack.Language ?? "")}, only \"en\" is supported");
+        if (TextFault("\"name\"", pack.Name, required: true) is { } nameFault)
+            faults.Add($"{ManifestName}: {nameFault}");
+        if (TextFault("\"author\"", pack.Author, required: false) is { } authorFault)
+            faults.Add($"{ManifestName}: {authorFault}");
+        if (!IsLanguageTag(pack.Language))
+            faults.Add($"{ManifestName}: \"language\" is {LevelValidator.Show(pack.Language ?? "")}, must be a language tag such as \"en-GB\", \"en-US\" or \"fr\"");
         if (pack.Levels is < 1 or > MaxLevels)
             faults.Add($"{ManifestName}: \"levels\" is {pack.Levels}, must be 1 to {MaxLevels}");
         pack.Folder = Path.GetFullPath(folder);
@@ -106,17 +109,55 @@ public sealed class WordPack
 
     public static WordPack? Read(string folder, string? id = null) => Read(folder, [], id);
 
+    // British or American for English ("en" alone reads as British), null for another language
+    [JsonIgnore]
+    public Spelling? Spelling => Spellings.OfLanguage(Language);
+
+    // the same pack in the other English spelling: the same name, the other spelling
+    public bool IsTwinOf(WordPack other) =>
+        Spelling is { } spelling && other.Spelling is { } otherSpelling && spelling != otherSpelling
+        && string.Equals(Name.Trim(), other.Name.Trim(), StringComparison.OrdinalIgnoreCase);
+
+    // a well-formed language tag: a two- or three-letter language, then script, region, variants,
+    // extensions and a private use part, each optional (en, en-GB, en-US, pt-BR, sr-Latn-RS,
+    // de-CH-1996); or a private use tag alone (x-klingon). The longer language subtags the standard
+    // reserves name no language, and "english" is far likelier a slip than one of them.
+    public static bool IsLanguageTag(string? tag) => tag is { Length: > 0 and <= MaxLanguageTagLength } && LanguageTag().IsMatch(tag);
+
+    public const int MaxLanguageTagLength = 64;
+
+    [GeneratedRegex(@"^(?:(?:[A-Za-z]{2,3}(?:-[A-Za-z]{3}){0,3})(?:-[A-Za-z]{4})?(?:-(?:[A-Za-z]{2}|[0-9]{3}))?(?:-(?:[A-Za-z0-9]{5,8}|[0-9][A-Za-z0-9]{3}))*(?:-[0-9A-WY-Za-wy-z](?:-[A-Za-z0-9]{2,8})+)*(?:-[Xx](?:-[A-Za-z0-9]{1,8})+)?|[Xx](?:-[A-Za-z0-9]{1,8})+)\z")]
+    private static partial Regex LanguageTag();
+
+    // what is wrong with a name or an author as the game shows it, or null: one line of at most
+    // MaxNameLength characters, and no direction controls, which would make it read otherwise
+    // than it is written
+    public static string? TextFault(string field, string? text, bool required)
+    {
+        if (required && string.IsNullOrWhiteSpace(text))
+            return $"{field} is missing or empty";
+        if (text is null || text.Length > MaxNameLength || text.Any(char.IsControl))
+            return $"{field} {LevelValidator.Show(text ?? "")} must be one line of at most {MaxNameLength} characters";
+        if (text.Any(IsDirectionControl))
+            return $"{field} {LevelValidator.Show(text)} holds a direction control, which makes it read otherwise than it is written";
+        return null;
+    }
+
+    private static bool IsDirectionControl(char c) => c is '\u061C' or '\u200E' or '\u200F' or (>= '\u202A' and <= '\u202E') or (>= '\u2066' and <= '\u2069');
+
     public void Write(string folder) =>
         File.WriteAllText(Path.Join(folder, ManifestName), JsonSerializer.Serialize(this, LevelJsonContext.Indented.WordPack) + "\n", new UTF8Encoding(false));
 
-    // a folder name made of the pack's name: lower-case letters, digits and hyphens
+    // a folder name made of the pack's name: its letters and digits in lower case, in any script
+    // (so a Greek or Japanese name stays readable), hyphens between words; "pack" when it has none.
+    // Names that still make one folder name get folders of their own at install.
     public static string IdFor(string name)
     {
         var id = new StringBuilder();
-        foreach (var c in name.ToLowerInvariant())
+        foreach (var rune in name.Normalize(NormalizationForm.FormC).EnumerateRunes())
         {
-            if (c is >= 'a' and <= 'z' or >= '0' and <= '9')
-                id.Append(c);
+            if (Rune.IsLetterOrDigit(rune) || Rune.GetUnicodeCategory(rune) is System.Globalization.UnicodeCategory.NonSpacingMark or System.Globalization.UnicodeCategory.SpacingCombiningMark)
+                id.Append(Rune.ToLowerInvariant(rune).ToString());
             else if (id.Length > 0 && id[^1] != '-')
                 id.Append('-');
         }

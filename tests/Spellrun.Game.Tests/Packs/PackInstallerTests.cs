@@ -104,7 +104,12 @@ public sealed class PackInstallerTests : IDisposable
                 using var target = link.Open();
                 target.Write("/etc/passwd"u8);
             }), "the archive entry \"Level00002.json\" is a link; refused" },
-        { "too many entries", () => Zip(PackFiles().Concat(Enumerable.Range(0, PackInstaller.MaxEntries).Select(i => ($"extra/{i}.txt", new byte[] { 1 })))), $"entries, more than the {PackInstaller.MaxEntries} a pack may have" },
+        { "too many entries", () => Zip(PackFiles().Concat(Enumerable.Range(0, PackInstaller.MaxEntries).Select(i => ($"extra/{i}.txt", new byte[] { 1 })))), $"entries, more than the {PackInstaller.MaxEntries} a pack of 999 levels may have" },
+        { "a NUL in a name", () => Zip(PackFiles().Append(("pack.json\0.exe", [1]))), "the archive entry \"pack.json\\u0000.exe\" has a control character in its name; refused" },
+        { "a file and a folder of one name", () => Zip(PackFiles().Append(("Level00000.json/x", [1]))), "the archive entry \"Level00000.json/x\" cannot be unpacked: " },
+        { "a path over the system's limit", () => Zip(PackFiles().Append((new string('a', 300) + "/x", [1]))), "cannot be unpacked: the path is longer than the system allows" },
+        { "a self-extracting stub in front", () => [.. new byte[4096], .. Zip(PackFiles())], "damaged" },
+        { "an end record with a wrong entry count", () => WrongCount(Zip(PackFiles())), "not a .zip archive, or a damaged one" },
         { "a bomb", () => Zip(PackFiles().Append(("Level00002.json", new byte[PackInstaller.MaxUnpackedBytes + 1]))), "the archive unpacks to more than 4194304 bytes, over the limit for a pack; refused" },
         { "not a zip", () => Encoding.UTF8.GetBytes(LevelJson.Valid()), "not a .zip archive" },
         { "no pack.json", () => Zip(PackFiles().Skip(1)), "no pack.json at the top of the pack (or in its one folder)" },
@@ -160,11 +165,117 @@ public sealed class PackInstallerTests : IDisposable
         Assert.Empty(Directory.EnumerateFileSystemEntries(Packs));
     }
 
-    [Fact]
-    public void Only_web_links_are_downloaded()
+    [Theory]
+    [InlineData("ftp://example.invalid/pack.zip", "cannot install from 'ftp://example.invalid/pack.zip': only http and https links are supported")]
+    [InlineData("http://127.0.0.1:99999/x", "cannot install from \"http://127.0.0.1:99999/x\": not a valid link (check its address and port)")]
+    public void Only_valid_web_links_are_downloaded(string link, string reason)
     {
-        var refused = Assert.Throws<PackInstallException>(() => PackInstaller.Install("ftp://example.invalid/pack.zip", Packs, Shipped));
-        Assert.Equal("cannot install from 'ftp://example.invalid/pack.zip': only http and https links are supported", refused.Message);
+        var refused = Assert.Throws<PackInstallException>(() => PackInstaller.Install(link, Packs, Shipped));
+        Assert.Equal(reason, refused.Message);
+    }
+
+    [Fact]
+    public void A_refused_pack_is_summed_up_by_its_source_not_the_scratch_folder()
+    {
+        var zip = WriteZip(Zip(PackFiles().Take(2)));
+
+        var refused = Assert.Throws<PackInstallException>(() => PackInstaller.Install(zip, Packs, Shipped));
+
+        Assert.EndsWith($"1 fault in 1 of 2 level files in {zip}", refused.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("Class 3 words", "class-3-words")]
+    [InlineData("\u0395\u03BB\u03BB\u03B7\u03BD\u03B9\u03BA\u03AC", "\u03B5\u03BB\u03BB\u03B7\u03BD\u03B9\u03BA\u03AC")]
+    [InlineData("\u65E5\u672C\u8A9E \u306E \u3053\u3068\u3070", "\u65E5\u672C\u8A9E-\u306E-\u3053\u3068\u3070")]
+    [InlineData("Caf\u00E9 words!", "caf\u00E9-words")]
+    [InlineData("\U0001F389\U0001F389", "pack")]
+    public void A_packs_folder_keeps_its_name_readable_in_any_script(string name, string folder)
+    {
+        Assert.Equal(folder, WordPack.IdFor(name));
+    }
+
+    [Fact]
+    public void Packs_whose_names_make_one_folder_name_get_folders_of_their_own_and_keep_them_on_reinstall()
+    {
+        var first = PackInstaller.Install(WriteZip(Zip(PackFiles("My Pack"))), Packs, Shipped);
+        var second = PackInstaller.Install(WriteZip(Zip(PackFiles("my pack!"))), Packs, Shipped);
+        var emoji = PackInstaller.Install(WriteZip(Zip(PackFiles("\U0001F389"))), Packs, Shipped);
+        var otherEmoji = PackInstaller.Install(WriteZip(Zip(PackFiles("\U0001F680"))), Packs, Shipped);
+        var again = PackInstaller.Install(WriteZip(Zip(PackFiles("my pack!"))), Packs, Shipped);
+
+        Assert.Equal(["my-pack", "my-pack-2", "pack", "pack-2", "my-pack-2"], new[] { first, second, emoji, otherEmoji, again }.Select(p => p.Id));
+        Assert.Equal("My Pack", WordPack.Read(first.Folder)!.Name);
+        Assert.Equal(["my-pack", "my-pack-2", "pack", "pack-2"], Directory.EnumerateFileSystemEntries(Packs).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
+    public void An_install_killed_between_its_two_renames_is_put_back_by_the_next_one()
+    {
+        var earlier = PackInstaller.Install(WriteZip(Zip(PackFiles())), Packs, Shipped);
+        // what a killed install of a system without a one-step swap leaves: the earlier pack set aside
+        var scratch = Path.Combine(Packs, $".install.999999999.{Guid.NewGuid():N}");
+        Directory.CreateDirectory(scratch);
+        Directory.Move(earlier.Folder, Path.Combine(scratch, "replaced"));
+        File.WriteAllText(Path.Combine(scratch, "target"), earlier.Id);
+
+        PackInstaller.RecoverInterrupted(Packs);
+
+        AssertInstalled(WordPack.Read(earlier.Folder)!);
+    }
+
+    [Fact]
+    public void A_pack_of_the_most_levels_is_made_checked_and_installed()
+    {
+        var list = new StringBuilder("question,answer\n");
+        for (var i = 0; i < PackMaker.MaxRows; i++)
+            list.Append($"Q{i}?,{(char)('A' + i % 26)}{(char)('A' + i / 26 % 26)}{(char)('A' + i / 676)}\n");
+        var faults = new List<string>();
+        var levels = PackMaker.Build(Encoding.UTF8.GetBytes(list.ToString()), "list.csv", RivalWords.Shipped(), faults);
+        Assert.Empty(faults);
+        var made = Path.Combine(temp.Path, "big");
+        PackMaker.Write(levels, made, "Big", "", zip: true);
+
+        Assert.Equal(WordPack.MaxLevels, PackInstaller.Install(made + ".zip", Packs, Shipped).Levels);
+    }
+
+    [Fact]
+    public void A_pack_folder_with_a_pipe_for_a_file_is_refused_without_waiting()
+    {
+        var source = Path.Combine(temp.Path, "source");
+        Directory.CreateDirectory(source);
+        foreach (var (name, bytes) in PackFiles().Skip(1))
+            File.WriteAllBytes(Path.Combine(source, name), bytes);
+        if (!Fifo.TryMake(Path.Combine(source, "pack.json")))
+            return;
+
+        var refused = Assert.Throws<PackInstallException>(() => PackInstaller.Install(source, Packs, Shipped));
+
+        Assert.Equal($"{Path.Combine(source, "pack.json")}: cannot be read: not a regular file (a pipe or a device); refused", refused.Message);
+    }
+
+    [Theory]
+    [InlineData("\uFEFF{\"name\":\"Class 3 words\",\"author\":\"\",\"language\":\"en\",\"levels\":2}", null)]
+    [InlineData("{\"name\":\"Class \u202E3 words\",\"author\":\"\",\"language\":\"en\",\"levels\":2}", "pack.json: \"name\" \"Class \\u202E3 words\" holds a direction control, which makes it read otherwise than it is written")]
+    public void A_description_with_a_byte_order_mark_is_read_and_one_with_a_direction_control_refused(string manifest, string? fault)
+    {
+        var files = PackFiles();
+        files[0] = ("pack.json", Encoding.UTF8.GetBytes(manifest));
+        var zip = WriteZip(Zip(files));
+
+        if (fault == null)
+            AssertInstalled(PackInstaller.Install(zip, Packs, Shipped));
+        else
+            Assert.StartsWith(fault, Assert.Throws<PackInstallException>(() => PackInstaller.Install(zip, Packs, Shipped)).Message, StringComparison.Ordinal);
+    }
+
+    // the end record says one entry more than the archive holds
+    private static byte[] WrongCount(byte[] zip)
+    {
+        var end = FindLast(zip, [0x50, 0x4B, 0x05, 0x06]);
+        BitConverter.GetBytes((ushort)(BitConverter.ToUInt16(zip, end + 10) + 1)).CopyTo(zip, end + 8);
+        BitConverter.GetBytes((ushort)(BitConverter.ToUInt16(zip, end + 10) + 1)).CopyTo(zip, end + 10);
+        return zip;
     }
 
     private static int FindLast(byte[] bytes, byte[] pattern)

@@ -1,0 +1,107 @@
+using System.IO.Compression;
+using System.Text;
+using System.Text.Json;
+
+namespace Spellrun.Game.LevelData;
+
+// Writing a made pack: every file into a hidden scratch folder beside the target, checked, then
+// moved into place in one rename, so a fault or a signal on the way leaves no half pack.
+public static partial class PackMaker
+{
+    // the list with every rival filled in, kept in the pack: edit a rival there and make the pack
+    // again from it, and every other row keeps its words
+    public const string ListFileName = "words.csv";
+
+    public static WordPack Write(IReadOnlyList<ReadJSON.LevelData> levels, string outDir, string name, string author, bool zip) =>
+        Write(levels, outDir, new WordPack { Name = name, Author = author }, zip);
+
+    // writes the pack to outDir (which must not exist, or be empty), and DIR.zip beside it when
+    // asked (which must not exist). Throws IOException or UnauthorizedAccessException when the
+    // place cannot take it, ArgumentException when the description is refused,
+    // OperationCanceledException when cancel is signalled; nothing is left behind then.
+    public static WordPack Write(IReadOnlyList<ReadJSON.LevelData> levels, string outDir, WordPack description, bool zip, CancellationToken cancel = default)
+    {
+        var target = Path.TrimEndingDirectorySeparator(Path.GetFullPath(outDir));
+        var parent = Path.GetDirectoryName(target) ?? throw new IOException("a pack cannot be the root folder");
+        var stem = Path.GetFileName(target);
+        var zipPath = target + ".zip";
+        if (zip && (File.Exists(zipPath) || Directory.Exists(zipPath)))
+            throw new IOException($"{zipPath} already exists; move it away or choose another --out");
+        // a file on the way is named as such, not as a folder that "already exists"
+        for (var above = parent; above != null && !Directory.Exists(above); above = Path.GetDirectoryName(above))
+        {
+            if (File.Exists(above))
+                throw new IOException($"{above} is a file, not a folder");
+        }
+        Directory.CreateDirectory(parent);
+        PackScratch.ClearStale(parent, stem, ".tmp");
+        PackScratch.ClearStale(parent, stem, ".tmp.zip");
+        var staging = Path.Combine(parent, PackScratch.NewName(stem, ".tmp"));
+        var zipStaging = staging + ".zip";
+        var zipPlaced = false;
+        Directory.CreateDirectory(staging);
+        try
+        {
+            var pack = new WordPack { Name = description.Name, Author = description.Author, Language = description.Language, Levels = levels.Count };
+            pack.Write(staging);
+            var faults = new List<string>();
+            if (WordPack.Read(staging, faults) is null)
+                throw new ArgumentException(string.Join("; ", faults));
+            for (var level = 0; level < levels.Count; level++)
+            {
+                if (level % 64 == 0)
+                    cancel.ThrowIfCancellationRequested();
+                WriteLevel(Path.Join(staging, ReadJSON.FileName(level)), levels[level]);
+            }
+            File.WriteAllBytes(Path.Join(staging, ListFileName), ListOf(levels));
+            cancel.ThrowIfCancellationRequested();
+            if (zip)
+            {
+                ZipFile.CreateFromDirectory(staging, zipStaging, CompressionLevel.Optimal, includeBaseDirectory: false);
+                cancel.ThrowIfCancellationRequested();
+                File.Move(zipStaging, zipPath, overwrite: false);
+                zipPlaced = true;
+            }
+            if (Directory.Exists(target))
+                Directory.Delete(target);
+            Directory.Move(staging, target);
+            return WordPack.Read(target) ?? throw new IOException($"{target} changed while it was written");
+        }
+        catch when (zipPlaced && !Directory.Exists(target))
+        {
+            PackScratch.Delete(zipPath);
+            throw;
+        }
+        finally
+        {
+            PackScratch.Delete(staging);
+            PackScratch.Delete(zipStaging);
+        }
+    }
+
+    // one level file in one write
+    private static void WriteLevel(string path, ReadJSON.LevelData level)
+    {
+        var json = JsonSerializer.SerializeToUtf8Bytes(level, LevelJsonContext.Indented.LevelData);
+        using var file = File.OpenHandle(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, FileOptions.None, preallocationSize: json.Length + 1);
+        RandomAccess.Write(file, json, 0);
+        RandomAccess.Write(file, "\n"u8, json.Length);
+    }
+
+    // the levels as a list again, every rival in its column
+    public static byte[] ListOf(IReadOnlyList<ReadJSON.LevelData> levels)
+    {
+        var text = new StringBuilder("question,answer,rival1,rival2\n");
+        foreach (var floor in levels.SelectMany(level => level.LevelDataLists))
+        {
+            text.Append(Cell(floor.Question[0]));
+            foreach (var word in floor.Words)
+                text.Append(',').Append(Cell(word));
+            text.Append('\n');
+        }
+        return StrictUtf8.GetBytes(text.ToString());
+    }
+
+    private static string Cell(string text) =>
+        text.AsSpan().IndexOfAny(",\"\r\n") >= 0 || text != text.Trim() ? "\"" + text.Replace("\"", "\"\"", StringComparison.Ordinal) + "\"" : text;
+}
