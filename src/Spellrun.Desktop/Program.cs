@@ -65,6 +65,7 @@ public static class Program
         {
             level, profile, data, headless, autoplay, levels, frames, screenshot, validate, trace, measure, baseline, fps, size, verbose,
             PackCommands.Create(),
+            ReportCommand.Create(),
         };
         root.SetAction(result => Launch(new LaunchOptions
         {
@@ -175,6 +176,7 @@ public static class Program
             Levels = options.Levels,
             TraceFile = options.Trace == null ? null : Path.GetFullPath(options.Trace),
             Headless = options.Headless,
+            Locale = SystemLocale.Read(),
         };
         var size = options.Size == null ? null : LaunchChecks.ParseSize(options.Size);
         using var signals = SignalEnd.Listen();

@@ -43,18 +43,34 @@ public static class CrashReport
         var name = $"{Prefix}{now:yyyyMMdd-HHmmss-fff}-{Environment.ProcessId}.txt";
         foreach (var place in new[] { folder, Path.GetTempPath() })
         {
+            string? path = null;
             try
             {
                 Directory.CreateDirectory(place);
-                var path = Path.Combine(place, name);
+                path = Path.Combine(place, name);
                 File.WriteAllText(path, text);
                 return path;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                // try the next place
+                // a full disk makes the file and then fails to fill it: no empty report is left
+                // beside the one the next place takes
+                if (path != null)
+                    TryDelete(path);
             }
         }
         return null;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // what could not be written may not be removable either
+        }
     }
 }

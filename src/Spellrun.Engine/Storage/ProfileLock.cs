@@ -32,6 +32,29 @@ public sealed class ProfileLock : IDisposable
         {
             return null;
         }
+        catch (UnauthorizedAccessException) when (File.Exists(path))
+        {
+            // a lock file left read-only (or by a run as another user): the lock is the open
+            // file's, which reading takes as well as writing
+            return TakeReadOnly(path, folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new SettingsStoreException($"cannot lock the profile folder {folder}: {e.Message}", e);
+        }
+    }
+
+    private static ProfileLock? TakeReadOnly(string path, string folder)
+    {
+        try
+        {
+            var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None, bufferSize: 1);
+            return new ProfileLock(stream, path);
+        }
+        catch (IOException e) when (HeldElsewhere(e))
+        {
+            return null;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new SettingsStoreException($"cannot lock the profile folder {folder}: {e.Message}", e);

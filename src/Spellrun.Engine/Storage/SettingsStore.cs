@@ -41,6 +41,11 @@ public sealed class SettingsStore
     public string? FilePath { get; }
     public bool IsPersistent => FilePath != null;
 
+    // the file an unreadable store was moved to as it was read, if it was; whether the whole of
+    // it was dropped (progress starts again) or only some keys
+    public string? SetAsideAs { get; private set; }
+    public bool SetAsideWhole { get; private set; }
+
     // true while the last write failed: what is in memory is newer than the file
     public bool HasUnsavedChanges { get; private set; }
 
@@ -217,6 +222,9 @@ public sealed class SettingsStore
         }
         var dropped = new List<string>();
         string? fault = bytes.Length > MaxFileBytes ? $"larger than {MaxFileBytes} bytes" : Parse(bytes, values, dropped);
+        // a store that could never be written back would lose every change: refused now instead
+        if (fault == null && bytes.Length > MaxFileBytes / 2 && Serialize(indented: false).Length > MaxFileBytes)
+            fault = $"too large to write back within {MaxFileBytes} bytes";
         if (fault != null)
         {
             values.Clear();
@@ -235,6 +243,7 @@ public sealed class SettingsStore
     private void SetAsideWithDefaults(string fault)
     {
         var aside = SetAside();
+        SetAsideWhole = true;
         log?.Invoke($"settings store {FilePath} could not be read ({fault}); set aside as {Path.GetFileName(aside)}, starting with defaults");
     }
 
@@ -336,6 +345,7 @@ public sealed class SettingsStore
             try
             {
                 File.Move(FilePath!, name, overwrite: false);
+                SetAsideAs = name;
                 return name;
             }
             catch (IOException) when (File.Exists(name))
@@ -352,7 +362,11 @@ public sealed class SettingsStore
 
     private void Save()
     {
-        var bytes = Serialize();
+        // indented for a person to read; a store too large for that is written compact, so every
+        // store that was read within the cap can be written back
+        var bytes = Serialize(indented: true);
+        if (bytes.Length > MaxFileBytes)
+            bytes = Serialize(indented: false);
         // what is written must be a store the next start reads back
         if (bytes.Length > MaxFileBytes)
             throw new SettingsStoreException($"cannot write the settings store {FilePath}: it would be {bytes.Length} bytes, over the {MaxFileBytes}-byte limit");
@@ -371,14 +385,18 @@ public sealed class SettingsStore
 
     // the store's text, keys in ordinal order, in a buffer the store keeps from one write to the
     // next (a store is written at every level's end); good until the next write
-    private ReadOnlySpan<byte> Serialize()
+    private ReadOnlySpan<byte> Serialize(bool indented)
     {
         buffer.ResetWrittenCount();
         if (sortedKeys.Length < values.Count)
             sortedKeys = new string[Math.Max(values.Count, sortedKeys.Length * 2)];
         values.Keys.CopyTo(sortedKeys, 0);
         Array.Sort(sortedKeys, 0, values.Count, StringComparer.Ordinal);
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        // compact keeps text as it is (escaping only what JSON must), as short as the file it was read from
+        var options = indented
+            ? new JsonWriterOptions { Indented = true }
+            : new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+        using (var writer = new Utf8JsonWriter(buffer, options))
         {
             writer.WriteStartObject();
             for (int i = 0; i < values.Count; i++)

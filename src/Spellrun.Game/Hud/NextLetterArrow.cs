@@ -12,7 +12,11 @@ namespace Spellrun.Game.Hud;
 // edge of the screen points at it. It keeps clear of the captions at the top and the banner.
 public sealed class NextLetterArrow : Component
 {
-    public static readonly RectF Area = new(70, 560, Canvas.ReferenceWidth - 140, 1060);
+    // the arrow's width and height, in canvas units: big enough to catch a child's eye
+    public const float Size = 150f;
+
+    // where the arrow's middle may go: half the arrow in from the canvas's sides
+    public static readonly RectF Area = new(Size / 2 + 15, 560, Canvas.ReferenceWidth - Size - 30, 1060);
     private static readonly Vector2 CanvasSize = new(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
 
     public CanvasManager hud = null!;

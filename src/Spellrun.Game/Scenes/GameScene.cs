@@ -27,6 +27,8 @@ public static class GameScene
     {
         // a level file that breaks the format gets a clear screen instead of a broken course
         int level = LevelNumber.Played(world);
+        // every analytics line of the level names its pack (the level ids are the same in every pack)
+        world.Services.Analytics.SetField("pack", PackChoice.Of(world).Current?.Id ?? WordPack.StarterId);
         var faults = LevelCache.Of(world).Preload(level);
         if (faults.Count > 0)
         {
@@ -64,7 +66,13 @@ public static class GameScene
 
         var cameraObject = world.CreateEntity("InGameCamera");
         cameraObject.AddComponent<Camera>().FieldOfView = 60f;
-        cameraObject.AddComponent<CameraFollow>().Target = human.Transform;
+        // the framing sets the frame before the camera moves to it
+        var framing = cameraObject.AddComponent<FloorFraming>();
+        var follow = cameraObject.AddComponent<CameraFollow>();
+        follow.Target = human.Transform;
+        framing.follow = follow;
+        framing.runner = human;
+        framing.question = hud.QuestionBox.GetComponent<Engine.UI.UiElement>()!;
         hud.cameraInGame = cameraObject;
 
         // the managers, in the order they must wake
@@ -72,6 +80,7 @@ public static class GameScene
         var bridgeManager = managers.AddComponent<BridgeManager>();
         var letterManager = managers.AddComponent<LetterManager>();
         var mapManager = managers.AddComponent<MapManager>();
+        framing.map = mapManager;
         var playerManager = managers.AddComponent<PlayerManager>();
         var obstacleManager = managers.AddComponent<ObstacleManager>();
         var rivals = managers.AddComponent<Rivals>();

@@ -1,33 +1,173 @@
 using System.Numerics;
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
+using Spellrun.Engine.Rendering;
 
 namespace Spellrun.Game.Visuals;
 
-// keeps a camera behind and above its target, easing after it so the view never jerks
+// Keeps a camera behind and above its target, easing after it so the view never jerks. Given a
+// frame (a box in the world), it keeps the whole box and the target in view as well, inside the
+// band of the window the captions and the banner leave clear: centred across on the two of them
+// and drawn back along its line of sight as far as the window's shape needs (a tall, narrow
+// window sees less across). It never turns while it follows; in a narrow window it looks down
+// more steeply (NarrowOffset, NarrowLookAhead), so that the rows far off shrink less and the
+// letters on the bricks' tops are seen less slanted.
 public sealed class CameraFollow : Component
 {
+    // the least room kept round the frame and the target, in world units
+    private const float Margin = 0.4f;
+
+    // how tall the target stands: its head is kept in view with its feet
+    private const float TargetHeight = 2.8f;
+
+    private Camera? camera;
+    private Vector3 frameMin;
+    private Vector3 frameMax;
+
     public Transform? Target { get; set; }
     public Vector3 Offset { get; set; } = new(0, 14f, -12f);
     public Vector3 LookAhead { get; set; } = new(0, 0, 8f);
+
+    // the slant in a window of 9:16 or narrower; between that and a square one the two are mixed
+    public Vector3 NarrowOffset { get; set; } = new(0, 17f, -7f);
+    public Vector3 NarrowLookAhead { get; set; } = new(0, 0, 6f);
     public float Stiffness { get; set; } = 4f;
 
-    protected override void Start() => Snap();
+    public bool HasFrame { get; private set; }
+
+    // the parts of the window's height, from its top and from its bottom, the frame keeps clear of
+    public float ClearTop { get; set; }
+    public float ClearBottom { get; set; }
+
+    public void SetFrame(Vector3 min, Vector3 max)
+    {
+        frameMin = Vector3.Min(min, max);
+        frameMax = Vector3.Max(min, max);
+        HasFrame = true;
+    }
+
+    public void ClearFrame() => HasFrame = false;
+
+    protected override void Start()
+    {
+        camera = GetComponent<Camera>();
+        Snap();
+    }
 
     protected override void Update()
     {
         if (Target == null)
             return;
         float k = 1f - MathF.Exp(-Stiffness * Time.UnscaledDeltaTime);
-        var wanted = Target.Position + Offset;
-        Transform.Position = Vector3.Lerp(Transform.Position, wanted, k);
-        Transform.LookAt(Transform.Position - Offset + LookAhead);
+        Transform.Position = Vector3.Lerp(Transform.Position, Wanted(Target.Position), k);
+        Transform.LookAt(Transform.Position + Sight());
     }
 
     public void Snap()
     {
         if (Target == null)
             return;
-        Transform.Position = Target.Position + Offset;
-        Transform.LookAt(Target.Position + LookAhead);
+        Transform.Position = Wanted(Target.Position);
+        Transform.LookAt(Transform.Position + Sight());
+    }
+
+    // how far a window of this shape mixes in the narrow slant: 1 at 9:16 and narrower, 0 from square on
+    private float Narrowness()
+    {
+        var window = World.Services.Input.WindowSize;
+        if (window.X <= 0f || window.Y <= 0f)
+            return 0f;
+        const float Narrow = 9f / 16f;
+        return Math.Clamp((1f - window.X / window.Y) / (1f - Narrow), 0f, 1f);
+    }
+
+    private Vector3 CurrentOffset() => Vector3.Lerp(Offset, NarrowOffset, Narrowness());
+
+    // from the camera to the point it looks at
+    private Vector3 Sight()
+    {
+        float n = Narrowness();
+        return Vector3.Lerp(LookAhead, NarrowLookAhead, n) - Vector3.Lerp(Offset, NarrowOffset, n);
+    }
+
+    // where the camera belongs for a target standing here
+    public Vector3 Wanted(Vector3 target)
+    {
+        var position = target + CurrentOffset();
+        var window = World.Services.Input.WindowSize;
+        if (!HasFrame || camera == null || window.X <= 0f || window.Y <= 0f)
+            return position;
+
+        // the view's axes: it looks along forward, right lies level
+        var forward = Vector3.Normalize(Sight());
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
+        var up = Vector3.Cross(forward, right);
+        float tanUp = MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f);
+        float tanAcross = tanUp * window.X / window.Y;
+        // the clear band's edges, as parts of the half height above and below the middle
+        float above = MathF.Max(0.1f, 1f - 2f * ClearTop);
+        float below = MathF.Max(0.1f, 1f - 2f * ClearBottom);
+
+        var min = frameMin - new Vector3(Margin);
+        var max = frameMax + new Vector3(Margin);
+        position.X = (MathF.Min(min.X, target.X - Margin) + MathF.Max(max.X, target.X + Margin)) / 2f + CurrentOffset().X;
+
+        var view = new View(right, up, forward, tanAcross, tanUp, above, below);
+        float back = Back(position, min, max, target, view);
+        if (back <= 0f)
+            return position;
+        // drawn back, the frame and the target take less of the band up and down than there is:
+        // the camera slides along its up so that they sit in the band's middle, then goes back
+        // again as far as that needs
+        position -= forward * back;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            float lowest = float.MaxValue, highest = float.MinValue, depth = 0f;
+            for (int i = 0; i < PointCount; i++)
+            {
+                var d = Point(i, min, max, target) - position;
+                float z = MathF.Max(Vector3.Dot(d, forward), 0.1f);
+                float y = Vector3.Dot(d, up) / (z * tanUp);
+                lowest = MathF.Min(lowest, y);
+                highest = MathF.Max(highest, y);
+                depth += z;
+            }
+            float shift = ((lowest + highest) / 2f - (above - below) / 2f) * tanUp * depth / PointCount;
+            position += up * shift;
+            position -= forward * MathF.Max(0f, Back(position, min, max, target, view));
+        }
+        return position;
+    }
+
+    // the eight corners of the frame, then the target's feet and head at either side
+    private const int PointCount = 12;
+
+    private static Vector3 Point(int i, Vector3 min, Vector3 max, Vector3 target)
+    {
+        if (i < 8)
+            return new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+        float side = (i & 1) == 0 ? -Margin : Margin;
+        return target + new Vector3(side, i < 10 ? 0f : TargetHeight, 0f);
+    }
+
+    private readonly record struct View(Vector3 Right, Vector3 Up, Vector3 Forward, float TanAcross, float TanUp, float Above, float Below);
+
+    // how far back along its line of sight a camera here must go to see every point
+    private static float Back(Vector3 position, Vector3 min, Vector3 max, Vector3 target, View view)
+    {
+        float back = 0f;
+        for (int i = 0; i < PointCount; i++)
+            back = MathF.Max(back, BackFor(Point(i, min, max, target) - position, view));
+        return back;
+    }
+
+    // how far back along its line of sight the camera must go to see a point this far from it:
+    // going back leaves the point's place across and up unchanged and only adds to its depth
+    private static float BackFor(Vector3 d, View view)
+    {
+        float x = Vector3.Dot(d, view.Right), y = Vector3.Dot(d, view.Up), z = Vector3.Dot(d, view.Forward);
+        float depth = MathF.Abs(x) / view.TanAcross;
+        depth = MathF.Max(depth, y >= 0f ? y / (view.TanUp * view.Above) : -y / (view.TanUp * view.Below));
+        return depth - z;
     }
 }

@@ -22,7 +22,7 @@ public sealed class ShippedLevelsTests
         var report = PackValidator.Check(Shipped, out var pack);
 
         Assert.Empty(report.Faults);
-        Assert.Equal(("Starter", "en", 21), (pack!.Name, pack.Language, pack.Levels));
+        Assert.Equal(("Starter", "en-GB", 21), (pack!.Name, pack.Language, pack.Levels));
     }
 
     [Fact]
@@ -56,8 +56,8 @@ public sealed class ShippedLevelsTests
 
     private static readonly string Explorer = Path.Combine(AppContext.BaseDirectory, "content", "packs", "explorer");
 
-    // both shipped packs, each held to the same rules
-    public static TheoryData<string> Packs => new() { Shipped, Explorer };
+    // every shipped pack and its twin in the other spelling, each held to the same rules
+    public static TheoryData<string> Packs => new() { Shipped, Explorer, Path.Combine(AppContext.BaseDirectory, "content", "packs", "starter-us"), Path.Combine(AppContext.BaseDirectory, "content", "packs", "explorer-us") };
 
     private static List<List<ReadJSON.LevelDataList>> AllLevels(string folder)
     {
