@@ -65,6 +65,7 @@ public static class Program
         {
             level, profile, data, headless, autoplay, levels, frames, screenshot, validate, trace, measure, baseline, fps, size, verbose,
             PackCommands.Create(),
+            ReportCommand.Create(),
         };
         root.SetAction(result => Launch(new LaunchOptions
         {
