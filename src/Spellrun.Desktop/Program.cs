@@ -17,6 +17,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        ParentConsole.Attach(args);
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
             // a fault on another thread: the report is written before the process ends
