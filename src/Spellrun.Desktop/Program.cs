@@ -17,6 +17,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        ParentConsole.Attach(args);
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
             // a fault on another thread: the report is written before the process ends
@@ -68,6 +69,7 @@ public static class Program
         {
             level, profile, data, headless, autoplay, levels, frames, screenshot, validate, trace, measure, baseline, fps, size, verbose,
             PackCommands.Create(),
+            ReportCommand.Create(),
         };
         root.SetAction(result => Launch(new LaunchOptions
         {

@@ -4,8 +4,10 @@ using System.Text;
 
 namespace Spellrun.Engine.Diagnostics;
 
-// What a player can send after a crash: the build, the machine, the graphics, the last lines of the
-// log and the exception, in one text file in the state folder.
+/// <summary>
+/// What a player can send after a crash: the build, the machine, the graphics, the last lines of the
+/// log and the exception, in one text file in the state folder.
+/// </summary>
 public static class CrashReport
 {
     public const string Prefix = "crash-";
@@ -34,8 +36,10 @@ public static class CrashReport
         return text.ToString();
     }
 
-    // writes the report into folder, or into the temporary folder when folder cannot take it;
-    // returns the file written, or null when neither could
+    /// <summary>
+    /// writes the report into folder, or into the temporary folder when folder cannot take it;
+    /// returns the file written, or null when neither could
+    /// </summary>
     public static string? Write(string folder, Facts facts, IReadOnlyList<string> recentLines, Exception error, TimeProvider? clock = null)
     {
         var now = (clock ?? TimeProvider.System).GetLocalNow();

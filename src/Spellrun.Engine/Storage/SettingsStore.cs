@@ -2,14 +2,16 @@ using System.Text.Json;
 
 namespace Spellrun.Engine.Storage;
 
-// Named integers kept in settings.json in the player's data folder. Every change is written at
-// once to a temporary file of its own name in the same folder, flushed to the disk, and renamed
-// over the old file, so a crash at any moment leaves either the old store or the new one; a
-// settings.json that is a link is written through, at the file it names. A file that cannot be
-// read as a store is set aside under settings.json.bad-<time>, logged, and the store starts with
-// no keys; a store where only some keys are not integers (or not text) keeps the others, and the
-// original is set aside all the same. A write that fails (a full disk, a removed folder) is a
-// warning: the values live on in memory and the next write tries again.
+/// <summary>
+/// Named integers kept in settings.json in the player's data folder. Every change is written at
+/// once to a temporary file of its own name in the same folder, flushed to the disk, and renamed
+/// over the old file, so a crash at any moment leaves either the old store or the new one; a
+/// settings.json that is a link is written through, at the file it names. A file that cannot be
+/// read as a store is set aside under settings.json.bad-&lt;time&gt;, logged, and the store starts with
+/// no keys; a store where only some keys are not integers (or not text) keeps the others, and the
+/// original is set aside all the same. A write that fails (a full disk, a removed folder) is a
+/// warning: the values live on in memory and the next write tries again.
+/// </summary>
 public sealed class SettingsStore
 {
     public const string FileName = "settings.json";
@@ -20,7 +22,9 @@ public sealed class SettingsStore
     private string[] sortedKeys = new string[16];
     private readonly Action<string>? log;
 
-    // the store in folder (the player's data folder), read now
+    /// <summary>
+    /// the store in folder (the player's data folder), read now
+    /// </summary>
     public SettingsStore(string folder, Action<string>? log = null)
     {
         this.log = log;
@@ -34,19 +38,25 @@ public sealed class SettingsStore
     {
     }
 
-    // a store that lives only as long as the process: for tests and before a profile is chosen
+    /// <summary>
+    /// a store that lives only as long as the process: for tests and before a profile is chosen
+    /// </summary>
     public static SettingsStore InMemory() => new();
 
     public string? Folder { get; }
     public string? FilePath { get; }
     public bool IsPersistent => FilePath != null;
 
-    // the file an unreadable store was moved to as it was read, if it was; whether the whole of
-    // it was dropped (progress starts again) or only some keys
+    /// <summary>
+    /// the file an unreadable store was moved to as it was read, if it was; whether the whole of
+    /// it was dropped (progress starts again) or only some keys
+    /// </summary>
     public string? SetAsideAs { get; private set; }
     public bool SetAsideWhole { get; private set; }
 
-    // true while the last write failed: what is in memory is newer than the file
+    /// <summary>
+    /// true while the last write failed: what is in memory is newer than the file
+    /// </summary>
     public bool HasUnsavedChanges { get; private set; }
 
     public IReadOnlyCollection<string> Keys => values.Keys;
@@ -68,16 +78,20 @@ public sealed class SettingsStore
         return memoryOnly.ContainsKey(key) || values.ContainsKey(key);
     }
 
-    // from now on key reads value and takes writes in memory only (a run started on a chosen
-    // level must not move the player's own progress)
+    /// <summary>
+    /// from now on key reads value and takes writes in memory only (a run started on a chosen
+    /// level must not move the player's own progress)
+    /// </summary>
     public void KeepInMemory(string key, int value)
     {
         CheckKey(key);
         memoryOnly[key] = value;
     }
 
-    // writes at once; a value equal to the stored one writes nothing. A failed write is logged
-    // and the value kept in memory; the next write (or Flush) tries again.
+    /// <summary>
+    /// writes at once; a value equal to the stored one writes nothing. A failed write is logged
+    /// and the value kept in memory; the next write (or Flush) tries again.
+    /// </summary>
     public void SetInt(string key, int value)
     {
         CheckKey(key);
@@ -99,7 +113,9 @@ public sealed class SettingsStore
             TrySave();
     }
 
-    // writes what the last failed write could not; true when the file holds what memory holds
+    /// <summary>
+    /// writes what the last failed write could not; true when the file holds what memory holds
+    /// </summary>
     public bool Flush()
     {
         if (HasUnsavedChanges)

@@ -4,16 +4,20 @@ using Spellrun.Engine.Core;
 
 namespace Spellrun.Engine.UI;
 
-// Turns the frame's input into button clicks, slider moves and joystick axes; runs first in every
-// frame. A press and its release that both fall in one frame are a click where the pointer is. The
-// keys and a gamepad reach the panel on screen through a focus: it starts on the panel's keyboard
-// button, and Tab, the arrows or the D-pad walk it over the panel's buttons and sliders in their
-// order on screen (top to bottom, then left to right); left and right move a focused slider, again
-// and again while held.
+/// <summary>
+/// Turns the frame's input into button clicks, slider moves and joystick axes; runs first in every
+/// frame. A press and its release that both fall in one frame are a click where the pointer is. The
+/// keys and a gamepad reach the panel on screen through a focus: it starts on the panel's keyboard
+/// button, and Tab, the arrows or the D-pad walk it over the panel's buttons and sliders in their
+/// order on screen (top to bottom, then left to right); left and right move a focused slider, again
+/// and again while held.
+/// </summary>
 public sealed class UiInput : IInputSystem
 {
-    // a held arrow or D-pad direction moves a focused slider as a held key types: once at the
-    // press, then after RepeatDelay every RepeatInterval (unscaled seconds: the settings pause time)
+    /// <summary>
+    /// a held arrow or D-pad direction moves a focused slider as a held key types: once at the
+    /// press, then after RepeatDelay every RepeatInterval (unscaled seconds: the settings pause time)
+    /// </summary>
     public const float RepeatDelay = 0.4f;
     public const float RepeatInterval = 0.08f;
 
@@ -218,10 +222,12 @@ public sealed class UiInput : IInputSystem
         return v == Vector2.Zero ? v : Vector2.Normalize(v);
     }
 
-    // The focus is a place on the panel: what a click at its middle would press, so a switch whose
-    // other half now lies over it keeps the focus on the half that shows. Read as things are now:
-    // a panel shown since the frame began already has its focus. A button or a slider; null when
-    // no panel takes keys.
+    /// <summary>
+    /// The focus is a place on the panel: what a click at its middle would press, so a switch whose
+    /// other half now lies over it keeps the focus on the half that shows. Read as things are now:
+    /// a panel shown since the frame began already has its focus. A button or a slider; null when
+    /// no panel takes keys.
+    /// </summary>
     public Component? Focused
     {
         get
@@ -331,8 +337,10 @@ public sealed class UiInput : IInputSystem
 
     private static Vector2 CenterOf(Component c) => ElementOf(c)?.Rect.Center ?? Vector2.Zero;
 
-    // the keyboard button of the panel on top, where the focus starts: among the buttons that take
-    // the keyboard, the one drawn on top
+    /// <summary>
+    /// the keyboard button of the panel on top, where the focus starts: among the buttons that take
+    /// the keyboard, the one drawn on top
+    /// </summary>
     public Button? KeyboardButton() => TopButton(keyboard: true, default);
 
     // among the buttons that can be pressed and take the keyboard (keyboard) or lie under point,

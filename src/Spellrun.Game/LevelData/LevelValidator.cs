@@ -12,9 +12,6 @@ public static class LevelValidator
 {
     public const int MinFloors = 3;
     public const int WordsPerFloor = 3;
-    // the answers a word list gives pack make, and the rival words it picks from
-    public const int MinWordLength = 3;
-    public const int MaxWordLength = 8;
 
     public const int MaxFileBytes = 1024 * 1024;
 
