@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Spellrun.Desktop.Typesetting;
 
 // a font rasterised once, large, into one mipmapped texture; letters are cut from it as quads
-public sealed unsafe class GlyphAtlas : IDisposable
+public sealed unsafe class GlyphAtlas : IGlyphMetrics, IDisposable
 {
     // the bold font is rasterised this big so the brick letters and the largest titles are drawn
     // by shrinking, never by blowing up

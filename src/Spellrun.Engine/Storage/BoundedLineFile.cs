@@ -3,13 +3,15 @@ using System.Text;
 
 namespace Spellrun.Engine.Storage;
 
-// A file of text lines that grows only at its end, one write a line, and keeps at most a number of
-// lines: once it holds a fifth more, it is rewritten whole (AtomicFile) with the latest ones. A file
-// that holds a line its owner does not know (another program's file, a damaged one), or is not a
-// regular file, or is over the read cap, is set aside under NAME.bad-<time> beside it, named in a
-// warning, and a new file starts. A line cut short by a crash is cut off when the file is opened.
-// A write that fails (a full disk, a removed folder) is a
-// warning, once until writing works again: that line is lost, the program goes on.
+/// <summary>
+/// A file of text lines that grows only at its end, one write a line, and keeps at most a number of
+/// lines: once it holds a fifth more, it is rewritten whole (AtomicFile) with the latest ones. A file
+/// that holds a line its owner does not know (another program's file, a damaged one), or is not a
+/// regular file, or is over the read cap, is set aside under NAME.bad-&lt;time&gt; beside it, named in a
+/// warning, and a new file starts. A line cut short by a crash is cut off when the file is opened.
+/// A write that fails (a full disk, a removed folder) is a
+/// warning, once until writing works again: that line is lost, the program goes on.
+/// </summary>
 public sealed class BoundedLineFile
 {
     public const int MaxReadBytes = 16 * 1024 * 1024;
@@ -19,7 +21,9 @@ public sealed class BoundedLineFile
     private readonly Action<string> warn;
     private bool failing;
 
-    // opens (reads and checks) the file at path; nothing throws for what the file holds
+    /// <summary>
+    /// opens (reads and checks) the file at path; nothing throws for what the file holds
+    /// </summary>
     public BoundedLineFile(string path, int keep, Func<string, bool> isOwnLine, Action<string> warn, TimeProvider? time = null)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(keep, 1);
@@ -32,14 +36,20 @@ public sealed class BoundedLineFile
 
     public string Path { get; }
 
-    // the whole lines the file holds
+    /// <summary>
+    /// the whole lines the file holds
+    /// </summary>
     public int Count { get; private set; }
 
-    // where a file that could not be kept went, when one was set aside at the start
+    /// <summary>
+    /// where a file that could not be kept went, when one was set aside at the start
+    /// </summary>
     public string? SetAsidePath { get; private set; }
 
-    // the whole lines of the file at path that the owner knows, oldest first; none when there is no
-    // such file or it cannot be read
+    /// <summary>
+    /// the whole lines of the file at path that the owner knows, oldest first; none when there is no
+    /// such file or it cannot be read
+    /// </summary>
     public static List<string> ReadLines(string path, Func<string, bool> isOwnLine)
     {
         var lines = new List<string>();
@@ -60,7 +70,9 @@ public sealed class BoundedLineFile
         return lines;
     }
 
-    // adds one line (no line break in it) at the end, in one write
+    /// <summary>
+    /// adds one line (no line break in it) at the end, in one write
+    /// </summary>
     public void Append(string line)
     {
         if (line.Contains('\n', StringComparison.Ordinal))

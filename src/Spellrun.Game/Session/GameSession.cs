@@ -77,7 +77,7 @@ public sealed class GameSession : IDisposable
             host.RunFrame(HeadlessHost.FrameTime);
         if (Options.Autoplay && Watcher.LevelsEnded >= levels && !BrokenLevelMet && !World.QuitRequested)
         {
-            // the last level counts once its panel is answered: progress and analytics are written then
+            // the win is stored at the finish; the panel is answered so the run ends as a player leaves it
             Watcher.WatchNewLevels = false;
             int scenes = Watcher.ScenesStarted;
             for (int extra = 0; extra < PanelFramesCap && frame < cap && Watcher.ScenesStarted == scenes && !World.QuitRequested; extra++, frame++)
