@@ -171,7 +171,7 @@ public sealed class PackCommandTests : IDisposable
         var homeless = SpellrunProgram.StartWith(new Dictionary<string, string?>(noXdg) { ["HOME"] = "relative" }, work, "--headless", "--frames", "2");
 
         Assert.Equal(0, run.ExitCode);
-        Assert.True(File.Exists(Path.Combine(home, ".config", "spellrun", "settings.json")) || Directory.Exists(Path.Combine(home, ".config", "spellrun")));
+        Assert.True(Directory.Exists(Path.Combine(home, ".config", "spellrun")));
         Assert.NotEmpty(Directory.GetFiles(Path.Combine(home, ".local", "state", "spellrun", "logs")));
         Assert.Equal(2, homeless.ExitCode);
         Assert.Equal(["spellrun: the home folder \"relative\" is not an absolute path: set HOME or use --profile DIR"], homeless.StderrLines);
