@@ -50,7 +50,7 @@ public sealed class HouseAdView : Component
         Label(interstitial, "AdTitle", "SPELLRUN", 120f, Color.FromHex(0xF28E00), new Vector2(0, -260), new Vector2(1000, 160));
         Label(interstitial, "AdLine", "Three floors. Three words. One bridge.", 48f, Color.White, new Vector2(0, -90), new Vector2(1000, 80));
         Label(interstitial, "AdLine2", "Can you spell faster than the rivals?", 48f, Color.White, new Vector2(0, -10), new Vector2(1000, 80));
-        Label(interstitial, "AdTag", "AD", 36f, Color.FromHex(0xB0B8C4), new Vector2(-470, -880), new Vector2(100, 60));
+        Label(interstitial, "AdTag", "AD", SmallestFontSize, Color.FromHex(0xB0B8C4), new Vector2(-470, -880), new Vector2(100, 60));
         closeInterstitial = TextButton(interstitial, "CloseAd", "CLOSE  X", Color.FromHex(0xC0392B), new Vector2(0, 300), new Vector2(480, 140), 56f);
         closeInterstitial.TakesKeyboard = true;
         close = CloseInterstitial;

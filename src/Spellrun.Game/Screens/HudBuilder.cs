@@ -39,9 +39,9 @@ public static class HudBuilder
         var top = Element(canvas, "TopBar", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(1032, 130));
         // opaque: the course's labels (the bonus floor's x1..x10) must not show through the bar
         Panel(top, Color.FromHex(0x1D2B3A), 40f);
-        hud.LevelText = Label(top, "LevelText", "LEVEL 1", 54f, Color.White, new Vector2(-300, -15), new Vector2(420, 70));
+        hud.LevelText = Label(top, "LevelText", "LEVEL 1", 54f, Color.White, new Vector2(-300, -20), new Vector2(420, 70));
         // the version sits under the level caption: the bottom edge belongs to the banner
-        hud.VersionText = Label(top, "VersionText", "", 30f, Color.FromHex(0xFFFFFF, 0.7f), new Vector2(-300, 40), new Vector2(420, 40));
+        hud.VersionText = Label(top, "VersionText", "", SmallestFontSize, Color.FromHex(0xFFFFFF, 0.7f), new Vector2(-300, 40), new Vector2(420, 46));
         hud.VersionText.Bold = false;
         hud.GameTimeText = Label(top, "GameTimeText", "TIME: 45", 62f, Color.FromHex(0xFFD23F), new Vector2(100, 0), new Vector2(360, 110));
         hud.SettingsButton = TextButton(top, "SettingsButton", "II", Calm, new Vector2(440, 0), new Vector2(110, 110), 54f);
@@ -116,7 +116,7 @@ public static class HudBuilder
         hud.HapticCloseButton = hapticClose;
         // practice is off by default: its OFF button shows, the ON button lies over it while on
         Label(settingsCard, "PracticeCaption", "PRACTICE", 56f, Ink, new Vector2(-170, 20), new Vector2(380, 120), TextAlign.Left);
-        Label(settingsCard, "PracticeLine", "extra time, no rush", 30f, Ink, new Vector2(-170, 80), new Vector2(380, 40), TextAlign.Left).Bold = false;
+        Label(settingsCard, "PracticeLine", "extra time, no rush", SmallestFontSize, Ink, new Vector2(-150, 84), new Vector2(420, 46), TextAlign.Left).Bold = false;
         hud.PracticeOffButton = TextButton(settingsCard, "PracticeOffButton", "OFF", Stop, new Vector2(200, 20), new Vector2(260, 120));
         hud.PracticeOnButton = TextButton(settingsCard, "PracticeOnButton", "ON", Go, new Vector2(200, 20), new Vector2(260, 120));
         hud.PracticeOnButton.GameObject.SetActive(false);
@@ -150,7 +150,7 @@ public static class HudBuilder
         fill.Round = true;
         fill.Fill = FillMethod.Radial;
         fill.FillAmount = 0f;
-        Label(o, "Caption", caption, 30f, Color.White, new Vector2(0, 0), new Vector2(170, 60));
+        Label(o, "Caption", caption, SmallestFontSize, Color.White, new Vector2(0, 0), new Vector2(170, 60));
         o.SetActive(false);
         return o;
     }

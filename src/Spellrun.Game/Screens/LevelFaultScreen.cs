@@ -32,8 +32,8 @@ public sealed class LevelFaultScreen : Component
         Label(card, "Subtitle", "Its level file has these faults:", 40f, ink, new Vector2(0, -370), new Vector2(960, 70));
         int shown = Math.Min(ShownFaults, faults.Count);
         for (int i = 0; i < shown; i++)
-            Label(card, "Fault" + i, faults[i], 30f, ink, new Vector2(0, -270 + i * 120), new Vector2(940, 110), TextAlign.Left);
+            Label(card, "Fault" + i, faults[i], SmallestFontSize, ink, new Vector2(0, -270 + i * 120), new Vector2(940, 110), TextAlign.Left);
         if (faults.Count > shown)
-            Label(card, "More", $"... and {faults.Count - shown} more (see the log)", 30f, ink, new Vector2(0, 470), new Vector2(940, 60));
+            Label(card, "More", $"... and {faults.Count - shown} more (see the log)", SmallestFontSize, ink, new Vector2(0, 470), new Vector2(940, 60));
     }
 }

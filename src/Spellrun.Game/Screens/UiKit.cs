@@ -7,6 +7,10 @@ namespace Spellrun.Game.Screens;
 // builders for the HUD's elements, in canvas units (1080 x 1920, y down)
 public static class UiKit
 {
+    // the least font size of any text, in canvas units: 12 pixels in the smallest window the game
+    // opens at first (360 x 640, a third of the canvas's size)
+    public const float SmallestFontSize = 36f;
+
     public static GameObject Element(GameObject parent, string name, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size) =>
         Place(parent.World.CreateEntity(name, parent.Transform), anchor, pivot, offset, size);
 
