@@ -26,6 +26,7 @@ public static class HudBuilder
 
         // the joystick lies under everything else: buttons above it take their presses first
         var stick = Element(canvas, "Joystick", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1080, 1100));
+        stick.GetComponent<UiElement>()!.FillsWidth = true;
         joystick = stick.AddComponent<Joystick>();
         var handleObject = Centered(stick, "Handle", Vector2.Zero, new Vector2(150, 150));
         var handleImage = Panel(handleObject, Color.FromHex(0xFFFFFF, 0.85f));
