@@ -82,8 +82,9 @@ height=$(xdotool getwindowgeometry "$window" | sed -n 's/.*Geometry: \([0-9]*\)x
 to_window() {
     python3 -c "
 w, h = $width, $height
-s = min(w / 1080, h / 1920)
-print(round((w - 1080 * s) / 2 + $1 * s), round((h - 1920 * s) / 2 + $2 * s))"
+# the canvas is the whole window, scaled by its shorter side and at least 1440 units tall
+s = max(min(w / 1080, h / 1920), min(min(w, h) / 1080, h / 1440))
+print(round($1 * s), round($2 * s))"
 }
 read -r px py < <(to_window 980 89)
 xdotool mousemove --window "$window" "$px" "$py"
@@ -93,8 +94,9 @@ wait_for "$trace" PanelShown SettingsPanel 1 5 || true
 sleep 0.5
 expect "$trace" ButtonPressed SettingsButton 1 "click on the pause button"
 expect "$trace" PanelShown SettingsPanel 1 "click on the pause button"
-# HOW TO PLAY (at the middle of the canvas, 297 below it), then Escape goes back to the settings
-read -r hx hy < <(to_window 540 1257)
+# HOW TO PLAY (297 below the middle of the settings card, which sits 65 above the canvas's middle),
+# then Escape goes back to the settings
+read -r hx hy < <(to_window 540 1192)
 xdotool mousemove --window "$window" "$hx" "$hy"
 sleep 0.5
 xdotool click 1
