@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # CI for the packages: the icons the tool draws, the Linux desktop entry, metainfo, manual page,
 # completions, install and uninstall (DESTDIR and PREFIX as distributions use them) and the
-# release archive.
+# release archive; the Windows build and its installer under Wine.
 # Usage: .ci/packaging.sh RESULTS_DIR LINUX_PUBLISHED_DIR
 # Installs what it calls; prints "FAILED: ..." for each problem and exits 1 if there was one.
 set -euo pipefail
@@ -34,6 +34,10 @@ command -v groff >/dev/null 2>&1 || need+=(groff-base)
 command -v zsh >/dev/null 2>&1 || need+=(zsh)
 command -v fish >/dev/null 2>&1 || need+=(fish)
 command -v gtk-update-icon-cache >/dev/null 2>&1 || need+=(gtk-update-icon-cache)
+command -v makensis >/dev/null 2>&1 || need+=(nsis)
+command -v wine >/dev/null 2>&1 || need+=(wine wine64)
+command -v wrestool >/dev/null 2>&1 || need+=(icoutils)
+command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb xauth)
 if [ "${#need[@]}" -gt 0 ]; then
     echo "== installing ${need[*]}"
     apt-get update -q </dev/null
@@ -188,6 +192,116 @@ else
     else
         fail "the install from the unpacked archive failed: $(tail -3 "$results/install-archive.txt")"
     fi
+fi
+
+echo "== windows build"
+win="$results/win-x64"
+if ! dotnet publish src/Spellrun.Desktop -c Release -r win-x64 -o "$win" </dev/null >"$results/win-publish.log" 2>&1; then
+    fail "dotnet publish -r win-x64 failed: $(grep -m3 error "$results/win-publish.log")"
+else
+    echo "win-x64 build: $(du -sh "$win" | cut -f1), $(find "$win" -maxdepth 1 -type f | wc -l) files beside content/"
+    # one program and the drawing library, the licences, the content: no debugger libraries
+    extra="$(find "$win" -maxdepth 1 -type f ! -name spellrun.exe ! -name raylib.dll ! -name '*.txt' -printf '%f ')"
+    [ -z "$extra" ] || fail "the win-x64 build has loose files beside the program: $extra"
+    # a window program (PE subsystem 2), not a console one
+    pe="$(od -An -tu4 -j60 -N4 "$win/spellrun.exe" | tr -d ' ')"
+    subsystem="$(od -An -tu2 -j$((pe + 92)) -N2 "$win/spellrun.exe" | tr -d ' ')"
+    [ "$subsystem" = 2 ] || fail "spellrun.exe is PE subsystem $subsystem, not a window program (2)"
+    wrestool -l "$win/spellrun.exe" >"$results/win-resources.txt" 2>&1 || true
+    grep -q "type=group_icon" "$results/win-resources.txt" || fail "spellrun.exe carries no icon"
+    version_strings="$(wrestool -x --raw -t16 "$win/spellrun.exe" 2>/dev/null | iconv -f UTF-16LE -t UTF-8 2>/dev/null | tr -c '[:print:]' '\n')"
+    grep -qx "Spellrun" <<<"$version_strings" && grep -q "^$version" <<<"$version_strings" \
+        || fail "the version resource does not name Spellrun and $version"
+fi
+
+echo "== windows build under wine"
+export WINEPREFIX="$results/wine-prefix" WINEDEBUG=-all WINEARCH=win64
+# no Mono or Gecko prompts, and no menu entries written into the Linux home for the Start menu
+export WINEDLLOVERRIDES="mscoree,mshtml=;winemenubuilder.exe=d"
+linux_run="$results/linux-run" wine_run="$results/wine-run"
+mkdir -p "$linux_run" "$wine_run"
+if [ -f "$win/spellrun.exe" ] && timeout 300 wineboot -i >"$results/wineboot.txt" 2>&1 && timeout 60 wineserver -w; then
+    winpath() { printf 'Z:%s' "${1//\//\\}"; }
+    [ "$(timeout 120 wine "$win/spellrun.exe" --version </dev/null 2>/dev/null | tr -d '\r')" = "$version" ] || fail "spellrun.exe --version under wine does not print $version"
+    timeout 120 wine "$win/spellrun.exe" --help </dev/null 2>/dev/null | grep -q -- "--headless" || fail "spellrun.exe --help under wine does not print the options"
+    # the Starter levels headless: the same result lines as the Linux build's
+    strip_wall() { tr -d '\r' <"$1" | sed 's/, [0-9.]* s wall$//'; }
+    "$publish/spellrun" --headless --autoplay --levels 21 --profile "$linux_run/profile" </dev/null >"$results/linux-levels.txt" 2>/dev/null || true
+    timeout 300 wine "$win/spellrun.exe" --headless --autoplay --levels 21 --profile "$(winpath "$wine_run/profile")" </dev/null >"$results/wine-levels.txt" 2>"$results/wine-levels.err" || true
+    if [ "$(grep -c "floors 3/3" "$results/linux-levels.txt")" -ne 21 ]; then
+        fail "the Linux build did not finish the 21 Starter levels: $(tail -2 "$results/linux-levels.txt")"
+    elif [ "$(strip_wall "$results/wine-levels.txt")" != "$(strip_wall "$results/linux-levels.txt")" ]; then
+        fail "the Windows build's result lines under wine differ from the Linux build's: $(diff <(strip_wall "$results/linux-levels.txt") <(strip_wall "$results/wine-levels.txt") | head -4 | tr '\n' ' ')"
+    fi
+    # the same frame drawn by both builds (Mesa's software renderer under both)
+    timeout 300 xvfb-run -a -s "-screen 0 1080x1920x24" "$publish/spellrun" --size 540x960 --screenshot "$linux_run/shot.png" \
+        --frames 240 --autoplay --profile "$linux_run/window" </dev/null >"$results/linux-window.txt" 2>&1 || true
+    timeout 300 xvfb-run -a -s "-screen 0 1080x1920x24" wine "$win/spellrun.exe" --size 540x960 --screenshot "$(winpath "$wine_run/shot.png")" \
+        --frames 240 --autoplay --profile "$(winpath "$wine_run/window")" </dev/null >"$results/wine-window.txt" 2>&1 || true
+    if [ ! -s "$wine_run/shot.png" ]; then
+        fail "the Windows build saved no screenshot under wine: $(grep -v ALSA "$results/wine-window.txt" | tail -3)"
+    elif ! checks png-diff "$wine_run/shot.png" "$linux_run/shot.png" 0.03 24; then
+        fail "the Windows build's frame 240 under wine differs from the Linux build's"
+    fi
+    # a word pack, named as the installer's file type names it, is taken by pack install
+    printf 'question,answer\nWhich animal purrs?,CAT\nWhat shines by day?,SUN\nWhich insect makes honey?,BEE\n' >"$wine_run/words.csv"
+    "$publish/spellrun" pack make "$wine_run/words.csv" --out "$wine_run/pack" --name "Wine Check" --zip </dev/null >"$results/pack-make.txt" 2>&1 || true
+    cp "$wine_run/pack.zip" "$wine_run/check.spellrunpack" 2>/dev/null || true
+    timeout 120 wine "$win/spellrun.exe" pack install "$(winpath "$wine_run/check.spellrunpack")" --profile "$(winpath "$wine_run/packs")" \
+        </dev/null >"$results/wine-pack.txt" 2>&1 || fail "pack install of a .spellrunpack under wine failed: $(tail -2 "$results/wine-pack.txt")"
+else
+    fail "wine could not start (see $results/wineboot.txt)"
+fi
+
+echo "== windows installer under wine"
+if [ -f "$win/spellrun.exe" ] && setup="$(packaging/windows/make-installer.sh "$results/setup" "$win" 2>"$results/makensis.txt")"; then
+    echo "installer: $(du -h "$setup" | cut -f1)"
+    # what every Windows profile has already, so that only the installer's own traces show
+    wine reg add 'HKCU\Software\Classes' /f >/dev/null 2>&1
+    wine reg add 'HKCU\Software\Microsoft\Windows\CurrentVersion\Uninstall' /f >/dev/null 2>&1
+    mkdir -p "$WINEPREFIX/drive_c/users/$(id -un)/AppData/Local/Programs"
+    wineserver -w
+    prefix_state() {
+        local into="$1" hive
+        (cd "$WINEPREFIX/drive_c" && find . -path "./users/*/Temp/~nsu*" -prune -o -printf '%y %p\n' | sort) >"$into.files"
+        : >"$into.reg"
+        for hive in HKCU HKLM; do
+            wine reg export "$hive\\Software" "$(winpath "$into.$hive")" /y >/dev/null 2>&1 || true
+            wineserver -w
+            iconv -f UTF-16LE -t UTF-8 "$into.$hive" >>"$into.reg" 2>/dev/null || true
+        done
+    }
+    prefix_state "$results/prefix-before"
+    timeout 300 wine "$setup" /S </dev/null >/dev/null 2>&1 || fail "the silent install exited with $?"
+    timeout 120 wineserver -w
+    installed="$(find "$WINEPREFIX/drive_c/users" -path "*/AppData/Local/Programs/Spellrun/spellrun.exe" | head -1)"
+    if [ -z "$installed" ]; then
+        fail "the silent install put no spellrun.exe in the user's programs folder"
+    else
+        [ "$(timeout 120 wine "$installed" --version </dev/null 2>/dev/null | tr -d '\r')" = "$version" ] || fail "the installed spellrun.exe does not print $version"
+        find "$WINEPREFIX/drive_c/users" -path "*/Start Menu/Programs/Spellrun.lnk" | grep -q . || fail "the install made no Start-menu entry"
+        key='HKCU\Software\Microsoft\Windows\CurrentVersion\Uninstall\Spellrun'
+        wine reg query "$key" >"$results/uninstall-key.txt" 2>/dev/null || true
+        for value in DisplayName DisplayVersion UninstallString QuietUninstallString DisplayIcon; do
+            grep -q "$value" "$results/uninstall-key.txt" || fail "the Apps & features entry lacks $value"
+        done
+        wine reg query 'HKCU\Software\Classes\Spellrun.WordPack\shell\open\command' 2>/dev/null | grep -q 'pack install "%1"' \
+            || fail "a .spellrunpack does not open into spellrun pack install"
+        quiet="$(tr -d '\r' <"$results/uninstall-key.txt" | sed -n 's/.*QuietUninstallString *REG_SZ *//p')"
+        uninstaller="$(sed 's/^"\([^"]*\)".*/\1/' <<<"$quiet")"
+        timeout 300 wine "$uninstaller" /CurrentUser /S </dev/null >/dev/null 2>&1 || true
+        timeout 120 wineserver -w
+        prefix_state "$results/prefix-after"
+        diff "$results/prefix-before.files" "$results/prefix-after.files" >"$results/prefix-files.diff" \
+            || fail "the uninstall left files in the wine prefix: $(head -4 "$results/prefix-files.diff" | tr '\n' ' ')"
+        # the keys (wine itself keeps writing values, such as the fonts it finds), and no value naming Spellrun
+        diff <(grep '^\[' "$results/prefix-before.reg") <(grep '^\[' "$results/prefix-after.reg") >"$results/prefix-reg.diff" \
+            || fail "the uninstall left registry keys: $(head -4 "$results/prefix-reg.diff" | tr '\n' ' ')"
+        grep -i "spellrun" "$results/prefix-after.reg" >"$results/prefix-reg-values.txt" \
+            && fail "the uninstall left registry values: $(head -3 "$results/prefix-reg-values.txt" | tr '\n' ' ')"
+    fi
+else
+    fail "make-installer.sh failed: $(tail -3 "$results/makensis.txt" 2>/dev/null)"
 fi
 
 if [ "$problems" -ne 0 ]; then

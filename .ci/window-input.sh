@@ -3,8 +3,9 @@
 # back to back, so both land between two frames). The trace proves each press counted once:
 #   a click on the pause button opens the settings, one on HOW TO PLAY opens the help, Escape goes
 #   back to the settings and Escape again closes them, Return on the fail panel
-#   replays the level, Escape closes the house ad the replay shows; then an autoplayed win is
-#   killed with SIGKILL on its panel and must be kept.
+#   replays the level, Escape closes the house ad the replay shows; alt+Return switches full
+#   screen and presses nothing, shift+Tab walks the focus back, each every time however short the
+#   chord; then an autoplayed win is killed with SIGKILL on its panel and must be kept.
 # Usage: .ci/window-input.sh OUTPUT_DIR (needs a built program, Xvfb and xdotool)
 set -euo pipefail
 
@@ -94,9 +95,9 @@ wait_for "$trace" PanelShown SettingsPanel 1 5 || true
 sleep 0.5
 expect "$trace" ButtonPressed SettingsButton 1 "click on the pause button"
 expect "$trace" PanelShown SettingsPanel 1 "click on the pause button"
-# HOW TO PLAY (297 below the middle of the settings card, which sits 65 above the canvas's middle),
+# HOW TO PLAY (320 below the middle of the settings card, which sits 65 above the canvas's middle),
 # then Escape goes back to the settings
-read -r hx hy < <(to_window 540 1192)
+read -r hx hy < <(to_window 540 1215)
 xdotool mousemove --window "$window" "$hx" "$hy"
 sleep 0.5
 xdotool click 1
@@ -139,6 +140,42 @@ else
 fi
 stop_game
 
+echo "== window input: quick chords keep their modifier"
+trace="$out/chords.jsonl"
+rm -rf "$out/chords-profile"
+start_game "$out/chords-profile" "$trace"
+size() { xdotool getwindowgeometry "$window" | sed -n 's/.*Geometry: \([0-9]*x[0-9]*\).*/\1/p'; }
+xdotool key Escape
+wait_for "$trace" PanelShown SettingsPanel 1 5 || fail "Escape did not open the settings"
+sleep 0.5
+# the ring is on RESUME: a chord that lost its Alt would press it and close the settings
+windowed=$(size)
+switched=0
+for i in $(seq 8); do
+    before=$(size)
+    xdotool key alt+Return
+    sleep 0.6
+    [ "$(size)" != "$before" ] && switched=$((switched + 1))
+done
+[ "$switched" -eq 8 ] || fail "alt+Return switched full screen $switched times of 8"
+[ "$(size)" = "$windowed" ] || fail "after an even number of alt+Return the window is $(size), not $windowed"
+expect "$trace" PanelHidden SettingsPanel 0 "alt+Return on the settings"
+[ "$(grep -c '"event":"ButtonPressed"' "$trace")" -eq 0 ] || fail "alt+Return pressed a button"
+# back one and on one: the ring is on RESUME again, which Return presses; a shift+Tab that lost
+# its Shift would leave it two controls further on
+for i in $(seq 6); do
+    xdotool key shift+Tab
+    sleep 0.2
+    xdotool key Tab
+    sleep 0.2
+    xdotool key Return
+    wait_for "$trace" PanelHidden SettingsPanel "$i" 3 || true
+    xdotool key Escape
+    wait_for "$trace" PanelShown SettingsPanel $((i + 1)) 3 || true
+done
+expect "$trace" ButtonPressed CloseSettingsButton 6 "shift+Tab, Tab, Return on the settings"
+stop_game
+
 echo "== window input: a win killed on its panel is kept"
 trace="$out/win.jsonl"
 profile="$out/win-profile"
@@ -152,6 +189,9 @@ if wait_for "$trace" PanelShown LevelCompletedPanel 1 180; then
     expect "$trace" ButtonPressed NextButton 0 "the kill on the panel"
     level=$(python3 -c "import json,sys; print(json.load(open(sys.argv[1])).get('Level', 0))" "$profile/settings.json" 2>/dev/null || echo missing)
     [ "$level" = "1" ] || fail "after a SIGKILL on the level-completed panel the stored level is $level, expected 1"
+    # the win's complete event goes with the stored win, not with NEXT
+    grep -q '"status":"complete","id":"Level00000"' "$profile/analytics.jsonl" 2>/dev/null \
+        || fail "after a SIGKILL on the level-completed panel the analytics have no complete event for Level00000"
 else
     fail "the autopilot did not complete level 0 in the window"
 fi
@@ -160,4 +200,4 @@ stop_game
 if [ "$problems" -ne 0 ]; then
     exit 1
 fi
-echo "window input: every press counted once, the win was kept"
+echo "window input: every press counted once, chords kept their modifier, the win was kept"

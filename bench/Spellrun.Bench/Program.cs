@@ -6,18 +6,26 @@ using Spellrun.Bench;
 //   dotnet run -c Release --project bench/Spellrun.Bench            every figure, full repetitions
 //   dotnet run -c Release --project bench/Spellrun.Bench -- --quick fewer repetitions, a few minutes
 //   dotnet run -c Release --project bench/Spellrun.Bench -- soak [N]  N levels in a row, heap growth
+//   dotnet run -c Release --project bench/Spellrun.Bench -- packs [--quick]  the pack commands' rows alone
 if (args.Length == 2 && args[0] == "--child")
 {
     // a measurement that needs a process of its own prints its one number
     Console.WriteLine(args[1] switch
     {
         "peak-headless" => HeadlessFigures.PeakMegabytesAfterShippedLevels().ToString(CultureInfo.InvariantCulture),
+        _ when args[1].StartsWith("peak-pack-make:", StringComparison.Ordinal) => PackFigures.PeakMegabytes(args[1]["peak-pack-make:".Length..]).ToString(CultureInfo.InvariantCulture),
         _ => throw new ArgumentException("unknown child measurement " + args[1]),
     });
     return 0;
 }
 if (args.Length is 1 or 2 && args[0] == "soak")
     return Soak.Run(args.Length == 2 ? int.Parse(args[1], CultureInfo.InvariantCulture) : Soak.DefaultLevels);
+
+if (args.Length > 0 && args[0] == "packs")
+{
+    PrintTable(PackRows(quickPacks: args.Contains("--quick")));
+    return 0;
+}
 
 if (args.Length > 0 && args[0] == "rivals")
 {
@@ -46,14 +54,36 @@ figures.AddRange(
     new("Scene load, warm (whole game scene)", "ms", Repeat(reps * 3, HeadlessFigures.SceneLoadMilliseconds), 2, HigherIsBetter: false),
     new("Peak memory, headless 21 levels", "MB", Repeat(quick ? 1 : 3, () => Child("peak-headless")), 150, HigherIsBetter: false),
 ]);
+figures.AddRange(PackRows(quick));
 figures.AddRange(WindowFigures.Measure(quick));
 
-Console.WriteLine("| figure | median | spread (min .. max) | target | met |");
-Console.WriteLine("| --- | --- | --- | --- | --- |");
-foreach (var f in figures)
-    Console.WriteLine(f.Row());
+PrintTable(figures);
 PublishedBuild.CleanUp();
 return 0;
+
+static void PrintTable(IEnumerable<Figure> figures)
+{
+    Console.WriteLine("| figure | median | spread (min .. max) | target | met |");
+    Console.WriteLine("| --- | --- | --- | --- | --- |");
+    foreach (var f in figures)
+        Console.WriteLine(f.Row());
+}
+
+// a teacher's longest list: pack make, its cost per row, its memory, pack check
+static List<Figure> PackRows(bool quickPacks)
+{
+    int times = quickPacks ? 5 : 15;
+    // warm, as the native build runs from its start: the first runs pay for compiling
+    for (int i = 0; i < 10; i++)
+        PackFigures.MakeMilliseconds(Spellrun.Game.LevelData.WordPack.MaxLevels);
+    return
+    [
+        new("pack make, 999-level list (read, rivals, 999 level files and words.csv written)", "ms", Repeat(times, () => PackFigures.MakeMilliseconds(Spellrun.Game.LevelData.WordPack.MaxLevels)), 50, HigherIsBetter: false),
+        new("pack make, cost of a row at 999 levels / at 99 levels (linear in rows)", "x", Repeat(quickPacks ? 1 : 3, PackFigures.RowCostRatio), 1.5, HigherIsBetter: false),
+        new("pack make, peak memory of the worst list (of: 200 MB, one 4 MiB cell, 4 MiB of short rows; a process each)", "MB", Repeat(quickPacks ? 1 : 3, () => PackFigures.WorstLists.Max(list => Child("peak-pack-make:" + list))), 64, HigherIsBetter: false),
+        new("pack check / --validate-levels, 999 levels", "ms", Repeat(times, PackFigures.CheckMilliseconds), 50, HigherIsBetter: false),
+    ];
+}
 
 static List<double> Repeat(int times, Func<double> measure)
 {

@@ -17,6 +17,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        ParentConsole.Attach(args);
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
             // a fault on another thread: the report is written before the process ends
@@ -65,6 +66,7 @@ public static class Program
         {
             level, profile, data, headless, autoplay, levels, frames, screenshot, validate, trace, measure, baseline, fps, size, verbose,
             PackCommands.Create(),
+            ReportCommand.Create(),
         };
         root.SetAction(result => Launch(new LaunchOptions
         {
@@ -175,6 +177,7 @@ public static class Program
             Levels = options.Levels,
             TraceFile = options.Trace == null ? null : Path.GetFullPath(options.Trace),
             Headless = options.Headless,
+            Locale = SystemLocale.Read(),
         };
         var size = options.Size == null ? null : LaunchChecks.ParseSize(options.Size);
         using var signals = SignalEnd.Listen();

@@ -184,6 +184,9 @@ public static class GameWindow
             if (host.Frames == frames || (measurement == null && session.AutoplayFinished()))
                 break;
         }
+        // a level still in play when the window closes, a signal comes or the frames run out is
+        // said as stopped, as headless
+        session.Watcher.StopRun();
         if (screenshot == null || stop())
             return ExitCodes.Ok;
         if (renderer.CaptureSaved == true)

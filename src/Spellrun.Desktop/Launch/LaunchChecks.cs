@@ -37,6 +37,9 @@ public static class LaunchChecks
             return (options.Baseline != null ? "--baseline" : "--fps") + " needs --measure FILE";
         if (options.Baseline != null && !File.Exists(options.Baseline))
             return $"--baseline: no file \"{options.Baseline}\"";
+        // a pipe would hold the window open with nothing drawn, waiting for a writer
+        if (options.Baseline != null && FileKinds.Of(options.Baseline) != FileKind.Regular)
+            return $"--baseline: \"{options.Baseline}\" is not a regular file";
         if (options.Size != null && ParseSize(options.Size) == null)
             return $"--size expects WIDTHxHEIGHT, each 100 to 8192, not \"{options.Size}\"";
         if (options.Size != null && options.Headless)

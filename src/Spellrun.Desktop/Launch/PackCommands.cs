@@ -146,7 +146,7 @@ public static partial class PackCommands
         catch (PackInstallException e)
         {
             Console.WriteLine(e.Message);
-            Console.WriteLine($"pack install: {PackText.Name(source)} refused, nothing installed");
+            Console.WriteLine($"pack install: {PackText.Source(source)} refused, nothing installed");
             return ExitCodes.Failed;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -36,6 +36,10 @@ public sealed class RunDiagnostics : IDisposable
 
     public void Attach(World world)
     {
+        // what the world said before it was handed over (a settings store set aside as it was
+        // read) reaches the file and the terminal as well
+        foreach (var line in world.Log.Lines)
+            Write(line);
         world.Log.LineWritten += Write;
         world.Services.Audio.Log = world.Log.Warning;
     }

@@ -6,6 +6,8 @@ namespace Spellrun.Desktop.Launch;
 // SIGTERM, SIGINT and SIGHUP end the run cleanly instead of at once: the world is asked to quit,
 // the frame under way finishes, the session closes its files, and the program exits with
 // 128 + the signal's number. A second signal while that happens ends the process the usual way.
+// Before a world is attached there is no frame to finish, and the start may be stuck opening a
+// pipe with no one at its other end: the process ends at once, with the same status.
 public sealed class SignalEnd : IDisposable
 {
     private readonly List<PosixSignalRegistration> registrations = [];
@@ -58,6 +60,12 @@ public sealed class SignalEnd : IDisposable
         if (Interlocked.CompareExchange(ref received, number, 0) != 0)
             return; // the second one: let it end the process
         context.Cancel = true;
-        Volatile.Read(ref world)?.Quit();
+        var target = Volatile.Read(ref world);
+        if (target == null)
+        {
+            Environment.Exit(ExitCodes.SignalBase + number);
+            return;
+        }
+        target.Quit();
     }
 }

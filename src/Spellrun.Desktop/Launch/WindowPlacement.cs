@@ -48,16 +48,21 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
         return new WindowPlacement(x, y, w, h, FullScreen);
     }
 
-    // null when there is no file or it cannot be read as a placement
+    // the most a placement's file holds; a larger one is not a placement
+    public const int MaxFileBytes = 4096;
+
+    // null when there is no file or it cannot be read as a placement. A regular file only, read
+    // no further than the cap: a pipe in its place would hold the window from opening, and a link
+    // to a device claims no length and never ends.
     public static WindowPlacement? Load(string folder)
     {
         var path = Path.Combine(folder, FileName);
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists || info.Length > 4096)
+            var bytes = BoundedFile.Read(path, MaxFileBytes);
+            if (bytes.Length > MaxFileBytes)
                 return null;
-            var p = JsonSerializer.Deserialize(File.ReadAllText(path), WindowPlacementJson.Default.WindowPlacement);
+            var p = JsonSerializer.Deserialize(bytes, WindowPlacementJson.Default.WindowPlacement);
             return p is { Width: > 0, Height: > 0 } ? p : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)

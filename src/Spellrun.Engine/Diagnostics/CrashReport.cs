@@ -4,8 +4,10 @@ using System.Text;
 
 namespace Spellrun.Engine.Diagnostics;
 
-// What a player can send after a crash: the build, the machine, the graphics, the last lines of the
-// log and the exception, in one text file in the state folder.
+/// <summary>
+/// What a player can send after a crash: the build, the machine, the graphics, the last lines of the
+/// log and the exception, in one text file in the state folder.
+/// </summary>
 public static class CrashReport
 {
     public const string Prefix = "crash-";
@@ -34,8 +36,10 @@ public static class CrashReport
         return text.ToString();
     }
 
-    // writes the report into folder, or into the temporary folder when folder cannot take it;
-    // returns the file written, or null when neither could
+    /// <summary>
+    /// writes the report into folder, or into the temporary folder when folder cannot take it;
+    /// returns the file written, or null when neither could
+    /// </summary>
     public static string? Write(string folder, Facts facts, IReadOnlyList<string> recentLines, Exception error, TimeProvider? clock = null)
     {
         var now = (clock ?? TimeProvider.System).GetLocalNow();
@@ -43,18 +47,34 @@ public static class CrashReport
         var name = $"{Prefix}{now:yyyyMMdd-HHmmss-fff}-{Environment.ProcessId}.txt";
         foreach (var place in new[] { folder, Path.GetTempPath() })
         {
+            string? path = null;
             try
             {
                 Directory.CreateDirectory(place);
-                var path = Path.Combine(place, name);
+                path = Path.Combine(place, name);
                 File.WriteAllText(path, text);
                 return path;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                // try the next place
+                // a full disk makes the file and then fails to fill it: no empty report is left
+                // beside the one the next place takes
+                if (path != null)
+                    TryDelete(path);
             }
         }
         return null;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // what could not be written may not be removable either
+        }
     }
 }

@@ -43,6 +43,9 @@ public sealed class Services : IWorldSystem
     /// </summary>
     public string? ProfileFolder { get; private set; }
 
+    /// <summary>where the run's records go (analytics lines and the like), if anywhere</summary>
+    public string? StateFolder { get; private set; }
+
     /// <summary>
     /// keeps the settings store in folder and the analytics lines in stateFolder (or beside the
     /// settings when none is given) from now on; call it before the first scene. Throws
@@ -53,7 +56,8 @@ public sealed class Services : IWorldSystem
         var settings = new SettingsStore(folder, world.Log.Warning);
         (Analytics as IDisposable)?.Dispose();
         Settings = settings;
-        Analytics = new JsonLinesAnalytics(stateFolder ?? settings.Folder, world.Log.Info);
+        StateFolder = stateFolder ?? settings.Folder;
+        Analytics = new JsonLinesAnalytics(StateFolder, world.Log.Info);
         ProfileFolder = settings.Folder;
     }
 }

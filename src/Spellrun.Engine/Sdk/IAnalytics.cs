@@ -22,6 +22,12 @@ public interface IAnalytics
     void Design(string id, float? value = null);
 
     /// <summary>
+    /// a text field every later event carries until it is set again (null drops it), written after
+    /// the id; the game names the word pack in play with one
+    /// </summary>
+    void SetField(string name, string? value);
+
+    /// <summary>
     /// raised for each event once it is kept, on the thread that reported it (an observer such as
     /// a trace of the run; the game itself never listens)
     /// </summary>

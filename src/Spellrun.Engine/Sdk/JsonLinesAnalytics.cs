@@ -8,7 +8,7 @@ namespace Spellrun.Engine.Sdk;
 /// Appends one JSON object per event to analytics.jsonl in the player's data folder:
 ///   {"time":"2030-01-02T03:04:05.678Z","kind":"progression","status":"start","id":"Level_1"}
 ///   {"time":"...","kind":"design","id":"Level:00003:Multiplier","value":10}
-///   {"time":"...","kind":"progression","status":"fail","id":"Level00003","practice":true}
+///   {"time":"...","kind":"progression","status":"fail","id":"Level00003","pack":"starter","practice":true}
 /// The file stays open and each line goes to the system as it is written. Events reported before
 /// Initialize are written all the same: nothing is held back. With no folder, events are kept in
 /// memory only. A write that fails (a full disk, a removed folder, a pipe in the file's place) is a
@@ -31,6 +31,7 @@ public sealed class JsonLinesAnalytics : IAnalytics, IDisposable
     private readonly Action<string>? log;
     private readonly TimeProvider time;
     private readonly long maxFileBytes;
+    private KeyValuePair<string, string>[] fields = [];
     private FileStream? file;
     private long fileLength;
     private bool failing;
@@ -76,7 +77,7 @@ public sealed class JsonLinesAnalytics : IAnalytics, IDisposable
         ArgumentNullException.ThrowIfNull(id);
         if (!Enum.IsDefined(status))
             throw new ArgumentOutOfRangeException(nameof(status));
-        Report(new AnalyticsEvent(time.GetUtcNow(), AnalyticsEventKind.Progression, status, id, null, practice));
+        Report(new AnalyticsEvent(time.GetUtcNow(), AnalyticsEventKind.Progression, status, id, null, practice) { Fields = fields });
     }
 
     public void Design(string id, float? value = null)
@@ -84,7 +85,21 @@ public sealed class JsonLinesAnalytics : IAnalytics, IDisposable
         ArgumentNullException.ThrowIfNull(id);
         if (value is float v && !float.IsFinite(v))
             throw new ArgumentOutOfRangeException(nameof(value), v, "an analytics value must be a finite number");
-        Report(new AnalyticsEvent(time.GetUtcNow(), AnalyticsEventKind.Design, null, id, value));
+        Report(new AnalyticsEvent(time.GetUtcNow(), AnalyticsEventKind.Design, null, id, value) { Fields = fields });
+    }
+
+    // a new array each time, so an event keeps the fields it was reported with
+    public void SetField(string name, string? value)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        lock (gate)
+        {
+            var next = fields.Where(f => f.Key != name).ToList();
+            int at = Array.FindIndex(fields, f => f.Key == name);
+            if (value != null)
+                next.Insert(at < 0 ? next.Count : at, new(name, value));
+            fields = [.. next];
+        }
     }
 
     public void Dispose()
@@ -190,6 +205,8 @@ public sealed class JsonLinesAnalytics : IAnalytics, IDisposable
         }
 
         json.WriteString("id", e.Id);
+        foreach (var field in e.Fields)
+            json.WriteString(field.Key, field.Value);
         if (e.Value is float value)
             json.WriteNumber("value", value);
         if (e.Practice)

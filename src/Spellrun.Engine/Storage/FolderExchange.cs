@@ -2,16 +2,20 @@ using System.Runtime.InteropServices;
 
 namespace Spellrun.Engine.Storage;
 
-// Swaps two entries of one file system in a single step (Linux renameat2 with RENAME_EXCHANGE):
-// at every moment each name holds either the old folder or the new one, so a kill half way never
-// leaves the name empty. Where the system has no such call, the caller falls back to two renames.
+/// <summary>
+/// Swaps two entries of one file system in a single step (Linux renameat2 with RENAME_EXCHANGE):
+/// at every moment each name holds either the old folder or the new one, so a kill half way never
+/// leaves the name empty. Where the system has no such call, the caller falls back to two renames.
+/// </summary>
 public static class FolderExchange
 {
     private const int CurrentFolder = -100;
     private const uint RenameExchange = 2;
 
-    // true when the two were swapped; false when this system or file system cannot swap them
-    // (nothing changed then); throws IOException for any other failure
+    /// <summary>
+    /// true when the two were swapped; false when this system or file system cannot swap them
+    /// (nothing changed then); throws IOException for any other failure
+    /// </summary>
     public static bool TryExchange(string first, string second)
     {
         if (!OperatingSystem.IsLinux())

@@ -1,8 +1,10 @@
 namespace Spellrun.Engine.Storage;
 
-// One profile, one process. The lock is the operating system's own lock on a file in the profile
-// folder, held open for as long as the process keeps it: the system lets go of it when the process
-// ends in any way, a kill included, so no stale lock is ever left to clear by hand.
+/// <summary>
+/// One profile, one process. The lock is the operating system's own lock on a file in the profile
+/// folder, held open for as long as the process keeps it: the system lets go of it when the process
+/// ends in any way, a kill included, so no stale lock is ever left to clear by hand.
+/// </summary>
 public sealed class ProfileLock : IDisposable
 {
     public const string FileName = "spellrun.lock";
@@ -17,8 +19,10 @@ public sealed class ProfileLock : IDisposable
 
     public string FilePath { get; }
 
-    // the lock on folder (which must exist), or null when another process holds it; throws
-    // SettingsStoreException when the lock file cannot be made at all
+    /// <summary>
+    /// the lock on folder (which must exist), or null when another process holds it; throws
+    /// SettingsStoreException when the lock file cannot be made at all
+    /// </summary>
     public static ProfileLock? TryTake(string folder)
     {
         var path = Path.Combine(Path.GetFullPath(folder), FileName);
@@ -26,6 +30,29 @@ public sealed class ProfileLock : IDisposable
         {
             // FileShare.None takes an exclusive lock on the open file that other processes see
             var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 1);
+            return new ProfileLock(stream, path);
+        }
+        catch (IOException e) when (HeldElsewhere(e))
+        {
+            return null;
+        }
+        catch (UnauthorizedAccessException) when (File.Exists(path))
+        {
+            // a lock file left read-only (or by a run as another user): the lock is the open
+            // file's, which reading takes as well as writing
+            return TakeReadOnly(path, folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new SettingsStoreException($"cannot lock the profile folder {folder}: {e.Message}", e);
+        }
+    }
+
+    private static ProfileLock? TakeReadOnly(string path, string folder)
+    {
+        try
+        {
+            var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None, bufferSize: 1);
             return new ProfileLock(stream, path);
         }
         catch (IOException e) when (HeldElsewhere(e))

@@ -2,14 +2,16 @@ using System.Text.Json;
 
 namespace Spellrun.Engine.Storage;
 
-// Named integers kept in settings.json in the player's data folder. Every change is written at
-// once to a temporary file of its own name in the same folder, flushed to the disk, and renamed
-// over the old file, so a crash at any moment leaves either the old store or the new one; a
-// settings.json that is a link is written through, at the file it names. A file that cannot be
-// read as a store is set aside under settings.json.bad-<time>, logged, and the store starts with
-// no keys; a store where only some keys are not integers (or not text) keeps the others, and the
-// original is set aside all the same. A write that fails (a full disk, a removed folder) is a
-// warning: the values live on in memory and the next write tries again.
+/// <summary>
+/// Named integers kept in settings.json in the player's data folder. Every change is written at
+/// once to a temporary file of its own name in the same folder, flushed to the disk, and renamed
+/// over the old file, so a crash at any moment leaves either the old store or the new one; a
+/// settings.json that is a link is written through, at the file it names. A file that cannot be
+/// read as a store is set aside under settings.json.bad-&lt;time&gt;, logged, and the store starts with
+/// no keys; a store where only some keys are not integers (or not text) keeps the others, and the
+/// original is set aside all the same. A write that fails (a full disk, a removed folder) is a
+/// warning: the values live on in memory and the next write tries again.
+/// </summary>
 public sealed class SettingsStore
 {
     public const string FileName = "settings.json";
@@ -20,7 +22,9 @@ public sealed class SettingsStore
     private string[] sortedKeys = new string[16];
     private readonly Action<string>? log;
 
-    // the store in folder (the player's data folder), read now
+    /// <summary>
+    /// the store in folder (the player's data folder), read now
+    /// </summary>
     public SettingsStore(string folder, Action<string>? log = null)
     {
         this.log = log;
@@ -34,14 +38,25 @@ public sealed class SettingsStore
     {
     }
 
-    // a store that lives only as long as the process: for tests and before a profile is chosen
+    /// <summary>
+    /// a store that lives only as long as the process: for tests and before a profile is chosen
+    /// </summary>
     public static SettingsStore InMemory() => new();
 
     public string? Folder { get; }
     public string? FilePath { get; }
     public bool IsPersistent => FilePath != null;
 
-    // true while the last write failed: what is in memory is newer than the file
+    /// <summary>
+    /// the file an unreadable store was moved to as it was read, if it was; whether the whole of
+    /// it was dropped (progress starts again) or only some keys
+    /// </summary>
+    public string? SetAsideAs { get; private set; }
+    public bool SetAsideWhole { get; private set; }
+
+    /// <summary>
+    /// true while the last write failed: what is in memory is newer than the file
+    /// </summary>
     public bool HasUnsavedChanges { get; private set; }
 
     public IReadOnlyCollection<string> Keys => values.Keys;
@@ -63,16 +78,20 @@ public sealed class SettingsStore
         return memoryOnly.ContainsKey(key) || values.ContainsKey(key);
     }
 
-    // from now on key reads value and takes writes in memory only (a run started on a chosen
-    // level must not move the player's own progress)
+    /// <summary>
+    /// from now on key reads value and takes writes in memory only (a run started on a chosen
+    /// level must not move the player's own progress)
+    /// </summary>
     public void KeepInMemory(string key, int value)
     {
         CheckKey(key);
         memoryOnly[key] = value;
     }
 
-    // writes at once; a value equal to the stored one writes nothing. A failed write is logged
-    // and the value kept in memory; the next write (or Flush) tries again.
+    /// <summary>
+    /// writes at once; a value equal to the stored one writes nothing. A failed write is logged
+    /// and the value kept in memory; the next write (or Flush) tries again.
+    /// </summary>
     public void SetInt(string key, int value)
     {
         CheckKey(key);
@@ -94,7 +113,9 @@ public sealed class SettingsStore
             TrySave();
     }
 
-    // writes what the last failed write could not; true when the file holds what memory holds
+    /// <summary>
+    /// writes what the last failed write could not; true when the file holds what memory holds
+    /// </summary>
     public bool Flush()
     {
         if (HasUnsavedChanges)
@@ -217,6 +238,9 @@ public sealed class SettingsStore
         }
         var dropped = new List<string>();
         string? fault = bytes.Length > MaxFileBytes ? $"larger than {MaxFileBytes} bytes" : Parse(bytes, values, dropped);
+        // a store that could never be written back would lose every change: refused now instead
+        if (fault == null && bytes.Length > MaxFileBytes / 2 && Serialize(indented: false).Length > MaxFileBytes)
+            fault = $"too large to write back within {MaxFileBytes} bytes";
         if (fault != null)
         {
             values.Clear();
@@ -235,6 +259,7 @@ public sealed class SettingsStore
     private void SetAsideWithDefaults(string fault)
     {
         var aside = SetAside();
+        SetAsideWhole = true;
         log?.Invoke($"settings store {FilePath} could not be read ({fault}); set aside as {Path.GetFileName(aside)}, starting with defaults");
     }
 
@@ -336,6 +361,7 @@ public sealed class SettingsStore
             try
             {
                 File.Move(FilePath!, name, overwrite: false);
+                SetAsideAs = name;
                 return name;
             }
             catch (IOException) when (File.Exists(name))
@@ -352,7 +378,11 @@ public sealed class SettingsStore
 
     private void Save()
     {
-        var bytes = Serialize();
+        // indented for a person to read; a store too large for that is written compact, so every
+        // store that was read within the cap can be written back
+        var bytes = Serialize(indented: true);
+        if (bytes.Length > MaxFileBytes)
+            bytes = Serialize(indented: false);
         // what is written must be a store the next start reads back
         if (bytes.Length > MaxFileBytes)
             throw new SettingsStoreException($"cannot write the settings store {FilePath}: it would be {bytes.Length} bytes, over the {MaxFileBytes}-byte limit");
@@ -371,14 +401,18 @@ public sealed class SettingsStore
 
     // the store's text, keys in ordinal order, in a buffer the store keeps from one write to the
     // next (a store is written at every level's end); good until the next write
-    private ReadOnlySpan<byte> Serialize()
+    private ReadOnlySpan<byte> Serialize(bool indented)
     {
         buffer.ResetWrittenCount();
         if (sortedKeys.Length < values.Count)
             sortedKeys = new string[Math.Max(values.Count, sortedKeys.Length * 2)];
         values.Keys.CopyTo(sortedKeys, 0);
         Array.Sort(sortedKeys, 0, values.Count, StringComparer.Ordinal);
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        // compact keeps text as it is (escaping only what JSON must), as short as the file it was read from
+        var options = indented
+            ? new JsonWriterOptions { Indented = true }
+            : new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+        using (var writer = new Utf8JsonWriter(buffer, options))
         {
             writer.WriteStartObject();
             for (int i = 0; i < values.Count; i++)

@@ -4,14 +4,25 @@ using Spellrun.Engine.Core;
 
 namespace Spellrun.Engine.UI;
 
-// Turns the frame's input into button clicks, slider moves and joystick axes; runs first in every
-// frame. A press and its release that both fall in one frame are a click where the pointer is. The
-// keys and a gamepad reach the panel on screen through a focus: it starts on the panel's keyboard
-// button, and Tab, the arrows or the D-pad walk it over the panel's buttons and sliders in their
-// order on screen (top to bottom, then left to right); left and right move a focused slider.
+/// <summary>
+/// Turns the frame's input into button clicks, slider moves and joystick axes; runs first in every
+/// frame. A press and its release that both fall in one frame are a click where the pointer is. The
+/// keys and a gamepad reach the panel on screen through a focus: it starts on the panel's keyboard
+/// button, and Tab, the arrows or the D-pad walk it over the panel's buttons and sliders in their
+/// order on screen (top to bottom, then left to right); left and right move a focused slider, again
+/// and again while held.
+/// </summary>
 public sealed class UiInput : IInputSystem
 {
+    /// <summary>
+    /// a held arrow or D-pad direction moves a focused slider as a held key types: once at the
+    /// press, then after RepeatDelay every RepeatInterval (unscaled seconds: the settings pause time)
+    /// </summary>
+    public const float RepeatDelay = 0.4f;
+    public const float RepeatInterval = 0.08f;
+
     private readonly InputState input;
+    private readonly GameClock clock;
     private readonly List<Button> buttons = new(32);
     private readonly List<Joystick> joysticks = new(2);
     private readonly List<Slider> sliders = new(4);
@@ -21,8 +32,15 @@ public sealed class UiInput : IInputSystem
     private Button? pressed;
     private Button? focusOwner;
     private Vector2 focusPoint;
+    private Slider? nudging;
+    private int nudgeDirection;
+    private double nextNudge;
 
-    public UiInput(InputState input) => this.input = input;
+    public UiInput(InputState input, GameClock clock)
+    {
+        this.input = input;
+        this.clock = clock;
+    }
 
     internal void Add(Component c)
     {
@@ -47,6 +65,8 @@ public sealed class UiInput : IInputSystem
             pressed = null;
         if (focusOwner is { IsAlive: false })
             focusOwner = null;
+        if (nudging is { IsAlive: false })
+            nudging = null;
     }
 
     public void ProcessInput()
@@ -64,6 +84,7 @@ public sealed class UiInput : IInputSystem
                 b.Click();
         }
         FeedKeys(input);
+        RepeatNudge();
         MoveFocus();
         // Enter, Space and the pad's south button press the focused button
         if (input.WasPressed(Key.Enter) || input.WasPressed(Key.Space) || input.WasPressed(PadButton.South))
@@ -201,10 +222,12 @@ public sealed class UiInput : IInputSystem
         return v == Vector2.Zero ? v : Vector2.Normalize(v);
     }
 
-    // The focus is a place on the panel: what a click at its middle would press, so a switch whose
-    // other half now lies over it keeps the focus on the half that shows. Read as things are now:
-    // a panel shown since the frame began already has its focus. A button or a slider; null when
-    // no panel takes keys.
+    /// <summary>
+    /// The focus is a place on the panel: what a click at its middle would press, so a switch whose
+    /// other half now lies over it keeps the focus on the half that shows. Read as things are now:
+    /// a panel shown since the frame began already has its focus. A button or a slider; null when
+    /// no panel takes keys.
+    /// </summary>
     public Component? Focused
     {
         get
@@ -245,7 +268,10 @@ public sealed class UiInput : IInputSystem
             return;
         if (at is Slider slider && (left || right) && !tab && !up && !down)
         {
-            slider.Nudge(right ? 1 : -1);
+            nudgeDirection = right ? 1 : -1;
+            slider.Nudge(nudgeDirection);
+            nudging = slider;
+            nextNudge = clock.UnscaledTimeAsDouble + RepeatDelay;
             return;
         }
         int step = (tab && !back) || down || right ? 1 : -1;
@@ -268,6 +294,23 @@ public sealed class UiInput : IInputSystem
         if (index < 0)
             return;
         focusPoint = CenterOf(reachable[(index + step + reachable.Count) % reachable.Count]);
+    }
+
+    // the slider nudged by a press moves on while its direction is held and it keeps the focus
+    private void RepeatNudge()
+    {
+        if (nudging == null)
+            return;
+        bool held = nudgeDirection > 0
+            ? input.IsDown(Key.Right) || input.IsDown(PadButton.Right)
+            : input.IsDown(Key.Left) || input.IsDown(PadButton.Left);
+        if (!held || !nudging.IsActiveAndEnabled || Focused != nudging)
+        {
+            nudging = null;
+            return;
+        }
+        for (double now = clock.UnscaledTimeAsDouble; now >= nextNudge; nextNudge += RepeatInterval)
+            nudging.Nudge(nudgeDirection);
     }
 
     // top to bottom, then left to right; stable, and the lists are short
@@ -294,8 +337,10 @@ public sealed class UiInput : IInputSystem
 
     private static Vector2 CenterOf(Component c) => ElementOf(c)?.Rect.Center ?? Vector2.Zero;
 
-    // the keyboard button of the panel on top, where the focus starts: among the buttons that take
-    // the keyboard, the one drawn on top
+    /// <summary>
+    /// the keyboard button of the panel on top, where the focus starts: among the buttons that take
+    /// the keyboard, the one drawn on top
+    /// </summary>
     public Button? KeyboardButton() => TopButton(keyboard: true, default);
 
     // among the buttons that can be pressed and take the keyboard (keyboard) or lie under point,

@@ -14,6 +14,6 @@ public static class UiOfWorld
         /// <summary>
         /// clicks and joystick axes, made when the first button or joystick joins
         /// </summary>
-        public UiInput Ui => world.GetOrAdd(static w => new UiInput(w.Input));
+        public UiInput Ui => world.GetOrAdd(static w => new UiInput(w.Input, w.Clock));
     }
 }

@@ -23,6 +23,7 @@ public sealed partial class CanvasManager
         World.Services.Haptics.Enabled = !hapticsOff;
         PracticeOnButton.GameObject.SetActive(Practice.IsOn(World));
         ShowPack();
+        ShowSpelling();
     }
 
     // the longest pack name the pack button shows in full
@@ -129,6 +130,7 @@ public sealed partial class CanvasManager
         SettingsButton.AddListener(OpenSettings);
         CloseSettingsButton.AddListener(CloseSettings);
         PackButton.AddListener(NextPack);
+        SpellingButton.AddListener(OtherSpelling);
     }
 
     // The window losing focus pauses the game; Escape or the pad's Start opens and closes the panel,

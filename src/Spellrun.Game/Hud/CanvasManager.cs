@@ -83,7 +83,7 @@ public sealed partial class CanvasManager : Component
     public JokerBrick? JokerOnCourse => joker_brick is { IsAlive: true } j && j.GameObject.ActiveInHierarchy ? j : null;
     public bool IsPractice => isPractice;
 
-    // the raised level is in the store: from the moment the level-completed panel shows
+    // the raised level is in the store: from the moment the climb ends and the level counts as won
     public bool IsWinStored => winStored;
 
     protected override void Start()
@@ -243,6 +243,8 @@ public sealed partial class CanvasManager : Component
 
     public void onGameCompletedHandler()
     {
+        // the result is decided now: a run that ends during the celebration or on the panel keeps it
+        StoreWin();
         StoreCaptionsTold();
         cameraInGame.SetActive(false);
         cameraLevelEnd.SetActive(true);
@@ -251,10 +253,8 @@ public sealed partial class CanvasManager : Component
         onFinishGameAnim?.Invoke();
     }
 
-    // the win is stored as the panel shows, so closing the window (or a crash) on the panel keeps it
     public void invokeLevelEnd()
     {
-        StoreWin();
         ShowResult();
         LevelCompletedPanel.SetActive(true);
     }
@@ -284,12 +284,14 @@ public sealed partial class CanvasManager : Component
         _ => n + "th",
     };
 
+    // once per level, with its complete event, so the analytics never miss a win that is kept
     private void StoreWin()
     {
         if (winStored)
             return;
         winStored = true;
         World.Services.Settings.SetInt(PackChoice.Of(World).LevelKey, LevelNumber.Next(playedLevel));
+        World.Services.Analytics.Progression(ProgressionStatus.Complete, LevelNumber.ProgressionId(playedLevel), isPractice);
     }
 
     public void FinishGame()
@@ -297,10 +299,9 @@ public sealed partial class CanvasManager : Component
         // a second press before the reload (a click and Enter in one frame) must not skip a level
         if (World.HasPendingScene)
             return;
-        World.Services.Analytics.Progression(ProgressionStatus.Complete, LevelNumber.ProgressionId(playedLevel), isPractice);
-        ServiceAdvertisement.In(World).Instance?.ShowInter();
-        // raised once per level: at the panel, or here when next is pressed without it
+        // stored once per level: at the finish, or here when next is pressed without one
         StoreWin();
+        ServiceAdvertisement.In(World).Instance?.ShowInter();
         World.LoadScene(Keys.GameScene);
     }
 

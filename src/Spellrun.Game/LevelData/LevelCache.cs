@@ -41,7 +41,7 @@ public sealed class LevelCache
         var faults = LevelValidator.Check(LevelPath(levelID), out var content);
         if (faults.Count == 0)
         {
-            // a sound file is valid UTF-8 with no byte-order mark, so it is parsed as it was read
+            // a sound file is valid UTF-8 (its byte-order mark, if any, dropped), so it is parsed as it was read
             records[levelID] = FileSystem.ParseUtf8<ReadJSON.LevelData>(content);
             sound.Add(levelID);
             Generation++;

@@ -12,9 +12,6 @@ public static class LevelValidator
 {
     public const int MinFloors = 3;
     public const int WordsPerFloor = 3;
-    // the answers a word list gives pack make, and the rival words it picks from
-    public const int MinWordLength = 3;
-    public const int MaxWordLength = 8;
 
     public const int MaxFileBytes = 1024 * 1024;
 
@@ -79,6 +76,9 @@ public static class LevelValidator
         {
             return [$"{name}: cannot be read: {ShowName(OneLine(e.Message))}"];
         }
+        // the game's reader drops a leading byte-order mark: so does what it is handed to parse
+        if (content.AsSpan().StartsWith(FileSystem.ByteOrderMark))
+            content = content[FileSystem.ByteOrderMark.Length..];
         return CheckContent(name, content);
     }
 
@@ -90,11 +90,9 @@ public static class LevelValidator
             faults.Add(SizeFault(fileName, content.Length));
             return faults;
         }
+        // accepted as the game's reader accepts it (an editor on Windows may write one)
         if (content.StartsWith(FileSystem.ByteOrderMark))
-        {
-            faults.Add($"{fileName}: starts with a byte-order mark");
             content = content[FileSystem.ByteOrderMark.Length..];
-        }
         if (!Utf8.IsValid(content))
         {
             faults.Add($"{fileName}: not valid UTF-8 at byte {FirstInvalidByte(content)}");
@@ -161,9 +159,13 @@ public static class LevelValidator
 
         var faults = new List<string>();
         var faultyFiles = 0;
+        // checked all the same, but a player would never reach them
+        var unplayed = DataFolderCheck.Unplayed(dir);
         foreach (var name in names)
         {
-            var fileFaults = Check(Path.Join(dir, name));
+            var fileFaults = new List<string>(Check(Path.Join(dir, name)));
+            if (unplayed.Contains(name))
+                fileFaults.Add(DataFolderCheck.NotPlayed(name));
             if (fileFaults.Count > 0)
                 faultyFiles++;
             faults.AddRange(fileFaults);

@@ -11,14 +11,26 @@ public static partial class PackInstaller
     private static byte[] Download(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri))
-            throw new PackInstallException($"cannot install from {LevelValidator.Show(url)}: not a valid link (check its address and port)");
+            throw new PackInstallException($"cannot install from {LevelValidator.Show(PackText.Source(url))}: not a valid link (check its address and port)");
         if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
-            throw new PackInstallException($"cannot install from '{url}': only http and https links are supported");
+            throw new PackInstallException($"cannot install from '{PackText.Source(url)}': only http and https links are supported");
         try
         {
             return FileSystem.ReadAllBytes(url);
         }
-        catch (Exception e) when (e is IOException or HttpRequestException or TimeoutException or NotSupportedException or ArgumentException)
+        catch (HttpRequestException e)
+        {
+            // the runtime's own text may be a bare resource key in a published build
+            var shown = uri.GetComponents(UriComponents.SchemeAndServer | UriComponents.PathAndQuery, UriFormat.UriEscaped);
+            throw new PackInstallException($"cannot read '{shown}': " + e.HttpRequestError switch
+            {
+                HttpRequestError.NameResolutionError => "the server's name is not known (check the link, and that this computer is online)",
+                HttpRequestError.ConnectionError => "the server did not answer (check the link, and that this computer is online)",
+                HttpRequestError.SecureConnectionError => "no secure connection could be made with the server",
+                _ => "the download failed",
+            });
+        }
+        catch (Exception e) when (e is IOException or TimeoutException or NotSupportedException or ArgumentException)
         {
             throw new PackInstallException(LevelValidator.OneLine(e.Message));
         }
@@ -57,7 +69,9 @@ public static partial class PackInstaller
         }
         catch (Exception e) when (e is InvalidDataException or ArgumentException or IOException or NotSupportedException or IndexOutOfRangeException)
         {
-            throw new PackInstallException($"not a .zip archive, or a damaged one: {Reason(e)}");
+            throw new PackInstallException(e is InvalidDataException or ArgumentException or IndexOutOfRangeException
+                ? "not a .zip archive, or a damaged one: its directory at the end is missing or does not match its entries (an archive with a program in front of it, as a self-extracting one has, is refused too); make the .zip again"
+                : $"the archive cannot be read: {PackIoFault.Describe(e)}");
         }
         using (zip)
         {
@@ -93,7 +107,7 @@ public static partial class PackInstaller
                 }
                 catch (Exception e) when (e is InvalidDataException or NotSupportedException)
                 {
-                    throw new PackInstallException($"the archive entry {shown} is damaged: {Reason(e)}");
+                    throw new PackInstallException($"the archive entry {shown} is damaged or packed in a way a .zip reader does not know; make the .zip again");
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
@@ -128,8 +142,6 @@ public static partial class PackInstaller
         IOException { HResult: 17 or 20 or 21 } => "another entry of the archive already stands there (a file and a folder of one name?)",
         _ => PackIoFault.Describe(e),
     };
-
-    private static string Reason(Exception e) => e is InvalidDataException ? LevelValidator.OneLine(e.Message) : "its directory does not match its entries";
 
     // the file type a zip made on a Unix system keeps in the high half of its external attributes
     private static bool IsLink(ZipArchiveEntry entry) => ((entry.ExternalAttributes >> 16) & 0xF000) == 0xA000;

@@ -43,7 +43,7 @@ public static partial class PackInstaller
             cancel.ThrowIfCancellationRequested();
 
             var root = FindRoot(unpacked);
-            var shown = FileSystem.IsUrl(source) ? source : LevelValidator.ShowName(source);
+            var shown = PackText.Source(source);
             var report = PackValidator.Check(root, out var checkedPack, shown);
             if (checkedPack is null)
                 throw new PackInstallException(string.Join(Environment.NewLine, report.Faults.Append(report.Summary)));

@@ -70,6 +70,7 @@ public static partial class PackMaker
         int question = header.IndexOf("question"), answer = header.IndexOf("answer"), rival1 = header.IndexOf("rival1"), rival2 = header.IndexOf("rival2");
 
         var answerLines = new Dictionary<string, int>(StringComparer.Ordinal);
+        var hasNameless = header.Contains("");
         while (reader.Next(cells, out var line, out var count, out var fault))
         {
             var where = $"{listName}, line {line}";
@@ -93,7 +94,7 @@ public static partial class PackMaker
                 continue;
             }
             string Col(int index) => index >= 0 && index < cells.Count ? cells[index] : "";
-            if (cells.Where((cell, i) => header[i].Length == 0 && cell.Length > 0).FirstOrDefault() is { } stray)
+            if (hasNameless && cells.Where((cell, i) => header[i].Length == 0 && cell.Length > 0).FirstOrDefault() is { } stray)
                 faults.Add($"{where}: {LevelValidator.Show(stray)} stands in a column with no name in the header; name the column or delete the cell");
             var made = new Row(line, Col(question), Col(answer).ToUpperInvariant(), Optional(Col(rival1)), Optional(Col(rival2)));
             if (CheckRow(made, where, faults) && !answerLines.TryAdd(made.Answer, line))
@@ -128,27 +129,40 @@ public static partial class PackMaker
             CheckWord(where, "rival2", row.Rival2, faults);
         if (row.Rival1 != null && row.Rival1 == row.Rival2)
             faults.Add($"{where}: rival1 and rival2 are both {LevelValidator.Show(row.Rival1)}; give two different words");
-        foreach (var (column, rival) in new[] { ("rival1", row.Rival1), ("rival2", row.Rival2) })
-        {
-            if (row.Answer.Length > 0 && rival == row.Answer)
-                faults.Add($"{where}: {column} {LevelValidator.Show(rival)} is the answer itself; give another word");
-        }
+        if (row.Answer.Length > 0 && row.Rival1 == row.Answer)
+            faults.Add($"{where}: rival1 {LevelValidator.Show(row.Answer)} is the answer itself; give another word");
+        if (row.Answer.Length > 0 && row.Rival2 == row.Answer)
+            faults.Add($"{where}: rival2 {LevelValidator.Show(row.Answer)} is the answer itself; give another word");
         return answerSound;
     }
 
     private static void CheckQuestion(string question, string where, List<string> faults)
     {
+        // the usual question: printable text of a usual length, judged in one pass
+        if (question.Length is > 0 and <= LevelValidator.MaxQuestionLength && !question.AsSpan().ContainsAnyExceptInRange(' ', '~'))
+            return;
+        var control = question.AsSpan().IndexOfAnyInRange('\0', '\x1F') is var at and >= 0 ? question[at]
+            : question.AsSpan().IndexOfAnyInRange('\x7F', '\x9F') is var high and >= 0 ? question[high] : 'x';
+        Rune missing = default;
+        foreach (var rune in question.EnumerateRunes())
+        {
+            if (!LevelValidator.IsShownInQuestion(rune))
+            {
+                missing = rune;
+                break;
+            }
+        }
         if (question.Length == 0)
             faults.Add($"{where}: no question; write one in the question column");
         else if (question.AsSpan().IndexOfAny('\n', '\r') >= 0)
             faults.Add($"{where}: the question {LevelValidator.Show(question)} runs over more than one line; write it on one line");
         else if (question.Contains('\t'))
             faults.Add($"{where}: the question {LevelValidator.Show(question)} holds a tab; write a space instead");
-        else if (question.FirstOrDefault(char.IsControl, 'x') is var control && char.IsControl(control))
+        else if (char.IsControl(control))
             faults.Add($"{where}: the question {LevelValidator.Show(question)} holds the control character U+{(int)control:X4}; delete it");
         else if (question.Length > LevelValidator.MaxQuestionLength)
             faults.Add($"{where}: the question has {question.Length} characters, more than the {LevelValidator.MaxQuestionLength} the question box shows; shorten it");
-        else if (question.EnumerateRunes().FirstOrDefault(rune => !LevelValidator.IsShownInQuestion(rune)) is { Value: not 0 } missing)
+        else if (missing.Value != 0)
             faults.Add($"{where}: the question's character {LevelValidator.Show(missing.ToString())} (U+{missing.Value:X4}) is not drawn by the game's font; questions use {LevelValidator.QuestionCharacters}");
     }
 
@@ -195,6 +209,11 @@ public static partial class PackMaker
         // more cells than any header names are counted, not kept: a row of a million commas costs nothing
         private const int MaxKeptCells = 64;
 
+        // far more than a question or a word may hold: a longer cell is a fault, and only this much
+        // of it is kept, so a list that is one huge cell costs no more than its text
+        public const int MaxCellChars = 1000;
+
+        private readonly StringBuilder cell = new();
         private int position;
         private int line = 1;
 
@@ -209,15 +228,17 @@ public static partial class PackMaker
             startLine = line;
             if (AtEnd)
                 return false;
-            var cell = new StringBuilder();
             while (true)
             {
                 cell.Clear();
                 var quoted = SkipSpaces() && text[position] == '"';
+                var overLong = false;
                 if (quoted)
-                    fault ??= ReadQuoted(cell);
+                    fault ??= ReadQuoted(cell, ref overLong);
                 else
-                    ReadPlain(cell);
+                    ReadPlain(cell, ref overLong);
+                if (overLong)
+                    fault ??= $"a cell of more than {MaxCellChars} characters (a question has at most {LevelValidator.MaxQuestionLength}, a word {WordShape.LongestWord}); is a quote or a line break missing?";
                 if (count++ < MaxKeptCells)
                     cells.Add(cell.ToString().Trim());
                 if (AtEnd)
@@ -240,15 +261,23 @@ public static partial class PackMaker
             return !AtEnd;
         }
 
-        private void ReadPlain(StringBuilder cell)
+        private void ReadPlain(StringBuilder cell, ref bool overLong)
         {
             var end = text.AsSpan(position).IndexOfAny(',', '\r', '\n');
             end = end < 0 ? text.Length : position + end;
-            cell.Append(text, position, end - position);
+            Keep(cell, text.AsSpan(position, end - position), ref overLong);
             position = end;
         }
 
-        private string? ReadQuoted(StringBuilder cell)
+        private static void Keep(StringBuilder cell, ReadOnlySpan<char> part, ref bool overLong)
+        {
+            var room = MaxCellChars - cell.Length;
+            if (part.Length > room)
+                overLong = true;
+            cell.Append(part[..Math.Min(part.Length, Math.Max(room, 0))]);
+        }
+
+        private string? ReadQuoted(StringBuilder cell, ref bool overLong)
         {
             var opened = line;
             position++; // the opening quote
@@ -261,7 +290,8 @@ public static partial class PackMaker
                 {
                     if (!AtEnd && text[position] == '"')
                     {
-                        cell.Append('"');
+                        if (cell.Length < MaxCellChars)
+                            cell.Append('"');
                         position++;
                         continue;
                     }
@@ -269,12 +299,15 @@ public static partial class PackMaker
                     if (AtEnd || text[position] is ',' or '\r' or '\n')
                         return null;
                     // text after the closing quote: the quote was meant to be inside the cell
-                    ReadPlain(cell);
+                    ReadPlain(cell, ref overLong);
                     return "a quote inside a quoted cell must be written twice (\"\"), or the cell ends there";
                 }
                 if (c == '\n' || (c == '\r' && (AtEnd || text[position] != '\n')))
                     line++;
-                cell.Append(c);
+                if (cell.Length < MaxCellChars)
+                    cell.Append(c);
+                else
+                    overLong = true;
             }
         }
     }

@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.IO.Compression;
+using System.Runtime.ExceptionServices;
 using System.Text;
 using System.Text.Json;
 
@@ -47,12 +49,7 @@ public static partial class PackMaker
             var faults = new List<string>();
             if (WordPack.Read(staging, faults) is null)
                 throw new ArgumentException(string.Join("; ", faults));
-            for (var level = 0; level < levels.Count; level++)
-            {
-                if (level % 64 == 0)
-                    cancel.ThrowIfCancellationRequested();
-                WriteLevel(Path.Join(staging, ReadJSON.FileName(level)), levels[level]);
-            }
+            WriteLevels(levels, staging, cancel);
             File.WriteAllBytes(Path.Join(staging, ListFileName), ListOf(levels));
             cancel.ThrowIfCancellationRequested();
             if (zip)
@@ -79,13 +76,45 @@ public static partial class PackMaker
         }
     }
 
-    // one level file in one write
-    private static void WriteLevel(string path, ReadJSON.LevelData level)
+    // the level files, a few at a time: most of a file's cost is the system's, and a system
+    // creates files in one folder faster from a few threads than from one
+    private static void WriteLevels(IReadOnlyList<ReadJSON.LevelData> levels, string folder, CancellationToken cancel)
     {
-        var json = JsonSerializer.SerializeToUtf8Bytes(level, LevelJsonContext.Indented.LevelData);
-        using var file = File.OpenHandle(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, FileOptions.None, preallocationSize: json.Length + 1);
-        RandomAccess.Write(file, json, 0);
-        RandomAccess.Write(file, "\n"u8, json.Length);
+        var parts = Math.Clamp(Environment.ProcessorCount, 1, WriterThreads);
+        try
+        {
+            Parallel.For(0, parts, new ParallelOptions { MaxDegreeOfParallelism = parts, CancellationToken = cancel }, part =>
+            {
+                var buffer = new ArrayBufferWriter<byte>(4096);
+                using var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true });
+                for (var level = part; level < levels.Count; level += parts)
+                {
+                    if (level / parts % 64 == 0)
+                        cancel.ThrowIfCancellationRequested();
+                    WriteLevel(Path.Join(folder, ReadJSON.FileName(level)), levels[level], buffer, json);
+                }
+            });
+        }
+        catch (AggregateException e)
+        {
+            // the first fault as it was thrown: a full disk is an IOException, not an aggregate
+            ExceptionDispatchInfo.Throw(e.InnerExceptions[0]);
+        }
+    }
+
+    private const int WriterThreads = 4;
+
+    // one level file in one write, with nothing else asked of the system: no lock (no one else
+    // knows the scratch folder), no space set aside first
+    private static void WriteLevel(string path, ReadJSON.LevelData level, ArrayBufferWriter<byte> buffer, Utf8JsonWriter json)
+    {
+        buffer.ResetWrittenCount();
+        json.Reset(buffer);
+        JsonSerializer.Serialize(json, level, LevelJsonContext.Indented.LevelData);
+        json.Flush();
+        buffer.Write("\n"u8);
+        using var file = File.OpenHandle(path, FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite);
+        RandomAccess.Write(file, buffer.WrittenSpan, 0);
     }
 
     // the levels as a list again, every rival in its column

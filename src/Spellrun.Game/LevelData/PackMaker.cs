@@ -92,9 +92,18 @@ public static partial class PackMaker
             return false;
         if (fromOwnAnswers)
             return true;
-        if (answers.Contains(word) || answers.Contains(word + "S") || answers.Contains(word + "ES"))
+        if (answers.Contains(word))
             return false;
         var lookup = answers.GetAlternateLookup<ReadOnlySpan<char>>();
+        Span<char> plural = stackalloc char[word.Length + 2];
+        word.CopyTo(plural);
+        plural[word.Length] = 'S';
+        if (lookup.Contains(plural[..(word.Length + 1)]))
+            return false;
+        plural[word.Length] = 'E';
+        plural[word.Length + 1] = 'S';
+        if (lookup.Contains(plural))
+            return false;
         return !(word.EndsWith('S') && lookup.Contains(word.AsSpan(0, word.Length - 1)))
             && !(word.EndsWith("ES", StringComparison.Ordinal) && lookup.Contains(word.AsSpan(0, word.Length - 2)));
     }

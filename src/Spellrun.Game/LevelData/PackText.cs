@@ -9,4 +9,14 @@ public static class PackText
 
     // as it is when plain, escaped where it holds a line break or a control
     public static string Name(string name) => LevelValidator.ShowName(name);
+
+    // a pack's source as a line shows it: a link without the user name and password it may carry
+    public static string Source(string source)
+    {
+        if (!FileSystem.IsUrl(source))
+            return Name(source);
+        return Uri.TryCreate(source, UriKind.Absolute, out var uri)
+            ? uri.GetComponents(UriComponents.SchemeAndServer | UriComponents.PathAndQuery, UriFormat.UriEscaped)
+            : Name(source.Contains('@') ? source[(source.LastIndexOf('@') + 1)..] : source);
+    }
 }

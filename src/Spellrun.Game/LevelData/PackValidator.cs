@@ -24,9 +24,8 @@ public static partial class PackValidator
 
         var count = pack.Levels;
         var faultyFiles = 0;
-        for (var level = 0; level < pack.Levels; level++)
+        foreach (var fileFaults in CheckLevels(dir, pack.Levels))
         {
-            var fileFaults = LevelValidator.Check(Path.Join(dir, ReadJSON.FileName(level)));
             if (fileFaults.Count > 0)
                 faultyFiles++;
             faults.AddRange(fileFaults);
@@ -49,6 +48,22 @@ public static partial class PackValidator
             pack = null;
         return new LevelFolderReport(shown, count, faultyFiles, faults);
     }
+
+    // each level file's faults, in level order; a few files at a time, as most of a file's cost
+    // is the system's reading it
+    private static IReadOnlyList<string>[] CheckLevels(string dir, int levels)
+    {
+        var faults = new IReadOnlyList<string>[levels];
+        var parts = Math.Clamp(Environment.ProcessorCount, 1, CheckerThreads);
+        Parallel.For(0, parts, new ParallelOptions { MaxDegreeOfParallelism = parts }, part =>
+        {
+            for (var level = part; level < levels; level += parts)
+                faults[level] = LevelValidator.Check(Path.Join(dir, ReadJSON.FileName(level)));
+        });
+        return faults;
+    }
+
+    private const int CheckerThreads = 4;
 
     private static string Faults(int count) => $"{count} {(count == 1 ? "fault" : "faults")}";
 

@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using Spellrun.Engine.Core;
 
 namespace Spellrun.Game.LevelData;
@@ -6,7 +5,7 @@ namespace Spellrun.Game.LevelData;
 // The common words a made pack's missing rival words are picked from, by length: one list per
 // language and spelling (content/words/rivals.<tag>.txt), or, for a language with no list, the
 // pack's own answers.
-public sealed partial class RivalWords
+public sealed class RivalWords
 {
     public static readonly string ShippedFolder = Path.Combine(AppContext.BaseDirectory, "content", "words");
 
@@ -34,7 +33,7 @@ public sealed partial class RivalWords
     // language has none. A tag that is not a language tag is refused before it names a file.
     public static RivalWords? ForLanguage(string tag, string? folder = null)
     {
-        if (!LanguageTag().IsMatch(tag))
+        if (!WordPack.IsLanguageTag(tag))
             throw new ArgumentException($"\"{tag}\" is not a language tag such as en-GB, en-US or fr");
         var parts = tag.Split('-');
         var language = parts[0].ToLowerInvariant();
@@ -88,6 +87,4 @@ public sealed partial class RivalWords
         return null;
     }
 
-    [GeneratedRegex("^[A-Za-z]{2,8}(-[A-Za-z0-9]{1,8})*$")]
-    private static partial Regex LanguageTag();
 }

@@ -1,12 +1,13 @@
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.RegularExpressions;
 using Spellrun.Engine.Storage;
 
 namespace Spellrun.Game.LevelData;
 
 // A word pack: a folder of level files numbered from 0, described by its pack.json.
-public sealed class WordPack
+public sealed partial class WordPack
 {
     public const string ManifestName = "pack.json";
 
@@ -97,8 +98,8 @@ public sealed class WordPack
             faults.Add($"{ManifestName}: {nameFault}");
         if (TextFault("\"author\"", pack.Author, required: false) is { } authorFault)
             faults.Add($"{ManifestName}: {authorFault}");
-        if (pack.Language != "en")
-            faults.Add($"{ManifestName}: \"language\" is {LevelValidator.Show(pack.Language ?? "")}, only \"en\" is supported");
+        if (!IsLanguageTag(pack.Language))
+            faults.Add($"{ManifestName}: \"language\" is {LevelValidator.Show(pack.Language ?? "")}, must be a language tag such as \"en-GB\", \"en-US\" or \"fr\"");
         if (pack.Levels is < 1 or > MaxLevels)
             faults.Add($"{ManifestName}: \"levels\" is {pack.Levels}, must be 1 to {MaxLevels}");
         pack.Folder = Path.GetFullPath(folder);
@@ -107,6 +108,26 @@ public sealed class WordPack
     }
 
     public static WordPack? Read(string folder, string? id = null) => Read(folder, [], id);
+
+    // British or American for English ("en" alone reads as British), null for another language
+    [JsonIgnore]
+    public Spelling? Spelling => Spellings.OfLanguage(Language);
+
+    // the same pack in the other English spelling: the same name, the other spelling
+    public bool IsTwinOf(WordPack other) =>
+        Spelling is { } spelling && other.Spelling is { } otherSpelling && spelling != otherSpelling
+        && string.Equals(Name.Trim(), other.Name.Trim(), StringComparison.OrdinalIgnoreCase);
+
+    // a well-formed language tag: a two- or three-letter language, then script, region, variants,
+    // extensions and a private use part, each optional (en, en-GB, en-US, pt-BR, sr-Latn-RS,
+    // de-CH-1996); or a private use tag alone (x-klingon). The longer language subtags the standard
+    // reserves name no language, and "english" is far likelier a slip than one of them.
+    public static bool IsLanguageTag(string? tag) => tag is { Length: > 0 and <= MaxLanguageTagLength } && LanguageTag().IsMatch(tag);
+
+    public const int MaxLanguageTagLength = 64;
+
+    [GeneratedRegex(@"^(?:(?:[A-Za-z]{2,3}(?:-[A-Za-z]{3}){0,3})(?:-[A-Za-z]{4})?(?:-(?:[A-Za-z]{2}|[0-9]{3}))?(?:-(?:[A-Za-z0-9]{5,8}|[0-9][A-Za-z0-9]{3}))*(?:-[0-9A-WY-Za-wy-z](?:-[A-Za-z0-9]{2,8})+)*(?:-[Xx](?:-[A-Za-z0-9]{1,8})+)?|[Xx](?:-[A-Za-z0-9]{1,8})+)\z")]
+    private static partial Regex LanguageTag();
 
     // what is wrong with a name or an author as the game shows it, or null: one line of at most
     // MaxNameLength characters, and no direction controls, which would make it read otherwise

@@ -24,6 +24,9 @@ public sealed record GameOptions
     public string? TraceFile { get; init; }
     public bool Headless { get; init; }
 
+    // the system's locale (en_US.UTF-8, en-GB, ...): the first start's spelling comes from it
+    public string? Locale { get; init; }
+
     // a test of the crash path: the run throws in this frame
     public int? FaultAtFrame { get; init; }
 }

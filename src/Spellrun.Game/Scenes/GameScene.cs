@@ -27,6 +27,8 @@ public static class GameScene
     {
         // a level file that breaks the format gets a clear screen instead of a broken course
         int level = LevelNumber.Played(world);
+        // every analytics line of the level names its pack (the level ids are the same in every pack)
+        world.Services.Analytics.SetField("pack", PackChoice.Of(world).Current?.Id ?? WordPack.StarterId);
         var faults = LevelCache.Of(world).Preload(level);
         if (faults.Count > 0)
         {

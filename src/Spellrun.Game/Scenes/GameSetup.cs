@@ -18,8 +18,14 @@ public static class GameSetup
         // the shipped and the installed packs
         var packs = options.DataFolder != null
             ? PackChoice.Fixed(options.DataFolder)
-            : PackChoice.Among(PackFolders.All(folders.Packs), world.Services.Settings.GetInt(PackChoice.SettingsKey));
+            : PackChoice.Among(PackFolders.All(folders.Packs), world.Services.Settings.GetInt(PackChoice.SettingsKey),
+                Spellings.Stored(world.Services.Settings, options.Locale));
         world.Set(packs);
+        if (options.DataFolder != null)
+        {
+            foreach (var warning in DataFolderCheck.Warnings(options.DataFolder))
+                world.Log.Warning(warning);
+        }
         // a chosen level is played without moving the player's own progress
         if (options.Level is int level)
             world.Services.Settings.KeepInMemory(packs.LevelKey, level);

@@ -30,5 +30,8 @@ public static class StartupScene
         service.admobInter = ads.AddComponent<InterstitialAdController>();
         service.admobReward = ads.AddComponent<RewardedAdController>();
         ads.AddComponent<HouseAdView>();
+
+        // a progress file that could not be read is told about on the first screen, not only in the log
+        SetAsideNotice.Build(world);
     }
 }

@@ -105,26 +105,29 @@ public static class HudBuilder
         Label(winCard, "WinLine", "Well spelled!", 40f, Calm, new Vector2(0, 20), new Vector2(800, 60));
         hud.WinPracticeText = PracticeNote(winCard, 88f);
 
-        hud.SettingsPanel = Dialog(canvas, "SettingsPanel", new Vector2(860, 1200),
-            card => hud.CloseSettingsButton = TextButton(card, "CloseSettingsButton", "RESUME", Calm, new Vector2(0, 440), new Vector2(520, 140), 60f), out var settingsCard);
-        Label(settingsCard, "SettingsTitle", "SETTINGS", 80f, Ink, new Vector2(0, -495), new Vector2(800, 110));
-        Switch(settingsCard, "Sound", "SOUND", -350, out var soundOpen, out var soundClose);
+        hud.SettingsPanel = Dialog(canvas, "SettingsPanel", new Vector2(860, 1240),
+            card => hud.CloseSettingsButton = TextButton(card, "CloseSettingsButton", "RESUME", Calm, new Vector2(0, 462), new Vector2(520, 140), 60f), out var settingsCard);
+        Label(settingsCard, "SettingsTitle", "SETTINGS", 80f, Ink, new Vector2(0, -520), new Vector2(800, 110));
+        Switch(settingsCard, "Sound", "SOUND", -385, out var soundOpen, out var soundClose);
         hud.SoundOpenButton = soundOpen;
         hud.SoundCloseButton = soundClose;
-        hud.VolumeSlider = VolumeSlider(settingsCard, -235);
-        Switch(settingsCard, "Haptic", "HAPTICS", -115, out var hapticOpen, out var hapticClose);
+        hud.VolumeSlider = VolumeSlider(settingsCard, -275);
+        Switch(settingsCard, "Haptic", "HAPTICS", -160, out var hapticOpen, out var hapticClose);
         hud.HapticOpenButton = hapticOpen;
         hud.HapticCloseButton = hapticClose;
         // practice is off by default: its OFF button shows, the ON button lies over it while on
-        Label(settingsCard, "PracticeCaption", "PRACTICE", 56f, Ink, new Vector2(-170, 20), new Vector2(380, 120), TextAlign.Left);
-        Label(settingsCard, "PracticeLine", "extra time, no rush", SmallestFontSize, Ink, new Vector2(-150, 84), new Vector2(420, 46), TextAlign.Left).Bold = false;
-        hud.PracticeOffButton = TextButton(settingsCard, "PracticeOffButton", "OFF", Stop, new Vector2(200, 20), new Vector2(260, 120));
-        hud.PracticeOnButton = TextButton(settingsCard, "PracticeOnButton", "ON", Go, new Vector2(200, 20), new Vector2(260, 120));
+        Label(settingsCard, "PracticeCaption", "PRACTICE", 56f, Ink, new Vector2(-170, -35), new Vector2(380, 120), TextAlign.Left);
+        Label(settingsCard, "PracticeLine", "extra time, no rush", SmallestFontSize, Ink, new Vector2(-150, 28), new Vector2(420, 46), TextAlign.Left).Bold = false;
+        hud.PracticeOffButton = TextButton(settingsCard, "PracticeOffButton", "OFF", Stop, new Vector2(200, -35), new Vector2(260, 120));
+        hud.PracticeOnButton = TextButton(settingsCard, "PracticeOnButton", "ON", Go, new Vector2(200, -35), new Vector2(260, 120));
         hud.PracticeOnButton.GameObject.SetActive(false);
         // the word pack being played; pressing it moves to the next installed pack
-        Label(settingsCard, "PackCaption", "WORDS", 56f, Ink, new Vector2(-260, 172), new Vector2(200, 100), TextAlign.Left);
-        hud.PackButton = TextButton(settingsCard, "PackButton", "STARTER", Calm, new Vector2(110, 172), new Vector2(500, 96), 40f);
-        hud.HowToPlayButton = TextButton(settingsCard, "HowToPlayButton", "HOW TO PLAY", Ink, new Vector2(0, 297), new Vector2(520, 100), 48f);
+        Label(settingsCard, "PackCaption", "WORDS", 56f, Ink, new Vector2(-260, 100), new Vector2(200, 100), TextAlign.Left);
+        hud.PackButton = TextButton(settingsCard, "PackButton", "STARTER", Calm, new Vector2(110, 100), new Vector2(500, 96), 40f);
+        // which spelling is read: pressing it plays the pack's twin in the other spelling, if it has one
+        Label(settingsCard, "SpellingCaption", "SPELLING", 44f, Ink, new Vector2(-260, 210), new Vector2(200, 100), TextAlign.Left);
+        hud.SpellingButton = TextButton(settingsCard, "SpellingButton", "BRITISH", Calm, new Vector2(110, 210), new Vector2(500, 96), 40f);
+        hud.HowToPlayButton = TextButton(settingsCard, "HowToPlayButton", "HOW TO PLAY", Ink, new Vector2(0, 320), new Vector2(520, 100), 48f);
 
         // made after the settings, so it lies over them and its button takes the keys
         HelpBuilder.Build(canvas, hud);

@@ -222,10 +222,11 @@ public sealed class EventTracer : IDisposable
             line.Append(",\"runner\":").Append(r.ToString(c));
         if (detail != null)
             line.Append(",\"detail\":\"").Append(detail.Replace("\\", "\\\\").Replace("\"", "\\\"")).Append('"');
-        line.Append('}');
+        // the line and its break in one write: a kill between two writes would leave a line unended
+        line.Append('}').Append(writer.NewLine);
         try
         {
-            writer.WriteLine(line);
+            writer.Write(line);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

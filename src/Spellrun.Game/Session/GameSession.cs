@@ -1,6 +1,7 @@
 using Spellrun.Engine.Core;
 using Spellrun.Engine.Hosting;
 using Spellrun.Game.Autoplay;
+using Spellrun.Game.Progress;
 using Spellrun.Game.Scenes;
 
 namespace Spellrun.Game.Session;
@@ -23,6 +24,8 @@ public sealed class GameSession : IDisposable
         World = GameSetup.CreateWorld(options, prepare);
         var keeper = World.CreateEntity("Session");
         Watcher = keeper.AddComponent<LevelWatcher>();
+        Words = keeper.AddComponent<WordWatcher>();
+        Watcher.LevelEnded += _ => Words.Flush();
         if (options.Autoplay)
         {
             Autopilot = keeper.AddComponent<Autopilot>();
@@ -39,6 +42,7 @@ public sealed class GameSession : IDisposable
     public GameOptions Options { get; }
     public World World { get; }
     public LevelWatcher Watcher { get; }
+    public WordWatcher Words { get; }
     public Autopilot? Autopilot { get; }
     public EventTracer? Tracer { get; }
 
@@ -73,7 +77,7 @@ public sealed class GameSession : IDisposable
             host.RunFrame(HeadlessHost.FrameTime);
         if (Options.Autoplay && Watcher.LevelsEnded >= levels && !BrokenLevelMet && !World.QuitRequested)
         {
-            // the last level counts once its panel is answered: progress and analytics are written then
+            // the win is stored at the finish; the panel is answered so the run ends as a player leaves it
             Watcher.WatchNewLevels = false;
             int scenes = Watcher.ScenesStarted;
             for (int extra = 0; extra < PanelFramesCap && frame < cap && Watcher.ScenesStarted == scenes && !World.QuitRequested; extra++, frame++)
@@ -113,6 +117,7 @@ public sealed class GameSession : IDisposable
     // more, the analytics file is closed
     public void Dispose()
     {
+        Words.Flush();
         Tracer?.Dispose();
         if (!World.Services.Settings.Flush())
             World.Log.Warning("the settings could not be stored; this run's changes are lost");

@@ -53,4 +53,35 @@ public sealed class WindowPlacementTests
             Assert.Null(WindowPlacement.Load(folder.Path));
         }
     }
+
+    // a pipe would hold the window from opening; a device never ends; neither is a placement
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("/dev/zero")]
+    [InlineData("large")]
+    public async Task Only_a_small_regular_file_is_read_as_a_placement(string kind)
+    {
+        using var folder = new TempFolder();
+        var path = Path.Combine(folder.Path, WindowPlacement.FileName);
+        if (kind == "fifo")
+        {
+            if (!Fifo.TryMake(path))
+                return;
+        }
+        else if (kind == "large")
+        {
+            File.WriteAllText(path, "{\"x\":1,\"y\":1,\"width\":600,\"height\":900,\"fullScreen\":false" + new string(' ', WindowPlacement.MaxFileBytes) + "}");
+        }
+        else if (File.Exists(kind))
+        {
+            File.CreateSymbolicLink(path, kind);
+        }
+        else
+        {
+            return;
+        }
+
+        var load = Task.Run(() => WindowPlacement.Load(folder.Path));
+        Assert.Null(await load.WaitAsync(TimeSpan.FromSeconds(10)));
+    }
 }

@@ -156,6 +156,32 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
+    public void A_field_set_goes_on_every_later_line_until_it_is_set_again_or_dropped()
+    {
+        using var analytics = Open();
+        analytics.Design("before");
+        analytics.SetField("pack", "starter");
+        analytics.SetField("player", "Ann \"A\"");
+        analytics.Progression(ProgressionStatus.Start, "Level00000");
+        analytics.SetField("pack", "explorer");
+        analytics.Design("Level:00000:Multiplier", 6f);
+        analytics.SetField("player", null);
+        analytics.Design("after");
+
+        var lines = ReadLines().Select(l => l[(l.IndexOf(",\"kind\"", StringComparison.Ordinal) + 1)..]).ToArray();
+        Assert.Equal(
+            [
+                "\"kind\":\"design\",\"id\":\"before\"}",
+                "\"kind\":\"progression\",\"status\":\"start\",\"id\":\"Level00000\",\"pack\":\"starter\",\"player\":\"Ann \\u0022A\\u0022\"}",
+                "\"kind\":\"design\",\"id\":\"Level:00000:Multiplier\",\"pack\":\"explorer\",\"player\":\"Ann \\u0022A\\u0022\",\"value\":6}",
+                "\"kind\":\"design\",\"id\":\"after\",\"pack\":\"explorer\"}",
+            ],
+            lines);
+        Assert.Equal("starter", analytics.Events[1].Field("pack"));
+        Assert.Null(analytics.Events[0].Field("pack"));
+    }
+
+    [Fact]
     public void A_full_file_becomes_the_older_one_so_the_folder_keeps_the_latest_events_within_twice_the_cap()
     {
         const long cap = 400;

@@ -285,6 +285,31 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Throws<ArgumentException>(() => store.SetInt("\uD800", 1));
     }
 
+    // written compact by hand (or by another tool) just under the cap: it grows when indented
+    [Theory]
+    [InlineData("k")]
+    [InlineData("\u00e9l\u00e8ve")]
+    public void A_compact_store_just_under_the_cap_is_written_back_within_it(string stem)
+    {
+        var text = new System.Text.StringBuilder("{");
+        int keys = 0;
+        while (System.Text.Encoding.UTF8.GetByteCount(text.ToString()) < SettingsStore.MaxFileBytes - 200)
+            text.Append(keys == 0 ? "" : ",").Append('"').Append(stem).Append(keys++).Append("\":1");
+        File.WriteAllText(folder.File(SettingsStore.FileName), text.Append('}').ToString());
+
+        var store = Open();
+        Assert.Equal(keys, store.Keys.Count);
+        store.SetInt("Level", 5);
+
+        Assert.Empty(log);
+        Assert.False(store.HasUnsavedChanges);
+        Assert.InRange(new FileInfo(folder.File(SettingsStore.FileName)).Length, 1, SettingsStore.MaxFileBytes);
+        var again = Open();
+        Assert.Equal(keys + 1, again.Keys.Count);
+        Assert.Equal((5, 1), (again.GetInt("Level"), again.GetInt(stem + (keys - 1))));
+        Assert.Empty(log);
+    }
+
     [Fact]
     public void A_temporary_file_left_by_a_killed_writer_is_removed_once_it_is_old()
     {

@@ -45,6 +45,40 @@ public sealed class TraceTests
         Assert.Single(session.World.Log.Lines, l => l.StartsWith("warning: trace: writing failed", StringComparison.Ordinal));
     }
 
+    // a kill can land between two writes: each write that reaches the file must end a line
+    [Fact]
+    public void Each_trace_line_reaches_the_file_in_one_write()
+    {
+        using var profile = new TempFolder();
+        var writes = new WriteRecorder();
+        EventTracer? tracer = null;
+        using (var session = Headless.Session(profile, level: 3, prepare: w => tracer = EventTracer.To(w, new StreamWriter(writes) { AutoFlush = true })))
+        {
+            session.RunHeadless(600);
+            tracer!.Dispose();
+        }
+
+        Assert.True(writes.Chunks.Count > 100, "the trace wrote too little to tell");
+        Assert.All(writes.Chunks, chunk =>
+        {
+            Assert.EndsWith("\n", chunk);
+            Assert.Equal(1, chunk.Count(c => c == '\n'));
+        });
+    }
+
+    private sealed class WriteRecorder : MemoryStream
+    {
+        public List<string> Chunks { get; } = [];
+
+        public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
+
+        public override void Write(ReadOnlySpan<byte> buffer)
+        {
+            if (!buffer.IsEmpty)
+                Chunks.Add(System.Text.Encoding.UTF8.GetString(buffer));
+        }
+    }
+
     [Fact]
     public void The_interface_writes_its_panels_and_the_buttons_pressed()
     {

@@ -61,27 +61,29 @@ public sealed class EndPanelTests
     [Theory]
     [InlineData(null, 1, 1)]
     [InlineData(5, 6, null)]
-    public void The_win_is_stored_as_the_panel_shows_and_next_raises_nothing_more(int? level, int inGame, int? onDisk)
+    public void The_win_is_stored_with_its_complete_event_at_the_finish_and_next_raises_nothing_more(int? level, int inGame, int? onDisk)
     {
         using var w = new GameWorld(level);
         var hud = w.Hud;
         int? Disk() => new SettingsStore(w.ProfileFolder).HasKey("Level") ? new SettingsStore(w.ProfileFolder).GetInt("Level") : null;
+        string played = LevelNumber.ProgressionId(level ?? 0);
 
-        hud.onGameCompletedHandler();
-        w.StepSeconds(2.9f);
         Assert.Null(Disk());
-        w.StepSeconds(0.2f);
+        hud.onGameCompletedHandler();
+        // what the next start finds if the process is killed now, in the celebration before the panel
         Assert.True(hud.IsWinStored);
-        // what the next start finds if the process is killed now
         Assert.Equal(onDisk, Disk());
         Assert.Equal(inGame, w.World.Services.Settings.GetInt("Level"));
+        Assert.Equal([played], w.Progressions(ProgressionStatus.Complete));
+        w.StepSeconds(3.1f);
+        Assert.True(hud.LevelCompletedPanel.ActiveSelf);
 
         hud.NextButton.Click();
         hud.NextButton.Click();
         w.StepFrames(1);
         Assert.Equal(inGame, w.World.Services.Settings.GetInt("Level"));
         Assert.Equal(onDisk, Disk());
-        Assert.Equal([LevelNumber.ProgressionId(level ?? 0)], w.Progressions(ProgressionStatus.Complete));
+        Assert.Equal([played], w.Progressions(ProgressionStatus.Complete));
         Assert.Equal("LEVEL " + (inGame + 1), w.Hud.LevelText.Value);
     }
 

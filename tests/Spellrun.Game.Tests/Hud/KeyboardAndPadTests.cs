@@ -77,6 +77,40 @@ public sealed class KeyboardAndPadTests
         Assert.Null(w.FocusedName());
     }
 
+    // one step a press; held, the volume goes on moving after a short wait, and stops when let go
+    [Theory]
+    [InlineData(Key.Right, PadButton.None, 1)]
+    [InlineData(Key.Left, PadButton.None, -1)]
+    [InlineData(Key.None, PadButton.Right, 1)]
+    public void A_held_arrow_or_D_pad_direction_repeats_the_volume_step(Key key, PadButton pad, int direction)
+    {
+        using var w = new GameWorld();
+        var slider = w.Hud.VolumeSlider;
+        w.Press(Key.Escape);
+        for (int i = 0; i < 10 && w.World.Ui.Focused != slider; i++)
+            w.Press(Key.Tab);
+        slider.Value = 0.5f;
+        var input = w.World.Services.Input;
+
+        input.KeysPressed = input.KeysDown = key;
+        input.PadPressed = input.PadDown = pad;
+        w.StepFrames(1);
+        float once = slider.Value;
+        w.StepSeconds(UiInput.RepeatDelay * 0.75f);
+        float beforeTheWait = slider.Value;
+        w.StepSeconds(UiInput.RepeatDelay * 0.25f + 5.5f * UiInput.RepeatInterval);
+        float held = slider.Value;
+        input.KeysDown = Key.None;
+        input.PadDown = PadButton.None;
+        w.StepSeconds(1f);
+
+        Assert.Equal(0.5f + direction * slider.Step, once, 3);
+        Assert.Equal(once, beforeTheWait);
+        Assert.Equal(0.5f + direction * 7 * slider.Step, held, 3);
+        Assert.Equal(held, slider.Value);
+        Assert.Equal(0f, w.TimeScale());
+    }
+
     [Fact]
     public void Start_opens_and_closes_the_settings_and_B_closes_them()
     {

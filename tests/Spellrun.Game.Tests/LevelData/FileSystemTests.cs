@@ -44,8 +44,8 @@ public class FileSystemTests
     [Fact]
     public void Reading_drops_a_leading_byte_order_mark_and_refuses_text_that_is_not_utf8()
     {
-        // the validator reports a byte-order mark as a fault; reading itself tolerates it, the way
-        // the platform's text reading does
+        // reading tolerates a byte-order mark the way the platform's text reading does, and the
+        // validator with it
         using var folder = new TempFolder();
         var withMark = folder.Write("mark.json", [.. Encoding.UTF8.Preamble, .. Encoding.UTF8.GetBytes(LevelJson.Valid())]);
         var broken = folder.Write("broken.json", [(byte)'{', 0xC3, 0x28, (byte)'}']);

@@ -82,8 +82,10 @@ public class LevelValidatorTests
         var valid = Encoding.UTF8.GetBytes(LevelJson.Valid());
         var oversized = Encoding.UTF8.GetBytes(LevelJson.Valid().PadRight(LevelValidator.MaxFileBytes + 1));
 
-        Assert.Equal([$"{Name}: starts with a byte-order mark"],
-            LevelValidator.Check(folder.Write(Name, [0xEF, 0xBB, 0xBF, .. valid])));
+        // a byte-order mark is read past, as the game's reader does
+        Assert.Empty(LevelValidator.Check(folder.Write(Name, [0xEF, 0xBB, 0xBF, .. valid])));
+        Assert.Equal([$"{Name}: not valid UTF-8 at byte 3"],
+            LevelValidator.Check(folder.Write(Name, [0xEF, 0xBB, 0xBF, .. valid[..3], 0xFF, .. valid[3..]])));
         Assert.Equal([$"{Name}: not valid UTF-8 at byte 3"],
             LevelValidator.Check(folder.Write(Name, [.. valid[..3], 0xFF, .. valid[3..]])));
         Assert.Equal([$"{Name}: file is 1048577 bytes, over the 1048576-byte (1 MiB) limit"],
@@ -144,8 +146,10 @@ public class LevelValidatorTests
         [
             "Level00005.json: file not found",
             "Level00021.json: floor 0, word 0 \"A\": shorter than 2 letters",
+            DataFolderCheck.NotPlayed("Level00021.json"),
         ], broken.Faults);
-        Assert.Equal($"2 faults in 2 of 22 level files in {folder.Path}", broken.Summary);
+        Assert.Equal($"3 faults in 2 of 22 level files in {folder.Path}", broken.Summary);
+        Assert.StartsWith("Level00021.json: not played: without a usable pack.json only Level00000.json to Level00020.json are played", DataFolderCheck.NotPlayed("Level00021.json"));
         Assert.Equal(["nowhere: folder not found"], LevelValidator.ValidateFolder("nowhere").Faults);
     }
 

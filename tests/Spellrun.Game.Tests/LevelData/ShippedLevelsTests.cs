@@ -22,7 +22,7 @@ public sealed class ShippedLevelsTests
         var report = PackValidator.Check(Shipped, out var pack);
 
         Assert.Empty(report.Faults);
-        Assert.Equal(("Starter", "en", 21), (pack!.Name, pack.Language, pack.Levels));
+        Assert.Equal(("Starter", "en-GB", 21), (pack!.Name, pack.Language, pack.Levels));
     }
 
     [Fact]
@@ -56,8 +56,8 @@ public sealed class ShippedLevelsTests
 
     private static readonly string Explorer = Path.Combine(AppContext.BaseDirectory, "content", "packs", "explorer");
 
-    // both shipped packs, each held to the same rules
-    public static TheoryData<string> Packs => new() { Shipped, Explorer };
+    // every shipped pack and its twin in the other spelling, each held to the same rules
+    public static TheoryData<string> Packs => new() { Shipped, Explorer, Path.Combine(AppContext.BaseDirectory, "content", "packs", "starter-us"), Path.Combine(AppContext.BaseDirectory, "content", "packs", "explorer-us") };
 
     private static List<List<ReadJSON.LevelDataList>> AllLevels(string folder)
     {
@@ -89,6 +89,39 @@ public sealed class ShippedLevelsTests
         // an answer shown as a rival's word elsewhere would teach it as wrong
         var rivals = levels.SelectMany(floors => floors.SelectMany(floor => floor.Words.Skip(1))).ToHashSet();
         Assert.DoesNotContain(answers, rivals.Contains);
+    }
+
+    // SHELF and SHELVES, KITTEN and KITTENS: a rival that is another word's plural or singular
+    // tells a child which of two words is wrong; an answer that comes back so teaches it as wrong
+    private static IEnumerable<string> Plurals(string word)
+    {
+        yield return word + "S";
+        yield return word + "ES";
+        if (word.EndsWith('Y'))
+            yield return word[..^1] + "IES";
+        if (word.EndsWith('F'))
+            yield return word[..^1] + "VES";
+        if (word.EndsWith("FE", StringComparison.Ordinal))
+            yield return word[..^2] + "VES";
+    }
+
+    [Theory]
+    [MemberData(nameof(Packs))]
+    public void No_word_comes_back_elsewhere_in_the_pack_as_its_singular_or_plural(string folder)
+    {
+        var where = new Dictionary<string, string>();
+        foreach (var (floors, level) in AllLevels(folder).Select((floors, level) => (floors, level)))
+        {
+            foreach (var floor in floors)
+            {
+                for (var w = 0; w < floor.Words.Length; w++)
+                    where.TryAdd(floor.Words[w], $"level {level} {(w == 0 ? "answer" : "rival")}");
+            }
+        }
+
+        var found = where.Keys.SelectMany(word => Plurals(word).Where(where.ContainsKey).Select(plural => $"{word} ({where[word]}), {plural} ({where[plural]})")).ToList();
+
+        Assert.True(found.Count == 0, string.Join("\n", found));
     }
 
     [Theory]
@@ -144,6 +177,7 @@ public sealed class ShippedLevelsTests
         Assert.True(explorer.Count >= 3 * 60);
         Assert.True(explorer.Average(floor => floor.Words[0].Length) > starter.Average(floor => floor.Words[0].Length) + 1);
         Assert.True(explorer.Min(floor => floor.Words[0].Length) >= 5);
-        Assert.DoesNotContain(explorer.SelectMany(floor => floor.Words), starterWords.Contains);
+        Assert.DoesNotContain(explorer.SelectMany(floor => floor.Words), word => starterWords.Contains(word) || Plurals(word).Any(starterWords.Contains)
+            || starterWords.Any(starterWord => Plurals(starterWord).Contains(word)));
     }
 }

@@ -50,6 +50,28 @@ public sealed partial class WordListTests
         Assert.True(found.Count == 0, string.Join("\n", found));
     }
 
+    // a word only the other spelling has: COLOUR in an American pack, COLOR in a British one
+    [Fact]
+    public void Every_shipped_pack_and_rival_list_keeps_to_its_spelling_and_each_British_pack_has_an_American_twin()
+    {
+        HashSet<string> Only(string tag) => File.ReadLines(Path.Combine(Content, "words", $"only.{tag}.txt")).ToHashSet(StringComparer.Ordinal);
+        var onlyOther = new Dictionary<Spelling, HashSet<string>> { [Spelling.British] = Only("en-US"), [Spelling.American] = Only("en-GB") };
+        Assert.Contains("colour", onlyOther[Spelling.American]);
+        Assert.Contains("color", onlyOther[Spelling.British]);
+        var packs = ShippedPacks().Select(folder => WordPack.Read(folder)!).ToList();
+
+        var found = packs.SelectMany(pack => WordsOf(pack.Folder).Where(entry => onlyOther[pack.Spelling!.Value].Contains(entry.Word))
+                .Select(entry => $"{pack.Language} {entry.Where}: {entry.Word}"))
+            .Concat(new[] { ("en-GB", Spelling.British), ("en-US", Spelling.American) }.SelectMany(list =>
+                File.ReadLines(Path.Combine(Content, "words", $"rivals.{list.Item1}.txt")).Where(onlyOther[list.Item2].Contains).Select(word => $"rivals.{list.Item1}.txt: {word}")))
+            .ToList();
+
+        Assert.True(found.Count == 0, string.Join("\n", found));
+        var british = packs.Where(pack => pack.Spelling == Spelling.British).ToList();
+        Assert.NotEmpty(british);
+        Assert.All(british, pack => Assert.Single(packs, twin => twin.IsTwinOf(pack) && twin.Levels == pack.Levels));
+    }
+
     [Theory]
     [InlineData("stab", true)]
     [InlineData("stabs", true)]

@@ -168,6 +168,8 @@ public sealed class PackInstallerTests : IDisposable
     [Theory]
     [InlineData("ftp://example.invalid/pack.zip", "cannot install from 'ftp://example.invalid/pack.zip': only http and https links are supported")]
     [InlineData("http://127.0.0.1:99999/x", "cannot install from \"http://127.0.0.1:99999/x\": not a valid link (check its address and port)")]
+    [InlineData("http://me:secret@127.0.0.1:99999/x", "cannot install from \"127.0.0.1:99999/x\": not a valid link (check its address and port)")]
+    [InlineData("http://me:secret@127.0.0.1:1/x.zip", "cannot read 'http://127.0.0.1:1/x.zip': the server did not answer (check the link, and that this computer is online)")]
     public void Only_valid_web_links_are_downloaded(string link, string reason)
     {
         var refused = Assert.Throws<PackInstallException>(() => PackInstaller.Install(link, Packs, Shipped));

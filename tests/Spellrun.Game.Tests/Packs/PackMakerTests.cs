@@ -95,6 +95,7 @@ public sealed class PackMakerTests
         { "question,answer\nQ?,dog\nQ?,cow\nQ?,dog\n", "list.csv, line 4: the answer \"DOG\" is also the answer on line 2; each answer may come once, so change one of them" },
         { "question,answer\nQ?,dog\n\"Which big cat?,lion\nQ?,cow\n", "list.csv, line 3: the quote that opens a cell on line 3 is never closed, so the rest of the list is read as one cell; close it, and write \"\" for a quote inside the cell" },
         { "question,answer\nQ?,dog\n\"Which \"big\" cat?\",lion\nQ?,cow\n", "list.csv, line 3: a quote inside a quoted cell must be written twice (\"\"), or the cell ends there" },
+        { "question,answer\nQ?,dog\n\"" + new string('q', 5000) + "\",cat\nQ?,cow\n", "list.csv, line 3: a cell of more than 1000 characters (a question has at most 60, a word 12); is a quote or a line break missing?" },
         { "question,answer\n", "list.csv: no rows under the header; a level needs 3" },
         { "", "list.csv: empty; the first line names the columns question, answer and, when you give them, rival1, rival2 (in any order)" },
     };

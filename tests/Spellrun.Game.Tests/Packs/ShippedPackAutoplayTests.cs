@@ -10,6 +10,8 @@ public sealed class ShippedPackAutoplayTests
     {
         PackFolders.ShippedStarter,
         Path.Combine(AppContext.BaseDirectory, "content", "packs", "explorer"),
+        Path.Combine(AppContext.BaseDirectory, "content", "packs", "starter-us"),
+        Path.Combine(AppContext.BaseDirectory, "content", "packs", "explorer-us"),
     };
 
     [Theory]

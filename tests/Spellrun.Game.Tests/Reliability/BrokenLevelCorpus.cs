@@ -15,7 +15,7 @@ public static class BrokenLevelCorpus
         Text("empty", "", "empty file"),
         Text("white space only", " \r\n\t \n", "holds only white space"),
         Text("truncated JSON", LevelJson.Valid()[..57], "not valid JSON"),
-        Bytes("byte-order mark", [.. Encoding.UTF8.Preamble, .. Encoding.UTF8.GetBytes(LevelJson.Valid())], "starts with a byte-order mark"),
+        Bytes("byte-order mark before cut-off JSON", [.. Encoding.UTF8.Preamble, .. Encoding.UTF8.GetBytes(LevelJson.Valid()[..57])], "not valid JSON"),
         Bytes("not UTF-8", [.. Encoding.UTF8.GetBytes(LevelJson.Valid()[..20]), 0xC3, 0x28, .. Encoding.UTF8.GetBytes(LevelJson.Valid()[20..])], "not valid UTF-8"),
         Text("an array, not an object", "[" + LevelJson.Valid() + "]", "the file holds an array, must be an object"),
         Text("floors as an object", """{"LevelDataLists":{"Words":["CAT"]}}""", "\"LevelDataLists\" is an object"),

@@ -8,6 +8,21 @@ namespace Spellrun.Game.Tests.Reliability;
 
 public sealed class BrokenLevelGameTests
 {
+    // an editor on Windows may write one; the checker reads past it as the game's reader does
+    [Fact]
+    public void A_level_file_with_a_byte_order_mark_is_played()
+    {
+        using var data = new TempFolder();
+        using var profile = new TempFolder();
+        var level = File.ReadAllBytes(Path.Combine(Headless.ShippedLevels, ReadJSON.FileName(0)));
+        data.Write(ReadJSON.FileName(0), [.. System.Text.Encoding.UTF8.Preamble, .. level]);
+
+        using var session = Headless.Session(profile, data: data.Path);
+        var result = Assert.Single(session.RunHeadless(null));
+
+        Assert.Equal(LevelOutcome.Completed, result.Outcome);
+    }
+
     [Theory]
     [MemberData(nameof(BrokenLevelCorpus.Names), MemberType = typeof(BrokenLevelCorpus))]
     public void The_game_given_a_broken_file_shows_its_fault_logs_it_and_leaves_the_store_as_it_was(string name)

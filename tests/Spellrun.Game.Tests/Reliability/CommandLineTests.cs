@@ -38,6 +38,8 @@ public sealed class CommandLineTests
         var corpus = BrokenLevelCorpus.All;
         for (int i = 0; i < corpus.Count; i++)
             corpus[i].Write(Path.Combine(folder.Path, ReadJSON.FileName(i)));
+        // more files than a folder without a pack.json plays: the pack says how many it has
+        new WordPack { Name = "Broken", Levels = corpus.Count }.Write(folder.Path);
 
         var run = SpellrunProgram.Start("--validate-levels", folder.Path);
 
@@ -51,6 +53,21 @@ public sealed class CommandLineTests
         }
         Assert.Equal($"{corpus.Count} faults in {corpus.Count} of {corpus.Count} level files in {folder.Path}", lines[^1]);
         Assert.Empty(run.Stderr);
+    }
+
+    // its level files are not called valid: the summary says what was checked
+    [Fact]
+    public void Validating_a_folder_whose_pack_json_cannot_be_used_says_what_it_checked()
+    {
+        using var folder = new TempFolder();
+        for (int i = 0; i < LevelNumber.FileCount; i++)
+            folder.Write(ReadJSON.FileName(i), LevelJson.Valid());
+        folder.Write(WordPack.ManifestName, "{\"name\":\"Big\",\"author\":\"\",\"language\":\"en\",\"levels\":10000}");
+
+        var run = SpellrunProgram.Start("--validate-levels", folder.Path);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Equal(["pack.json: \"levels\" is 10000, must be 1 to 999", $"1 fault in pack.json of {folder.Path}, so its level files were not checked"], run.StdoutLines);
     }
 
     [Fact]
@@ -67,6 +84,21 @@ public sealed class CommandLineTests
         Assert.Contains("error: level file: Level00000.json: floor 0, word 0 \"X\": shorter than 2 letters", run.StderrLines);
         Assert.DoesNotContain("Exception", run.Stderr);
         Assert.False(run.MadeDefaultProfile);
+    }
+
+    [Fact]
+    public void A_store_set_aside_at_start_is_said_on_the_terminal_and_in_the_log()
+    {
+        using var profile = new TempFolder();
+        profile.Write(Engine.Storage.SettingsStore.FileName, "{\"Level\": 4");
+
+        var run = SpellrunProgram.Start("--headless", "--frames", "1", "--profile", profile.Path);
+
+        Assert.Equal(0, run.ExitCode);
+        var warning = Assert.Single(run.StderrLines, l => l.Contains("set aside as settings.json.bad-", StringComparison.Ordinal));
+        Assert.StartsWith("warning: settings store " + profile.File(Engine.Storage.SettingsStore.FileName), warning);
+        var log = Assert.Single(Directory.GetFiles(Path.Combine(profile.Path, "logs")));
+        Assert.Contains(warning, File.ReadAllText(log));
     }
 
     [Fact]
@@ -110,6 +142,31 @@ public sealed class CommandLineTests
         Assert.Equal(1, run.ExitCode);
         Assert.Contains(run.StderrLines, l => l.StartsWith("spellrun: could not write the screenshot to " + shot, StringComparison.Ordinal));
         Assert.DoesNotContain(run.StdoutLines, l => l.Contains("saved"));
+    }
+
+    // opening a pipe with no reader blocks before any world exists: the signal must still end it
+    [Fact]
+    public void A_terminate_signal_at_a_start_stuck_on_a_pipe_ends_it_with_exit_code_143()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
+            return;
+        using var scratch = new TempFolder();
+        using var profile = new TempFolder();
+        var trace = Path.Combine(scratch.Path, "trace.jsonl");
+        Assert.True(Fifo.TryMake(trace));
+        using var child = SpellrunProgram.Running.Begin("--headless", "--trace", trace, "--profile", profile.Path);
+        // the run's first log line is written just before the signals are taken and the trace opened
+        var logs = Path.Combine(profile.Path, "logs");
+        for (int i = 0; i < 300 && !(Directory.Exists(logs) && Directory.GetFiles(logs).Length > 0); i++)
+            Thread.Sleep(100);
+        Thread.Sleep(1000);
+
+        using (var kill = System.Diagnostics.Process.Start("kill", ["-TERM", child.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+            kill.WaitForExit();
+        var run = child.Wait();
+
+        Assert.Equal(143, run.ExitCode);
+        Assert.DoesNotContain("Exception", run.Stderr);
     }
 
     [Fact]

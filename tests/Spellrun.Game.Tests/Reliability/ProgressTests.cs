@@ -9,7 +9,7 @@ using Spellrun.Game.Tests.Support;
 
 namespace Spellrun.Game.Tests.Reliability;
 
-// The stored level moves only by a win, by exactly one (stored as the level-completed panel shows),
+// The stored level moves only by a win, by exactly one (stored at the finish, before its panel shows),
 // and what is on disk is what a reopened store reads.
 public sealed class ProgressTests
 {

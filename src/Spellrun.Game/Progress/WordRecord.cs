@@ -1,0 +1,85 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace Spellrun.Game.Progress;
+
+// The record of every word a player spelled, one JSON object a line in words.jsonl in the state
+// folder, the latest 10,000 kept:
+//   {"time":"2027-01-01T10:00:00.000Z","pack":"starter","level":3,"floor":1,"answer":"BEE",
+//    "spelled":true,"seconds":4.25,"wrong":[0,1,0]}
+// ("practice":true when the level was played in practice mode; "seconds" is absent for a word the
+// clock ran out on).
+public static class WordRecord
+{
+    public const string FileName = "words.jsonl";
+    public const int Keep = 10_000;
+
+    public static string Format(WordResult word)
+    {
+        var buffer = new ArrayBufferWriter<byte>(256);
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteString("time", word.Time.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
+            json.WriteString("pack", word.Pack);
+            json.WriteNumber("level", word.Level);
+            json.WriteNumber("floor", word.Floor);
+            json.WriteString("answer", word.Answer);
+            json.WriteBoolean("spelled", word.Spelled);
+            if (word.Seconds is float seconds)
+                json.WriteNumber("seconds", MathF.Round(seconds, 2));
+            json.WriteStartArray("wrong");
+            foreach (var n in word.Wrong)
+                json.WriteNumberValue(n);
+            json.WriteEndArray();
+            if (word.Practice)
+                json.WriteBoolean("practice", true);
+            json.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    // a line of this record, or null for anything else
+    public static WordResult? Parse(string line)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(line);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+                return null;
+            var time = DateTimeOffset.Parse(root.GetProperty("time").GetString()!, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal);
+            var wrong = new List<int>();
+            foreach (var n in root.GetProperty("wrong").EnumerateArray())
+                wrong.Add(Math.Max(0, n.GetInt32()));
+            float? seconds = root.TryGetProperty("seconds", out var s) ? s.GetSingle() : null;
+            bool practice = root.TryGetProperty("practice", out var p) && p.GetBoolean();
+            var answer = root.GetProperty("answer").GetString();
+            var pack = root.GetProperty("pack").GetString();
+            if (string.IsNullOrEmpty(answer) || string.IsNullOrEmpty(pack))
+                return null;
+            return new WordResult(time, pack, root.GetProperty("level").GetInt32(), root.GetProperty("floor").GetInt32(),
+                answer, root.GetProperty("spelled").GetBoolean(), seconds, wrong, practice);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException or ArgumentException)
+        {
+            return null;
+        }
+    }
+
+    public static bool IsRecordLine(string line) => Parse(line) != null;
+
+    // the words kept in the record file at path, oldest first
+    public static List<WordResult> Read(string path)
+    {
+        var words = new List<WordResult>();
+        foreach (var line in Engine.Storage.BoundedLineFile.ReadLines(path, static _ => true))
+        {
+            if (Parse(line) is { } word)
+                words.Add(word);
+        }
+        return words;
+    }
+}

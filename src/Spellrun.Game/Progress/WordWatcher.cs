@@ -1,0 +1,177 @@
+using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
+using Spellrun.Engine.Storage;
+using Spellrun.Game.Hud;
+using Spellrun.Game.LevelData;
+using Spellrun.Game.Map;
+using Spellrun.Game.Powerups;
+using Spellrun.Game.Runners;
+using Spellrun.Game.Scenes;
+using Spellrun.Game.Words;
+
+namespace Spellrun.Game.Progress;
+
+// Writes down every word the human runner plays (WordRecord): for each floor it reaches, the time
+// from its question appearing to its last letter and the wrong bricks touched before each right
+// one; a floor the clock ran out on counts as not spelled. It lives outside the scene, like the
+// level watcher, and writes a level's words when the level ends (nothing is allocated in play).
+// Without a state folder it only counts.
+public sealed class WordWatcher : Component
+{
+    private const int MaxLetters = 12;
+
+    private readonly List<Letter> wrongSinceRight = new(64);
+    private readonly int[] wrongBefore = new int[MaxLetters];
+    private readonly (DateTimeOffset At, int Floor, bool Spelled, float Seconds, int Letters)[] pending = new (DateTimeOffset, int, bool, float, int)[3];
+    private readonly int[] pendingWrong = new int[3 * MaxLetters];
+    private int pendingCount;
+    private Action<Letter, Player, string>? onTouch;
+    private Action<Letter, int>? onLetterFloor;
+    private Action<JokerBrick, int>? onJokerFloor;
+    private Action<Player, int>? onLastBridge;
+    private BoundedLineFile? file;
+    private CanvasManager? hud;
+    private ReadJSON.LevelData? level;
+    private string pack = WordPack.StarterId;
+    private int levelNumber;
+    private bool practice;
+    private int floor;
+    private int letters;
+    private float questionAt;
+
+    // the wall clock of the lines' times
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
+    // the words written in this run, the latest last; the file keeps them across runs
+    public int WordsRecorded { get; private set; }
+
+    public WordResult? LastWord { get; private set; }
+
+    public event Action<WordResult>? WordRecorded;
+
+    // the record file, when the world has a state folder
+    public string? FilePath => World.Services.StateFolder is { } folder ? Path.Combine(folder, WordRecord.FileName) : null;
+
+    protected override void Awake()
+    {
+        onTouch = OnTouch;
+        onLetterFloor = (_, t) => OnFloorDone(t);
+        onJokerFloor = (_, t) => OnFloorDone(t);
+        onLastBridge = (_, t) => OnFloorDone(t);
+        World.SceneStarted += OnSceneStarted;
+        // read and checked once, at the start of the run, not in the middle of a level
+        if (FilePath is { } path)
+            file = new BoundedLineFile(path, WordRecord.Keep, WordRecord.IsRecordLine, World.Log.Warning, Clock);
+    }
+
+    protected override void OnDestroy()
+    {
+        World.SceneStarted -= OnSceneStarted;
+    }
+
+    protected override void Update()
+    {
+        // the clock ran out on the floor in play
+        if (hud != null && hud.IsFinished)
+        {
+            if (floor < 3)
+                Decide(spelled: false);
+            Flush();
+            hud = null;
+        }
+    }
+
+    private void OnSceneStarted(SceneDefinition scene)
+    {
+        Flush();
+        hud = null;
+        if (scene.Name != GameScene.Name || World.FindObjectOfType<MapManager>() is not { } map
+            || World.FindObjectOfType<CanvasManager>() is not { } canvas)
+        {
+            return;
+        }
+        hud = canvas;
+        levelNumber = LevelNumber.Read(World);
+        // the letter manager's level, read without applying the level-number rule again (that
+        // would reseed the world's random generator)
+        level = map.letterManager.readJSON.GetLevelData(map.letterManager.level);
+        pack = PackChoice.Of(World).Current?.Id ?? WordPack.StarterId;
+        practice = Practice.IsOn(World);
+        floor = 0;
+        StartFloor();
+        map.letterManager.onFloorCompleted += onLetterFloor;
+        map.bridgeManager.onFloorCompleted += onJokerFloor;
+        map.letterManager.OnPlayerFinishLastBridge += onLastBridge;
+        foreach (var course in map.FloorList)
+        {
+            foreach (var brick in course.PlayerLetterList)
+            {
+                if (brick.Tag == "0")
+                    brick.OnTriggerEnterPlayer += onTouch;
+            }
+        }
+    }
+
+    private void StartFloor()
+    {
+        questionAt = Time.Time;
+        letters = 0;
+        wrongSinceRight.Clear();
+    }
+
+    // after the game has judged the contact: a brick it took is no longer collectable
+    private void OnTouch(Letter brick, Player runner, string tag)
+    {
+        if (hud == null || floor >= 3)
+            return;
+        if (!brick.IsCollectable)
+        {
+            if (letters < MaxLetters)
+                wrongBefore[letters++] = wrongSinceRight.Count;
+            wrongSinceRight.Clear();
+        }
+        else if (!wrongSinceRight.Contains(brick))
+        {
+            wrongSinceRight.Add(brick);
+        }
+    }
+
+    private void OnFloorDone(int runner)
+    {
+        if (runner != 0 || hud == null || floor >= 3)
+            return;
+        Decide(spelled: true);
+        StartFloor();
+    }
+
+    // kept in place until the level ends: a word decided in play allocates nothing
+    private void Decide(bool spelled)
+    {
+        if (pendingCount == pending.Length)
+            return;
+        wrongBefore.AsSpan(0, letters).CopyTo(pendingWrong.AsSpan(pendingCount * MaxLetters));
+        pending[pendingCount++] = (Clock.GetUtcNow(), floor, spelled, Time.Time - questionAt, letters);
+        floor++;
+    }
+
+    // the level's decided words go to the record; the session calls it as each level ends and when
+    // the run stops
+    public void Flush()
+    {
+        var answers = level?.LevelDataLists;
+        for (int i = 0; i < pendingCount; i++)
+        {
+            var (at, onFloor, spelled, seconds, count) = pending[i];
+            var answer = answers != null && onFloor < answers.Count ? answers[onFloor].Words[0] : "";
+            var word = new WordResult(at, pack, levelNumber, onFloor, answer, spelled, spelled ? seconds : null,
+                pendingWrong.AsSpan(i * MaxLetters, count).ToArray(), practice);
+            WordsRecorded++;
+            LastWord = word;
+            Write(word);
+            WordRecorded?.Invoke(word);
+        }
+        pendingCount = 0;
+    }
+
+    private void Write(WordResult word) => file?.Append(WordRecord.Format(word));
+}
