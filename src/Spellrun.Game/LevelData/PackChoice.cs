@@ -82,6 +82,13 @@ public sealed class PackChoice
         return Current;
     }
 
+    // moves to a pack of the list, stores the choice and points the world's level records at its folder
+    public void SwitchTo(World world, WordPack pack)
+    {
+        if (packs.Contains(pack))
+            MoveTo(world, pack);
+    }
+
     // stores the player's spelling and moves to the twin of the pack in it, if it has one; true when
     // the pack played changed
     public bool SwitchSpelling(World world, Spelling spelling)

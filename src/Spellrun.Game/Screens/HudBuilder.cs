@@ -44,7 +44,10 @@ public static class HudBuilder
         // the version sits under the level caption: the bottom edge belongs to the banner
         hud.VersionText = Label(top, "VersionText", "", SmallestFontSize, Color.FromHex(0xFFFFFF, 0.7f), new Vector2(-300, 40), new Vector2(420, 46));
         hud.VersionText.Bold = false;
-        hud.GameTimeText = Label(top, "GameTimeText", "TIME: 45", 62f, Color.FromHex(0xFFD23F), new Vector2(100, 0), new Vector2(360, 110));
+        hud.GameTimeText = Label(top, "GameTimeText", "TIME: 45", 62f, Color.FromHex(0xFFD23F), new Vector2(100, -18), new Vector2(360, 80));
+        // the small print under the time names the word pack played
+        hud.PackText = Label(top, "PackText", "", SmallestFontSize, Color.FromHex(0xFFFFFF, 0.7f), new Vector2(100, 40), new Vector2(360, 46));
+        hud.PackText.Bold = false;
         hud.SettingsButton = TextButton(top, "SettingsButton", "II", Calm, new Vector2(440, 0), new Vector2(110, 110), 54f);
 
         var question = Element(canvas, "QuestionBox", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 176), new Vector2(1000, 190));
@@ -121,7 +124,7 @@ public static class HudBuilder
         hud.PracticeOffButton = TextButton(settingsCard, "PracticeOffButton", "OFF", Stop, new Vector2(200, -35), new Vector2(260, 120));
         hud.PracticeOnButton = TextButton(settingsCard, "PracticeOnButton", "ON", Go, new Vector2(200, -35), new Vector2(260, 120));
         hud.PracticeOnButton.GameObject.SetActive(false);
-        // the word pack being played; pressing it moves to the next installed pack
+        // the word pack being played; pressing it lists the packs to choose from
         Label(settingsCard, "PackCaption", "WORDS", 56f, Ink, new Vector2(-260, 100), new Vector2(200, 100), TextAlign.Left);
         hud.PackButton = TextButton(settingsCard, "PackButton", "STARTER", Calm, new Vector2(110, 100), new Vector2(500, 96), 40f);
         // which spelling is read: pressing it plays the pack's twin in the other spelling, if it has one
@@ -129,8 +132,9 @@ public static class HudBuilder
         hud.SpellingButton = TextButton(settingsCard, "SpellingButton", "BRITISH", Calm, new Vector2(110, 210), new Vector2(500, 96), 40f);
         hud.HowToPlayButton = TextButton(settingsCard, "HowToPlayButton", "HOW TO PLAY", Ink, new Vector2(0, 320), new Vector2(520, 100), 48f);
 
-        // made after the settings, so it lies over them and its button takes the keys
+        // made after the settings, so they lie over them and their buttons take the keys
         HelpBuilder.Build(canvas, hud);
+        PacksBuilder.Build(canvas, hud);
 
         return hud;
     }

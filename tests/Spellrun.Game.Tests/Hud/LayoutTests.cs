@@ -92,6 +92,8 @@ public sealed class LayoutTests
             (hud.HelpPanel, [hud.HelpNextButton]),
             (hud.FailPanel, [hud.RestartButton]),
             (hud.LevelCompletedPanel, [hud.NextButton]),
+            (hud.PacksPanel, [.. hud.PackRows, hud.PacksPrevButton, hud.PacksNextButton, hud.PacksBackButton]),
+            (hud.LeavePanel, [hud.LeaveYesButton, hud.LeaveNoButton]),
         ];
         foreach (var (panel, buttons) in panels)
         {
@@ -136,7 +138,7 @@ public sealed class LayoutTests
         Assert.True(Inside(RectOf(hud.SettingsButton), window));
         Assert.True(Inside(RectOf(hud.QuestionBox), window));
         Assert.False(Overlap(RectOf(hud.QuestionBox), banner));
-        foreach (var panel in new[] { hud.SettingsPanel, hud.HelpPanel, hud.FailPanel, hud.LevelCompletedPanel })
+        foreach (var panel in new[] { hud.SettingsPanel, hud.HelpPanel, hud.FailPanel, hud.LevelCompletedPanel, hud.PacksPanel, hud.LeavePanel })
         {
             Assert.Equal(window, RectOf(panel));
             var card = RectOf(panel.Transform.Children[0].GameObject);
