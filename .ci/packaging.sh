@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # CI for the packages: the icons the tool draws, the Linux desktop entry, metainfo, manual page,
 # completions, install and uninstall (DESTDIR and PREFIX as distributions use them) and the
-# release archive; the Windows build and its installer under Wine.
+# release archive; the Windows build and its installer under Wine; the macOS bundles' layout.
 # Usage: .ci/packaging.sh RESULTS_DIR LINUX_PUBLISHED_DIR
 # Installs what it calls; prints "FAILED: ..." for each problem and exits 1 if there was one.
 set -euo pipefail
@@ -302,6 +302,19 @@ if [ -f "$win/spellrun.exe" ] && setup="$(packaging/windows/make-installer.sh "$
     fi
 else
     fail "make-installer.sh failed: $(tail -3 "$results/makensis.txt" 2>/dev/null)"
+fi
+
+echo "== macos bundles"
+if apps="$(packaging/macos/make-app.sh "$results/macos" 2>"$results/make-app.txt")"; then
+    echo "$apps"
+    for arch in arm64 x64; do
+        python3 .ci/check-app-bundle.py "$results/macos/Spellrun-$version-macos-$arch.zip" "$version" "$arch" \
+            || fail "the macOS $arch bundle is not as it should be (see above)"
+    done
+    minimum="$(sed -n 's/.*(macOS \(.*\) or later)$/\1/p' <<<"$apps" | sort -V | tail -1)"
+    grep -q "macOS $minimum or later" README.md || fail "the README does not say the bundles need macOS $minimum or later"
+else
+    fail "make-app.sh failed: $(tail -3 "$results/make-app.txt")"
 fi
 
 if [ "$problems" -ne 0 ]; then

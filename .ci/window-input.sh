@@ -5,7 +5,8 @@
 #   back to the settings and Escape again closes them, Return on the fail panel
 #   replays the level, Escape closes the house ad the replay shows; alt+Return switches full
 #   screen and presses nothing, shift+Tab walks the focus back, each every time however short the
-#   chord; then an autoplayed win is killed with SIGKILL on its panel and must be kept.
+#   chord; then an autoplayed win is killed with SIGKILL on its panel and must be kept; and the
+#   autopilot, its window's focus taken away, resumes the game the lost focus paused.
 # Usage: .ci/window-input.sh OUTPUT_DIR (needs a built program, Xvfb and xdotool)
 set -euo pipefail
 
@@ -197,7 +198,85 @@ else
 fi
 stop_game
 
+# waits for the game to end by itself; its status in ended
+wait_end() {
+    ended=""
+    for _ in $(seq 300); do
+        kill -0 "$game" 2>/dev/null || break
+        sleep 0.1
+    done
+    if kill -0 "$game" 2>/dev/null; then
+        fail "$1: the game did not end"
+        stop_game
+        return 1
+    fi
+    set +e
+    wait "$game"
+    ended=$?
+    set -e
+    game=""
+}
+
+echo "== window input: a window destroyed from outside ends the run cleanly"
+trace="$out/close.jsonl"
+profile="$out/close-profile"
+rm -rf "$profile"
+start_game "$profile" "$trace"
+xdotool windowclose "$window"
+if wait_end "windowclose"; then
+    [ "$ended" -eq 0 ] || fail "after xdotool windowclose the game exited $ended, expected 0"
+    grep -q "X Error" "$trace.out" && fail "xdotool windowclose gave an X error: $(grep -m1 'X Error' "$trace.out")"
+    grep -q "^level 0: stopped" "$trace.out" || fail "xdotool windowclose printed no stopped line"
+    [ -f "$profile/window.json" ] || fail "xdotool windowclose left the window's place unsaved"
+fi
+
+echo "== window input: a terminate signal in the window says the level stopped"
+trace="$out/term.jsonl"
+profile="$out/term-profile"
+rm -rf "$profile"
+start_game "$profile" "$trace"
+kill -TERM "$game"
+if wait_end "SIGTERM"; then
+    [ "$ended" -eq 143 ] || fail "after SIGTERM the window exited $ended, expected 143"
+    grep -q "^level 0: stopped" "$trace.out" || fail "SIGTERM in the window printed no stopped line"
+fi
+
+echo "== window input: a window.json that is a pipe or a device opens the first-start window"
+for kind in fifo zero; do
+    trace="$out/place-$kind.jsonl"
+    profile="$out/place-$kind-profile"
+    rm -rf "$profile"
+    mkdir -p "$profile"
+    if [ "$kind" = fifo ]; then mkfifo "$profile/window.json"; else ln -s /dev/zero "$profile/window.json"; fi
+    if start_game "$profile" "$trace"; then
+        kill -TERM "$game"
+        if wait_end "window.json as $kind"; then
+            [ "$ended" -eq 143 ] || fail "with window.json as $kind, SIGTERM ended the game with $ended, expected 143"
+        fi
+    else
+        fail "with window.json as $kind no window opened"
+        stop_game
+    fi
+done
+
+echo "== window input: the autopilot resumes a game the lost focus paused"
+trace="$out/focus.jsonl"
+profile="$out/focus-profile"
+rm -rf "$profile" "$profile-homes"
+start_game "$profile" "$trace" --autoplay
+# the focus goes to the screen's root window, as when the player clicks somewhere else
+xdotool windowfocus "$(xdotool search --maxdepth 0 --name '' | head -1)" || true
+if wait_for "$trace" PanelShown SettingsPanel 1 5; then
+    # the autopilot leaves the panel up for 1.5 s, then presses RESUME as a player would
+    wait_for "$trace" PanelHidden SettingsPanel 1 10 || true
+    expect "$trace" ButtonPressed CloseSettingsButton 1 "the autopilot after the lost focus"
+    expect "$trace" PanelHidden SettingsPanel 1 "the autopilot after the lost focus"
+else
+    fail "the lost focus did not open the settings"
+fi
+stop_game
+
 if [ "$problems" -ne 0 ]; then
     exit 1
 fi
-echo "window input: every press counted once, chords kept their modifier, the win was kept"
+echo "window input: every press counted once, chords kept their modifier, the win was kept, closing from outside was clean, the autopilot resumed"

@@ -57,6 +57,9 @@ public static class Program
         var fps = new Option<int?>("--fps") { Description = "With --measure: hold the window to N frames a second, as a player's window is held to 60", HelpName = "N" };
         var size = new Option<string?>("--size") { Description = "The window's size in pixels, for example 1080x1920", HelpName = "WxH" };
 
+        // the bench's own options: they work as before, but a player's --help does not show them
+        measure.Hidden = baseline.Hidden = fps.Hidden = true;
+
         AtLeast(level, 0);
         AtLeast(fps, 1);
         AtLeast(levels, 1);
@@ -91,7 +94,7 @@ public static class Program
         var parsed = root.Parse(args);
         // the library's own error output is the whole help text; a bad value gets one line instead
         if (parsed.Errors.Count > 0 && parsed.Action is not HelpAction)
-            return Usage(string.Join("; ", parsed.Errors.Select(e => e.Message)));
+            return Usage(UsageErrors.Describe(parsed));
         // a fault escapes to Main, which writes the crash report; the library would print it and return 1
         try
         {
@@ -116,7 +119,7 @@ public static class Program
         {
             where = $"The player's files need a home folder ({e.Message}): use --profile DIR.\n";
         }
-        return "Spellrun: a 3D race about spelling\n\n" + where + ExitCodes.Help;
+        return "Spellrun: a 3D race about spelling\n\n" + where + ExitCodes.Help(OperatingSystem.IsWindows());
     }
 
     // a whole number of at least min, with a message that names the option and the value

@@ -4,7 +4,7 @@ using Spellrun.Game.LevelData;
 namespace RivalLists;
 
 // Which words of a list may stand on a child's bridge, and why the others may not.
-public sealed partial class ChildWords(BlockedWords blocked, IReadOnlySet<string> leftOut)
+public sealed partial class ChildWords(BlockedWords blocked, BlockedWords leftOut)
 {
     public const int MinLength = 2;
 
@@ -26,7 +26,7 @@ public sealed partial class ChildWords(BlockedWords blocked, IReadOnlySet<string
             return "a Roman numeral";
         if (blocked.Blocking(word) is { } listed)
             return $"blocked ({listed})";
-        if (leftOut.Contains(word))
+        if (leftOut.Blocks(word))
             return "left out by hand: slang, archaic, an abbreviation or not a child's word";
         return null;
     }

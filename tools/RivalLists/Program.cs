@@ -34,7 +34,7 @@ public static class Program
         }
         var scowl = new Scowl(scowlFolder);
         var blocked = new BlockedWords(File.ReadLines(Path.Join(WordsFolder, "blocked.txt")));
-        var leftOut = new BlockedWords(File.ReadLines(LeftOutList)).Words.ToHashSet(StringComparer.Ordinal);
+        var leftOut = new BlockedWords(File.ReadLines(LeftOutList));
         var filter = new ChildWords(blocked, leftOut);
 
         var english = scowl.Words("english-words");

@@ -25,8 +25,9 @@ public static partial class Program
 
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
-    public static int Main()
+    public static int Main(string[] args)
     {
+        var check = args.Contains("--check");
         var faults = new List<string>();
         var table = TwinTable.Read(Table, faults);
         var britishOnly = File.ReadLines($"{Content}/words/only.en-GB.txt").ToHashSet(StringComparer.Ordinal);
@@ -55,6 +56,8 @@ public static partial class Program
             faults.ForEach(Console.Error.WriteLine);
             return 1;
         }
+        if (check)
+            return Check(made);
         foreach (var (folder, pack, files) in made)
         {
             if (Directory.Exists(folder))
@@ -66,6 +69,31 @@ public static partial class Program
             Console.WriteLine($"{folder}: {pack.Name}, {pack.Language}, {pack.Levels} levels");
         }
         return 0;
+    }
+
+    // the twins as they stand against the twins as made: the same files, the same text
+    private static int Check(List<(string Folder, WordPack Pack, List<string> Files)> made)
+    {
+        var stale = new List<string>();
+        foreach (var (folder, pack, files) in made)
+        {
+            var expected = files.Select((text, level) => (Name: ReadJSON.FileName(level), Text: text)).ToList();
+            var twin = WordPack.Read(folder);
+            if (twin is null || twin.Name != pack.Name || twin.Language != pack.Language || twin.Levels != pack.Levels)
+                stale.Add($"{folder}/{WordPack.ManifestName}");
+            stale.AddRange(expected.Where(file => !File.Exists(Path.Join(folder, file.Name)) || File.ReadAllText(Path.Join(folder, file.Name)) != file.Text)
+                .Select(file => $"{folder}/{file.Name}"));
+            if (Directory.Exists(folder))
+            {
+                stale.AddRange(Directory.EnumerateFiles(folder).Select(Path.GetFileName)
+                    .Where(name => name != WordPack.ManifestName && expected.All(file => file.Name != name)).Select(name => $"{folder}/{name}"));
+            }
+        }
+        foreach (var file in stale)
+            Console.Error.WriteLine($"{file}: not the twin of its British pack (run: dotnet run --project tools/SpellingTwins)");
+        if (stale.Count == 0)
+            Console.WriteLine($"the American twins match their British packs and {Table}");
+        return stale.Count == 0 ? 0 : 1;
     }
 
     private static void Translate(JsonNode floor, string where, TwinTable table, HashSet<string> britishOnly, HashSet<string> used, List<string> faults)

@@ -13,8 +13,11 @@ public static class ExitCodes
     // a run ended by a signal exits with 128 + its number, as a shell reports it
     public const int SignalBase = 128;
 
-    public const string Help =
+    // each system's own: Windows has no display to find and no signals, only the console's events
+    public static string Help(bool windows) =>
         "Exit codes: 0 done; 1 a level file is broken (or a screenshot or measurement could not be made); "
-        + "2 bad command line; 3 crashed (a crash report names the fault); 4 no display; "
-        + "5 the profile is in use by another run; 128+n ended by signal n.";
+        + "2 bad command line; 3 crashed (a crash report names the fault); "
+        + (windows ? "4 the window could not be opened; " : "4 no display; ")
+        + "5 the profile is in use by another run; "
+        + (windows ? "130 stopped by Ctrl+C (129 when its console is closed, 143 at shutdown)." : "128+n ended by signal n.");
 }

@@ -102,7 +102,7 @@ public static class GameWindow
         }
         finally
         {
-            keeper.Remember(line => Console.Error.WriteLine("spellrun: " + line));
+            keeper.Remember(line => Console.Error.WriteLine("spellrun: " + line), XErrors.WindowGone);
             device?.Dispose();
             Raylib.CloseWindow();
         }
@@ -123,6 +123,8 @@ public static class GameWindow
             Console.Error.WriteLine(DisplayCheck.Message + " (the window could not be opened)");
             return false;
         }
+        // a window destroyed from outside ends the run as a closed one does, not the process
+        XErrors.Install();
         SetIcon();
         diagnostics.Graphics = GraphicsInfo.Describe();
         diagnostics.Write("graphics: " + diagnostics.Graphics);
@@ -168,7 +170,7 @@ public static class GameWindow
     private static int Loop(GameSession session, GameHost host, WindowInput input, WindowKeeper keeper, WorldRenderer renderer, DeviceAudio? device, int? frames, string? screenshot, WindowMeasurement? measurement, Func<bool> stop)
     {
         var world = session.World;
-        while (!Raylib.WindowShouldClose() && !world.QuitRequested && !stop())
+        while (!Raylib.WindowShouldClose() && !XErrors.WindowGone && !world.QuitRequested && !stop())
         {
             long start = Stopwatch.GetTimestamp();
             measurement?.BeforeFrame(host.Frames, renderer);
@@ -179,11 +181,14 @@ public static class GameWindow
             host.RunFrame(measurement != null || screenshot != null ? HeadlessHost.FrameTime : Raylib.GetFrameTime());
             if (input.FullScreenPressed)
                 keeper.ToggleFullScreen();
+            keeper.Watch();
             measurement?.AfterFrame(host.Frames, start, world, renderer);
             device?.Update();
             if (host.Frames == frames || (measurement == null && session.AutoplayFinished()))
                 break;
         }
+        if (XErrors.WindowGone)
+            world.Log.Info($"window: destroyed from outside ({XErrors.Describe()}); the run ends as when it is closed");
         // a level still in play when the window closes, a signal comes or the frames run out is
         // said as stopped, as headless
         session.Watcher.StopRun();

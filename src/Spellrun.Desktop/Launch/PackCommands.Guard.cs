@@ -23,7 +23,7 @@ public static partial class PackCommands
         }
         catch (OperationCanceledException) when (stop.Received is int n)
         {
-            Console.Error.WriteLine($"spellrun: pack {command}: stopped by signal {n}; nothing written");
+            Console.Error.WriteLine($"spellrun: pack {command}: stopped by signal {n}; nothing {(command == "install" ? "installed" : "written")}");
             return ExitCodes.SignalBase + n;
         }
         catch (Exception error)

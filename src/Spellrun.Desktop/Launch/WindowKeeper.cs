@@ -7,7 +7,12 @@ namespace Spellrun.Desktop.Launch;
 // settings. Without a folder (a measured run) the window keeps the size it was opened with.
 public sealed class WindowKeeper(string? folder)
 {
+    // frames between two looks at where the window is: a look asks the X server and waits for it
+    private const int WatchFrames = 30;
+
     private WindowPlacement? windowed;
+    private WindowPlacement? lastSeen;
+    private int untilLook;
 
     public static bool FullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
@@ -36,11 +41,24 @@ public sealed class WindowKeeper(string? folder)
         Raylib.ToggleBorderlessWindowed();
     }
 
-    public void Remember(Action<string> log)
+    // twice a second: where the window is, for when it can no longer be asked (destroyed from outside)
+    public void Watch()
+    {
+        if (folder == null || FullScreen || --untilLook > 0)
+            return;
+        untilLook = WatchFrames;
+        lastSeen = Current();
+    }
+
+    // gone: the window was destroyed from outside, and the last place seen is what is kept
+    public void Remember(Action<string> log, bool gone = false)
     {
         if (folder == null)
             return;
-        var place = FullScreen ? (windowed ?? Current()) with { FullScreen = true } : Current();
+        var now = gone ? lastSeen ?? windowed : Current();
+        if (now == null)
+            return;
+        var place = FullScreen ? (windowed ?? now) with { FullScreen = true } : now;
         try
         {
             place.Save(folder);

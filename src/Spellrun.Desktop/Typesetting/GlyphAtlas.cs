@@ -1,9 +1,10 @@
 using Raylib_cs;
+using Spellrun.Game.LevelData;
 
 namespace Spellrun.Desktop.Typesetting;
 
 // a font rasterised once, large, into one mipmapped texture; letters are cut from it as quads
-public sealed unsafe class GlyphAtlas : IDisposable
+public sealed unsafe class GlyphAtlas : IGlyphMetrics, IDisposable
 {
     // the bold font is rasterised this big so the brick letters and the largest titles are drawn
     // by shrinking, never by blowing up
@@ -14,11 +15,6 @@ public sealed unsafe class GlyphAtlas : IDisposable
     public const int SmallRasterSize = 64;
 
     private const int TableSize = 0x300;
-    private static readonly int[] Extras =
-    [
-        0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC,
-        0x2190, 0x2191, 0x2192, 0x2193, 0x25B6, 0x2605, 0x2665, 0x2713, 0x2715,
-    ];
 
     private readonly int[] table = new int[TableSize];
     private readonly bool owned;
@@ -158,14 +154,6 @@ public sealed unsafe class GlyphAtlas : IDisposable
             Raylib.UnloadFont(Font);
     }
 
-    private static int[] Codepoints()
-    {
-        var list = new List<int>(128 + Extras.Length);
-        for (int cp = 32; cp < 127; cp++)
-            list.Add(cp);
-        for (int cp = 160; cp < 256; cp++)
-            list.Add(cp);
-        list.AddRange(Extras);
-        return list.ToArray();
-    }
+    // the game's one list of what its text may hold
+    private static int[] Codepoints() => DrawnCharacters.CodePoints();
 }

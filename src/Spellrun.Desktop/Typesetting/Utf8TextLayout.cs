@@ -16,7 +16,7 @@ public sealed class Utf8TextLayout
     private int encodedVersion = -1;
 
     private int laidOutVersion = -1;
-    private GlyphAtlas? laidOutFont;
+    private IGlyphMetrics? laidOutFont;
     private float laidOutSize = -1;
     private float laidOutWidth = -1;
 
@@ -39,7 +39,7 @@ public sealed class Utf8TextLayout
         laidOutFont = null;
     }
 
-    public void Update(Text text, GlyphAtlas font, float size, float maxWidth)
+    public void Update(Text text, IGlyphMetrics font, float size, float maxWidth)
     {
         var value = text.Value;
         if (text.Version != encodedVersion)
@@ -59,7 +59,7 @@ public sealed class Utf8TextLayout
         Layout(value, font, size, maxWidth);
     }
 
-    private void Layout(string value, GlyphAtlas font, float size, float maxWidth)
+    private void Layout(string value, IGlyphMetrics font, float size, float maxWidth)
     {
         if (Bytes.Length < encodedLength + 1)
             Bytes = new byte[encoded.Length];

@@ -32,7 +32,9 @@ public sealed partial class CanvasManager
     public Button LeaveNoButton = null!;
     public Text PackText = null!;
     private int packsPage;
+    // what the question is about: a pack of the list, or the other spelling
     private WordPack? chosenPack;
+    private Spelling? chosenSpelling;
 
     public bool IsPacksOpen => PacksPanel.ActiveSelf || LeavePanel.ActiveSelf;
 
@@ -96,17 +98,33 @@ public sealed partial class CanvasManager
             ClosePacks();
             return;
         }
+        AskToLeave(pack, null, $"This level ends here, and {Shorten(pack.Name, RowNameShown + 10)} starts on its first level not yet won.");
+    }
+
+    private void AskToLeave(WordPack? pack, Spelling? spelling, string line)
+    {
         chosenPack = pack;
-        LeaveLine.Value = $"This level ends here, and {Shorten(pack.Name, RowNameShown + 10)} starts on its first level not yet won.";
+        chosenSpelling = spelling;
+        LeaveLine.Value = line;
+        SettingsPanel.SetActive(false);
         PacksPanel.SetActive(false);
         LeavePanel.SetActive(true);
     }
 
-    public void ChangeToChosenPack()
+    public void ChangeToChosen()
     {
         var pack = chosenPack;
+        var spelling = chosenSpelling;
         chosenPack = null;
-        if (pack == null || World.HasPendingScene)
+        chosenSpelling = null;
+        if (World.HasPendingScene)
+            return;
+        if (spelling is { } other)
+        {
+            ChangeSpelling(other);
+            return;
+        }
+        if (pack == null)
             return;
         PackChoice.Of(World).SwitchTo(World, pack);
         ShowPack();
@@ -114,11 +132,19 @@ public sealed partial class CanvasManager
         World.LoadScene(Keys.GameScene);
     }
 
-    // back to the list, the level going on as it was
+    // back where the question came from (the list, or the settings for the spelling), the level
+    // going on as it was
     public void KeepPlaying()
     {
+        bool fromList = chosenSpelling == null;
         chosenPack = null;
+        chosenSpelling = null;
         LeavePanel.SetActive(false);
+        if (!fromList)
+        {
+            SettingsPanel.SetActive(true);
+            return;
+        }
         PacksPanel.SetActive(true);
         ShowPacksPage(packsPage);
     }
@@ -127,6 +153,7 @@ public sealed partial class CanvasManager
     public void ClosePacks()
     {
         chosenPack = null;
+        chosenSpelling = null;
         PacksPanel.SetActive(false);
         LeavePanel.SetActive(false);
         SettingsPanel.SetActive(true);
@@ -143,7 +170,7 @@ public sealed partial class CanvasManager
         PacksPrevButton.AddListener(() => ShowPacksPage(packsPage - 1));
         PacksNextButton.AddListener(() => ShowPacksPage(packsPage + 1));
         PacksBackButton.AddListener(ClosePacks);
-        LeaveYesButton.AddListener(ChangeToChosenPack);
+        LeaveYesButton.AddListener(ChangeToChosen);
         LeaveNoButton.AddListener(KeepPlaying);
     }
 

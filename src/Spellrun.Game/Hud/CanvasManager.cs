@@ -115,6 +115,12 @@ public sealed partial class CanvasManager : Component
         cameraLevelEnd = mapManager.levelEndFloor.levelenedcamera;
         levelEnd = invokeLevelEnd;
         ExplainOnFirstStart();
+        // the settings asked for from a screen that had none (a level that could not be played)
+        if (World.Find<SettingsRequest>() is { Pending: true } request)
+        {
+            request.Pending = false;
+            OpenSettings();
+        }
     }
 
     protected override void Update()

@@ -1,3 +1,5 @@
+using Spellrun.Engine.Storage;
+
 namespace Spellrun.Game.LevelData;
 
 // The words no child is shown, from the committed list content/words/blocked.txt (one lower-case
@@ -5,12 +7,18 @@ namespace Spellrun.Game.LevelData;
 // forms too, so the list names each word once.
 public sealed class BlockedWords
 {
-    public static readonly string ShippedList = Path.Combine(AppContext.BaseDirectory, "content", "words", "blocked.txt");
+    public static readonly string ShippedList = Path.Combine(AppFolders.Content, "words", "blocked.txt");
 
-    private static readonly (string Ending, string Base)[] Endings =
+    // an ending and what the word before it must end with (empty: anything): BOXES but not MODES
+    // from -es, HOPED but not RED from -d
+    private static readonly (string Ending, string Base, string[] After)[] Endings =
     [
-        ("s", ""), ("es", ""), ("ies", "y"), ("d", ""), ("ed", ""), ("ed", "e"), ("ied", "y"), ("ing", ""), ("ing", "e"),
+        ("s", "", []), ("es", "", ["s", "x", "z", "ch", "sh", "o"]), ("ies", "y", []), ("d", "", ["e"]), ("ed", "", []), ("ied", "y", []),
+        ("ing", "", []), ("ing", "e", []),
     ];
+
+    // no form is taken back to a word shorter than this: HAS is not a form of HA
+    private const int MinBaseLength = 3;
 
     private readonly HashSet<string> words;
 
@@ -44,14 +52,16 @@ public sealed class BlockedWords
     public static IEnumerable<string> BaseForms(string word)
     {
         yield return word;
-        foreach (var (ending, stem) in Endings)
+        foreach (var (ending, stem, after) in Endings)
         {
-            if (word.Length < ending.Length + 2 || !word.EndsWith(ending, StringComparison.Ordinal))
+            if (!word.EndsWith(ending, StringComparison.Ordinal) || word.Length - ending.Length + stem.Length < MinBaseLength)
                 continue;
             var root = word[..^ending.Length];
+            if (after.Length > 0 && !after.Any(end => root.EndsWith(end, StringComparison.Ordinal)))
+                continue;
             yield return root + stem;
             // a doubled last consonant: STABBED, STABBING
-            if (stem.Length == 0 && ending is "ed" or "ing" && root.Length > 2 && root[^1] == root[^2])
+            if (stem.Length == 0 && ending is "ed" or "ing" && root.Length > MinBaseLength && root[^1] == root[^2])
                 yield return root[..^1];
         }
     }

@@ -21,21 +21,12 @@ public static class LevelValidator
     // the question box (960 x 170 at 58 px) shows two lines of about 30 letters each
     public const int MaxQuestionLength = 60;
 
-    // what the game's font draws in the question box: printable ASCII, the Latin-1 letters and
-    // signs (no-break space included, the invisible soft hyphen not), and the typographic dashes,
-    // quotes and ellipsis
-    public const string QuestionCharacters = "printable ASCII, Latin-1 letters and signs, and \u2013 \u2014 \u2018 \u2019 \u201C \u201D \u2026";
+    // what the game's fonts draw (DrawnCharacters), less the invisible soft hyphen
+    public const string QuestionCharacters = "printable ASCII, Latin-1 letters and signs, and \u2013 \u2014 \u2018 \u2019 \u201C \u201D \u2022 \u2026 \u20AC and a few arrows and signs";
 
     private const int MaxShownLength = 40;
 
-    public static bool IsShownInQuestion(Rune rune) => rune.Value switch
-    {
-        >= 0x20 and <= 0x7E => true,
-        0xAD => false,
-        >= 0xA0 and <= 0xFF => true,
-        0x2013 or 0x2014 or 0x2018 or 0x2019 or 0x201C or 0x201D or 0x2026 => true,
-        _ => false,
-    };
+    public static bool IsShownInQuestion(Rune rune) => rune.Value != 0xAD && DrawnCharacters.IsDrawn(rune);
 
     public static IReadOnlyList<string> Check(string path) => Check(path, out _);
 

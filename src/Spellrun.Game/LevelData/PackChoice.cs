@@ -82,12 +82,9 @@ public sealed class PackChoice
         return Current;
     }
 
-    // moves to a pack of the list, stores the choice and points the world's level records at its folder
-    public void SwitchTo(World world, WordPack pack)
-    {
-        if (packs.Contains(pack))
-            MoveTo(world, pack);
-    }
+    // the twin of the pack played in that spelling, when it has one
+    public WordPack? TwinIn(Spelling spelling) =>
+        Current is { } current && TwinFor(current, spelling) is var twin && !ReferenceEquals(twin, current) ? twin : null;
 
     // stores the player's spelling and moves to the twin of the pack in it, if it has one; true when
     // the pack played changed
@@ -109,6 +106,21 @@ public sealed class PackChoice
         LevelCount = next.Levels;
         world.Services.Settings.SetInt(SettingsKey, StoredNumber(next.Id));
         world.Set(new LevelCache(next.Folder));
+    }
+
+    // the starter pack among the packs to choose from, if it is one of them
+    public WordPack? Starter => packs.Find(pack => pack.Id == WordPack.StarterId);
+
+    // plays pack from the next scene on: the choice is stored and the world's level records point
+    // at its folder
+    public void SwitchTo(World world, WordPack pack)
+    {
+        Current = pack;
+        Folder = pack.Folder;
+        LevelKey = pack.SettingsKey;
+        LevelCount = pack.Levels;
+        world.Services.Settings.SetInt(SettingsKey, StoredNumber(pack.Id));
+        world.Set(new LevelCache(pack.Folder));
     }
 
     // a positive number made of the id (FNV-1a), the same on every machine; 0 is the starter pack

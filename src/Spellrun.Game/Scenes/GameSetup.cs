@@ -16,10 +16,13 @@ public static class GameSetup
         world.Services.UseProfile(folders.Config, folders.State);
         // a folder given on the command line is played as it is; otherwise the player picks among
         // the shipped and the installed packs
+        var refused = new List<string>();
         var packs = options.DataFolder != null
             ? PackChoice.Fixed(options.DataFolder)
-            : PackChoice.Among(PackFolders.All(folders.Packs), world.Services.Settings.GetInt(PackChoice.SettingsKey),
+            : PackChoice.Among(PackFolders.All(folders.Packs, refused), world.Services.Settings.GetInt(PackChoice.SettingsKey),
                 Spellings.Stored(world.Services.Settings, options.Locale));
+        foreach (var line in refused)
+            world.Log.Warning(line);
         world.Set(packs);
         if (options.DataFolder != null)
         {

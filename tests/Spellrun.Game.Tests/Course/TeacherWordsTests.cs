@@ -68,6 +68,17 @@ public sealed class TeacherWordsTests
         Assert.Equal([45, 45, 50, 60, 80], AnswerLengths.Select(LevelTime.ForLongestAnswer));
     }
 
+    [Fact]
+    public void Every_letter_a_brick_may_show_and_every_fixed_piece_is_drawn_by_the_fonts()
+    {
+        var undrawn = Enumerable.Range(0, 0x10000).Where(System.Text.Rune.IsValid).Select(cp => new System.Text.Rune(cp))
+            .Where(r => WordShape.IsBrickLetter(r) || (r.IsBmp && WordShape.IsFixed((char)r.Value)))
+            .Where(r => !DrawnCharacters.IsDrawn(r));
+        Assert.Empty(undrawn);
+        Assert.Equal(DrawnCharacters.CodePoints().Length, DrawnCharacters.CodePoints().Distinct().Count());
+        Assert.All(DrawnCharacters.CodePoints(), cp => Assert.True(DrawnCharacters.IsDrawn(new System.Text.Rune(cp))));
+    }
+
     private static TempFolder Write(string[][][] levels)
     {
         var data = new TempFolder();

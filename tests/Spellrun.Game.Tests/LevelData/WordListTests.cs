@@ -83,9 +83,11 @@ public sealed partial class WordListTests
     [InlineData("rided", true)]
     [InlineData("bridge", false)]
     [InlineData("Brushes", true)]
+    [InlineData("has", false)]
+    [InlineData("modes", false)]
     public void A_blocked_word_is_blocked_in_its_plural_and_its_ed_and_ing_forms(string word, bool isBlocked)
     {
-        var blocked = new BlockedWords(["# a comment", "stab", "baby  # inline comment", "ride", "", "BRUSH"]);
+        var blocked = new BlockedWords(["# a comment", "stab", "baby  # inline comment", "ride", "", "BRUSH", "ha", "mod"]);
 
         Assert.Equal(isBlocked, blocked.Blocks(word));
     }

@@ -128,4 +128,80 @@ public sealed class PackSwitchTests : IDisposable
         Assert.Contains("zz-mine", ids);
         Assert.DoesNotContain("aa-endless", ids);
     }
+
+    private string MinePack => Path.Combine(AppFolders.InProfile(profile.Path).Packs, "zz-mine");
+
+    [Fact]
+    public void A_pack_with_a_broken_level_is_not_offered_and_a_stored_choice_of_it_plays_the_starter_pack()
+    {
+        var settings = new SettingsStore(profile.Path);
+        settings.SetInt(PackChoice.SettingsKey, PackChoice.StoredNumber("zz-mine"));
+        File.WriteAllText(Path.Combine(MinePack, ReadJSON.FileName(1)), "{");
+
+        using var w = Start();
+
+        Assert.DoesNotContain(PackChoice.Of(w.World).Packs, p => p.Id == "zz-mine");
+        Assert.Equal("Starter", PackChoice.Of(w.World).Name);
+        Assert.Equal("LEVEL 5", w.Hud.LevelText.Value);
+        var warning = Assert.Single(w.World.Log.Lines, l => l.Contains("is not offered", StringComparison.Ordinal));
+        Assert.Contains($"the word pack Mine in {MinePack} is not offered: Level00001.json: not valid JSON", warning);
+    }
+
+    // the level broke after the pack was offered (edited while the game ran)
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_fault_screen_of_a_pack_leads_back_to_the_starter_pack_or_its_settings(bool settings)
+    {
+        using var w = Start();
+        File.WriteAllText(Path.Combine(MinePack, ReadJSON.FileName(0)), "{");
+        SwitchToBroken(w);
+        var screen = w.World.FindObjectOfType<Spellrun.Game.Screens.LevelFaultScreen>();
+        Assert.NotNull(screen);
+        Assert.Null(screen.RetryButton);
+
+        // by the keys, as a player without a mouse: Enter on the first button, Tab then Enter on the second
+        var input = w.World.Services.Input;
+        if (settings)
+        {
+            input.KeysPressed = Spellrun.Engine.UI.Key.Tab;
+            w.StepFrames(1);
+        }
+        input.KeysPressed = Spellrun.Engine.UI.Key.Enter;
+        w.StepFrames(3);
+
+        Assert.Equal("Starter", PackChoice.Of(w.World).Name);
+        Assert.Equal(0, w.World.Services.Settings.GetInt(PackChoice.SettingsKey));
+        Assert.Equal("LEVEL 5", w.Hud.LevelText.Value);
+        Assert.Equal(settings, w.Hud.IsSettingsOpen);
+        Assert.Equal(settings ? 0f : 1f, w.TimeScale());
+    }
+
+    private static void SwitchToBroken(GameWorld w)
+    {
+        var packs = PackChoice.Of(w.World);
+        packs.SwitchTo(w.World, packs.Packs.Single(p => p.Id == "zz-mine"));
+        w.World.LoadScene(Keys.GameScene);
+        w.StepFrames(2);
+    }
+
+    [Fact]
+    public void The_fault_screen_of_a_folder_given_on_the_command_line_tries_the_level_again()
+    {
+        using var data = new TempFolder();
+        var level = Path.Combine(data.Path, ReadJSON.FileName(0));
+        File.WriteAllText(level, "{");
+        using var w = new GameWorld(0, data.Path);
+        var screen = w.World.FindObjectOfType<Spellrun.Game.Screens.LevelFaultScreen>();
+        Assert.NotNull(screen);
+        Assert.Null(screen.StarterButton);
+
+        // mended meanwhile: it plays
+        File.Copy(Path.Combine(Headless.ShippedLevels, ReadJSON.FileName(0)), level, overwrite: true);
+        screen.RetryButton!.Click();
+        w.StepFrames(2);
+
+        Assert.Null(w.World.FindObjectOfType<Spellrun.Game.Screens.LevelFaultScreen>());
+        Assert.Equal("LEVEL 1", w.Hud.LevelText.Value);
+    }
 }

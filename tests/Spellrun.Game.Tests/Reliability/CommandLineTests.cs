@@ -31,6 +31,38 @@ public sealed class CommandLineTests
         Assert.Empty(run.Stdout);
     }
 
+    // the parser's own suggestions, a command's commands, each fault once and no ".;" between them
+    [Theory]
+    [InlineData("--levl 3", "spellrun: unknown option --levl (did you mean --level?)")]
+    [InlineData("--hedless", "spellrun: unknown option --hedless (did you mean --headless?)")]
+    [InlineData("pack", "spellrun: pack: name one of its commands: make, check, install (spellrun pack --help tells more)")]
+    [InlineData("pack mak", "spellrun: pack: unknown command mak (did you mean make?)")]
+    [InlineData("pack zzzzzz", "spellrun: pack: unknown command zzzzzz (its commands are make, check, install)")]
+    [InlineData("pack check", "spellrun: Required argument missing for command: 'check'")]
+    [InlineData("--level x --frames y", "spellrun: --level expects a whole number, not \"x\"; --frames expects a whole number, not \"y\"")]
+    public void A_command_line_the_parser_refuses_is_one_line_that_says_what_to_type(string options, string line)
+    {
+        var run = SpellrunProgram.Start(options.Split(' '));
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Equal([line], run.StderrLines);
+        Assert.DoesNotContain(".;", run.Stderr);
+        Assert.Empty(run.Stdout);
+    }
+
+    // the bench's options keep working, out of a player's sight
+    [Fact]
+    public void Help_leaves_out_the_bench_options()
+    {
+        var help = SpellrunProgram.Start("--help");
+        var measured = SpellrunProgram.Start("--headless", "--frames", "1", "--fps", "30");
+
+        Assert.Equal(0, help.ExitCode);
+        Assert.Contains("--headless", help.Stdout);
+        Assert.DoesNotContain(help.StdoutLines, l => l.TrimStart().StartsWith("--measure", StringComparison.Ordinal) || l.Contains("--baseline", StringComparison.Ordinal) || l.Contains("--fps", StringComparison.Ordinal));
+        Assert.Equal(["spellrun: --fps needs --measure FILE"], measured.StderrLines);
+    }
+
     [Fact]
     public void Validating_a_folder_of_broken_files_gives_one_line_per_file_and_exit_code_1()
     {
