@@ -16,7 +16,7 @@ try
         Level = 0,
         Levels = LevelNumber.FileCount,
         ProfileFolder = profile.FullName,
-        DataFolder = Path.Combine(AppContext.BaseDirectory, "content", "levels"),
+        DataFolder = PackFolders.ShippedStarter,
         TraceFile = trace,
     };
     IReadOnlyList<LevelResult> results;

@@ -1,3 +1,5 @@
+using Spellrun.Engine.Storage;
+
 namespace Spellrun.Game.LevelData;
 
 // The words no child is shown, from the committed list content/words/blocked.txt (one lower-case
@@ -5,7 +7,7 @@ namespace Spellrun.Game.LevelData;
 // forms too, so the list names each word once.
 public sealed class BlockedWords
 {
-    public static readonly string ShippedList = Path.Combine(AppContext.BaseDirectory, "content", "words", "blocked.txt");
+    public static readonly string ShippedList = Path.Combine(AppFolders.Content, "words", "blocked.txt");
 
     // an ending and what the word before it must end with (empty: anything): BOXES but not MODES
     // from -es, HOPED but not RED from -d

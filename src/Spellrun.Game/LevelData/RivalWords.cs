@@ -1,4 +1,5 @@
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Storage;
 
 namespace Spellrun.Game.LevelData;
 
@@ -7,7 +8,7 @@ namespace Spellrun.Game.LevelData;
 // pack's own answers.
 public sealed class RivalWords
 {
-    public static readonly string ShippedFolder = Path.Combine(AppContext.BaseDirectory, "content", "words");
+    public static readonly string ShippedFolder = Path.Combine(AppFolders.Content, "words");
 
     private readonly Dictionary<string, string[]> byPattern;
 

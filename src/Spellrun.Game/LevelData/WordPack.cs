@@ -113,10 +113,12 @@ public sealed partial class WordPack
     [JsonIgnore]
     public Spelling? Spelling => Spellings.OfLanguage(Language);
 
-    // the same pack in the other English spelling: the same name, the other spelling
+    // the same pack in the other English spelling: the same name and author, the other spelling (so
+    // a teacher's own pack that happens to share a shipped pack's name is no twin of it)
     public bool IsTwinOf(WordPack other) =>
         Spelling is { } spelling && other.Spelling is { } otherSpelling && spelling != otherSpelling
-        && string.Equals(Name.Trim(), other.Name.Trim(), StringComparison.OrdinalIgnoreCase);
+        && string.Equals(Name.Trim(), other.Name.Trim(), StringComparison.OrdinalIgnoreCase)
+        && string.Equals(Author.Trim(), other.Author.Trim(), StringComparison.OrdinalIgnoreCase);
 
     // a well-formed language tag: a two- or three-letter language, then script, region, variants,
     // extensions and a private use part, each optional (en, en-GB, en-US, pt-BR, sr-Latn-RS,

@@ -292,9 +292,13 @@ public sealed class SettingsStoreTests : IDisposable
     public void A_compact_store_just_under_the_cap_is_written_back_within_it(string stem)
     {
         var text = new System.Text.StringBuilder("{");
-        int keys = 0;
-        while (System.Text.Encoding.UTF8.GetByteCount(text.ToString()) < SettingsStore.MaxFileBytes - 200)
-            text.Append(keys == 0 ? "" : ",").Append('"').Append(stem).Append(keys++).Append("\":1");
+        int keys = 0, bytes = 1;
+        while (bytes < SettingsStore.MaxFileBytes - 200)
+        {
+            var entry = (keys == 0 ? "" : ",") + "\"" + stem + keys++ + "\":1";
+            text.Append(entry);
+            bytes += System.Text.Encoding.UTF8.GetByteCount(entry);
+        }
         File.WriteAllText(folder.File(SettingsStore.FileName), text.Append('}').ToString());
 
         var store = Open();

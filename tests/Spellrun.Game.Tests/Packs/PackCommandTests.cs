@@ -55,6 +55,7 @@ public sealed class PackCommandTests : IDisposable
     [InlineData("make", "{list}", "--out", "{temp}/x", "--language", "../../etc")]
     [InlineData("make", "/dev/zero", "--out", "{temp}/x")]
     [InlineData("make", "{fifo}", "--out", "{temp}/x")]
+    [InlineData("make", "{huge}", "--out", "{temp}/x")]
     [InlineData("mend")]
     public void A_bad_command_line_or_place_ends_with_one_line_and_exit_code_2_and_writes_nothing(params string[] args)
     {
@@ -63,9 +64,13 @@ public sealed class PackCommandTests : IDisposable
         var fifo = Path.Combine(temp.Path, "list.fifo");
         if (args.Contains("{fifo}") && !Fifo.TryMake(fifo))
             return;
+        // a row of 17 million characters, far over the size a list may have
+        var huge = Path.Combine(temp.Path, "huge.csv");
+        if (args.Contains("{huge}"))
+            File.WriteAllText(huge, "question,answer\n" + new string('q', 17_000_000) + ",dog\n");
         var before = Directory.EnumerateFileSystemEntries(temp.Path).Order().ToList();
 
-        var run = SpellrunProgram.Start(["pack", .. args.Select(a => a.Replace("{list}", list).Replace("{temp}", temp.Path).Replace("{fifo}", fifo))]);
+        var run = SpellrunProgram.Start(["pack", .. args.Select(a => a.Replace("{list}", list).Replace("{temp}", temp.Path).Replace("{fifo}", fifo).Replace("{huge}", huge))]);
 
         Assert.Equal(2, run.ExitCode);
         Assert.StartsWith("spellrun: ", Assert.Single(run.StderrLines), StringComparison.Ordinal);
@@ -166,7 +171,7 @@ public sealed class PackCommandTests : IDisposable
         var homeless = SpellrunProgram.StartWith(new Dictionary<string, string?>(noXdg) { ["HOME"] = "relative" }, work, "--headless", "--frames", "2");
 
         Assert.Equal(0, run.ExitCode);
-        Assert.True(File.Exists(Path.Combine(home, ".config", "spellrun", "settings.json")) || Directory.Exists(Path.Combine(home, ".config", "spellrun")));
+        Assert.True(Directory.Exists(Path.Combine(home, ".config", "spellrun")));
         Assert.NotEmpty(Directory.GetFiles(Path.Combine(home, ".local", "state", "spellrun", "logs")));
         Assert.Equal(2, homeless.ExitCode);
         Assert.Equal(["spellrun: the home folder \"relative\" is not an absolute path: set HOME or use --profile DIR"], homeless.StderrLines);

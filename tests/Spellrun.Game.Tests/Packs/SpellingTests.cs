@@ -61,6 +61,25 @@ public sealed class SpellingTests
         Assert.Equal(spelling, Spellings.FromLocale(locale));
     }
 
+    [Fact]
+    public void Twins_share_name_and_author_so_a_teachers_pack_of_the_same_name_stays_listed_in_both_spellings()
+    {
+        using var root = new TempFolder();
+        WordPack Pack(string id, string author, string language)
+        {
+            var folder = Directory.CreateDirectory(Path.Combine(root.Path, id)).FullName;
+            new WordPack { Name = "Starter", Author = author, Language = language, Levels = 1 }.Write(folder);
+            return WordPack.Read(folder)!;
+        }
+        var packs = new[] { Pack("a-british", "Spellrun", "en-GB"), Pack("b-american", "Spellrun", "en-US"), Pack("c-teacher", "Mrs Hill", "en-US") };
+
+        var american = PackChoice.Among(packs, PackChoice.StoredNumber("a-british"), Spelling.American);
+        var british = PackChoice.Among(packs, PackChoice.StoredNumber("b-american"), Spelling.British);
+
+        Assert.Equal(("b-american", "b-american c-teacher"), (american.Current!.Id, string.Join(" ", american.Packs.Select(p => p.Id))));
+        Assert.Equal(("a-british", "a-british c-teacher"), (british.Current!.Id, string.Join(" ", british.Packs.Select(p => p.Id))));
+    }
+
     private static string Caption(Button button) => button.GameObject.GetComponent<Text>()!.Value;
 
     [Fact]
