@@ -111,6 +111,7 @@ public sealed partial class CanvasManager : Component
         RestartButton.AddListener(RestartScene);
         BindSettingsButtons();
         BindHelp();
+        BindPacks();
         cameraLevelEnd = mapManager.levelEndFloor.levelenedcamera;
         levelEnd = invokeLevelEnd;
         ExplainOnFirstStart();
