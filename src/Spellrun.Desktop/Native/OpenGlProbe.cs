@@ -1,4 +1,3 @@
-using Spellrun.Desktop.Launch;
 
 namespace Spellrun.Desktop.Native;
 

@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Spellrun.Desktop.Launch;
 
 namespace Spellrun.Desktop.Native;
 

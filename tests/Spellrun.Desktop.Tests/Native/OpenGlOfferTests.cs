@@ -1,6 +1,6 @@
-using Spellrun.Desktop.Launch;
+using Spellrun.Desktop.Native;
 
-namespace Spellrun.Desktop.Tests.Launch;
+namespace Spellrun.Desktop.Tests.Native;
 
 public sealed class OpenGlOfferTests
 {

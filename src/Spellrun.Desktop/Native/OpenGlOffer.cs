@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Spellrun.Desktop.Launch;
+namespace Spellrun.Desktop.Native;
 
 // What the display offers for drawing, found before the window opens: the drawing library asks
 // for an OpenGL 3.3 core context and, given none, crashes inside its window set-up. Core33: a 3.3
