@@ -82,6 +82,10 @@ public sealed class PackChoice
         return Current;
     }
 
+    // the twin of the pack played in that spelling, when it has one
+    public WordPack? TwinIn(Spelling spelling) =>
+        Current is { } current && TwinFor(current, spelling) is var twin && !ReferenceEquals(twin, current) ? twin : null;
+
     // stores the player's spelling and moves to the twin of the pack in it, if it has one; true when
     // the pack played changed
     public bool SwitchSpelling(World world, Spelling spelling)
