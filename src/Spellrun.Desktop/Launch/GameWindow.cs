@@ -129,7 +129,7 @@ public static class GameWindow
             DesktopMessage.ShowOutsideTerminal("Spellrun cannot start", char.ToUpperInvariant(tooOld[0]) + tooOld[1..] + ".");
             return ExitCodes.NoOpenGl;
         }
-        NativeLog.Route(diagnostics.Write);
+        NativeLog.Route(diagnostics.WriteLibrary);
         multisampled = !GraphicsDevice.LikelySoftware();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(settings.Width ?? Width, settings.Height ?? Height, "Spellrun");
