@@ -22,6 +22,7 @@ public sealed partial class CanvasManager
         HapticCloseButton.GameObject.SetActive(hapticsOff);
         World.Services.Haptics.Enabled = !hapticsOff;
         PracticeOnButton.GameObject.SetActive(Practice.IsOn(World));
+        ShowReadAloud();
         ShowPack();
         ShowSpelling();
     }
@@ -92,6 +93,30 @@ public sealed partial class CanvasManager
         World.Services.Settings.SetInt(Practice.Key, 0);
     }
 
+    // READ ALOUD and DICTATION are stored at once; READ ALOUD on a pack without clips says so
+    private void ShowReadAloud()
+    {
+        bool on = ReadAloud.IsOn(World);
+        ReadAloudOnButton.GameObject.SetActive(on);
+        DictationOnButton.GameObject.SetActive(ReadAloud.IsDictationOn(World));
+        ReadAloudLine.Value = on && !readAloud.PackHasVoice ? Screens.HudBuilder.NoVoiceLine : Screens.HudBuilder.ReadAloudLine;
+    }
+
+    private void SetReadAloud(string key, int value)
+    {
+        World.Services.Settings.SetInt(key, value);
+        ShowReadAloud();
+        readAloud.Apply();
+    }
+
+    public void ReadAloudOn() => SetReadAloud(ReadAloud.Key, 1);
+
+    public void ReadAloudOff() => SetReadAloud(ReadAloud.Key, 0);
+
+    public void DictationOn() => SetReadAloud(ReadAloud.DictationKey, 1);
+
+    public void DictationOff() => SetReadAloud(ReadAloud.DictationKey, 0);
+
     public void OpenSettings()
     {
         SettingsPanel.SetActive(true);
@@ -120,6 +145,10 @@ public sealed partial class CanvasManager
         VolumeSlider.ValueChanged += VolumeChanged;
         PracticeOffButton.AddListener(PracticeOn);
         PracticeOnButton.AddListener(PracticeOff);
+        ReadAloudOffButton.AddListener(ReadAloudOn);
+        ReadAloudOnButton.AddListener(ReadAloudOff);
+        DictationOffButton.AddListener(DictationOn);
+        DictationOnButton.AddListener(DictationOff);
         SettingsButton.AddListener(OpenSettings);
         CloseSettingsButton.AddListener(CloseSettings);
         SpellingButton.AddListener(OtherSpelling);

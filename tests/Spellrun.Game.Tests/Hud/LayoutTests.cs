@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
 using Spellrun.Engine.UI;
 using Spellrun.Game.Hud;
 using Spellrun.Game.Tests.Support;
@@ -44,6 +45,12 @@ public sealed class LayoutTests
         hud.MagnetOBJ.SetActive(true);
         hud.JokerBrickOBJ.SetActive(true);
         hud.PowerupCaption.SetActive(true);
+        // the speaker button beside the narrowed question box, as READ ALOUD shows it
+        w.World.Services.Settings.SetInt(Spellrun.Game.Hud.ReadAloud.Key, 1);
+        hud.readAloud.Apply();
+        w.StepFrames(1);
+        Assert.True(hud.readAloud.SpeakerButton.IsActiveAndEnabled);
+        Assert.False(Overlap(RectOf(hud.QuestionBox), RectOf(hud.readAloud.SpeakerButton)));
         var banner = RectOf(w.World.Objects.Single(o => o.Name == "HouseBanner" && o.ActiveInHierarchy));
         var canvas = new RectF(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
 
@@ -85,10 +92,12 @@ public sealed class LayoutTests
         Assert.Equal(RectOf(hud.SoundOpenButton), RectOf(hud.SoundCloseButton));
         Assert.Equal(RectOf(hud.HapticOpenButton), RectOf(hud.HapticCloseButton));
         Assert.Equal(RectOf(hud.PracticeOffButton), RectOf(hud.PracticeOnButton));
+        Assert.Equal(RectOf(hud.ReadAloudOffButton), RectOf(hud.ReadAloudOnButton));
+        Assert.Equal(RectOf(hud.DictationOffButton), RectOf(hud.DictationOnButton));
 
         (GameObject Panel, Button[] Buttons)[] panels =
         [
-            (hud.SettingsPanel, [hud.SoundOpenButton, hud.HapticOpenButton, hud.PracticeOffButton, hud.PackButton, hud.SpellingButton, hud.HowToPlayButton, hud.CloseSettingsButton]),
+            (hud.SettingsPanel, [hud.SoundOpenButton, hud.HapticOpenButton, hud.PracticeOffButton, hud.ReadAloudOffButton, hud.DictationOffButton, hud.PackButton, hud.SpellingButton, hud.HowToPlayButton, hud.CloseSettingsButton]),
             (hud.HelpPanel, [hud.HelpNextButton]),
             (hud.FailPanel, [hud.RestartButton]),
             (hud.LevelCompletedPanel, [hud.NextButton]),
