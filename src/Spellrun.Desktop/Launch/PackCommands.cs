@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Spellrun.Engine.Storage;
 using Spellrun.Game.LevelData;
+using static Spellrun.Desktop.Launch.UsageErrors;
 
 namespace Spellrun.Desktop.Launch;
 
@@ -177,11 +178,5 @@ public static partial class PackCommands
         {
             return null;
         }
-    }
-
-    private static int Usage(string message)
-    {
-        Console.Error.WriteLine("spellrun: " + message);
-        return ExitCodes.UsageError;
     }
 }

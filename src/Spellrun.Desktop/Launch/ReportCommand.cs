@@ -3,6 +3,7 @@ using System.Text;
 using Spellrun.Engine.Storage;
 using Spellrun.Game.LevelData;
 using Spellrun.Game.Progress;
+using static Spellrun.Desktop.Launch.UsageErrors;
 
 namespace Spellrun.Desktop.Launch;
 
@@ -66,10 +67,4 @@ public static class ReportCommand
     // every player of the machine with the file of their words record
     private static List<(string Name, string Record)> Players(AppFolders folders) =>
         [(DefaultPlayer, Path.Combine(folders.State, WordRecord.FileName))];
-
-    private static int Usage(string message)
-    {
-        Console.Error.WriteLine("spellrun: " + message);
-        return ExitCodes.UsageError;
-    }
 }

@@ -113,15 +113,7 @@ public sealed class PackChoice
 
     // plays pack from the next scene on: the choice is stored and the world's level records point
     // at its folder
-    public void SwitchTo(World world, WordPack pack)
-    {
-        Current = pack;
-        Folder = pack.Folder;
-        LevelKey = pack.SettingsKey;
-        LevelCount = pack.Levels;
-        world.Services.Settings.SetInt(SettingsKey, StoredNumber(pack.Id));
-        world.Set(new LevelCache(pack.Folder));
-    }
+    public void SwitchTo(World world, WordPack pack) => MoveTo(world, pack);
 
     // a positive number made of the id (FNV-1a), the same on every machine; 0 is the starter pack
     public static int StoredNumber(string id)
