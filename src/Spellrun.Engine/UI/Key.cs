@@ -22,4 +22,9 @@ public enum Key
     /// held only: Shift+Tab walks the focus backwards
     /// </summary>
     Shift = 1 << 13,
+
+    /// <summary>
+    /// takes back the last character typed into a text field
+    /// </summary>
+    Backspace = 1 << 14,
 }

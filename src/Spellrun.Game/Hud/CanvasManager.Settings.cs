@@ -24,6 +24,7 @@ public sealed partial class CanvasManager
         PracticeOnButton.GameObject.SetActive(Practice.IsOn(World));
         ShowPack();
         ShowSpelling();
+        ShowPlayer();
     }
 
     // the longest pack name the pack button shows in full
@@ -131,6 +132,7 @@ public sealed partial class CanvasManager
         CloseSettingsButton.AddListener(CloseSettings);
         PackButton.AddListener(NextPack);
         SpellingButton.AddListener(OtherSpelling);
+        PlayerButton.AddListener(SwitchPlayer);
     }
 
     // The window losing focus pauses the game; Escape or the pad's Start opens and closes the panel,

@@ -28,7 +28,7 @@ public sealed class EventTracer : IDisposable
     // the last frame
     private readonly List<TracedPanel> panels = [];
     private readonly List<bool> panelShown = [];
-    private readonly IAnalytics analytics;
+    private IAnalytics analytics;
     private readonly Action<AnalyticsEvent> onAnalytics;
 
     private EventTracer(World world, TextWriter writer)
@@ -40,6 +40,15 @@ public sealed class EventTracer : IDisposable
         world.FrameEnded += OnFrameEnded;
         analytics = world.Services.Analytics;
         onAnalytics = OnAnalytics;
+        analytics.Reported += onAnalytics;
+        world.Services.ProfileChanged += OnProfileChanged;
+    }
+
+    // another player chosen: their analytics are traced from now on
+    private void OnProfileChanged(IAnalytics before)
+    {
+        analytics.Reported -= onAnalytics;
+        analytics = world.Services.Analytics;
         analytics.Reported += onAnalytics;
     }
 
@@ -64,6 +73,7 @@ public sealed class EventTracer : IDisposable
         world.SceneStarted -= OnSceneStarted;
         world.FrameEnded -= OnFrameEnded;
         analytics.Reported -= onAnalytics;
+        world.Services.ProfileChanged -= OnProfileChanged;
         try
         {
             writer?.Dispose();
