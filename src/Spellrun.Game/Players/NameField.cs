@@ -19,10 +19,23 @@ public sealed class NameField : Component
 
     protected override void Awake() => World.Ui.TextField = this;
 
-    public void Clear() => Set("");
-
-    protected override void Update()
+    public void Clear()
     {
+        takenInFrame = World.Clock.FrameCount;
+        Set("");
+    }
+
+    private long takenInFrame = -1;
+
+    protected override void Update() => TakeTyping();
+
+    // this frame's typing, taken once: a button pressed in the same frame as the last letters
+    // (Enter right after them) reads the name with them
+    public void TakeTyping()
+    {
+        if (takenInFrame == World.Clock.FrameCount)
+            return;
+        takenInFrame = World.Clock.FrameCount;
         var input = World.Input;
         var value = Value;
         foreach (var c in input.Typed)

@@ -73,6 +73,7 @@ public sealed class WhoIsPlaying : Component
 
     public void Add()
     {
+        Name.TakeTyping();
         var list = Choice.List;
         if (list.AddProblem(Name.Value) is { } problem)
         {

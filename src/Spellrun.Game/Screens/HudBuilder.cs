@@ -106,10 +106,10 @@ public static class HudBuilder
 
         hud.SettingsPanel = Dialog(canvas, "SettingsPanel", new Vector2(860, 1460),
             card => hud.CloseSettingsButton = TextButton(card, "CloseSettingsButton", "RESUME", Calm, new Vector2(0, 590), new Vector2(520, 140), 60f), out var settingsCard);
-        Label(settingsCard, "SettingsTitle", "SETTINGS", 80f, Ink, new Vector2(0, -640), new Vector2(800, 110));
+        Label(settingsCard, "SettingsTitle", "SETTINGS", 80f, Ink, new Vector2(0, -650), new Vector2(800, 110));
         // who is playing; pressing it opens WHO'S PLAYING to choose or add another
-        Label(settingsCard, "PlayerCaption", "PLAYER", 44f, Ink, new Vector2(-260, -515), new Vector2(200, 100), TextAlign.Left);
-        hud.PlayerButton = TextButton(settingsCard, "PlayerButton", "", Calm, new Vector2(110, -515), new Vector2(500, 96), 44f);
+        Label(settingsCard, "PlayerCaption", "PLAYER", 44f, Ink, new Vector2(-260, -530), new Vector2(200, 96), TextAlign.Left);
+        hud.PlayerButton = TextButton(settingsCard, "PlayerButton", "", Calm, new Vector2(110, -530), new Vector2(500, 96), 44f);
         Switch(settingsCard, "Sound", "SOUND", -410, out var soundOpen, out var soundClose);
         hud.SoundOpenButton = soundOpen;
         hud.SoundCloseButton = soundClose;
