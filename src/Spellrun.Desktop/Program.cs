@@ -8,6 +8,7 @@ using Spellrun.Engine.Storage;
 using Spellrun.Game.LevelData;
 using Spellrun.Game.Players;
 using Spellrun.Game.Scenes;
+using static Spellrun.Desktop.Launch.UsageErrors;
 
 namespace Spellrun.Desktop;
 
@@ -240,11 +241,5 @@ public static class Program
         {
             diagnostics?.Write(Log.WarningPrefix + $"the earlier settings could not be copied to {folders.Config}: {e.Message}");
         }
-    }
-
-    private static int Usage(string message)
-    {
-        Console.Error.WriteLine("spellrun: " + message);
-        return ExitCodes.UsageError;
     }
 }

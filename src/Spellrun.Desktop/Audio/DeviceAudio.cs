@@ -11,7 +11,13 @@ public sealed class DeviceAudio : IAudioBackend, IDisposable
     // one-shots of one clip that can sound at once (a run of bricks picked up quickly)
     private const int VoicesPerSound = 4;
 
-    private readonly List<SoundVoices> sounds = new();
+    // how loud the other sounds play while speech does
+    public const float DuckedVolume = 0.3f;
+
+    // a handle's slot is emptied when its sound is unloaded, so the others keep theirs
+    private readonly List<SoundVoices?> sounds = new();
+    private SoundVoices? speech;
+    private bool ducked;
 
     private DeviceAudio() { }
 
@@ -48,8 +54,10 @@ public sealed class DeviceAudio : IAudioBackend, IDisposable
     {
         if ((uint)sound >= (uint)sounds.Count)
             return;
-        var voice = sounds[sound].NextShot();
-        Raylib.SetSoundVolume(voice, volume);
+        if (sounds[sound] is not { } voices)
+            return;
+        var voice = voices.NextShot();
+        Raylib.SetSoundVolume(voice, ducked ? volume * DuckedVolume : volume);
         Raylib.PlaySound(voice);
     }
 
@@ -57,11 +65,13 @@ public sealed class DeviceAudio : IAudioBackend, IDisposable
     {
         if ((uint)sound >= (uint)sounds.Count)
             return;
-        var voices = sounds[sound];
+        if (sounds[sound] is not { } voices)
+            return;
         voices.Looping = playing;
         if (playing)
         {
-            Raylib.SetSoundVolume(voices.Loop, volume);
+            voices.LoopVolume = volume;
+            Raylib.SetSoundVolume(voices.Loop, ducked ? volume * DuckedVolume : volume);
             if (!Raylib.IsSoundPlaying(voices.Loop))
                 Raylib.PlaySound(voices.Loop);
         }
@@ -73,13 +83,60 @@ public sealed class DeviceAudio : IAudioBackend, IDisposable
 
     public void SetMasterVolume(float volume) => Raylib.SetMasterVolume(volume);
 
-    // a looping sound starts again once it has run out; called once a frame
-    public void Update()
+    public void Speak(int sound, float volume)
     {
+        StopSpeech();
+        if ((uint)sound >= (uint)sounds.Count || sounds[sound] is not { } voices)
+            return;
+        speech = voices;
+        Raylib.SetSoundVolume(voices.Sound, volume);
+        Raylib.PlaySound(voices.Sound);
+        Duck(true);
+    }
+
+    public void StopSpeech()
+    {
+        if (speech != null)
+            Raylib.StopSound(speech.Sound);
+        speech = null;
+        Duck(false);
+    }
+
+    public void Unload(int sound)
+    {
+        if ((uint)sound >= (uint)sounds.Count || sounds[sound] is not { } voices)
+            return;
+        if (speech == voices)
+            StopSpeech();
+        voices.Unload();
+        sounds[sound] = null;
+    }
+
+    // the loops playing now follow at once; one-shots as they start
+    private void Duck(bool on)
+    {
+        if (ducked == on)
+            return;
+        ducked = on;
         for (int i = 0; i < sounds.Count; i++)
         {
-            var voices = sounds[i];
-            if (voices.Looping && !Raylib.IsSoundPlaying(voices.Loop))
+            if (sounds[i] is { Looping: true } voices)
+                Raylib.SetSoundVolume(voices.Loop, on ? voices.LoopVolume * DuckedVolume : voices.LoopVolume);
+        }
+    }
+
+    // a looping sound starts again once it has run out, and the others come back up once speech
+    // has ended; called once a frame
+    public void Update()
+    {
+        if (speech != null && !Raylib.IsSoundPlaying(speech.Sound))
+        {
+            speech = null;
+            Duck(false);
+        }
+        for (int i = 0; i < sounds.Count; i++)
+        {
+            if (sounds[i] is { Looping: true } voices && !Raylib.IsSoundPlaying(voices.Loop))
                 Raylib.PlaySound(voices.Loop);
         }
     }
@@ -87,7 +144,7 @@ public sealed class DeviceAudio : IAudioBackend, IDisposable
     public void Dispose()
     {
         foreach (var voices in sounds)
-            voices.Unload();
+            voices?.Unload();
         sounds.Clear();
         Raylib.CloseAudioDevice();
     }

@@ -10,6 +10,7 @@ public sealed class SoundVoices(Sound sound, Sound[] shots, Sound loop)
     public Sound Sound { get; } = sound;
     public Sound Loop { get; } = loop;
     public bool Looping { get; set; }
+    public float LoopVolume { get; set; } = 1f;
 
     // a voice that is free, or else the one started longest ago
     public Sound NextShot()

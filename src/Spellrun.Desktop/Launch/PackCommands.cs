@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Spellrun.Engine.Storage;
 using Spellrun.Game.LevelData;
+using static Spellrun.Desktop.Launch.UsageErrors;
 
 namespace Spellrun.Desktop.Launch;
 
@@ -15,9 +16,12 @@ public static partial class PackCommands
         var author = new Option<string?>("--author") { Description = "Who made the pack", HelpName = "NAME" };
         var language = new Option<string?>("--language") { Description = "The pack's language and spelling, such as en-GB or en-US; rivals are picked from its word list, or from the list's own answers where it has none (default: en)", HelpName = "TAG" };
         var zip = new Option<bool>("--zip") { Description = "Also write DIR.zip, to share (it must not exist)" };
-        var make = new Command("make", "Make a word pack from a list") { list, output, name, author, language, zip };
+        var voice = new Option<bool>("--voice") { Description = "Also record every question and answer as a spoken clip, with espeak-ng (Ogg Vorbis where oggenc is on the PATH, else WAV)" };
+        var espeak = new Option<string?>("--espeak") { Description = "The espeak-ng program to record with (default: the one on the PATH)", HelpName = "PATH" };
+        var make = new Command("make", "Make a word pack from a list") { list, output, name, author, language, zip, voice, espeak };
         make.SetAction(result => Guarded("make", null, cancel =>
-            Make(result.GetValue(list)!, result.GetValue(output)!, result.GetValue(name), result.GetValue(author), result.GetValue(language), result.GetValue(zip), cancel)));
+            Make(result.GetValue(list)!, result.GetValue(output)!, result.GetValue(name), result.GetValue(author), result.GetValue(language), result.GetValue(zip), cancel,
+                FindVoices(result.GetValue(voice), result.GetValue(espeak)))));
 
         var folder = new Argument<string>("DIR") { Description = "Pack folder" };
         var check = new Command("check", "Check a word pack's files") { folder };
@@ -37,7 +41,7 @@ public static partial class PackCommands
         return new Command("pack", "Word packs: make one from a list, check one, install one") { make, check, install };
     }
 
-    private static int Make(string listPath, string outDir, string? name, string? author, string? language, bool zip, CancellationToken cancel)
+    private static int Make(string listPath, string outDir, string? name, string? author, string? language, bool zip, CancellationToken cancel, Voices? voices = null)
     {
         if (listPath.Length == 0)
             return Usage("pack make: the list's name is empty");
@@ -92,7 +96,12 @@ public static partial class PackCommands
         WordPack pack;
         try
         {
-            pack = PackMaker.Write(levels, target, new WordPack { Name = name, Author = author, Language = language }, zip, cancel);
+            pack = PackMaker.Write(levels, target, new WordPack { Name = name, Author = author, Language = language }, zip,
+                voices?.Recorder is { } recorder ? staging => voices.Record(staging, levels, language, recorder, cancel) : null, cancel);
+        }
+        catch (VoiceRecordingException e)
+        {
+            return Usage($"pack make: a clip could not be recorded: {e.Message}; nothing written");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -103,6 +112,7 @@ public static partial class PackCommands
             return Usage($"pack make: {e.Message}; nothing written");
         }
         Console.WriteLine($"pack {PackText.Quoted(pack.Name)}: {pack.Levels} {(pack.Levels == 1 ? "level" : "levels")} written to {pack.Folder}{(zip ? $" and {pack.Folder}.zip" : "")}");
+        voices?.Report(pack);
         Console.WriteLine($"its rivals are in {Path.Join(pack.Folder, PackMaker.ListFileName)}: change one there and make the pack again from that file, and every other row keeps its words");
         return ExitCodes.Ok;
     }
@@ -113,9 +123,11 @@ public static partial class PackCommands
             return Usage("pack check: the folder's name is empty");
         if (FullPath(dir) is not { } full || !Directory.Exists(full))
             return Usage($"pack check: no folder {PackText.Name(dir)}");
-        var report = PackValidator.Check(full);
+        var report = PackValidator.Check(full, out var pack);
         foreach (var fault in report.Faults)
             Console.WriteLine(fault);
+        foreach (var warning in VoiceCheck.Warnings(full, pack))
+            Console.WriteLine(warning);
         Console.WriteLine(report.Summary);
         return report.IsValid ? ExitCodes.Ok : ExitCodes.Failed;
     }
@@ -166,11 +178,5 @@ public static partial class PackCommands
         {
             return null;
         }
-    }
-
-    private static int Usage(string message)
-    {
-        Console.Error.WriteLine("spellrun: " + message);
-        return ExitCodes.UsageError;
     }
 }

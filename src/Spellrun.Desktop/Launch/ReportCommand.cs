@@ -4,6 +4,7 @@ using Spellrun.Engine.Storage;
 using Spellrun.Game.LevelData;
 using Spellrun.Game.Players;
 using Spellrun.Game.Progress;
+using static Spellrun.Desktop.Launch.UsageErrors;
 
 namespace Spellrun.Desktop.Launch;
 
@@ -66,11 +67,5 @@ public static class ReportCommand
     {
         var list = PlayerList.Read(folders, line => Console.Error.WriteLine("spellrun: report: " + line), readOnly: true);
         return list.Players.Select(p => (p.Name, Path.Combine(list.FoldersOf(p).State, WordRecord.FileName))).ToList();
-    }
-
-    private static int Usage(string message)
-    {
-        Console.Error.WriteLine("spellrun: " + message);
-        return ExitCodes.UsageError;
     }
 }

@@ -40,39 +40,96 @@ public sealed class AudioSystem
         if (clips.TryGetValue(resourcePath, out var clip))
             return clip;
         var file = ResolveFile(resourcePath);
-        int handle = -1;
         if (file == null)
         {
             Log?.Invoke($"sound \"{resourcePath}\" is not a valid resource path; it stays silent");
-        }
-        else if (!File.Exists(file))
-        {
-            Log?.Invoke($"sound \"{resourcePath}\" not found at {file}; it stays silent");
+            clip = new AudioClip(resourcePath, -1);
         }
         else
         {
-            string? problem;
-            try
-            {
-                problem = WavCheck.Problem(file);
-                if (problem == null)
-                {
-                    handle = Backend.Load(file);
-                    if (handle < 0)
-                        problem = "the sound device cannot play it";
-                }
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
-            {
-                handle = -1;
-                problem = e.Message;
-            }
-            if (problem != null)
-                Log?.Invoke($"sound \"{resourcePath}\" could not be read ({problem}); it stays silent");
+            clip = Open(resourcePath, file);
         }
-        clip = new AudioClip(resourcePath, handle);
         clips[resourcePath] = clip;
         return clip;
+    }
+
+    /// <summary>
+    /// a clip from a file of any kind the engine plays (SoundFile.Extensions), such as a word
+    /// pack's recordings; a missing or damaged file gives a silent clip and a log line. It is not
+    /// kept: Unload lets go of it.
+    /// </summary>
+    public AudioClip LoadFile(string file) => Open(file, file);
+
+    /// <summary>
+    /// lets go of a clip from LoadFile; it stays silent after
+    /// </summary>
+    public void Unload(AudioClip clip)
+    {
+        if (clip.IsSilent)
+            return;
+        if (speaking == clip)
+            speaking = null;
+        Backend.Unload(clip.Handle);
+        clip.Handle = -1;
+    }
+
+    /// <summary>
+    /// plays clip as speech: one at a time, a new one stopping the one before, with the other
+    /// sounds ducked under it while it plays
+    /// </summary>
+    public void Speak(AudioClip clip, float volume = 1f)
+    {
+        Record(clip, false);
+        speaking = clip;
+        if (!clip.IsSilent)
+            Backend.Speak(clip.Handle, volume);
+    }
+
+    /// <summary>
+    /// stops the speech that plays, if any
+    /// </summary>
+    public void StopSpeech()
+    {
+        if (speaking == null)
+            return;
+        speaking = null;
+        Backend.StopSpeech();
+    }
+
+    private AudioClip? speaking;
+
+    private AudioClip Open(string name, string file)
+    {
+        int handle = -1;
+        double seconds = 0;
+        if (!File.Exists(file))
+        {
+            Log?.Invoke($"sound \"{name}\" not found at {file}; it stays silent");
+            return new AudioClip(name, handle);
+        }
+        string? problem;
+        try
+        {
+            problem = SoundFile.Problem(file, out var info);
+            if (problem == null)
+            {
+                seconds = info.Seconds;
+                handle = Backend.Load(file);
+                if (handle < 0)
+                    problem = "the sound device cannot play it";
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            handle = -1;
+            problem = e.Message;
+        }
+        if (problem != null)
+        {
+            Log?.Invoke($"sound \"{name}\" could not be read ({problem}); it stays silent");
+            return new AudioClip(name, -1);
+        }
+        return new AudioClip(name, handle, seconds);
     }
 
     internal void PlayOnce(AudioClip clip, float volume)

@@ -21,4 +21,10 @@ public sealed class SilentAudioBackend : IAudioBackend
     public void SetLoop(int sound, bool playing, float volume) { }
 
     public void SetMasterVolume(float volume) => MasterVolume = volume;
+
+    public void Speak(int sound, float volume) { }
+
+    public void StopSpeech() { }
+
+    public void Unload(int sound) { }
 }

@@ -2,24 +2,22 @@ using System.Buffers.Binary;
 
 namespace Spellrun.Engine.Audio;
 
-// Reads the chunk headers of a sound file, never its samples, so a file that is empty, cut short
-// or no WAV at all is caught before a back-end sees it. Without a sound device nothing else would
-// ever read the file, and a damaged sound would go unnoticed until a player with speakers met it.
+// Reads the chunk headers of a WAV file, never its samples (SoundFile says why).
 internal static class WavCheck
 {
     private const int Pcm = 1;
     private const int Float = 3;
     private const int Extensible = 0xFFFE;
 
-    // null for a RIFF/WAVE file with a format and some samples; otherwise what is wrong with it
-    public static string? Problem(string file)
+    // null for a RIFF/WAVE file with a format and some samples, and how long those play;
+    // otherwise what is wrong with it
+    public static string? Problem(Stream stream, out double seconds)
     {
-        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+        seconds = 0;
         long length = stream.Length;
-        if (length == 0)
-            return "empty file";
+        long bytesPerSecond = 0;
         Span<byte> head = stackalloc byte[16];
-        if (length < 12 || !ReadExactly(stream, head[..12]))
+        if (length < 12 || !SoundFile.ReadExactly(stream, head[..12]))
             return "too short for a WAV file";
         if (!head[..4].SequenceEqual("RIFF"u8) || !head[8..12].SequenceEqual("WAVE"u8))
             return "not a RIFF/WAVE file";
@@ -29,25 +27,30 @@ internal static class WavCheck
         while (at + 8 <= length)
         {
             stream.Position = at;
-            if (!ReadExactly(stream, head[..8]))
+            if (!SoundFile.ReadExactly(stream, head[..8]))
                 break;
             var tag = head[..4];
             long size = BinaryPrimitives.ReadUInt32LittleEndian(head[4..8]);
             long body = at + 8;
             if (tag.SequenceEqual("fmt "u8))
             {
-                if (size < 16 || body + 16 > length || !ReadExactly(stream, head))
+                if (size < 16 || body + 16 > length || !SoundFile.ReadExactly(stream, head))
                     return "its format chunk is cut short";
                 if (FormatProblem(head) is { } problem)
                     return problem;
                 haveFormat = true;
+                bytesPerSecond = BinaryPrimitives.ReadUInt32LittleEndian(head[4..]) * (long)BinaryPrimitives.ReadUInt16LittleEndian(head[2..])
+                    * (BinaryPrimitives.ReadUInt16LittleEndian(head[14..]) / 8);
             }
             else if (tag.SequenceEqual("data"u8))
             {
                 if (!haveFormat)
                     return "its sound data comes before its format";
                 // a data chunk that claims more than the file holds still plays what is there
-                return size == 0 || body >= length ? "no sound data" : null;
+                if (size == 0 || body >= length)
+                    return "no sound data";
+                seconds = Math.Min(size, length - body) / (double)bytesPerSecond;
+                return null;
             }
             at = body + size + (size & 1);
         }
@@ -69,18 +72,5 @@ internal static class WavCheck
         if (bits is not (8 or 16 or 24 or 32 or 64))
             return $"{bits} bits per sample";
         return null;
-    }
-
-    private static bool ReadExactly(Stream stream, Span<byte> into)
-    {
-        try
-        {
-            stream.ReadExactly(into);
-            return true;
-        }
-        catch (EndOfStreamException)
-        {
-            return false;
-        }
     }
 }

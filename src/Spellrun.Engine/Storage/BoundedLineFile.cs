@@ -81,7 +81,7 @@ public sealed class BoundedLineFile
         try
         {
             // opened for each line: lines come seconds apart, and nothing stays open between them
-            using (var file = OpenForAppend(Path))
+            using (var file = AppendFile.Open(Path))
                 file.Write(bytes);
             Count++;
             if (failing)
@@ -201,25 +201,6 @@ public sealed class BoundedLineFile
             if (i > start)
                 yield return Encoding.UTF8.GetString(bytes, start, i - start);
             start = i + 1;
-        }
-    }
-
-    private static FileStream OpenForAppend(string path)
-    {
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
-        // no buffer of its own: a line is in the system when Write returns, or the write failed
-        var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read, bufferSize: 0);
-        try
-        {
-            if (!stream.CanSeek)
-                throw new IOException("not a regular file (a pipe or a socket)");
-            stream.Seek(0, SeekOrigin.End);
-            return stream;
-        }
-        catch
-        {
-            stream.Dispose();
-            throw;
         }
     }
 }

@@ -24,7 +24,12 @@ public enum Key
     Shift = 1 << 13,
 
     /// <summary>
+    /// says the question again (with its answer under dictation) while reading aloud
+    /// </summary>
+    R = 1 << 14,
+
+    /// <summary>
     /// takes back the last character typed into a text field
     /// </summary>
-    Backspace = 1 << 14,
+    Backspace = 1 << 15,
 }

@@ -13,8 +13,10 @@ public sealed partial class CanvasManager
     {
         var current = PlayerChoice.Of(World)?.Current;
         PlayerButton.GameObject.SetActive(current != null);
-        if (current != null)
-            PlayerButton.GameObject.GetComponent<Text>()!.Value = current.Name;
+        if (current == null)
+            return;
+        PlayerButton.GameObject.GetComponent<Text>()!.Value = current.Name;
+        PlayerButton.GameObject.GetComponent<Image>()!.Color = PlayerMarks.Of(current);
     }
 
     public void SwitchPlayer()

@@ -8,7 +8,7 @@ namespace Spellrun.Game.LevelData;
 // the source is a PackInstallException that names it, never one of the packs folder.
 public static partial class PackInstaller
 {
-    private static byte[] Download(string url)
+    private static byte[] Download(string url, CancellationToken cancel)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri))
             throw new PackInstallException($"cannot install from {LevelValidator.Show(PackText.Source(url))}: not a valid link (check its address and port)");
@@ -16,7 +16,7 @@ public static partial class PackInstaller
             throw new PackInstallException($"cannot install from '{PackText.Source(url)}': only http and https links are supported");
         try
         {
-            return FileSystem.ReadAllBytes(url);
+            return FileSystem.ReadAllBytes(url, FileSystem.DefaultUrlTimeout, cancel);
         }
         catch (HttpRequestException e)
         {

@@ -35,7 +35,7 @@ public static partial class PackInstaller
         try
         {
             if (FileSystem.IsUrl(source))
-                Unpack(Download(source), unpacked, cancel);
+                Unpack(Download(source, cancel), unpacked, cancel);
             else if (Directory.Exists(source))
                 CopyPackFiles(source, unpacked, cancel);
             else

@@ -21,7 +21,12 @@ public static partial class PackMaker
     // asked (which must not exist). Throws IOException or UnauthorizedAccessException when the
     // place cannot take it, ArgumentException when the description is refused,
     // OperationCanceledException when cancel is signalled; nothing is left behind then.
-    public static WordPack Write(IReadOnlyList<ReadJSON.LevelData> levels, string outDir, WordPack description, bool zip, CancellationToken cancel = default)
+    // addFiles, if given, puts more files into the pack's scratch folder before it is zipped and
+    // moved into place (its spoken clips).
+    public static WordPack Write(IReadOnlyList<ReadJSON.LevelData> levels, string outDir, WordPack description, bool zip, CancellationToken cancel = default) =>
+        Write(levels, outDir, description, zip, null, cancel);
+
+    public static WordPack Write(IReadOnlyList<ReadJSON.LevelData> levels, string outDir, WordPack description, bool zip, Action<string>? addFiles, CancellationToken cancel)
     {
         var target = Path.TrimEndingDirectorySeparator(Path.GetFullPath(outDir));
         var parent = Path.GetDirectoryName(target) ?? throw new IOException("a pack cannot be the root folder");
@@ -51,6 +56,7 @@ public static partial class PackMaker
                 throw new ArgumentException(string.Join("; ", faults));
             WriteLevels(levels, staging, cancel);
             File.WriteAllBytes(Path.Join(staging, ListFileName), ListOf(levels));
+            addFiles?.Invoke(staging);
             cancel.ThrowIfCancellationRequested();
             if (zip)
             {
@@ -123,14 +129,11 @@ public static partial class PackMaker
         var text = new StringBuilder("question,answer,rival1,rival2\n");
         foreach (var floor in levels.SelectMany(level => level.LevelDataLists))
         {
-            text.Append(Cell(floor.Question[0]));
+            text.Append(CsvField.Of(floor.Question[0]));
             foreach (var word in floor.Words)
-                text.Append(',').Append(Cell(word));
+                text.Append(',').Append(CsvField.Of(word));
             text.Append('\n');
         }
         return StrictUtf8.GetBytes(text.ToString());
     }
-
-    private static string Cell(string text) =>
-        text.AsSpan().IndexOfAny(",\"\r\n") >= 0 || text != text.Trim() ? "\"" + text.Replace("\"", "\"\"", StringComparison.Ordinal) + "\"" : text;
 }

@@ -44,6 +44,7 @@ public static partial class PackValidator
         {
             faults.Add($"{shown}: the folder cannot be listed: {PackIoFault.Describe(e)}");
         }
+        VoiceCheck.AddFaults(dir, faults);
         if (faults.Count > 0)
             pack = null;
         return new LevelFolderReport(shown, count, faultyFiles, faults);

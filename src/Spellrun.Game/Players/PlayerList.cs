@@ -19,9 +19,6 @@ public sealed class PlayerList
     public const int MaxPlayers = 8;
     public const int MaxFileBytes = 64 * 1024;
 
-    // the colours of the players' marks, told apart by their letter as well
-    public const int Marks = 8;
-
     private readonly List<PlayerEntry> players;
 
     private PlayerList(AppFolders machine, List<PlayerEntry> players, string? setAsideAs)
@@ -82,8 +79,8 @@ public sealed class PlayerList
                 return $"the folder of {p.Name} is not one this game makes";
             if (list.Take(i).Any(q => PlayerName.Same(q.Name, p.Name)))
                 return $"{p.Name} is named twice";
-            if (p.Mark is < 0 or >= Marks)
-                list[i] = p with { Mark = ((p.Mark % Marks) + Marks) % Marks };
+            if (p.Mark < 0 || p.Mark >= PlayerMarks.Count)
+                list[i] = p with { Mark = ((p.Mark % PlayerMarks.Count) + PlayerMarks.Count) % PlayerMarks.Count };
         }
         return null;
     }
@@ -210,12 +207,12 @@ public sealed class PlayerList
 
     private int FreeMark()
     {
-        for (int mark = 0; mark < Marks; mark++)
+        for (int mark = 0; mark < PlayerMarks.Count; mark++)
         {
             if (!players.Exists(p => p.Mark == mark))
                 return mark;
         }
-        return players.Count % Marks;
+        return players.Count % PlayerMarks.Count;
     }
 
     private static string? SetAside(string path, Action<string>? warn)

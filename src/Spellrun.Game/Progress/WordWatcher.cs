@@ -18,7 +18,7 @@ namespace Spellrun.Game.Progress;
 // Without a state folder it only counts.
 public sealed class WordWatcher : Component
 {
-    private const int MaxLetters = 12;
+    private const int MaxLetters = WordShape.LongestWord;
 
     private readonly List<Letter> wrongSinceRight = new(64);
     private readonly int[] wrongBefore = new int[MaxLetters];

@@ -12,55 +12,54 @@ namespace Spellrun.Game.Screens;
 public static class WhoIsPlayingBuilder
 {
     public const float RowTop = 330f;
-    public const float RowStep = 168f;
-    public const float RowHeight = 148f;
+    public const float LargestStep = 168f;
+    public const float RowGap = 20f;
+
+    // the rows (and ADD PLAYER) fit between the title and the banner of the shortest canvas
+    public const float RowsBottom = Canvas.LeastHeight - UiKit.BannerReach - 20f;
 
     private static readonly Color Ink = Color.FromHex(0x1D2B3A);
     private static readonly Color Go = Color.FromHex(0x2E9E5B);
     private static readonly Color Stop = Color.FromHex(0xC0392B);
     private static readonly Color Calm = Color.FromHex(0x2F6DB5);
 
-    // the marks' colours, each dark enough for white letters on it
-    public static readonly Color[] MarkColors =
-    [
-        Color.FromHex(0x2F6DB5), Color.FromHex(0xC0392B), Color.FromHex(0x2E8B57), Color.FromHex(0x8E44AD),
-        Color.FromHex(0xC25400), Color.FromHex(0x117A65), Color.FromHex(0xAD1457), Color.FromHex(0x5D4037),
-    ];
-
     public static WhoIsPlaying Build(World world, IReadOnlyList<PlayerEntry> players, bool canAdd)
     {
         var canvas = Root(world, "WhoIsPlaying");
         Panel(canvas, Color.FromHex(0xEAF4FB));
-        canvas.GetComponent<UiElement>()!.SpansWindow = true;
         canvas.AddComponent<TracedPanel>().PanelName = "WhoIsPlaying";
         var screen = canvas.AddComponent<WhoIsPlaying>();
         Label(Top(canvas, "Title", 150f, new Vector2(1000, 140)), "TitleText", "WHO'S PLAYING?", 96f, Ink, Vector2.Zero, new Vector2(1000, 140));
 
         bool removable = players.Count > 1;
+        int rows = players.Count + (canAdd ? 1 : 0);
+        float step = MathF.Min(LargestStep, (RowsBottom - RowTop + (RowGap / 2f)) / (rows - 0.5f));
+        float height = step - RowGap;
+        float font = MathF.Min(64f, height * 0.5f);
         for (int i = 0; i < players.Count; i++)
         {
             var player = players[i];
-            float y = RowTop + i * RowStep;
-            var row = Top(canvas, "Player" + i, y, new Vector2(1000, RowHeight));
-            var color = MarkColors[player.Mark % MarkColors.Length];
+            float y = RowTop + (i * step);
+            var row = Top(canvas, "Player" + i, y, new Vector2(1000, height));
+            var color = PlayerMarks.Of(player);
             float width = removable ? 820f : 1000f;
-            var pick = TextButton(row, "PickButton", "", color, new Vector2(removable ? -90f : 0f, 0f), new Vector2(width, RowHeight), 64f);
+            var pick = TextButton(row, "PickButton", "", color, new Vector2(removable ? -90f : 0f, 0f), new Vector2(width, height), font);
             var caption = pick.GetComponent<Text>()!;
             caption.Value = player.Name;
-            var badge = Centered(pick.GameObject, "Mark", new Vector2((-width / 2f) + 90f, 0f), new Vector2(112, 112));
-            var disc = Panel(badge, Color.White);
-            disc.Round = true;
-            Label(badge, "Initial", player.Name[..1].ToUpperInvariant(), 68f, color, Vector2.Zero, new Vector2(112, 112));
+            float disc = height - 36f;
+            var badge = Centered(pick.GameObject, "Mark", new Vector2((-width / 2f) + 30f + (disc / 2f), 0f), new Vector2(disc, disc));
+            Panel(badge, Color.White).Round = true;
+            Label(badge, "Initial", player.Name[..1].ToUpperInvariant(), font, color, Vector2.Zero, new Vector2(disc, disc));
             if (i == 0)
                 pick.TakesKeyboard = true;
             Button? remove = null;
             if (removable)
             {
-                remove = TextButton(row, "RemoveButton", "\u2715", Color.FromHex(0x7A8794), new Vector2(430f, 0f), new Vector2(140, RowHeight), 60f);
+                remove = TextButton(row, "RemoveButton", "\u2715", Color.FromHex(0x7A8794), new Vector2(430f, 0f), new Vector2(140, height), font);
             }
             screen.Rows.Add((player, pick, remove));
         }
-        screen.AddButton = TextButton(Top(canvas, "Add", RowTop + (players.Count * RowStep) + 20f, new Vector2(700, 140)), "AddButton", "ADD PLAYER", Ink, Vector2.Zero, new Vector2(700, 140), 60f);
+        screen.AddButton = TextButton(Top(canvas, "Add", RowTop + (players.Count * step), new Vector2(700, height)), "AddButton", "ADD PLAYER", Ink, Vector2.Zero, new Vector2(700, height), font);
         screen.AddButton.GameObject.SetActive(canAdd);
 
         screen.AddPanel = Dialog(canvas, "AddPlayerPanel", new Vector2(940, 780),

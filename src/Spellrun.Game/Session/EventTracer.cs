@@ -5,6 +5,7 @@ using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Sdk;
 using Spellrun.Engine.UI;
 using Spellrun.Game.Hud;
+using Spellrun.Game.LevelData;
 using Spellrun.Game.Map;
 using Spellrun.Game.Scenes;
 using Spellrun.Game.Screens;
@@ -147,6 +148,7 @@ public sealed class EventTracer : IDisposable
         obstacles.OnMagnetFillStarted += () => Write(TraceEvents.OnMagnetCollected, null, null);
         hud.OnMagnetTimeFinish += () => Write(TraceEvents.OnMagnetTimeFinish, null, null);
         hud.onFinishGameAnim += () => Write(TraceEvents.OnFinishGameAnim, 0, null);
+        hud.readAloud.OnSpoken += (floor, kind) => Write(TraceEvents.Spoken, null, "floor " + floor + " " + VoiceClips.KindName(kind));
     }
 
     // every button of the world, the surviving ad screens' included, writes its name when pressed;

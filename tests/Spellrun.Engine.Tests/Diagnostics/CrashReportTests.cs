@@ -55,4 +55,36 @@ public sealed class CrashReportTests : IDisposable
                 File.Delete(path);
         }
     }
+
+    // a full disk makes the file and then fails to fill it: the report goes to the next place and
+    // no empty one is left behind
+    [Fact]
+    public void A_report_the_disk_cannot_take_leaves_no_empty_file_behind()
+    {
+        if (!File.Exists("/dev/full"))
+            return;
+        var clock = new FixedClock(new DateTimeOffset(2030, 1, 2, 3, 4, 5, 678, TimeSpan.Zero));
+        var name = $"{CrashReport.Prefix}20300102-030405-678-{Environment.ProcessId}.txt";
+        File.CreateSymbolicLink(folder.File(name), "/dev/full");
+
+        var path = CrashReport.Write(folder.Path, new CrashReport.Facts("1.0.0", "none"), [], Thrown(), clock);
+        try
+        {
+            Assert.Equal(Path.Combine(Path.GetTempPath(), name), path);
+            Assert.Empty(folder.Names());
+            Assert.Contains("the bridge has no piece 9", File.ReadAllText(path!));
+        }
+        finally
+        {
+            if (path != null)
+                File.Delete(path);
+        }
+    }
+
+    private sealed class FixedClock(DateTimeOffset now) : TimeProvider
+    {
+        public override DateTimeOffset GetUtcNow() => now;
+
+        public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
+    }
 }

@@ -25,4 +25,12 @@ public sealed class RecordingAudio : IAudioBackend
     }
 
     public void SetMasterVolume(float volume) { }
+
+    public List<int> Spoken { get; } = new();
+
+    public void Speak(int sound, float volume) => Spoken.Add(sound);
+
+    public void StopSpeech() { }
+
+    public void Unload(int sound) { }
 }

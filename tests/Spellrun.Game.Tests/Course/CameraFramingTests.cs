@@ -2,7 +2,6 @@ using System.Numerics;
 using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Rendering;
 using Spellrun.Engine.UI;
-using Spellrun.Game.Scenes;
 using Spellrun.Game.Tests.Support;
 
 namespace Spellrun.Game.Tests.Course;
@@ -35,7 +34,7 @@ public sealed class CameraFramingTests
         var camera = cameraObject.GetComponent<Camera>()!;
         var question = Canvas.ToWindow(w.Hud.QuestionBox.GetComponent<UiElement>()!.Rect, window);
         float top = (question.Y + question.Height) / height;
-        float bottom = Canvas.ToWindow(new Vector2(0, Canvas.ReferenceHeight - FloorFraming.BannerReach), window).Y / height;
+        float bottom = 1f - Spellrun.Game.Screens.UiKit.BannerReach * Canvas.Scale(window) / height;
         var points = new List<(string What, Vector3 At)> { ("the runner", w.Human.Transform.Position) };
         foreach (var brick in w.Floor(0).PlayerLetterList.Where(b => b.IsAlive))
         {
