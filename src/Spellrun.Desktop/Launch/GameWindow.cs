@@ -29,8 +29,8 @@ public static class GameWindow
         // the fonts' glyphs are rasterised while the window opens and the first scene is built
         var fontFolder = Path.Combine(AppFolders.Content, "fonts");
         var fonts = WorldRenderer.RasteriseFontsAhead(fontFolder);
-        if (!Open(settings, measure, diagnostics))
-            return ExitCodes.NoDisplay;
+        if (Open(settings, measure, diagnostics) is int failed)
+            return failed;
         // a measured run and a run given --size keep the size they asked for
         bool remember = measure == null && settings.Width == null;
         var keeper = new WindowKeeper(remember ? game.Folders!.Config : null);
@@ -110,9 +110,25 @@ public static class GameWindow
 
     private static bool multisampled;
 
-    // a measured run draws as fast as it can unless it asks for a frame rate, as a player's run does
-    private static bool Open(WindowSettings settings, string? measure, RunDiagnostics diagnostics)
+    // a measured run draws as fast as it can unless it asks for a frame rate, as a player's run does;
+    // null once the window is open, else the run's exit status
+    private static int? Open(WindowSettings settings, string? measure, RunDiagnostics diagnostics)
     {
+        // the drawing library crashes in its set-up when it cannot have the OpenGL it asks for
+        var offer = OpenGlProbe.Probe();
+        if (offer.Problem() is not { } tooOld)
+        {
+            diagnostics.Write(offer.Describe());
+        }
+        else
+        {
+            // the terminal gets the one line below, the log the same with its time
+            diagnostics.Log.Write(Log.ErrorPrefix + offer.Describe());
+            DisplayCheck.Release();
+            Console.Error.WriteLine("spellrun: " + tooOld);
+            DesktopMessage.ShowOutsideTerminal("Spellrun cannot start", char.ToUpperInvariant(tooOld[0]) + tooOld[1..] + ".");
+            return ExitCodes.NoOpenGl;
+        }
         NativeLog.Route(diagnostics.Write);
         multisampled = !GraphicsDevice.LikelySoftware();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0));
@@ -121,7 +137,7 @@ public static class GameWindow
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(DisplayCheck.Message + " (the window could not be opened)");
-            return false;
+            return ExitCodes.NoDisplay;
         }
         // a window destroyed from outside ends the run as a closed one does, not the process
         XErrors.Install();
@@ -134,7 +150,7 @@ public static class GameWindow
             Raylib.SetTargetFPS(60);
         else if (settings.Fps is int fps)
             Raylib.SetTargetFPS(fps);
-        return true;
+        return null;
     }
 
     // the bare loop alone, drawing what the game's measured run in gameFile drew per frame
