@@ -5,6 +5,7 @@ public sealed record LaunchOptions
 {
     public int? Level { get; init; }
     public string? Profile { get; init; }
+    public string? Player { get; init; }
     public string? Data { get; init; }
     public bool Headless { get; init; }
     public bool Autoplay { get; init; }

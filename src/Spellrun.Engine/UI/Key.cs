@@ -27,4 +27,9 @@ public enum Key
     /// says the question again (with its answer under dictation) while reading aloud
     /// </summary>
     R = 1 << 14,
+
+    /// <summary>
+    /// takes back the last character typed into a text field
+    /// </summary>
+    Backspace = 1 << 15,
 }

@@ -25,6 +25,7 @@ public sealed partial class CanvasManager
         ShowReadAloud();
         ShowPack();
         ShowSpelling();
+        ShowPlayer();
     }
 
     // the longest pack name the pack button shows in full
@@ -152,6 +153,7 @@ public sealed partial class CanvasManager
         SettingsButton.AddListener(OpenSettings);
         CloseSettingsButton.AddListener(CloseSettings);
         SpellingButton.AddListener(OtherSpelling);
+        PlayerButton.AddListener(SwitchPlayer);
     }
 
     // The window losing focus pauses the game; Escape or the pad's Start opens and closes the panel,

@@ -124,7 +124,9 @@ public static class HudBuilder
         // thirteen rows in the height that fits a landscape window above the banner
         hud.SettingsPanel = Dialog(canvas, "SettingsPanel", new Vector2(860, 1290),
             card => hud.CloseSettingsButton = TextButton(card, "CloseSettingsButton", "RESUME", Calm, new Vector2(0, 552), new Vector2(520, 120), 60f), out var settingsCard);
-        Label(settingsCard, "SettingsTitle", "SETTINGS", 80f, Ink, new Vector2(0, -585), new Vector2(800, 110));
+        Label(settingsCard, "SettingsTitle", "SETTINGS", 72f, Ink, new Vector2(-190, -585), new Vector2(400, 110), TextAlign.Left);
+        // who is playing, in the colour of their mark; pressing it opens WHO'S PLAYING to choose or add another
+        hud.PlayerButton = TextButton(settingsCard, "PlayerButton", "", Calm, new Vector2(225, -585), new Vector2(370, 96), 44f);
         Switch(settingsCard, "Sound", "SOUND", -460, out var soundOpen, out var soundClose);
         hud.SoundOpenButton = soundOpen;
         hud.SoundCloseButton = soundClose;

@@ -29,7 +29,7 @@ public sealed class EventTracer : IDisposable
     // the last frame
     private readonly List<TracedPanel> panels = [];
     private readonly List<bool> panelShown = [];
-    private readonly IAnalytics analytics;
+    private IAnalytics analytics;
     private readonly Action<AnalyticsEvent> onAnalytics;
 
     private EventTracer(World world, TextWriter writer)
@@ -41,6 +41,15 @@ public sealed class EventTracer : IDisposable
         world.FrameEnded += OnFrameEnded;
         analytics = world.Services.Analytics;
         onAnalytics = OnAnalytics;
+        analytics.Reported += onAnalytics;
+        world.Services.ProfileChanged += OnProfileChanged;
+    }
+
+    // another player chosen: their analytics are traced from now on
+    private void OnProfileChanged(IAnalytics before)
+    {
+        analytics.Reported -= onAnalytics;
+        analytics = world.Services.Analytics;
         analytics.Reported += onAnalytics;
     }
 
@@ -65,6 +74,7 @@ public sealed class EventTracer : IDisposable
         world.SceneStarted -= OnSceneStarted;
         world.FrameEnded -= OnFrameEnded;
         analytics.Reported -= onAnalytics;
+        world.Services.ProfileChanged -= OnProfileChanged;
         try
         {
             writer?.Dispose();

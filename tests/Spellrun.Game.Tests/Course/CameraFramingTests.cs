@@ -52,6 +52,27 @@ public sealed class CameraFramingTests
         }
     }
 
+    // in a wide window, with the runner among its bricks, the floor's bricks fill most of the width
+    // rather than a small middle part of it
+    [Fact]
+    public void In_a_wide_window_the_camera_comes_close_enough_for_the_bricks_to_fill_the_width()
+    {
+        using var w = new GameWorld();
+        w.HoldRivals();
+        var window = new Vector2(1300, 480);
+        w.World.Services.Input.WindowSize = window;
+        var floor = w.Floor(0).Transform.Position;
+        w.Human.Transform.Position = new Vector3(floor.X, floor.Y, floor.Z + 10f);
+        w.StepSeconds(3f);
+
+        var cameraObject = w.Hud.cameraInGame;
+        var camera = cameraObject.GetComponent<Camera>()!;
+        var across = w.Floor(0).PlayerLetterList.Where(b => b.IsAlive)
+            .Select(b => OnScreen(cameraObject.Transform.Position, cameraObject.Transform.Rotation, camera.FieldOfView, window, b.Transform.Position).Across)
+            .ToList();
+        Assert.True(across.Max() - across.Min() > 0.55f, $"the bricks' middles span {across.Min():0.00} to {across.Max():0.00} of the width");
+    }
+
     // where a point shows in the window, as parts of its width from the left and of its height from the top
     private static (float Across, float Down) OnScreen(Vector3 eye, Quaternion rotation, float fieldOfView, Vector2 window, Vector3 point)
     {
