@@ -38,6 +38,8 @@ command -v makensis >/dev/null 2>&1 || need+=(nsis)
 command -v wine >/dev/null 2>&1 || need+=(wine wine64)
 command -v wrestool >/dev/null 2>&1 || need+=(icoutils)
 command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb xauth)
+command -v zip >/dev/null 2>&1 || need+=(zip)
+command -v python3 >/dev/null 2>&1 || need+=(python3)
 if [ "${#need[@]}" -gt 0 ]; then
     echo "== installing ${need[*]}"
     apt-get update -q </dev/null

@@ -5,7 +5,8 @@
 #   back to the settings and Escape again closes them, Return on the fail panel
 #   replays the level, Escape closes the house ad the replay shows; alt+Return switches full
 #   screen and presses nothing, shift+Tab walks the focus back, each every time however short the
-#   chord; then an autoplayed win is killed with SIGKILL on its panel and must be kept.
+#   chord; then an autoplayed win is killed with SIGKILL on its panel and must be kept; and the
+#   autopilot, its window's focus taken away, resumes the game the lost focus paused.
 # Usage: .ci/window-input.sh OUTPUT_DIR (needs a built program, Xvfb and xdotool)
 set -euo pipefail
 
@@ -83,8 +84,9 @@ height=$(xdotool getwindowgeometry "$window" | sed -n 's/.*Geometry: \([0-9]*\)x
 to_window() {
     python3 -c "
 w, h = $width, $height
-s = min(w / 1080, h / 1920)
-print(round((w - 1080 * s) / 2 + $1 * s), round((h - 1920 * s) / 2 + $2 * s))"
+# the canvas is the whole window, scaled by its shorter side and at least 1440 units tall
+s = max(min(w / 1080, h / 1920), min(min(w, h) / 1080, h / 1440))
+print(round($1 * s), round($2 * s))"
 }
 read -r px py < <(to_window 980 89)
 xdotool mousemove --window "$window" "$px" "$py"
@@ -94,8 +96,9 @@ wait_for "$trace" PanelShown SettingsPanel 1 5 || true
 sleep 0.5
 expect "$trace" ButtonPressed SettingsButton 1 "click on the pause button"
 expect "$trace" PanelShown SettingsPanel 1 "click on the pause button"
-# HOW TO PLAY (at the middle of the canvas, 297 below it), then Escape goes back to the settings
-read -r hx hy < <(to_window 540 1257)
+# HOW TO PLAY (320 below the middle of the settings card, which sits 65 above the canvas's middle),
+# then Escape goes back to the settings
+read -r hx hy < <(to_window 540 1215)
 xdotool mousemove --window "$window" "$hx" "$hy"
 sleep 0.5
 xdotool click 1
@@ -256,7 +259,24 @@ for kind in fifo zero; do
     fi
 done
 
+echo "== window input: the autopilot resumes a game the lost focus paused"
+trace="$out/focus.jsonl"
+profile="$out/focus-profile"
+rm -rf "$profile" "$profile-homes"
+start_game "$profile" "$trace" --autoplay
+# the focus goes to the screen's root window, as when the player clicks somewhere else
+xdotool windowfocus "$(xdotool search --maxdepth 0 --name '' | head -1)" || true
+if wait_for "$trace" PanelShown SettingsPanel 1 5; then
+    # the autopilot leaves the panel up for 1.5 s, then presses RESUME as a player would
+    wait_for "$trace" PanelHidden SettingsPanel 1 10 || true
+    expect "$trace" ButtonPressed CloseSettingsButton 1 "the autopilot after the lost focus"
+    expect "$trace" PanelHidden SettingsPanel 1 "the autopilot after the lost focus"
+else
+    fail "the lost focus did not open the settings"
+fi
+stop_game
+
 if [ "$problems" -ne 0 ]; then
     exit 1
 fi
-echo "window input: every press counted once, chords kept their modifier, the win was kept, closing from outside was clean"
+echo "window input: every press counted once, chords kept their modifier, the win was kept, closing from outside was clean, the autopilot resumed"

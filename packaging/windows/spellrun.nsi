@@ -39,8 +39,9 @@ VIAddVersionKey /LANG=1033 "LegalCopyright" "Copyright (c) Spellrun contributors
 !define MUI_ICON "spellrun.ico"
 !define MUI_UNICON "spellrun.ico"
 !define MUI_ABORTWARNING
-!define MUI_FINISHPAGE_RUN "$INSTDIR\spellrun.exe"
+!define MUI_FINISHPAGE_RUN
 !define MUI_FINISHPAGE_RUN_TEXT "Play Spellrun"
+!define MUI_FINISHPAGE_RUN_FUNCTION PlayUnelevated
 
 !insertmacro MULTIUSER_PAGE_INSTALLMODE
 !insertmacro MUI_PAGE_DIRECTORY
@@ -58,7 +59,17 @@ Function un.onInit
   !insertmacro MULTIUSER_UNINIT
 FunctionEnd
 
+; an installer raised to administrator for everyone must not start the game as administrator:
+; Explorer starts it as the user who is signed in
+Function PlayUnelevated
+  Exec '"$WINDIR\explorer.exe" "$INSTDIR\spellrun.exe"'
+FunctionEnd
+
 Section "Spellrun"
+  ; an earlier version goes first, so none of its files is left that this uninstaller does not know
+  ${If} ${FileExists} "$INSTDIR\uninstall.exe"
+    ExecWait '"$INSTDIR\uninstall.exe" /S /$MultiUser.InstallMode _?=$INSTDIR'
+  ${EndIf}
   ; the files of the build, each named, so the uninstaller removes exactly these
   !include "${FILES}.install.nsh"
   WriteUninstaller "$INSTDIR\uninstall.exe"

@@ -6,7 +6,9 @@ using Spellrun.Desktop.Native;
 using Spellrun.Engine.Core;
 using Spellrun.Engine.Storage;
 using Spellrun.Game.LevelData;
+using Spellrun.Game.Players;
 using Spellrun.Game.Scenes;
+using static Spellrun.Desktop.Launch.UsageErrors;
 
 namespace Spellrun.Desktop;
 
@@ -42,6 +44,7 @@ public static class Program
     {
         var level = new Option<int?>("--level") { Description = "Play stored level N (0 or more) instead of the saved one", HelpName = "N" };
         var profile = new Option<string?>("--profile") { Description = "Folder for the player's settings and analytics (created if missing)", HelpName = "DIR" };
+        var player = new Option<string?>("--player") { Description = $"Play as this player (added when there is none of that name: {PlayerName.MaxLength} letters, digits and spaces at most)", HelpName = "NAME" };
         var data = new Option<string?>("--data") { Description = "Another folder of level files", HelpName = "DIR" };
         var headless = new Option<bool>("--headless") { Description = "No window: run the frame loop at 60 frames per second of game time, as fast as the machine goes" };
         var autoplay = new Option<bool>("--autoplay") { Description = "The autopilot steers the runner and presses the end-panel buttons" };
@@ -67,7 +70,7 @@ public static class Program
 
         var root = new RootCommand(Description())
         {
-            level, profile, data, headless, autoplay, levels, frames, screenshot, validate, trace, measure, baseline, fps, size, verbose,
+            level, profile, player, data, headless, autoplay, levels, frames, screenshot, validate, trace, measure, baseline, fps, size, verbose,
             PackCommands.Create(),
             ReportCommand.Create(),
         };
@@ -75,6 +78,7 @@ public static class Program
         {
             Level = result.GetValue(level),
             Profile = result.GetValue(profile),
+            Player = result.GetValue(player),
             Data = result.GetValue(data),
             Headless = result.GetValue(headless),
             Autoplay = result.GetValue(autoplay),
@@ -89,6 +93,7 @@ public static class Program
             Fps = result.GetValue(fps),
             Size = result.GetValue(size),
             Verbose = result.GetValue(verbose),
+            Arguments = args,
         }));
 
         var parsed = root.Parse(args);
@@ -167,6 +172,7 @@ public static class Program
         }
         using var profileLock = held;
         diagnostics = RunDiagnostics.Start(folders, options.Verbose);
+        diagnostics.Options = options.Arguments;
         diagnostics.Write($"Spellrun {BuildInfo.Version}; settings in {folders.Config}, state in {folders.State}");
         if (options.Profile == null)
             AdoptLegacySettings(folders);
@@ -174,6 +180,7 @@ public static class Program
         {
             Level = options.Level,
             Folders = folders,
+            Player = options.Player,
             FaultAtFrame = RunDiagnostics.InjectedFaultFrame(),
             DataFolder = options.Data == null ? null : Path.GetFullPath(options.Data),
             Autoplay = options.Autoplay,
@@ -236,11 +243,5 @@ public static class Program
         {
             diagnostics?.Write(Log.WarningPrefix + $"the earlier settings could not be copied to {folders.Config}: {e.Message}");
         }
-    }
-
-    private static int Usage(string message)
-    {
-        Console.Error.WriteLine("spellrun: " + message);
-        return ExitCodes.UsageError;
     }
 }

@@ -18,6 +18,9 @@ public interface IWindowKeys
     // included), or 0 when none is left
     int NextPressed();
 
+    // the next character typed this frame (a code point, as the keyboard's layout made it), or 0
+    int NextChar() => 0;
+
     bool PadAvailable { get; }
 
     bool IsDown(GamepadButton button);

@@ -21,7 +21,7 @@ public sealed class KeyMapping
         KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left, KeyboardKey.Right,
         KeyboardKey.W, KeyboardKey.A, KeyboardKey.S, KeyboardKey.D,
         KeyboardKey.Enter, KeyboardKey.KpEnter, KeyboardKey.Space, KeyboardKey.Escape, KeyboardKey.F11,
-        KeyboardKey.Tab, KeyboardKey.LeftShift, KeyboardKey.RightShift,
+        KeyboardKey.Tab, KeyboardKey.LeftShift, KeyboardKey.RightShift, KeyboardKey.R, KeyboardKey.Backspace,
     ];
 
     private static readonly Key[] Meanings =
@@ -29,19 +29,19 @@ public sealed class KeyMapping
         Key.Up, Key.Down, Key.Left, Key.Right,
         Key.W, Key.A, Key.S, Key.D,
         Key.Enter, Key.Enter, Key.Space, Key.Escape, Key.F11,
-        Key.Tab, Key.Shift, Key.Shift,
+        Key.Tab, Key.Shift, Key.Shift, Key.R, Key.Backspace,
     ];
 
     private static readonly GamepadButton[] PadButtons =
     [
         GamepadButton.LeftFaceUp, GamepadButton.LeftFaceDown, GamepadButton.LeftFaceLeft, GamepadButton.LeftFaceRight,
-        GamepadButton.RightFaceDown, GamepadButton.RightFaceRight, GamepadButton.MiddleRight,
+        GamepadButton.RightFaceDown, GamepadButton.RightFaceRight, GamepadButton.MiddleRight, GamepadButton.RightFaceUp,
     ];
 
     private static readonly PadButton[] PadMeanings =
     [
         PadButton.Up, PadButton.Down, PadButton.Left, PadButton.Right,
-        PadButton.South, PadButton.East, PadButton.Start,
+        PadButton.South, PadButton.East, PadButton.Start, PadButton.North,
     ];
 
     // F11 or Alt+Enter this frame: the window's own full-screen switch, not the focused button's
@@ -103,6 +103,12 @@ public sealed class KeyMapping
             down &= ~Key.Shift;
         input.KeysDown = down;
         input.KeysPressed = pressed;
+        // what was typed, for a text field: the characters of one plane (a name's letters)
+        for (int c = keys.NextChar(); c != 0; c = keys.NextChar())
+        {
+            if (c <= char.MaxValue && !char.IsSurrogate((char)c))
+                input.Type((char)c);
+        }
     }
 
     public static void ReadPad(IWindowKeys keys, InputState input)

@@ -15,6 +15,8 @@ public sealed class RaylibKeys : IWindowKeys
 
     public int NextPressed() => Raylib.GetKeyPressed();
 
+    public int NextChar() => Raylib.GetCharPressed();
+
     public bool PadAvailable => Raylib.IsGamepadAvailable(Pad);
 
     public bool IsDown(GamepadButton button) => Raylib.IsGamepadButtonDown(Pad, button);

@@ -9,6 +9,7 @@ public static class ExitCodes
     public const int Crashed = 3;
     public const int NoDisplay = 4;
     public const int ProfileInUse = 5;
+    public const int NoOpenGl = 6;
 
     // a run ended by a signal exits with 128 + its number, as a shell reports it
     public const int SignalBase = 128;
@@ -19,5 +20,6 @@ public static class ExitCodes
         + "2 bad command line; 3 crashed (a crash report names the fault); "
         + (windows ? "4 the window could not be opened; " : "4 no display; ")
         + "5 the profile is in use by another run; "
+        + "6 the graphics offer no OpenGL 3.3 (the one line says what they offer; no crash report); "
         + (windows ? "130 stopped by Ctrl+C (129 when its console is closed, 143 at shutdown)." : "128+n ended by signal n.");
 }

@@ -29,8 +29,8 @@ public static class GameWindow
         // the fonts' glyphs are rasterised while the window opens and the first scene is built
         var fontFolder = Path.Combine(AppFolders.Content, "fonts");
         var fonts = WorldRenderer.RasteriseFontsAhead(fontFolder);
-        if (!Open(settings, measure, diagnostics))
-            return ExitCodes.NoDisplay;
+        if (Open(settings, measure, diagnostics) is int failed)
+            return failed;
         // a measured run and a run given --size keep the size they asked for
         bool remember = measure == null && settings.Width == null;
         var keeper = new WindowKeeper(remember ? game.Folders!.Config : null);
@@ -113,10 +113,26 @@ public static class GameWindow
     private static bool multisampled;
     private static FramePacer? pacer;
 
-    // a measured run draws as fast as it can unless it asks for a frame rate, as a player's run does
-    private static bool Open(WindowSettings settings, string? measure, RunDiagnostics diagnostics)
+    // a measured run draws as fast as it can unless it asks for a frame rate, as a player's run does;
+    // null once the window is open, else the run's exit status
+    private static int? Open(WindowSettings settings, string? measure, RunDiagnostics diagnostics)
     {
-        NativeLog.Route(diagnostics.Write);
+        // the drawing library crashes in its set-up when it cannot have the OpenGL it asks for
+        var offer = OpenGlProbe.Probe();
+        if (offer.Problem() is not { } tooOld)
+        {
+            diagnostics.Write(offer.Describe());
+        }
+        else
+        {
+            // the terminal gets the one line below, the log the same with its time
+            diagnostics.Log.Write(Log.ErrorPrefix + offer.Describe());
+            DisplayCheck.Release();
+            Console.Error.WriteLine("spellrun: " + tooOld);
+            DesktopMessage.ShowOutsideTerminal("Spellrun cannot start", char.ToUpperInvariant(tooOld[0]) + tooOld[1..] + ".");
+            return ExitCodes.NoOpenGl;
+        }
+        NativeLog.Route(diagnostics.WriteLibrary);
         multisampled = !GraphicsDevice.LikelySoftware();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(settings.Width ?? Width, settings.Height ?? Height, "Spellrun");
@@ -124,7 +140,7 @@ public static class GameWindow
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(DisplayCheck.Message + " (the window could not be opened)");
-            return false;
+            return ExitCodes.NoDisplay;
         }
         // a window destroyed from outside ends the run as a closed one does, not the process
         XErrors.Install();
@@ -136,7 +152,7 @@ public static class GameWindow
         // the frame rate is held by the loop (FramePacer), not by raylib: raylib waits out each
         // frame on its own, so every late wake-up lowers the rate
         pacer = measure == null ? new FramePacer(60) : settings.Fps is int fps ? new FramePacer(fps) : null;
-        return true;
+        return null;
     }
 
     // the bare loop alone, drawing what the game's measured run in gameFile drew per frame

@@ -1,5 +1,7 @@
 using Spellrun.Desktop.Measuring;
 using Spellrun.Engine.Storage;
+using Spellrun.Game.LevelData;
+using Spellrun.Game.Players;
 
 namespace Spellrun.Desktop.Launch;
 
@@ -14,6 +16,8 @@ public static class LaunchChecks
             return $"--validate-levels: folder \"{options.ValidateFolder}\" does not exist";
         if (options.Profile != null && WritableFolder(options.Profile) is { } profileProblem)
             return $"--profile: folder \"{options.Profile}\" {profileProblem}";
+        if (options.Player != null && PlayerName.Problem(options.Player) is { } nameProblem)
+            return $"--player: {PackText.Quoted(options.Player)} cannot be a player's name: {nameProblem}";
         if (options.Screenshot?.Trim().Length == 0)
             return "--screenshot needs a file name";
         if (options.Trace?.Trim().Length == 0)

@@ -5,6 +5,7 @@ public sealed record LaunchOptions
 {
     public int? Level { get; init; }
     public string? Profile { get; init; }
+    public string? Player { get; init; }
     public string? Data { get; init; }
     public bool Headless { get; init; }
     public bool Autoplay { get; init; }
@@ -16,7 +17,11 @@ public sealed record LaunchOptions
     public string? Trace { get; init; }
     public string? Measure { get; init; }
     public bool Verbose { get; init; }
+
     public string? Baseline { get; init; }
     public int? Fps { get; init; }
     public string? Size { get; init; }
+
+    // the command line as it was given, for a crash report
+    public IReadOnlyList<string> Arguments { get; init; } = [];
 }

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Spellrun.Engine.Core;
 using Spellrun.Engine.Diagnostics;
 using Spellrun.Engine.Storage;
@@ -28,7 +27,7 @@ public static partial class PackCommands
         }
         catch (Exception error)
         {
-            var file = CrashReport.Write(StateFolder(profile), new CrashReport.Facts(BuildInfo.Version, $"no window (pack {command})"), [], error);
+            var file = CrashReport.Write(StateFolder(profile), new CrashReport.Facts(BuildInfo.Version, $"no window (pack {command})") { Commit = BuildCommit.Value }, [], error);
             Console.Error.WriteLine(file != null
                 ? $"spellrun: pack {command} crashed ({error.GetType().Name}: {OneLine(error.Message)}); crash report written to {file}"
                 : $"spellrun: pack {command} crashed ({error.GetType().Name}: {OneLine(error.Message)}); no crash report could be written");
@@ -51,41 +50,21 @@ public static partial class PackCommands
 
     private static string OneLine(string text) => text.ReplaceLineEndings(" ");
 
+    // a signal cancels the command's token; the command stops at its next safe point
     private sealed class Stop : IDisposable
     {
         private readonly CancellationTokenSource cancel = new();
-        private readonly List<PosixSignalRegistration> registrations = [];
-        private int received;
+        private readonly EndSignals signals;
 
-        public Stop()
-        {
-            foreach (var (signal, number) in new[] { (PosixSignal.SIGTERM, 15), (PosixSignal.SIGINT, 2), (PosixSignal.SIGHUP, 1) })
-            {
-                try
-                {
-                    registrations.Add(PosixSignalRegistration.Create(signal, context =>
-                    {
-                        if (Interlocked.CompareExchange(ref received, number, 0) != 0)
-                            return; // the second one ends the process
-                        context.Cancel = true;
-                        cancel.Cancel();
-                    }));
-                }
-                catch (PlatformNotSupportedException)
-                {
-                    // this system does not deliver that signal
-                }
-            }
-        }
+        public Stop() => signals = EndSignals.Listen(_ => cancel.Cancel());
 
         public CancellationToken Token => cancel.Token;
 
-        public int? Received => Volatile.Read(ref received) is var n && n != 0 ? n : null;
+        public int? Received => signals.Received;
 
         public void Dispose()
         {
-            foreach (var registration in registrations)
-                registration.Dispose();
+            signals.Dispose();
             cancel.Dispose();
         }
     }

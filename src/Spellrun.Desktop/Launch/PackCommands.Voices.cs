@@ -40,7 +40,7 @@ public static partial class PackCommands
         {
             if (Recorder == null)
                 return;
-            var kind = Recorder.Oggenc != null ? "Ogg Vorbis" : "WAV (oggenc is not on the PATH)";
+            var kind = Recorder.Oggenc != null ? "Ogg Vorbis" : "QOA (oggenc is not on the PATH)";
             Console.WriteLine($"{clips} spoken clips recorded in {took.TotalSeconds:0.0} s ({kind}, voice {VoiceClips.VoiceOf(pack.Language)}) in {Path.Join(pack.Folder, VoiceClips.FolderName)}");
         }
     }

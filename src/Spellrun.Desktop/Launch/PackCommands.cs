@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Spellrun.Engine.Storage;
 using Spellrun.Game.LevelData;
+using static Spellrun.Desktop.Launch.UsageErrors;
 
 namespace Spellrun.Desktop.Launch;
 
@@ -15,7 +16,7 @@ public static partial class PackCommands
         var author = new Option<string?>("--author") { Description = "Who made the pack", HelpName = "NAME" };
         var language = new Option<string?>("--language") { Description = "The pack's language and spelling, such as en-GB or en-US; rivals are picked from its word list, or from the list's own answers where it has none (default: en)", HelpName = "TAG" };
         var zip = new Option<bool>("--zip") { Description = "Also write DIR.zip, to share (it must not exist)" };
-        var voice = new Option<bool>("--voice") { Description = "Also record every question and answer as a spoken clip, with espeak-ng (Ogg Vorbis where oggenc is on the PATH, else WAV)" };
+        var voice = new Option<bool>("--voice") { Description = "Also record every question and answer as a spoken clip, with espeak-ng (Ogg Vorbis where oggenc is on the PATH, else QOA)" };
         var espeak = new Option<string?>("--espeak") { Description = "The espeak-ng program to record with (default: the one on the PATH)", HelpName = "PATH" };
         var make = new Command("make", "Make a word pack from a list") { list, output, name, author, language, zip, voice, espeak };
         make.SetAction(result => Guarded("make", null, cancel =>
@@ -177,11 +178,5 @@ public static partial class PackCommands
         {
             return null;
         }
-    }
-
-    private static int Usage(string message)
-    {
-        Console.Error.WriteLine("spellrun: " + message);
-        return ExitCodes.UsageError;
     }
 }

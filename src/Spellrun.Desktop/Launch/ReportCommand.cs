@@ -2,7 +2,9 @@ using System.CommandLine;
 using System.Text;
 using Spellrun.Engine.Storage;
 using Spellrun.Game.LevelData;
+using Spellrun.Game.Players;
 using Spellrun.Game.Progress;
+using static Spellrun.Desktop.Launch.UsageErrors;
 
 namespace Spellrun.Desktop.Launch;
 
@@ -10,9 +12,6 @@ namespace Spellrun.Desktop.Launch;
 // spreadsheet (.csv) or a page to print (.html), written whole in place of FILE.
 public static class ReportCommand
 {
-    // the one player a machine has: the record beside the analytics lines
-    public const string DefaultPlayer = "Player";
-
     public static Command Create()
     {
         var player = new Option<string?>("--player") { Description = "Only this player's words", HelpName = "NAME" };
@@ -40,7 +39,7 @@ public static class ReportCommand
             return Usage($"report: no folder {Path.GetDirectoryName(target)} to write {Path.GetFileName(target)} in");
 
         var folders = Product.Folders(profile);
-        var players = Players(folders).Where(p => player == null || p.Name == player).ToList();
+        var players = Players(folders).Where(p => player == null || PlayerName.Same(p.Name, player)).ToList();
         if (players.Count == 0)
             return Usage($"report: no player named {PackText.Quoted(player!)}");
         var reports = players.Select(p => (p.Name, WordReport.Of(p.Name, WordRecord.Read(p.Record), pack))).ToList();
@@ -63,13 +62,10 @@ public static class ReportCommand
         return ExitCodes.Ok;
     }
 
-    // every player of the machine with the file of their words record
-    private static List<(string Name, string Record)> Players(AppFolders folders) =>
-        [(DefaultPlayer, Path.Combine(folders.State, WordRecord.FileName))];
-
-    private static int Usage(string message)
+    // every player of the machine with the file of their words record, in their own state folder
+    private static List<(string Name, string Record)> Players(AppFolders folders)
     {
-        Console.Error.WriteLine("spellrun: " + message);
-        return ExitCodes.UsageError;
+        var list = PlayerList.Read(folders, line => Console.Error.WriteLine("spellrun: report: " + line), readOnly: true);
+        return list.Players.Select(p => (p.Name, Path.Combine(list.FoldersOf(p).State, WordRecord.FileName))).ToList();
     }
 }

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Spellrun.Engine.Core;
 
 namespace Spellrun.Desktop.Launch;
@@ -10,33 +9,15 @@ namespace Spellrun.Desktop.Launch;
 // pipe with no one at its other end: the process ends at once, with the same status.
 public sealed class SignalEnd : IDisposable
 {
-    private readonly List<PosixSignalRegistration> registrations = [];
+    private readonly EndSignals signals;
     private World? world;
-    private int received;
 
-    private SignalEnd()
-    {
-    }
+    private SignalEnd() => signals = EndSignals.Listen(OnSignal);
 
     // the number of the first signal received, if any
-    public int? Received => Volatile.Read(ref received) is var n && n != 0 ? n : null;
+    public int? Received => signals.Received;
 
-    public static SignalEnd Listen()
-    {
-        var end = new SignalEnd();
-        foreach (var (signal, number) in new[] { (PosixSignal.SIGTERM, 15), (PosixSignal.SIGINT, 2), (PosixSignal.SIGHUP, 1) })
-        {
-            try
-            {
-                end.registrations.Add(PosixSignalRegistration.Create(signal, context => end.OnSignal(context, number)));
-            }
-            catch (PlatformNotSupportedException)
-            {
-                // this system does not deliver that signal
-            }
-        }
-        return end;
-    }
+    public static SignalEnd Listen() => new();
 
     // the world that a signal asks to quit; one received before it existed quits it at once
     public void Attach(World target)
@@ -49,17 +30,10 @@ public sealed class SignalEnd : IDisposable
     // the run's own status, unless a signal ended it
     public int ExitCode(int status) => Received is int n ? ExitCodes.SignalBase + n : status;
 
-    public void Dispose()
-    {
-        foreach (var registration in registrations)
-            registration.Dispose();
-    }
+    public void Dispose() => signals.Dispose();
 
-    private void OnSignal(PosixSignalContext context, int number)
+    private void OnSignal(int number)
     {
-        if (Interlocked.CompareExchange(ref received, number, 0) != 0)
-            return; // the second one: let it end the process
-        context.Cancel = true;
         var target = Volatile.Read(ref world);
         if (target == null)
         {

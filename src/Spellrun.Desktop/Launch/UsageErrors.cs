@@ -8,6 +8,14 @@ namespace Spellrun.Desktop.Launch;
 // you mean --level?"); a command named without one of its own commands, with the list of them.
 public static class UsageErrors
 {
+    // a refused command line, or an option's value refused before anything ran: one line on the
+    // error stream, and the status that says so
+    public static int Usage(string message)
+    {
+        Console.Error.WriteLine("spellrun: " + message);
+        return ExitCodes.UsageError;
+    }
+
     public static string Describe(ParseResult parsed)
     {
         var command = parsed.CommandResult.Command;

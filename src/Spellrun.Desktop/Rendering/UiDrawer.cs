@@ -9,8 +9,8 @@ using Text = Spellrun.Engine.UI.Text;
 namespace Spellrun.Desktop.Rendering;
 
 // The canvas on top of the 3D view: every active element in tree order, parents before their
-// children, siblings by Order and then as created, scaled from the 1080 x 1920 canvas to fit the
-// window and centred in it.
+// children, siblings by Order and then as created, scaled from canvas units to the window's
+// pixels (the canvas is the whole window).
 public sealed unsafe class UiDrawer(GlyphAtlas regular, GlyphAtlas bold) : IDisposable
 {
     private const float OutlineWidth = 4f;
@@ -20,7 +20,6 @@ public sealed unsafe class UiDrawer(GlyphAtlas regular, GlyphAtlas bold) : IDisp
     private readonly Utf8TextCache texts = new();
     private readonly CanvasPen pen = new();
     private float scale;
-    private Vector2 origin;
     private Vector2 window;
     private GameObject? focused;
 
@@ -39,7 +38,6 @@ public sealed unsafe class UiDrawer(GlyphAtlas regular, GlyphAtlas bold) : IDisp
         texts.Sweep();
         this.window = window;
         scale = Canvas.Scale(window);
-        origin = Canvas.Origin(window);
         if (scale <= 0)
             return;
         focused = world.Ui.Focused?.GameObject;
@@ -114,7 +112,7 @@ public sealed unsafe class UiDrawer(GlyphAtlas regular, GlyphAtlas bold) : IDisp
             return;
         var image = element.GetComponent<Image>();
         if (image != null && image.Enabled)
-            DrawImage(image, element.SpansWindow ? SpreadToWindow(rect) : ToWindow(rect));
+            DrawImage(image, ToWindow(rect));
         var arrow = element.GetComponent<ArrowMark>();
         if (arrow != null && arrow.Enabled)
             DrawArrow(arrow, rect);
@@ -161,8 +159,6 @@ public sealed unsafe class UiDrawer(GlyphAtlas regular, GlyphAtlas bold) : IDisp
     }
 
     private Rectangle ToWindow(RectF r) => Rect(Canvas.ToWindow(r, window));
-
-    private Rectangle SpreadToWindow(RectF r) => Rect(Canvas.SpreadToWindow(r, window));
 
     private static Rectangle Rect(RectF r) => new(r.X, r.Y, r.Width, r.Height);
 
@@ -289,7 +285,7 @@ public sealed unsafe class UiDrawer(GlyphAtlas regular, GlyphAtlas bold) : IDisp
                     _ => rect.X + (rect.Width - width) / 2,
                 };
                 float y = top + lineHeight * (line + 0.5f) - middle;
-                var at = new Vector2(origin.X + x * scale, origin.Y + y * scale);
+                var at = new Vector2(x * scale, y * scale);
                 Raylib.DrawTextEx(font.Font, (sbyte*)(bytes + layout.LineStarts[line]), at, pixelSize, 0, color);
             }
         }
@@ -297,7 +293,7 @@ public sealed unsafe class UiDrawer(GlyphAtlas regular, GlyphAtlas bold) : IDisp
 
     private void DrawJoystick(Joystick joystick)
     {
-        var center = origin + joystick.BaseCenter * scale;
+        var center = joystick.BaseCenter * scale;
         float radius = joystick.Radius * scale;
         pen.Shape(4 * radius * radius, opaque: false);
         Raylib.DrawCircleV(center, radius, new Raylib_cs.Color(255, 255, 255, 46));

@@ -54,10 +54,21 @@ public sealed class Services : IWorldSystem
     public void UseProfile(string folder, string? stateFolder = null)
     {
         var settings = new SettingsStore(folder, world.Log.Warning);
-        (Analytics as IDisposable)?.Dispose();
+        var before = Analytics;
+        (before as IDisposable)?.Dispose();
         Settings = settings;
         StateFolder = stateFolder ?? settings.Folder;
         Analytics = new JsonLinesAnalytics(StateFolder, world.Log.Info);
+        // a profile taken up after start-up (another player chosen) reports as the one before did
+        if (before.IsInitialized)
+            Analytics.Initialize();
         ProfileFolder = settings.Folder;
+        ProfileChanged?.Invoke(before);
     }
+
+    /// <summary>
+    /// raised by UseProfile with the analytics it replaced, so whoever listened to them can move
+    /// to the new ones
+    /// </summary>
+    public event Action<IAnalytics>? ProfileChanged;
 }

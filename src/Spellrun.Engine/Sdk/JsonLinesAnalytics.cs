@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
+using Spellrun.Engine.Storage;
 
 namespace Spellrun.Engine.Sdk;
 
@@ -219,14 +220,9 @@ public sealed class JsonLinesAnalytics : IAnalytics, IDisposable
 
     private static FileStream OpenForAppend(string path)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        // no buffer of its own: a line is in the system when Write returns, or the write failed
-        var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read, bufferSize: 0);
+        var stream = AppendFile.Open(path);
         try
         {
-            // a pipe in the file's place would take lines until it is full, then hold the game
-            if (!stream.CanSeek)
-                throw new IOException("not a regular file (a pipe or a socket)");
             // a line cut short by an earlier crash is ended, so it cannot swallow the next event
             if (stream.Length > 0)
             {
@@ -234,7 +230,6 @@ public sealed class JsonLinesAnalytics : IAnalytics, IDisposable
                 if (stream.ReadByte() != '\n')
                     stream.WriteByte((byte)'\n');
             }
-            stream.Seek(0, SeekOrigin.End);
             return stream;
         }
         catch

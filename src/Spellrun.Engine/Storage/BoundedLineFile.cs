@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 
 namespace Spellrun.Engine.Storage;
@@ -81,7 +80,7 @@ public sealed class BoundedLineFile
         try
         {
             // opened for each line: lines come seconds apart, and nothing stays open between them
-            using (var file = OpenForAppend(Path))
+            using (var file = AppendFile.Open(Path))
                 file.Write(bytes);
             Count++;
             if (failing)
@@ -155,10 +154,8 @@ public sealed class BoundedLineFile
 
     private void SetAside(string fault, TimeProvider time)
     {
-        var stamp = time.GetUtcNow().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        for (int n = 1; n < 1000; n++)
+        foreach (var name in SetAsideNames.For(Path, time.GetUtcNow()))
         {
-            var name = n == 1 ? $"{Path}.bad-{stamp}" : $"{Path}.bad-{stamp}-{n}";
             if (File.Exists(name) || Directory.Exists(name))
                 continue;
             try
@@ -201,25 +198,6 @@ public sealed class BoundedLineFile
             if (i > start)
                 yield return Encoding.UTF8.GetString(bytes, start, i - start);
             start = i + 1;
-        }
-    }
-
-    private static FileStream OpenForAppend(string path)
-    {
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
-        // no buffer of its own: a line is in the system when Write returns, or the write failed
-        var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read, bufferSize: 0);
-        try
-        {
-            if (!stream.CanSeek)
-                throw new IOException("not a regular file (a pipe or a socket)");
-            stream.Seek(0, SeekOrigin.End);
-            return stream;
-        }
-        catch
-        {
-            stream.Dispose();
-            throw;
         }
     }
 }

@@ -3,43 +3,45 @@ using System.Numerics;
 namespace Spellrun.Engine.UI;
 
 /// <summary>
-/// the portrait canvas every element lives on, scaled to fit the window and centred
+/// The canvas every element lives on: the whole window, in units of a portrait phone screen 1080
+/// wide. It scales with the window's shorter side, so a landscape window gets the interface at
+/// the size its height allows, not the size of a portrait column fitted in it; it keeps at least
+/// LeastHeight units of height, so the tallest panel fits, and it is never smaller than the
+/// 1080 x 1920 reference fitted whole. In a window of 9:16 it is the reference itself, scaled.
 /// </summary>
 public static class Canvas
 {
     public const float ReferenceWidth = 1080f;
     public const float ReferenceHeight = 1920f;
 
-    public static float Scale(Vector2 window) => MathF.Min(window.X / ReferenceWidth, window.Y / ReferenceHeight);
+    /// <summary>
+    /// the canvas's least height, in units: the tallest panel with room for a banner under it
+    /// </summary>
+    public const float LeastHeight = 1440f;
 
-    public static Vector2 Origin(Vector2 window)
+    public static float Scale(Vector2 window)
     {
-        float s = Scale(window);
-        return new Vector2((window.X - ReferenceWidth * s) / 2, (window.Y - ReferenceHeight * s) / 2);
+        float fitted = MathF.Min(window.X / ReferenceWidth, window.Y / ReferenceHeight);
+        float bySide = MathF.Min(MathF.Min(window.X, window.Y) / ReferenceWidth, window.Y / LeastHeight);
+        return MathF.Max(fitted, bySide);
     }
 
-    public static Vector2 ToCanvas(Vector2 windowPoint, Vector2 window) => (windowPoint - Origin(window)) / Scale(window);
+    /// <summary>
+    /// the window in canvas units; the reference size for a window of no size
+    /// </summary>
+    public static Vector2 Size(Vector2 window)
+    {
+        float s = Scale(window);
+        return s > 0f ? window / s : new Vector2(ReferenceWidth, ReferenceHeight);
+    }
 
-    public static Vector2 ToWindow(Vector2 canvasPoint, Vector2 window) => Origin(window) + canvasPoint * Scale(window);
+    public static Vector2 ToCanvas(Vector2 windowPoint, Vector2 window) => windowPoint / Scale(window);
+
+    public static Vector2 ToWindow(Vector2 canvasPoint, Vector2 window) => canvasPoint * Scale(window);
 
     public static RectF ToWindow(RectF r, Vector2 window)
     {
         float s = Scale(window);
-        var origin = Origin(window);
-        return new RectF(origin.X + r.X * s, origin.Y + r.Y * s, r.Width * s, r.Height * s);
-    }
-
-    /// <summary>
-    /// a rectangle of an element that spans the window: the edges on the canvas's edges moved out to the window's
-    /// </summary>
-    public static RectF SpreadToWindow(RectF r, Vector2 window)
-    {
-        var w = ToWindow(r, window);
-        const float Touch = 0.5f;
-        float left = r.X <= Touch ? 0 : w.X;
-        float top = r.Y <= Touch ? 0 : w.Y;
-        float right = r.X + r.Width >= ReferenceWidth - Touch ? window.X : w.X + w.Width;
-        float bottom = r.Y + r.Height >= ReferenceHeight - Touch ? window.Y : w.Y + w.Height;
-        return new RectF(left, top, right - left, bottom - top);
+        return new RectF(r.X * s, r.Y * s, r.Width * s, r.Height * s);
     }
 }

@@ -99,7 +99,7 @@ public sealed class CanvasCover
         var image = element.GetComponent<Image>();
         if (image == null || !image.Enabled || image.Color.A < 1f || image.Fill != FillMethod.None)
             return;
-        var rect = element.SpansWindow ? Canvas.SpreadToWindow(canvasRect, window) : Canvas.ToWindow(canvasRect, window);
+        var rect = Canvas.ToWindow(canvasRect, window);
         if (rect.Width <= 0f || rect.Height <= 0f)
             return;
         // a pixel half inside an edge is blended there: only whole pixels count as hidden

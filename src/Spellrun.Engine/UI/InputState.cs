@@ -19,6 +19,31 @@ public sealed class InputState
     public PadButton PadPressed { get; set; }
     public bool FocusLost { get; set; }
 
+    /// <summary>
+    /// most characters kept of one frame's typing; more are dropped
+    /// </summary>
+    public const int TypedCapacity = 32;
+
+    private readonly char[] typed = new char[TypedCapacity];
+
+    /// <summary>
+    /// the characters typed this frame, in order (what the keyboard's layout made of the keys)
+    /// </summary>
+    public ReadOnlySpan<char> Typed => typed.AsSpan(0, TypedCount);
+
+    public int TypedCount { get; private set; }
+
+    /// <summary>
+    /// a character typed this frame; false when the frame holds as many as it keeps
+    /// </summary>
+    public bool Type(char c)
+    {
+        if (TypedCount == TypedCapacity)
+            return false;
+        typed[TypedCount++] = c;
+        return true;
+    }
+
     public bool IsDown(Key key) => (KeysDown & key) != 0;
 
     public bool WasPressed(Key key) => (KeysPressed & key) != 0;
@@ -37,5 +62,6 @@ public sealed class InputState
         KeysPressed = Key.None;
         PadPressed = PadButton.None;
         FocusLost = false;
+        TypedCount = 0;
     }
 }

@@ -22,4 +22,14 @@ public enum Key
     /// held only: Shift+Tab walks the focus backwards
     /// </summary>
     Shift = 1 << 13,
+
+    /// <summary>
+    /// says the question again (with its answer under dictation) while reading aloud
+    /// </summary>
+    R = 1 << 14,
+
+    /// <summary>
+    /// takes back the last character typed into a text field
+    /// </summary>
+    Backspace = 1 << 15,
 }

@@ -22,4 +22,9 @@ public enum PadButton
     /// </summary>
     East = 1 << 5,
     Start = 1 << 6,
+
+    /// <summary>
+    /// the upper face button (Y): says the question again while reading aloud
+    /// </summary>
+    North = 1 << 7,
 }

@@ -20,11 +20,15 @@ public sealed class UiElement : Component
     public int Order { get; set; }
 
     /// <summary>
-    /// In a window of another shape than the canvas, each edge of this element that lies on the
-    /// canvas's edge is drawn out to the window's edge: a dimmer, an ad's backdrop or a banner
-    /// covers the whole window, not only the canvas's column. Only its own image; not its children.
+    /// the element takes its parent's whole width, whatever its Size says there: a banner or the
+    /// joystick's area spans a window of any shape
     /// </summary>
-    public bool SpansWindow { get; set; }
+    public bool FillsWidth { get; set; }
+
+    /// <summary>
+    /// the element takes its parent's whole height, whatever its Size says there
+    /// </summary>
+    public bool FillsHeight { get; set; }
 
     internal override int SpareSlot => SpareSlot<UiElement>.Index;
 
@@ -35,7 +39,8 @@ public sealed class UiElement : Component
         Offset = default;
         Size = new(100, 100);
         Order = 0;
-        SpansWindow = false;
+        FillsWidth = false;
+        FillsHeight = false;
     }
 
     public UiElement? ParentElement => Transform.Parent?.GameObject.GetComponent<UiElement>();
@@ -59,9 +64,23 @@ public sealed class UiElement : Component
         get
         {
             var parentElement = ParentElement;
-            var parent = parentElement?.Rect ?? new RectF(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+            RectF parent;
+            if (parentElement != null)
+            {
+                parent = parentElement.Rect;
+            }
+            else
+            {
+                // a root element lies on the canvas, which is the whole window
+                var canvas = Canvas.Size(World.Input.WindowSize);
+                parent = new RectF(0, 0, canvas.X, canvas.Y);
+            }
             var inherited = parentElement?.WorldScale ?? Vector2.One;
             var size = Size * WorldScale;
+            if (FillsWidth)
+                size.X = parent.Width;
+            if (FillsHeight)
+                size.Y = parent.Height;
             var anchorPoint = new Vector2(parent.X + parent.Width * Anchor.X, parent.Y + parent.Height * Anchor.Y) + Offset * inherited;
             return new RectF(anchorPoint.X - size.X * Pivot.X, anchorPoint.Y - size.Y * Pivot.Y, size.X, size.Y);
         }

@@ -67,7 +67,15 @@ public sealed class UiInput : IInputSystem
             focusOwner = null;
         if (nudging is { IsAlive: false })
             nudging = null;
+        if (TextField is { IsAlive: false })
+            TextField = null;
     }
+
+    /// <summary>
+    /// the text field that takes the typing while it shows: Space types a space into it instead
+    /// of pressing the focused button
+    /// </summary>
+    public Component? TextField { get; set; }
 
     public void ProcessInput()
     {
@@ -86,8 +94,10 @@ public sealed class UiInput : IInputSystem
         FeedKeys(input);
         RepeatNudge();
         MoveFocus();
-        // Enter, Space and the pad's south button press the focused button
-        if (input.WasPressed(Key.Enter) || input.WasPressed(Key.Space) || input.WasPressed(PadButton.South))
+        // Enter, Space and the pad's south button press the focused button (Space is a letter
+        // of a text field taking the typing)
+        bool spaceTyped = TextField is { IsActiveAndEnabled: true };
+        if (input.WasPressed(Key.Enter) || (input.WasPressed(Key.Space) && !spaceTyped) || input.WasPressed(PadButton.South))
             (Focused as Button)?.Click();
     }
 

@@ -74,7 +74,8 @@ public sealed class Autopilot : Component
 
     // The settings open (the window lost focus, or Escape was pressed) are left with RESUME after
     // the button delay of real time (the game stands still meanwhile), as a player coming back
-    // would; from a HOW TO PLAY page it first goes on through the pages back to the settings.
+    // would; from a HOW TO PLAY page it first goes on through the pages back to the settings, from
+    // the word packs it goes back, and asked whether to end the level it keeps playing.
     private bool Resume()
     {
         var h = hud!;
@@ -89,7 +90,11 @@ public sealed class Autopilot : Component
         {
             pausedAt = -1f;
             ButtonPresses++;
-            (h.IsHelpOpen ? h.HelpNextButton : h.CloseSettingsButton).Click();
+            var button = h.LeavePanel.ActiveSelf ? h.LeaveNoButton
+                : h.PacksPanel.ActiveSelf ? h.PacksBackButton
+                : h.IsHelpOpen ? h.HelpNextButton
+                : h.CloseSettingsButton;
+            button.Click();
         }
         return true;
     }

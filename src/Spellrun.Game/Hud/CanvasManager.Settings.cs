@@ -10,7 +10,7 @@ namespace Spellrun.Game.Hud;
 // lies over its open button and is shown while the feature is off.
 public sealed partial class CanvasManager
 {
-    public bool IsSettingsOpen => SettingsPanel.ActiveSelf || HelpPanel.ActiveSelf;
+    public bool IsSettingsOpen => SettingsPanel.ActiveSelf || HelpPanel.ActiveSelf || IsPacksOpen;
 
     public void SettingsControl()
     {
@@ -22,29 +22,22 @@ public sealed partial class CanvasManager
         HapticCloseButton.GameObject.SetActive(hapticsOff);
         World.Services.Haptics.Enabled = !hapticsOff;
         PracticeOnButton.GameObject.SetActive(Practice.IsOn(World));
+        ShowReadAloud();
         ShowPack();
         ShowSpelling();
+        ShowPlayer();
     }
 
     // the longest pack name the pack button shows in full
     public const int PackNameShown = 18;
 
+    // the pack played, on the WORDS button and in the top bar's small print
     private void ShowPack()
     {
         var name = PackChoice.Of(World).Name.ToUpperInvariant();
-        PackButton.GameObject.GetComponent<Text>()!.Value = name.Length <= PackNameShown ? name : name[..(PackNameShown - 1)] + "\u2026";
-    }
-
-    // moves to the next pack and starts again on the first level of it the player has not won
-    public void NextPack()
-    {
-        var packs = PackChoice.Of(World);
-        if (World.HasPendingScene || !packs.CanSwitch)
-            return;
-        packs.SwitchToNext(World);
-        ShowPack();
-        CloseSettings();
-        World.LoadScene(Keys.GameScene);
+        var shown = name.Length <= PackNameShown ? name : name[..(PackNameShown - 1)] + "\u2026";
+        PackButton.GameObject.GetComponent<Text>()!.Value = shown;
+        PackText.Value = shown;
     }
 
     public void SoundOpen()
@@ -101,6 +94,30 @@ public sealed partial class CanvasManager
         World.Services.Settings.SetInt(Practice.Key, 0);
     }
 
+    // READ ALOUD and DICTATION are stored at once; READ ALOUD on a pack without clips says so
+    private void ShowReadAloud()
+    {
+        bool on = ReadAloud.IsOn(World);
+        ReadAloudOnButton.GameObject.SetActive(on);
+        DictationOnButton.GameObject.SetActive(ReadAloud.IsDictationOn(World));
+        ReadAloudLine.Value = on && !readAloud.PackHasVoice ? Screens.HudBuilder.NoVoiceLine : Screens.HudBuilder.ReadAloudLine;
+    }
+
+    private void SetReadAloud(string key, int value)
+    {
+        World.Services.Settings.SetInt(key, value);
+        ShowReadAloud();
+        readAloud.Apply();
+    }
+
+    public void ReadAloudOn() => SetReadAloud(ReadAloud.Key, 1);
+
+    public void ReadAloudOff() => SetReadAloud(ReadAloud.Key, 0);
+
+    public void DictationOn() => SetReadAloud(ReadAloud.DictationKey, 1);
+
+    public void DictationOff() => SetReadAloud(ReadAloud.DictationKey, 0);
+
     public void OpenSettings()
     {
         SettingsPanel.SetActive(true);
@@ -113,6 +130,8 @@ public sealed partial class CanvasManager
     {
         SettingsPanel.SetActive(false);
         HelpPanel.SetActive(false);
+        PacksPanel.SetActive(false);
+        LeavePanel.SetActive(false);
         SettingsButton.GameObject.SetActive(true);
         QuestionBox.SetActive(true);
         Time.TimeScale = 1f;
@@ -127,10 +146,14 @@ public sealed partial class CanvasManager
         VolumeSlider.ValueChanged += VolumeChanged;
         PracticeOffButton.AddListener(PracticeOn);
         PracticeOnButton.AddListener(PracticeOff);
+        ReadAloudOffButton.AddListener(ReadAloudOn);
+        ReadAloudOnButton.AddListener(ReadAloudOff);
+        DictationOffButton.AddListener(DictationOn);
+        DictationOnButton.AddListener(DictationOff);
         SettingsButton.AddListener(OpenSettings);
         CloseSettingsButton.AddListener(CloseSettings);
-        PackButton.AddListener(NextPack);
         SpellingButton.AddListener(OtherSpelling);
+        PlayerButton.AddListener(SwitchPlayer);
     }
 
     // The window losing focus pauses the game; Escape or the pad's Start opens and closes the panel,
@@ -157,9 +180,14 @@ public sealed partial class CanvasManager
         }
         else if (input.WasPressed(Key.Escape) || input.WasPressed(PadButton.Start) || input.WasPressed(PadButton.East))
         {
-            // a HOW TO PLAY page backs out to the settings, still paused, as its last page does
+            // a HOW TO PLAY page and the word packs back out to the settings, still paused, as
+            // their last buttons do; the question about ending the level backs out to the packs
             if (IsHelpOpen)
                 CloseHelp();
+            else if (LeavePanel.ActiveSelf)
+                KeepPlaying();
+            else if (PacksPanel.ActiveSelf)
+                ClosePacks();
             else if (IsSettingsOpen)
                 CloseSettings();
             else if (canOpen && !input.WasPressed(PadButton.East))

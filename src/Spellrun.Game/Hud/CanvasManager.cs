@@ -55,6 +55,12 @@ public sealed partial class CanvasManager : Component
     public GameObject FailPracticeText = null!;
     public GameObject WinPracticeText = null!;
     public Button PackButton = null!;
+    public Button ReadAloudOffButton = null!;
+    public Button ReadAloudOnButton = null!;
+    public Text ReadAloudLine = null!;
+    public Button DictationOffButton = null!;
+    public Button DictationOnButton = null!;
+    public ReadAloud readAloud = null!;
     private bool isPractice;
     private bool isMagnetFillStart;
     private bool isMagnetSpawnedFillStart;
@@ -111,6 +117,7 @@ public sealed partial class CanvasManager : Component
         RestartButton.AddListener(RestartScene);
         BindSettingsButtons();
         BindHelp();
+        BindPacks();
         cameraLevelEnd = mapManager.levelEndFloor.levelenedcamera;
         levelEnd = invokeLevelEnd;
         ExplainOnFirstStart();

@@ -15,9 +15,9 @@ public sealed class NextLetterArrow : Component
     // the arrow's width and height, in canvas units: big enough to catch a child's eye
     public const float Size = 150f;
 
-    // where the arrow's middle may go: half the arrow in from the canvas's sides
-    public static readonly RectF Area = new(Size / 2 + 15, 560, Canvas.ReferenceWidth - Size - 30, 1060);
-    private static readonly Vector2 CanvasSize = new(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+    // where the arrow's middle may go on a canvas of this size: half the arrow in from its sides,
+    // below the captions, above the hint and the banner
+    public static RectF AreaIn(Vector2 canvas) => new(Size / 2 + 15, 560, canvas.X - Size - 30, canvas.Y - 860);
 
     public CanvasManager hud = null!;
     public GameObject Arrow = null!;
@@ -39,10 +39,11 @@ public sealed class NextLetterArrow : Component
     protected override void Update()
     {
         var target = Target();
+        var canvas = Canvas.Size((input ??= World.Services.Input).WindowSize);
         if (target is Vector3 at && camera != null
-            && EdgeArrow.Aim(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, View(), at, Area, out var position, out float angle))
+            && EdgeArrow.Aim(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, new RectF(0, 0, canvas.X, canvas.Y), at, AreaIn(canvas), out var position, out float angle))
         {
-            arrowElement.Offset = position - CanvasSize / 2;
+            arrowElement.Offset = position - canvas / 2;
             arrowMark.Angle = angle;
             if (!Arrow.ActiveSelf)
                 Arrow.SetActive(true);
@@ -52,8 +53,6 @@ public sealed class NextLetterArrow : Component
             Arrow.SetActive(false);
         }
     }
-
-    private RectF View() => ViewPoint.View((input ??= World.Services.Input).WindowSize);
 
     // the nearest brick of the player's that shows its next letter, while the player is spelling
     private Vector3? Target()

@@ -78,8 +78,9 @@ public static class FileSystem
     internal static string ReadAllText(string filePath, TimeSpan urlTimeout) =>
         Decode(ReadAllBytes(filePath, urlTimeout), filePath);
 
-    internal static byte[] ReadAllBytes(string filePath, TimeSpan urlTimeout) =>
-        IsUrl(filePath) ? ReadUrl(filePath, urlTimeout) : ReadLocal(filePath);
+    // stop ends a download before its time is up, with OperationCanceledException
+    internal static byte[] ReadAllBytes(string filePath, TimeSpan urlTimeout, CancellationToken stop = default) =>
+        IsUrl(filePath) ? ReadUrl(filePath, urlTimeout, stop) : ReadLocal(filePath);
 
     // a regular file only, and no more than the cap, whatever length the file claims
     private static byte[] ReadLocal(string path)
@@ -92,7 +93,7 @@ public static class FileSystem
 
     private static string ReadAllTextOnAndroid(string filePath) => ReadAllText(filePath, DefaultUrlTimeout);
 
-    private static byte[] ReadUrl(string url, TimeSpan timeout)
+    private static byte[] ReadUrl(string url, TimeSpan timeout, CancellationToken stop)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri))
             throw new ArgumentException($"cannot read '{url}': not a valid URL");
@@ -106,13 +107,14 @@ public static class FileSystem
 
         // the caller blocks until the answer is in, as a level load must; the work runs on the pool
         // so no caller's synchronisation context can deadlock it
-        return Task.Run(() => DownloadAsync(uri, timeout)).GetAwaiter().GetResult();
+        return Task.Run(() => DownloadAsync(uri, timeout, stop)).GetAwaiter().GetResult();
     }
 
-    private static async Task<byte[]> DownloadAsync(Uri uri, TimeSpan timeout)
+    private static async Task<byte[]> DownloadAsync(Uri uri, TimeSpan timeout, CancellationToken stop)
     {
         var name = DisplayName(uri);
-        using var cancel = new CancellationTokenSource(timeout);
+        using var cancel = CancellationTokenSource.CreateLinkedTokenSource(stop);
+        cancel.CancelAfter(timeout);
         try
         {
             for (int redirects = 0; ; redirects++)
@@ -128,7 +130,7 @@ public static class FileSystem
                 return await ReadBody(response, name, cancel.Token);
             }
         }
-        catch (OperationCanceledException e) when (cancel.IsCancellationRequested)
+        catch (OperationCanceledException e) when (cancel.IsCancellationRequested && !stop.IsCancellationRequested)
         {
             throw new TimeoutException($"cannot read '{name}': no complete answer within {timeout.TotalSeconds:0.###} s", e);
         }

@@ -82,6 +82,10 @@ public sealed class PackChoice
         return Current;
     }
 
+    // the twin of the pack played in that spelling, when it has one
+    public WordPack? TwinIn(Spelling spelling) =>
+        Current is { } current && TwinFor(current, spelling) is var twin && !ReferenceEquals(twin, current) ? twin : null;
+
     // stores the player's spelling and moves to the twin of the pack in it, if it has one; true when
     // the pack played changed
     public bool SwitchSpelling(World world, Spelling spelling)
@@ -109,25 +113,14 @@ public sealed class PackChoice
 
     // plays pack from the next scene on: the choice is stored and the world's level records point
     // at its folder
-    public void SwitchTo(World world, WordPack pack)
-    {
-        Current = pack;
-        Folder = pack.Folder;
-        LevelKey = pack.SettingsKey;
-        LevelCount = pack.Levels;
-        world.Services.Settings.SetInt(SettingsKey, StoredNumber(pack.Id));
-        world.Set(new LevelCache(pack.Folder));
-    }
+    public void SwitchTo(World world, WordPack pack) => MoveTo(world, pack);
 
     // a positive number made of the id (FNV-1a), the same on every machine; 0 is the starter pack
     public static int StoredNumber(string id)
     {
         if (id == WordPack.StarterId)
             return 0;
-        uint hash = 2166136261;
-        foreach (var c in id)
-            hash = (hash ^ c) * 16777619;
-        var number = (int)(hash & 0x7FFFFFFF);
+        var number = (int)(StableHash.Of(id) & 0x7FFFFFFF);
         return number == 0 ? 1 : number;
     }
 }

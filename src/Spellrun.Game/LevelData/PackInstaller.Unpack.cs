@@ -8,7 +8,7 @@ namespace Spellrun.Game.LevelData;
 // the source is a PackInstallException that names it, never one of the packs folder.
 public static partial class PackInstaller
 {
-    private static byte[] Download(string url)
+    private static byte[] Download(string url, CancellationToken cancel)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri))
             throw new PackInstallException($"cannot install from {LevelValidator.Show(PackText.Source(url))}: not a valid link (check its address and port)");
@@ -16,7 +16,7 @@ public static partial class PackInstaller
             throw new PackInstallException($"cannot install from '{PackText.Source(url)}': only http and https links are supported");
         try
         {
-            return FileSystem.ReadAllBytes(url);
+            return FileSystem.ReadAllBytes(url, FileSystem.DefaultUrlTimeout, cancel);
         }
         catch (HttpRequestException e)
         {
@@ -146,14 +146,18 @@ public static partial class PackInstaller
     // the file type a zip made on a Unix system keeps in the high half of its external attributes
     private static bool IsLink(ZipArchiveEntry entry) => ((entry.ExternalAttributes >> 16) & 0xF000) == 0xA000;
 
-    // from a folder only the pack's own files are taken, only regular files, each read under a cap
+    // from a folder only the pack's own files are taken (and its voice folder's, which the check
+    // then judges), only regular files, each read under a cap
     private static void CopyPackFiles(string source, string scratch, CancellationToken cancel)
     {
         var shownSource = LevelValidator.ShowName(source);
         List<string> files;
+        List<string> clips;
         try
         {
             files = Directory.EnumerateFiles(source).Where(IsPackFile).ToList();
+            var voice = VoiceClips.Folder(source);
+            clips = Directory.Exists(voice) ? [.. Directory.EnumerateFiles(voice)] : [];
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -161,8 +165,12 @@ public static partial class PackInstaller
         }
         if (files.Count > WordPack.MaxLevels + 1)
             throw new PackInstallException($"{shownSource} has {files.Count - 1} level files, more than the {WordPack.MaxLevels} a pack may have");
+        if (clips.Count > WordPack.MaxLevels * PackMaker.RowsPerLevel * 2)
+            throw new PackInstallException($"{shownSource} has {clips.Count} files in {VoiceClips.FolderName}/, more than the clips of {WordPack.MaxLevels} levels");
+        if (clips.Count > 0)
+            Directory.CreateDirectory(VoiceClips.Folder(scratch));
         long total = 0;
-        foreach (var file in files)
+        foreach (var (file, clip) in files.Select(f => (f, false)).Concat(clips.Select(f => (f, true))))
         {
             cancel.ThrowIfCancellationRequested();
             var shown = LevelValidator.ShowName(file);
@@ -181,7 +189,11 @@ public static partial class PackInstaller
             total += bytes.Length;
             if (total > MaxUnpackedBytes)
                 throw new PackInstallException($"{shownSource} holds more than {MaxUnpackedBytes} bytes of pack files, over the limit for a pack; refused");
-            File.WriteAllBytes(Path.Join(scratch, Path.GetFileName(file)), bytes);
+            var target = clip ? Path.Join(VoiceClips.Folder(scratch), Path.GetFileName(file)) : Path.Join(scratch, Path.GetFileName(file));
+            File.WriteAllBytes(target, bytes);
+            // of two clips of one floor the one written last plays: the copy keeps which that is
+            if (clip)
+                File.SetLastWriteTimeUtc(target, File.GetLastWriteTimeUtc(file));
         }
     }
 

@@ -35,7 +35,7 @@ public static partial class PackInstaller
         try
         {
             if (FileSystem.IsUrl(source))
-                Unpack(Download(source), unpacked, cancel);
+                Unpack(Download(source, cancel), unpacked, cancel);
             else if (Directory.Exists(source))
                 CopyPackFiles(source, unpacked, cancel);
             else
@@ -96,6 +96,9 @@ public static partial class PackInstaller
         File.Move(Path.Join(root, WordPack.ManifestName), Path.Join(fresh, WordPack.ManifestName));
         for (var level = 0; level < pack.Levels; level++)
             File.Move(Path.Join(root, ReadJSON.FileName(level)), Path.Join(fresh, ReadJSON.FileName(level)));
+        // the spoken clips, checked with the rest
+        if (Directory.Exists(VoiceClips.Folder(root)))
+            Directory.Move(VoiceClips.Folder(root), VoiceClips.Folder(fresh));
 
         if (!Directory.Exists(target))
         {

@@ -129,14 +129,11 @@ public static partial class PackMaker
         var text = new StringBuilder("question,answer,rival1,rival2\n");
         foreach (var floor in levels.SelectMany(level => level.LevelDataLists))
         {
-            text.Append(Cell(floor.Question[0]));
+            text.Append(CsvField.Of(floor.Question[0]));
             foreach (var word in floor.Words)
-                text.Append(',').Append(Cell(word));
+                text.Append(',').Append(CsvField.Of(word));
             text.Append('\n');
         }
         return StrictUtf8.GetBytes(text.ToString());
     }
-
-    private static string Cell(string text) =>
-        text.AsSpan().IndexOfAny(",\"\r\n") >= 0 || text != text.Trim() ? "\"" + text.Replace("\"", "\"\"", StringComparison.Ordinal) + "\"" : text;
 }

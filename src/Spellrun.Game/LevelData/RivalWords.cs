@@ -30,8 +30,7 @@ public sealed class RivalWords
     public string? File { get; private init; }
 
     // the list for a language tag (en-GB, en-US, fr, ...): its own, else its language's; English
-    // falls back to British spelling, then to the older list of one spelling. Null when the
-    // language has none. A tag that is not a language tag is refused before it names a file.
+    // falls back to British spelling. Null when the language has none. A tag that is not a language tag is refused before it names a file.
     public static RivalWords? ForLanguage(string tag, string? folder = null)
     {
         if (!WordPack.IsLanguageTag(tag))
@@ -42,7 +41,7 @@ public sealed class RivalWords
         if (parts.Length > 1)
             names.Add($"rivals.{language}.txt");
         if (language == "en")
-            names.AddRange(["rivals.en-GB.txt", "rivals.txt"]);
+            names.Add("rivals.en-GB.txt");
         foreach (var name in names)
         {
             var path = Path.Combine(folder ?? ShippedFolder, name);
@@ -63,7 +62,7 @@ public sealed class RivalWords
         string.Create(word.Length, word, static (shape, w) =>
         {
             for (var i = 0; i < w.Length; i++)
-                shape[i] = w[i] is '\'' or '\u2019' ? '\'' : w[i] == '-' ? '-' : '.';
+                shape[i] = !WordShape.IsFixed(w[i]) ? '.' : w[i] == '-' ? '-' : '\'';
         });
 
     // a word of the given shape that isFree takes; null when none is left
@@ -87,5 +86,4 @@ public sealed class RivalWords
         }
         return null;
     }
-
 }

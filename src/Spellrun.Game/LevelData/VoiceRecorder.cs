@@ -5,8 +5,8 @@ namespace Spellrun.Game.LevelData;
 
 // Records a text as a clip with the espeak-ng speech synthesiser, at a pace a young child follows
 // (140 words a minute, a little space between words), cut to the speech and evened out. With the
-// Vorbis encoder oggenc it writes Ogg Vorbis at 16 kHz (a few kilobytes a clip); without it, 16-bit
-// WAV. Both programs run directly, never through a shell, the text going in on standard input, so
+// Vorbis encoder oggenc it writes Ogg Vorbis at 16 kHz (about 8 KiB a clip); without it, QOA at
+// the speech's own 22 kHz (about 25 KiB a clip). Both programs run directly, never through a shell, the text going in on standard input, so
 // nothing in it can become an option or a command.
 public sealed class VoiceRecorder(string espeak, string? oggenc)
 {
@@ -17,7 +17,7 @@ public sealed class VoiceRecorder(string espeak, string? oggenc)
 
     public string Espeak { get; } = espeak;
     public string? Oggenc { get; } = oggenc;
-    public string Extension => Oggenc != null ? ".ogg" : ".wav";
+    public string Extension => Oggenc != null ? ".ogg" : ".qoa";
 
     // a program on the PATH, or null
     public static string? FindOnPath(string name)
@@ -52,12 +52,13 @@ public sealed class VoiceRecorder(string espeak, string? oggenc)
             wave.Normalise();
             if (Oggenc == null)
             {
-                File.WriteAllBytes(made, wave.ToWav());
+                File.WriteAllBytes(made, QoaWriter.Encode(wave.Samples, wave.Rate));
             }
             else
             {
                 File.WriteAllBytes(even, wave.ToWav());
-                Run(Oggenc, ["-Q", "-q", "-1", "--resample", OggRate.ToString(System.Globalization.CultureInfo.InvariantCulture), "-o", made, even], null);
+                // a fixed stream number: the same words make the same file, so a run changes only what changed
+                Run(Oggenc, ["-Q", "-q", "-1", "--resample", OggRate.ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "1", "-o", made, even], null);
             }
             var clip = stem + Extension;
             File.Move(made, clip, overwrite: true);

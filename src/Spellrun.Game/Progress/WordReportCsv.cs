@@ -1,11 +1,12 @@
 using System.Globalization;
 using System.Text;
+using Spellrun.Game.LevelData;
 
 namespace Spellrun.Game.Progress;
 
-// The report as a spreadsheet reads it: a header, then one row per word (RFC 4180: a field with a
-// comma, a quote or a line break is quoted, quotes doubled); the level as the game shows it (1 for
-// the first), times in seconds, the last play as an ISO 8601 date and time in UTC.
+// The report as a spreadsheet reads it: a header, then one row per word (RFC 4180, each field as
+// CsvField writes it); the level as the game shows it (1 for the first), times in seconds, the
+// last play as an ISO 8601 date and time in UTC.
 public static class WordReportCsv
 {
     public const string Header = "player,pack,level,answer,tries,spelled,best seconds,wrong bricks,last played";
@@ -16,10 +17,10 @@ public static class WordReportCsv
         var text = new StringBuilder(Header).Append("\r\n");
         foreach (var row in reports.SelectMany(r => r.Rows))
         {
-            Field(text, row.Player).Append(',');
-            Field(text, row.Pack).Append(',');
+            text.Append(CsvField.Of(row.Player)).Append(',');
+            text.Append(CsvField.Of(row.Pack)).Append(',');
             text.Append((row.Level + 1).ToString(c)).Append(',');
-            Field(text, row.Answer).Append(',');
+            text.Append(CsvField.Of(row.Answer)).Append(',');
             text.Append(row.Tries.ToString(c)).Append(',');
             text.Append(row.Spelled.ToString(c)).Append(',');
             text.Append(row.BestSeconds is float best ? best.ToString("0.00", c) : "").Append(',');
@@ -28,7 +29,4 @@ public static class WordReportCsv
         }
         return text.ToString();
     }
-
-    private static StringBuilder Field(StringBuilder text, string value) =>
-        value.AsSpan().IndexOfAny(",\"\r\n") < 0 ? text.Append(value) : text.Append('"').Append(value.Replace("\"", "\"\"", StringComparison.Ordinal)).Append('"');
 }

@@ -18,7 +18,7 @@ namespace Spellrun.Game.Progress;
 // Without a state folder it only counts.
 public sealed class WordWatcher : Component
 {
-    private const int MaxLetters = 12;
+    private const int MaxLetters = WordShape.LongestWord;
 
     private readonly List<Letter> wrongSinceRight = new(64);
     private readonly int[] wrongBefore = new int[MaxLetters];
@@ -59,9 +59,17 @@ public sealed class WordWatcher : Component
         onJokerFloor = (_, t) => OnFloorDone(t);
         onLastBridge = (_, t) => OnFloorDone(t);
         World.SceneStarted += OnSceneStarted;
-        // read and checked once, at the start of the run, not in the middle of a level
-        if (FilePath is { } path)
-            file = new BoundedLineFile(path, WordRecord.Keep, WordRecord.IsRecordLine, World.Log.Warning, Clock);
+        OpenRecord();
+    }
+
+    // read and checked once, at the start of the run or when another player is chosen, never in
+    // the middle of a level
+    private void OpenRecord()
+    {
+        var path = FilePath is { } named ? Path.GetFullPath(named) : null;
+        if (path == file?.Path)
+            return;
+        file = path == null ? null : new BoundedLineFile(path, WordRecord.Keep, WordRecord.IsRecordLine, World.Log.Warning, Clock);
     }
 
     protected override void OnDestroy()
@@ -85,6 +93,7 @@ public sealed class WordWatcher : Component
     {
         Flush();
         hud = null;
+        OpenRecord();
         if (scene.Name != GameScene.Name || World.FindObjectOfType<MapManager>() is not { } map
             || World.FindObjectOfType<CanvasManager>() is not { } canvas)
         {

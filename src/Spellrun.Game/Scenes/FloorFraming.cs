@@ -4,6 +4,7 @@ using Spellrun.Engine.Hosting;
 using Spellrun.Engine.UI;
 using Spellrun.Game.Map;
 using Spellrun.Game.Runners;
+using Spellrun.Game.Screens;
 using Spellrun.Game.Templates;
 using Spellrun.Game.Visuals;
 
@@ -15,9 +16,6 @@ namespace Spellrun.Game.Scenes;
 // from the last bridge on, the camera only follows it.
 public sealed class FloorFraming : Component
 {
-    // how high up from the canvas's bottom edge the banner reaches, in canvas units
-    public const float BannerReach = 130f;
-
     public CameraFollow follow = null!;
     public MapManager map = null!;
     public Player runner = null!;
@@ -45,7 +43,7 @@ public sealed class FloorFraming : Component
             return;
         var box = Canvas.ToWindow(question.Rect, window);
         follow.ClearTop = (box.Y + box.Height) / window.Y;
-        follow.ClearBottom = 1f - Canvas.ToWindow(new Vector2(0, Canvas.ReferenceHeight - BannerReach), window).Y / window.Y;
+        follow.ClearBottom = UiKit.BannerReach * Canvas.Scale(window) / window.Y;
     }
 
     private bool Measure(int f)

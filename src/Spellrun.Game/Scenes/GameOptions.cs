@@ -18,6 +18,10 @@ public sealed record GameOptions
         init => Folders = value == null ? null : AppFolders.InProfile(value);
     }
 
+    // the player named on the command line (added when none has that name); with none, the only
+    // player plays, or WHO'S PLAYING asks when there are more
+    public string? Player { get; init; }
+
     public string? DataFolder { get; init; }
     public bool Autoplay { get; init; }
     public int Levels { get; init; } = 1;

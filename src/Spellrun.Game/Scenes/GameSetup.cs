@@ -1,6 +1,8 @@
 using Spellrun.Engine.Core;
 using Spellrun.Engine.Hosting;
+using Spellrun.Engine.Storage;
 using Spellrun.Game.LevelData;
+using Spellrun.Game.Players;
 
 namespace Spellrun.Game.Scenes;
 
@@ -13,6 +15,38 @@ public static class GameSetup
     {
         var folders = options.Folders ?? throw new ArgumentException("the player's folders (GameOptions.Folders or ProfileFolder) must be given", nameof(options));
         var world = new World(paths: new AppPaths(options.DataFolder ?? PackFolders.ShippedStarter, folders.Config, BuildInfo.Version));
+        var players = new PlayerChoice(PlayerList.Read(folders, world.Log.Warning), (w, f) => UsePlayer(w, f, options)) { AutoPick = options.Autoplay };
+        world.Set(players);
+        if (FirstPlayer(players.List, options.Player) is { } player)
+            players.Choose(world, player);
+        prepare?.Invoke(world);
+        world.AddScene(StartupScene.Definition);
+        world.AddScene(GameScene.Definition);
+        world.AddScene(PlayersScene.Definition);
+        world.LoadScene(StartupScene.BuildIndex);
+        world.Step(0f);
+        return world;
+    }
+
+    // the player named, added when none has that name; else the only player, or none yet
+    private static PlayerEntry? FirstPlayer(PlayerList list, string? name)
+    {
+        if (name == null)
+            return list.Players.Count == 1 ? list.Players[0] : null;
+        try
+        {
+            return list.Find(name) ?? list.Add(name);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            throw new SettingsStoreException($"cannot add the player {name}: {e.Message}", e);
+        }
+    }
+
+    // the world's settings, analytics and words record from now on are those in the player's
+    // folders, and the pack played is the one they chose
+    private static void UsePlayer(World world, AppFolders folders, GameOptions options)
+    {
         world.Services.UseProfile(folders.Config, folders.State);
         // a folder given on the command line is played as it is; otherwise the player picks among
         // the shipped and the installed packs
@@ -32,12 +66,6 @@ public static class GameSetup
         // a chosen level is played without moving the player's own progress
         if (options.Level is int level)
             world.Services.Settings.KeepInMemory(packs.LevelKey, level);
-        prepare?.Invoke(world);
         world.Log.Info($"word packs: {string.Join(", ", packs.Packs.Select(p => p.Name))}; playing {packs.Name}");
-        world.AddScene(StartupScene.Definition);
-        world.AddScene(GameScene.Definition);
-        world.LoadScene(StartupScene.BuildIndex);
-        world.Step(0f);
-        return world;
     }
 }

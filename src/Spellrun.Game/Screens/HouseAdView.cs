@@ -32,17 +32,18 @@ public sealed class HouseAdView : Component
         rootElement.Anchor = Vector2.Zero;
         rootElement.Pivot = Vector2.Zero;
         rootElement.Size = new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+        rootElement.FillsWidth = true;
+        rootElement.FillsHeight = true;
         rootElement.Order = AboveEverything;
 
         banner = Element(root, "HouseBanner", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(Canvas.ReferenceWidth, 120));
         bannerArea = banner.GetComponent<UiElement>()!;
-        bannerArea.SpansWindow = true;
+        bannerArea.FillsWidth = true;
         Panel(banner, Color.FromHex(0x24324A));
         Label(banner, "BannerText", "SPELLRUN  -  spell the answer, win the race!", 40f, Color.FromHex(0xFFD23F), Vector2.Zero, new Vector2(1040, 110));
 
-        interstitial = Element(root, "HouseInterstitial", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight));
+        interstitial = Filled(Element(root, "HouseInterstitial", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight)));
         Panel(interstitial, Color.FromHex(0x101A2A, 0.96f));
-        interstitial.GetComponent<UiElement>()!.SpansWindow = true;
         interstitial.AddComponent<TracedPanel>().PanelName = "HouseInterstitial";
         // the backdrop takes every press, so nothing of the game underneath reacts; the keys'
         // focus passes it by and stays on the close button
@@ -50,7 +51,10 @@ public sealed class HouseAdView : Component
         Label(interstitial, "AdTitle", "SPELLRUN", 120f, Color.FromHex(0xF28E00), new Vector2(0, -260), new Vector2(1000, 160));
         Label(interstitial, "AdLine", "Three floors. Three words. One bridge.", 48f, Color.White, new Vector2(0, -90), new Vector2(1000, 80));
         Label(interstitial, "AdLine2", "Can you spell faster than the rivals?", 48f, Color.White, new Vector2(0, -10), new Vector2(1000, 80));
-        Label(interstitial, "AdTag", "AD", 36f, Color.FromHex(0xB0B8C4), new Vector2(-470, -880), new Vector2(100, 60));
+        // in the top left corner, whatever the window's shape
+        var tag = Label(interstitial, "AdTag", "AD", SmallestFontSize, Color.FromHex(0xB0B8C4), new Vector2(20, 20), new Vector2(100, 60)).GetComponent<UiElement>()!;
+        tag.Anchor = Vector2.Zero;
+        tag.Pivot = Vector2.Zero;
         closeInterstitial = TextButton(interstitial, "CloseAd", "CLOSE  X", Color.FromHex(0xC0392B), new Vector2(0, 300), new Vector2(480, 140), 56f);
         closeInterstitial.TakesKeyboard = true;
         close = CloseInterstitial;

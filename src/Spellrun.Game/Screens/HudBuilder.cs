@@ -26,6 +26,7 @@ public static class HudBuilder
 
         // the joystick lies under everything else: buttons above it take their presses first
         var stick = Element(canvas, "Joystick", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1080, 1100));
+        stick.GetComponent<UiElement>()!.FillsWidth = true;
         joystick = stick.AddComponent<Joystick>();
         var handleObject = Centered(stick, "Handle", Vector2.Zero, new Vector2(150, 150));
         var handleImage = Panel(handleObject, Color.FromHex(0xFFFFFF, 0.85f));
@@ -39,11 +40,14 @@ public static class HudBuilder
         var top = Element(canvas, "TopBar", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(1032, 130));
         // opaque: the course's labels (the bonus floor's x1..x10) must not show through the bar
         Panel(top, Color.FromHex(0x1D2B3A), 40f);
-        hud.LevelText = Label(top, "LevelText", "LEVEL 1", 54f, Color.White, new Vector2(-300, -15), new Vector2(420, 70));
+        hud.LevelText = Label(top, "LevelText", "LEVEL 1", 54f, Color.White, new Vector2(-300, -20), new Vector2(420, 70));
         // the version sits under the level caption: the bottom edge belongs to the banner
-        hud.VersionText = Label(top, "VersionText", "", 30f, Color.FromHex(0xFFFFFF, 0.7f), new Vector2(-300, 40), new Vector2(420, 40));
+        hud.VersionText = Label(top, "VersionText", "", SmallestFontSize, Color.FromHex(0xFFFFFF, 0.7f), new Vector2(-300, 40), new Vector2(420, 46));
         hud.VersionText.Bold = false;
-        hud.GameTimeText = Label(top, "GameTimeText", "TIME: 45", 62f, Color.FromHex(0xFFD23F), new Vector2(100, 0), new Vector2(360, 110));
+        hud.GameTimeText = Label(top, "GameTimeText", "TIME: 45", 62f, Color.FromHex(0xFFD23F), new Vector2(100, -18), new Vector2(360, 80));
+        // the small print under the time names the word pack played
+        hud.PackText = Label(top, "PackText", "", SmallestFontSize, Color.FromHex(0xFFFFFF, 0.7f), new Vector2(100, 40), new Vector2(360, 46));
+        hud.PackText.Bold = false;
         hud.SettingsButton = TextButton(top, "SettingsButton", "II", Calm, new Vector2(440, 0), new Vector2(110, 110), 54f);
 
         var question = Element(canvas, "QuestionBox", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 176), new Vector2(1000, 190));
@@ -51,6 +55,19 @@ public static class HudBuilder
         questionImage.Outline = Ink;
         hud.QuestionBox = question;
         hud.QuestionText = Label(question, "QuestionText", "", 58f, Ink, Vector2.Zero, new Vector2(960, 170));
+        // beside the question box while READ ALOUD is on (the box narrows for it): says it again
+        var speaker = Element(question, "SpeakerButton", new Vector2(1f, 0.5f), new Vector2(0f, 0.5f), new Vector2(15, 0), new Vector2(130, 130));
+        Panel(speaker, Calm, 36f).Outline = Ink;
+        var speakerText = speaker.AddComponent<Text>();
+        speakerText.Value = "\u25B6";
+        speakerText.FontSize = 64f;
+        speakerText.Color = Color.White;
+        speakerText.Bold = true;
+        var readAloud = canvas.AddComponent<ReadAloud>();
+        readAloud.hud = hud;
+        readAloud.SpeakerButton = speaker.AddComponent<Button>();
+        speaker.SetActive(false);
+        hud.readAloud = readAloud;
 
         // the first-meeting caption lies under the indicators' column and under the panels
         hud.PowerupCaption = Element(canvas, "PowerupCaption", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 384), new Vector2(1000, 96));
@@ -104,34 +121,53 @@ public static class HudBuilder
         Label(winCard, "WinLine", "Well spelled!", 40f, Calm, new Vector2(0, 20), new Vector2(800, 60));
         hud.WinPracticeText = PracticeNote(winCard, 88f);
 
-        hud.SettingsPanel = Dialog(canvas, "SettingsPanel", new Vector2(860, 1320),
-            card => hud.CloseSettingsButton = TextButton(card, "CloseSettingsButton", "RESUME", Calm, new Vector2(0, 490), new Vector2(520, 140), 60f), out var settingsCard);
-        Label(settingsCard, "SettingsTitle", "SETTINGS", 80f, Ink, new Vector2(0, -555), new Vector2(800, 110));
-        Switch(settingsCard, "Sound", "SOUND", -410, out var soundOpen, out var soundClose);
+        // thirteen rows in the height that fits a landscape window above the banner
+        hud.SettingsPanel = Dialog(canvas, "SettingsPanel", new Vector2(860, 1290),
+            card => hud.CloseSettingsButton = TextButton(card, "CloseSettingsButton", "RESUME", Calm, new Vector2(0, 552), new Vector2(520, 120), 60f), out var settingsCard);
+        Label(settingsCard, "SettingsTitle", "SETTINGS", 72f, Ink, new Vector2(-190, -585), new Vector2(400, 110), TextAlign.Left);
+        // who is playing, in the colour of their mark; pressing it opens WHO'S PLAYING to choose or add another
+        hud.PlayerButton = TextButton(settingsCard, "PlayerButton", "", Calm, new Vector2(225, -585), new Vector2(370, 96), 44f);
+        Switch(settingsCard, "Sound", "SOUND", -460, out var soundOpen, out var soundClose);
         hud.SoundOpenButton = soundOpen;
         hud.SoundCloseButton = soundClose;
-        hud.VolumeSlider = VolumeSlider(settingsCard, -295);
-        Switch(settingsCard, "Haptic", "HAPTICS", -175, out var hapticOpen, out var hapticClose);
+        hud.VolumeSlider = VolumeSlider(settingsCard, -360);
+        Switch(settingsCard, "Haptic", "HAPTICS", -260, out var hapticOpen, out var hapticClose);
         hud.HapticOpenButton = hapticOpen;
         hud.HapticCloseButton = hapticClose;
-        // practice is off by default: its OFF button shows, the ON button lies over it while on
-        Label(settingsCard, "PracticeCaption", "PRACTICE", 56f, Ink, new Vector2(-170, -40), new Vector2(380, 120), TextAlign.Left);
-        Label(settingsCard, "PracticeLine", "extra time, no rush", 30f, Ink, new Vector2(-170, 20), new Vector2(380, 40), TextAlign.Left).Bold = false;
-        hud.PracticeOffButton = TextButton(settingsCard, "PracticeOffButton", "OFF", Stop, new Vector2(200, -40), new Vector2(260, 120));
-        hud.PracticeOnButton = TextButton(settingsCard, "PracticeOnButton", "ON", Go, new Vector2(200, -40), new Vector2(260, 120));
-        hud.PracticeOnButton.GameObject.SetActive(false);
-        // the word pack being played; pressing it moves to the next installed pack
-        Label(settingsCard, "PackCaption", "WORDS", 56f, Ink, new Vector2(-260, 100), new Vector2(200, 100), TextAlign.Left);
-        hud.PackButton = TextButton(settingsCard, "PackButton", "STARTER", Calm, new Vector2(110, 100), new Vector2(500, 96), 40f);
+        // practice, read aloud and dictation are off by default: the OFF button shows, the ON
+        // button lies over it while on
+        OffOnRow(settingsCard, "Practice", "PRACTICE", "extra time, no rush", -150, out hud.PracticeOffButton, out hud.PracticeOnButton);
+        hud.ReadAloudLine = OffOnRow(settingsCard, "ReadAloud", "READ ALOUD", ReadAloudLine, -25, out hud.ReadAloudOffButton, out hud.ReadAloudOnButton);
+        OffOnRow(settingsCard, "Dictation", "DICTATION", "hear the word to spell", 100, out hud.DictationOffButton, out hud.DictationOnButton);
+        // the word pack being played; pressing it lists the packs to choose from
+        Label(settingsCard, "PackCaption", "WORDS", 56f, Ink, new Vector2(-260, 220), new Vector2(200, 100), TextAlign.Left);
+        hud.PackButton = TextButton(settingsCard, "PackButton", "STARTER", Calm, new Vector2(110, 220), new Vector2(500, 90), 40f);
         // which spelling is read: pressing it plays the pack's twin in the other spelling, if it has one
-        Label(settingsCard, "SpellingCaption", "SPELLING", 44f, Ink, new Vector2(-260, 215), new Vector2(200, 100), TextAlign.Left);
-        hud.SpellingButton = TextButton(settingsCard, "SpellingButton", "BRITISH", Calm, new Vector2(110, 215), new Vector2(500, 96), 40f);
-        hud.HowToPlayButton = TextButton(settingsCard, "HowToPlayButton", "HOW TO PLAY", Ink, new Vector2(0, 335), new Vector2(520, 100), 48f);
+        Label(settingsCard, "SpellingCaption", "SPELLING", 44f, Ink, new Vector2(-260, 325), new Vector2(200, 100), TextAlign.Left);
+        hud.SpellingButton = TextButton(settingsCard, "SpellingButton", "BRITISH", Calm, new Vector2(110, 325), new Vector2(500, 90), 40f);
+        hud.HowToPlayButton = TextButton(settingsCard, "HowToPlayButton", "HOW TO PLAY", Ink, new Vector2(0, 430), new Vector2(520, 90), 48f);
 
-        // made after the settings, so it lies over them and its button takes the keys
+        // made after the settings, so they lie over them and their buttons take the keys
         HelpBuilder.Build(canvas, hud);
+        PacksBuilder.Build(canvas, hud);
 
         return hud;
+    }
+
+    // what the READ ALOUD row says under its name, and what it says on a pack without clips
+    public const string ReadAloudLine = "hear each question";
+    public const string NoVoiceLine = "this pack has no voice";
+
+    // a row with a switch's name, a line under it, and its OFF button with the ON button over it
+    private static Text OffOnRow(GameObject card, string name, string caption, string line, float y, out Button off, out Button on)
+    {
+        Label(card, name + "Caption", caption, caption.Length > 8 ? 48f : 56f, Ink, new Vector2(-170, y - 8), new Vector2(380, 80), TextAlign.Left);
+        var text = Label(card, name + "Line", line, SmallestFontSize, Ink, new Vector2(-150, y + 42), new Vector2(420, 46), TextAlign.Left);
+        text.Bold = false;
+        off = TextButton(card, name + "OffButton", "OFF", Stop, new Vector2(200, y), new Vector2(260, 100));
+        on = TextButton(card, name + "OnButton", "ON", Go, new Vector2(200, y), new Vector2(260, 100));
+        on.GameObject.SetActive(false);
+        return text;
     }
 
     // under the panel's line: says the level was played without the usual pressure
@@ -153,7 +189,7 @@ public static class HudBuilder
         fill.Round = true;
         fill.Fill = FillMethod.Radial;
         fill.FillAmount = 0f;
-        Label(o, "Caption", caption, 30f, Color.White, new Vector2(0, 0), new Vector2(170, 60));
+        Label(o, "Caption", caption, SmallestFontSize, Color.White, new Vector2(0, 0), new Vector2(170, 60));
         o.SetActive(false);
         return o;
     }
@@ -181,9 +217,9 @@ public static class HudBuilder
     // a row with the switch's name and its ON button, the OFF button lying over it while off
     private static void Switch(GameObject card, string name, string caption, float y, out Button open, out Button close)
     {
-        Label(card, name + "Caption", caption, 56f, Ink, new Vector2(-170, y), new Vector2(380, 120), TextAlign.Left);
-        open = TextButton(card, name + "OpenButton", "ON", Go, new Vector2(200, y), new Vector2(260, 120));
-        close = TextButton(card, name + "CloseButton", "OFF", Stop, new Vector2(200, y), new Vector2(260, 120));
+        Label(card, name + "Caption", caption, 56f, Ink, new Vector2(-170, y), new Vector2(380, 100), TextAlign.Left);
+        open = TextButton(card, name + "OpenButton", "ON", Go, new Vector2(200, y), new Vector2(260, 100));
+        close = TextButton(card, name + "CloseButton", "OFF", Stop, new Vector2(200, y), new Vector2(260, 100));
         close.GameObject.SetActive(false);
     }
 }

@@ -35,7 +35,8 @@ public sealed class LevelFaultScreen : Component
         var canvas = Root(world);
         var screen = canvas.AddComponent<LevelFaultScreen>();
         screen.Faults = faults;
-        var card = Centered(canvas, "Card", Vector2.Zero, new Vector2(1000, 1300));
+        // in the middle of what a banner along the bottom leaves, in a low window too
+        var card = Centered(canvas, "Card", new Vector2(0, -BannerReach / 2), new Vector2(1000, 1300));
         Panel(card, Color.White, 40f);
         var ink = Color.FromHex(0x1D2B3A);
         var packs = PackChoice.Of(world);
@@ -44,9 +45,9 @@ public sealed class LevelFaultScreen : Component
         Label(card, "Subtitle", where, 40f, ink, new Vector2(0, -470), new Vector2(960, 70));
         int shown = Math.Min(ShownFaults, faults.Count);
         for (int i = 0; i < shown; i++)
-            Label(card, "Fault" + i, faults[i], 30f, ink, new Vector2(0, -370 + i * 110), new Vector2(940, 100), TextAlign.Left);
+            Label(card, "Fault" + i, faults[i], SmallestFontSize, ink, new Vector2(0, -370 + i * 110), new Vector2(940, 100), TextAlign.Left);
         if (faults.Count > shown)
-            Label(card, "More", $"... and {faults.Count - shown} more (see the log)", 30f, ink, new Vector2(0, 290), new Vector2(940, 60));
+            Label(card, "More", $"... and {faults.Count - shown} more (see the log)", SmallestFontSize, ink, new Vector2(0, 290), new Vector2(940, 60));
 
         var go = Color.FromHex(0x2E9E5B);
         var calm = Color.FromHex(0x2F6DB5);

@@ -7,12 +7,27 @@ namespace Spellrun.Game.Screens;
 // builders for the HUD's elements, in canvas units (1080 x 1920, y down)
 public static class UiKit
 {
+    // the least font size of any text, in canvas units: 12 pixels in the smallest window the game
+    // opens at first (360 x 640, a third of the canvas's size)
+    public const float SmallestFontSize = 36f;
+
+    // how high up from the canvas's bottom edge the banner reaches, in canvas units
+    public const float BannerReach = 130f;
+
     public static GameObject Element(GameObject parent, string name, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size) =>
         Place(parent.World.CreateEntity(name, parent.Transform), anchor, pivot, offset, size);
 
     // a whole canvas of the reference size, the root of a screen
-    public static GameObject Root(World world, string name = "Canvas") =>
-        Place(world.CreateEntity(name), Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight));
+    public static GameObject Root(World world, string name = "Canvas") => Filled(Place(world.CreateEntity(name), Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight)));
+
+    // the element spans its parent whole, the window for a root: its Size is what it has in a 9:16 window
+    public static GameObject Filled(GameObject o)
+    {
+        var e = o.GetComponent<UiElement>()!;
+        e.FillsWidth = true;
+        e.FillsHeight = true;
+        return o;
+    }
 
     private static GameObject Place(GameObject o, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size)
     {
@@ -64,11 +79,11 @@ public static class UiKit
     // while the dialog shows (the focus starts on it); it is made before the card's other parts.
     public static GameObject Dialog(GameObject canvas, string name, Vector2 cardSize, Func<GameObject, Button> defaultButton, out GameObject card)
     {
-        var dim = Element(canvas, name, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight));
+        var dim = Filled(Element(canvas, name, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight)));
         Panel(dim, Color.FromHex(0x0B1420, 0.6f));
-        dim.GetComponent<UiElement>()!.SpansWindow = true;
         dim.AddComponent<TracedPanel>().PanelName = name;
-        card = Centered(dim, "Card", Vector2.Zero, cardSize);
+        // in the middle of what the banner along the bottom leaves
+        card = Centered(dim, "Card", new Vector2(0, -BannerReach / 2), cardSize);
         var image = Panel(card, Color.FromHex(0xFFFFFF), 48f);
         image.Outline = Color.FromHex(0x1D2B3A);
         defaultButton(card).TakesKeyboard = true;

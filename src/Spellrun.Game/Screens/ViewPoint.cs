@@ -6,16 +6,11 @@ namespace Spellrun.Game.Screens;
 // Where the camera's view lies in canvas units, and where a point of the course shows in it.
 public static class ViewPoint
 {
-    private static readonly RectF CanvasArea = new(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
-
-    // the window in canvas units: the 3D view fills the window, the canvas sits fitted in its middle
+    // the window in canvas units: the 3D view and the canvas both fill the window
     public static RectF View(Vector2 window)
     {
-        if (window.X <= 0f || window.Y <= 0f)
-            return CanvasArea;
-        float scale = Canvas.Scale(window);
-        var origin = Canvas.Origin(window) / scale;
-        return new RectF(-origin.X, -origin.Y, window.X / scale, window.Y / scale);
+        var size = Canvas.Size(window);
+        return new RectF(0, 0, size.X, size.Y);
     }
 
     // the point on the canvas where target shows, for a camera looking along its +z, up its +y,

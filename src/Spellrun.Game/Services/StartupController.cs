@@ -1,6 +1,7 @@
 using System.Collections;
 using Spellrun.Engine.Core;
 using Spellrun.Engine.Hosting;
+using Spellrun.Game.Players;
 
 namespace Spellrun.Game.Services;
 
@@ -72,7 +73,11 @@ public sealed class StartupController : Component
 
     private IEnumerator LoadNextScene()
     {
-        World.LoadScene(1);
+        // more than one player and none named: WHO'S PLAYING asks first
+        if (PlayerChoice.NeedsChoosing(World))
+            World.LoadScene(WhoIsPlaying.SceneName);
+        else
+            World.LoadScene(1);
         yield return null;
     }
 

@@ -5,6 +5,7 @@ using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Sdk;
 using Spellrun.Engine.UI;
 using Spellrun.Game.Hud;
+using Spellrun.Game.LevelData;
 using Spellrun.Game.Map;
 using Spellrun.Game.Scenes;
 using Spellrun.Game.Screens;
@@ -28,7 +29,7 @@ public sealed class EventTracer : IDisposable
     // the last frame
     private readonly List<TracedPanel> panels = [];
     private readonly List<bool> panelShown = [];
-    private readonly IAnalytics analytics;
+    private IAnalytics analytics;
     private readonly Action<AnalyticsEvent> onAnalytics;
 
     private EventTracer(World world, TextWriter writer)
@@ -40,6 +41,15 @@ public sealed class EventTracer : IDisposable
         world.FrameEnded += OnFrameEnded;
         analytics = world.Services.Analytics;
         onAnalytics = OnAnalytics;
+        analytics.Reported += onAnalytics;
+        world.Services.ProfileChanged += OnProfileChanged;
+    }
+
+    // another player chosen: their analytics are traced from now on
+    private void OnProfileChanged(IAnalytics before)
+    {
+        analytics.Reported -= onAnalytics;
+        analytics = world.Services.Analytics;
         analytics.Reported += onAnalytics;
     }
 
@@ -64,6 +74,7 @@ public sealed class EventTracer : IDisposable
         world.SceneStarted -= OnSceneStarted;
         world.FrameEnded -= OnFrameEnded;
         analytics.Reported -= onAnalytics;
+        world.Services.ProfileChanged -= OnProfileChanged;
         try
         {
             writer?.Dispose();
@@ -137,6 +148,7 @@ public sealed class EventTracer : IDisposable
         obstacles.OnMagnetFillStarted += () => Write(TraceEvents.OnMagnetCollected, null, null);
         hud.OnMagnetTimeFinish += () => Write(TraceEvents.OnMagnetTimeFinish, null, null);
         hud.onFinishGameAnim += () => Write(TraceEvents.OnFinishGameAnim, 0, null);
+        hud.readAloud.OnSpoken += (floor, kind) => Write(TraceEvents.Spoken, null, "floor " + floor + " " + VoiceClips.KindName(kind));
     }
 
     // every button of the world, the surviving ad screens' included, writes its name when pressed;

@@ -21,6 +21,9 @@ public static class TraceEvents
     public const string OnMagnetTimeFinish = "OnMagnetTimeFinish";
     public const string OnFinishGameAnim = "onFinishGameAnim";
 
+    // a floor's question or answer spoken aloud (the detail: the floor and which clip)
+    public const string Spoken = "Spoken";
+
     // the interface: a traced panel shown or hidden, a button pressed (the detail is its name)
     public const string PanelShown = "PanelShown";
     public const string PanelHidden = "PanelHidden";
@@ -38,6 +41,6 @@ public static class TraceEvents
         OnAddList, OnTriggerEnterPlayer, OnFloorTriggerEnter, OnBridgeController, OnFloorCompleted,
         OnPlayerFinishLastBridge, OnTriggeredLEBrick, OnMagnetAuraActive, OnGayserWorked,
         OnJokerBrickSpawned, OnJokerBrickCollect, OnMagnetSpawned, OnMagnetCollected, OnMagnetTimeFinish,
-        OnFinishGameAnim, PanelShown, PanelHidden, ButtonPressed, Analytics,
+        OnFinishGameAnim, Spoken, PanelShown, PanelHidden, ButtonPressed, Analytics,
     ];
 }

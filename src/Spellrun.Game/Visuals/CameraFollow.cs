@@ -20,6 +20,9 @@ public sealed class CameraFollow : Component
     // how tall the target stands: its head is kept in view with its feet
     private const float TargetHeight = 2.8f;
 
+    // the most of its way to the target a framing camera comes closer
+    private const float MostCloser = 0.45f;
+
     private Camera? camera;
     private Vector3 frameMin;
     private Vector3 frameMax;
@@ -113,13 +116,15 @@ public sealed class CameraFollow : Component
         position.X = (MathF.Min(min.X, target.X - Margin) + MathF.Max(max.X, target.X + Margin)) / 2f + CurrentOffset().X;
 
         var view = new View(right, up, forward, tanAcross, tanUp, above, below);
-        float back = Back(position, min, max, target, view);
-        if (back <= 0f)
-            return position;
-        // drawn back, the frame and the target take less of the band up and down than there is:
-        // the camera slides along its up so that they sit in the band's middle, then goes back
-        // again as far as that needs
+        // as far back as the frame and the target need; in a wide window, where the frame fits with
+        // room to spare, closer, as the frame alone allows (so the view keeps still while the
+        // target walks within it), but never nearer than MostCloser of the way to the target
+        float least = -MostCloser * CurrentOffset().Length();
+        float back = Back(position, min, max, target, view, least);
         position -= forward * back;
+        // the frame and the target may take less of the band up and down than there is: the
+        // camera slides along its up so that they sit in the band's middle, then goes back (or
+        // comes closer) as far as that allows
         for (int pass = 0; pass < 2; pass++)
         {
             float lowest = float.MaxValue, highest = float.MinValue, depth = 0f;
@@ -134,7 +139,9 @@ public sealed class CameraFollow : Component
             }
             float shift = ((lowest + highest) / 2f - (above - below) / 2f) * tanUp * depth / PointCount;
             position += up * shift;
-            position -= forward * MathF.Max(0f, Back(position, min, max, target, view));
+            float more = Back(position, min, max, target, view, least - back);
+            back += more;
+            position -= forward * more;
         }
         return position;
     }
@@ -147,16 +154,21 @@ public sealed class CameraFollow : Component
         if (i < 8)
             return new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
         float side = (i & 1) == 0 ? -Margin : Margin;
-        return target + new Vector3(side, i < 10 ? 0f : TargetHeight, 0f);
+        return target + new Vector3(side, i < 10 ? -Margin : TargetHeight, 0f);
     }
 
     private readonly record struct View(Vector3 Right, Vector3 Up, Vector3 Forward, float TanAcross, float TanUp, float Above, float Below);
 
-    // how far back along its line of sight a camera here must go to see every point
-    private static float Back(Vector3 position, Vector3 min, Vector3 max, Vector3 target, View view)
+    // how far back along its line of sight a camera here must go to see every point (less than 0:
+    // how much closer it may come): as close as the frame's corners allow, down to least, then
+    // as far back as the target needs
+    private static float Back(Vector3 position, Vector3 min, Vector3 max, Vector3 target, View view, float least)
     {
-        float back = 0f;
-        for (int i = 0; i < PointCount; i++)
+        float back = float.MinValue;
+        for (int i = 0; i < 8; i++)
+            back = MathF.Max(back, BackFor(Point(i, min, max, target) - position, view));
+        back = MathF.Max(back, least);
+        for (int i = 8; i < PointCount; i++)
             back = MathF.Max(back, BackFor(Point(i, min, max, target) - position, view));
         return back;
     }

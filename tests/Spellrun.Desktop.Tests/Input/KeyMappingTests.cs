@@ -20,11 +20,13 @@ public sealed class KeyMappingTests
         public GamepadButton[] PadDown { get; init; } = [];
         public GamepadButton[] PadPressed { get; init; } = [];
         public (float X, float Y) LeftStick { get; init; }
+        public Queue<int> Chars { get; init; } = new();
 
         public bool IsDown(KeyboardKey key) => downNow.Contains(key);
         public bool IsPressed(KeyboardKey key) => queued.Contains(key) && downNow.Contains(key);
         public bool IsReleased(KeyboardKey key) => letGo.Contains(key);
         public int NextPressed() => pressed.Count > 0 ? (int)pressed.Dequeue() : 0;
+        public int NextChar() => Chars.Count > 0 ? Chars.Dequeue() : 0;
         public bool IsDown(GamepadButton button) => PadDown.Contains(button);
         public bool IsPressed(GamepadButton button) => PadPressed.Contains(button);
         public float Axis(GamepadAxis axis) => axis == GamepadAxis.LeftX ? LeftStick.X : axis == GamepadAxis.LeftY ? LeftStick.Y : 0f;
@@ -59,6 +61,21 @@ public sealed class KeyMappingTests
         Assert.Equal(shiftHeld, input.IsDown(Key.Shift));
         Assert.Equal(fullScreen, mapping.FullScreenPressed);
         Assert.False(input.IsDown(Key.Enter) && fullScreen);
+    }
+
+    // what was typed reaches a text field in order, Backspace as a key; a character beyond the
+    // first plane (an emoji) is dropped rather than split in two halves
+    [Fact]
+    public void Typed_characters_are_read_in_order_with_backspace_as_a_key()
+    {
+        var input = new InputState();
+
+        new KeyMapping().ReadKeys(new Frame("Backspace", "Backspace") { Chars = new(['Z', 0xEB, ' ', 0x1F600, '2']) }, input);
+
+        Assert.Equal("Z\u00EB 2", input.Typed.ToString());
+        Assert.True(input.WasPressed(Key.Backspace));
+        input.EndFrame();
+        Assert.Equal(0, input.TypedCount);
     }
 
     [Fact]

@@ -9,7 +9,8 @@ public sealed class CanvasCoverTests
 {
     // a 540 x 960 window shows the canvas at half size: a banner 134 canvas units tall starts at row 893
     private static readonly Vector2 Portrait = new(540, 960);
-    private static readonly Vector2 Wide = new(700, 960);
+    // a landscape window: the canvas, scaled by its height, is 1440 units tall and 3900 wide
+    private static readonly Vector2 Wide = new(1300, 480);
 
     [Theory]
     [InlineData("banner", 540, 893f)]
@@ -19,15 +20,15 @@ public sealed class CanvasCoverTests
     [InlineData("see-through banner", 540, 960f)]
     [InlineData("banner filled part way", 540, 960f)]
     [InlineData("banner under an inactive parent", 540, 960f)]
-    [InlineData("banner as wide as the canvas in a wider window", 700, 960f)]
-    [InlineData("banner spanning a wider window", 700, 893f)]
+    [InlineData("banner as wide as a portrait canvas in a wider window", 1300, 480f)]
+    [InlineData("banner spanning a wider window", 1300, 435.333f)]
     public void Only_opaque_square_bands_drawn_edge_to_edge_from_the_bottom_count(string scene, int windowWidth, float expected)
     {
         var world = new World();
         switch (scene)
         {
             case "banner":
-            case "banner as wide as the canvas in a wider window":
+            case "banner as wide as a portrait canvas in a wider window":
                 Banner(world, 134);
                 break;
             case "two banners, one on the other":
@@ -55,10 +56,11 @@ public sealed class CanvasCoverTests
                 parent.SetActive(false);
                 break;
             case "banner spanning a wider window":
-                Banner(world, 134).GetComponent<UiElement>()!.SpansWindow = true;
+                Banner(world, 134).GetComponent<UiElement>()!.FillsWidth = true;
                 break;
         }
         var window = windowWidth == 540 ? Portrait : Wide;
+        world.Input.WindowSize = window;
         var cover = new CanvasCover();
         cover.Measure(world, window);
         Assert.Equal(expected, cover.Bottom, 3);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Rendering;
 using Spellrun.Engine.UI;
-using Spellrun.Game.Scenes;
 using Spellrun.Game.Tests.Support;
 
 namespace Spellrun.Game.Tests.Course;
@@ -35,7 +34,7 @@ public sealed class CameraFramingTests
         var camera = cameraObject.GetComponent<Camera>()!;
         var question = Canvas.ToWindow(w.Hud.QuestionBox.GetComponent<UiElement>()!.Rect, window);
         float top = (question.Y + question.Height) / height;
-        float bottom = Canvas.ToWindow(new Vector2(0, Canvas.ReferenceHeight - FloorFraming.BannerReach), window).Y / height;
+        float bottom = 1f - Spellrun.Game.Screens.UiKit.BannerReach * Canvas.Scale(window) / height;
         var points = new List<(string What, Vector3 At)> { ("the runner", w.Human.Transform.Position) };
         foreach (var brick in w.Floor(0).PlayerLetterList.Where(b => b.IsAlive))
         {
@@ -51,6 +50,27 @@ public sealed class CameraFramingTests
             Assert.True(across is >= 0f and <= 1f && down >= top && down <= bottom,
                 $"{what} at {at} shows at ({across:0.000}, {down:0.000}) of the window; clear from {top:0.000} to {bottom:0.000} down");
         }
+    }
+
+    // in a wide window, with the runner among its bricks, the floor's bricks fill most of the width
+    // rather than a small middle part of it
+    [Fact]
+    public void In_a_wide_window_the_camera_comes_close_enough_for_the_bricks_to_fill_the_width()
+    {
+        using var w = new GameWorld();
+        w.HoldRivals();
+        var window = new Vector2(1300, 480);
+        w.World.Services.Input.WindowSize = window;
+        var floor = w.Floor(0).Transform.Position;
+        w.Human.Transform.Position = new Vector3(floor.X, floor.Y, floor.Z + 10f);
+        w.StepSeconds(3f);
+
+        var cameraObject = w.Hud.cameraInGame;
+        var camera = cameraObject.GetComponent<Camera>()!;
+        var across = w.Floor(0).PlayerLetterList.Where(b => b.IsAlive)
+            .Select(b => OnScreen(cameraObject.Transform.Position, cameraObject.Transform.Rotation, camera.FieldOfView, window, b.Transform.Position).Across)
+            .ToList();
+        Assert.True(across.Max() - across.Min() > 0.55f, $"the bricks' middles span {across.Min():0.00} to {across.Max():0.00} of the width");
     }
 
     // where a point shows in the window, as parts of its width from the left and of its height from the top

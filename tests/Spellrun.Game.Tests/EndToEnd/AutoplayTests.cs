@@ -59,29 +59,42 @@ public sealed class AutoplayTests(ITestOutputHelper output)
     }
 
     // a window that loses focus opens the settings; the autopilot comes back as a player would and
-    // presses RESUME after the window's button delay of real time, and the run goes on
-    [Fact]
-    public void In_the_window_the_autopilot_resumes_a_game_paused_by_the_lost_focus()
+    // presses RESUME after the window's button delay of real time, and the run goes on; left on
+    // the word packs or on the question about ending the level, it backs out to RESUME first
+    [Theory]
+    [InlineData("settings", 1)]
+    [InlineData("packs", 2)]
+    [InlineData("question", 3)]
+    public void In_the_window_the_autopilot_resumes_a_game_paused_by_the_lost_focus(string leftOn, int presses)
     {
         using var profile = new TempFolder();
-        using var session = GameSession.Start(Headless.Options(profile) with { Headless = false });
+        // the shipped packs, Starter and Explorer, to choose from
+        using var session = GameSession.Start(Headless.Options(profile) with { Headless = false, DataFolder = null });
         var host = new HeadlessHost(session.World);
         host.StepSeconds(3f);
         var hud = session.World.FindObjectOfType<CanvasManager>()!;
         var human = hud.playerManager.PlayersList[0];
-        int presses = session.Autopilot!.ButtonPresses;
+        int before = session.Autopilot!.ButtonPresses;
 
         session.World.Services.Input.FocusLost = true;
         host.StepFrames(1);
         Assert.True(hud.SettingsPanel.ActiveSelf);
-        host.StepSeconds(GameSession.WindowButtonDelay - 0.1f);
-        Assert.True(hud.SettingsPanel.ActiveSelf);
+        if (leftOn != "settings")
+            hud.PackButton.Click();
+        if (leftOn == "question")
+        {
+            hud.PackRows[Enumerable.Range(0, 2).First(row => hud.PackOnRow(row)?.Name == "Explorer")].Click();
+            Assert.True(hud.LeavePanel.ActiveSelf);
+        }
+        host.StepSeconds(presses * GameSession.WindowButtonDelay - 0.1f);
+        Assert.True(hud.IsSettingsOpen);
         Assert.Equal(0f, session.World.Clock.TimeScale);
 
         host.StepSeconds(0.2f);
         Assert.False(hud.IsSettingsOpen);
         Assert.Equal(1f, session.World.Clock.TimeScale);
-        Assert.Equal(presses + 1, session.Autopilot.ButtonPresses);
+        Assert.Equal(before + presses, session.Autopilot.ButtonPresses);
+        Assert.Equal("Starter", Spellrun.Game.LevelData.PackChoice.Of(session.World).Name);
         var at = human.Transform.Position;
         host.StepSeconds(1f);
         Assert.NotEqual(at, human.Transform.Position);

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Spellrun.Game.Hud;
 using Spellrun.Game.LevelData;
 using Spellrun.Game.Session;
 using Spellrun.Game.Tests.Support;
@@ -17,20 +18,34 @@ public sealed partial class GoldenTraceTests
 {
     private static string Fixture(string name) => Path.Combine(AppContext.BaseDirectory, "Golden", name);
 
+    // With READ ALOUD and DICTATION on, the same game plays to the same lines: only the Spoken
+    // lines are added (on the Starter levels, whose clips ship; the fixed copy has none).
     [Theory]
-    [InlineData("fixed", "trace.golden.jsonl")]
-    [InlineData("starter", "trace.starter.golden.jsonl")]
-    public void Autoplaying_the_levels_writes_the_recorded_trace(string levels, string recording)
+    [InlineData("fixed", "trace.golden.jsonl", false)]
+    [InlineData("starter", "trace.starter.golden.jsonl", false)]
+    [InlineData("fixed", "trace.golden.jsonl", true)]
+    [InlineData("starter", "trace.starter.golden.jsonl", true)]
+    public void Autoplaying_the_levels_writes_the_recorded_trace(string levels, string recording, bool readAloud)
     {
         using var folder = new TempFolder();
         var file = Path.Combine(folder.Path, "trace.jsonl");
         var data = levels == "starter" ? Headless.ShippedLevels : Fixture("levels");
         using (var profile = new TempFolder())
-        using (var session = Headless.Session(profile, levels: LevelNumber.FileCount, level: 0, data: data, trace: file))
+        {
+            if (readAloud)
+                profile.Write("settings.json", $"{{\"{ReadAloud.Key}\": 1, \"{ReadAloud.DictationKey}\": 1}}");
+            using var session = Headless.Session(profile, levels: LevelNumber.FileCount, level: 0, data: data, trace: file);
             session.RunHeadless(null);
+        }
 
-        var actual = File.ReadLines(file).Select(Normalise).ToArray();
-        if (Environment.GetEnvironmentVariable("SPELLRUN_RECORD_GOLDEN") == "1")
+        var lines = File.ReadLines(file).Select(Normalise).ToArray();
+        // every question is spoken as it appears; an answer not yet said when the next question
+        // comes gives way to it
+        bool speaks = readAloud && levels == "starter";
+        Assert.Equal(speaks ? LevelNumber.FileCount * 3 : 0, lines.Count(l => IsSpoken(l) && l.Contains(" question\"", StringComparison.Ordinal)));
+        Assert.Equal(speaks, lines.Any(l => IsSpoken(l) && l.Contains(" answer\"", StringComparison.Ordinal)));
+        var actual = lines.Where(l => !IsSpoken(l)).ToArray();
+        if (!readAloud && Environment.GetEnvironmentVariable("SPELLRUN_RECORD_GOLDEN") == "1")
         {
             File.WriteAllLines(Path.Combine(SourceFolder(), recording), actual);
             return;
@@ -40,6 +55,8 @@ public sealed partial class GoldenTraceTests
             Assert.True(expected[i] == actual[i], $"line {i + 1} differs:\n expected {expected[i]}\n actual   {actual[i]}");
         Assert.Equal(expected.Length, actual.Length);
     }
+
+    private static bool IsSpoken(string line) => line.Contains("\"event\":\"" + TraceEvents.Spoken + "\"", StringComparison.Ordinal);
 
     // drops the frame count; a line of an event the tracer does not name is a fault, not a line to
     // leave out

@@ -85,7 +85,7 @@ public sealed class EdgeArrowTests
         w.StepFrames(1);
         Assert.True(pointer.Arrow.ActiveSelf);
         var arrow = pointer.Arrow.GetComponent<UiElement>()!.Rect.Center;
-        Assert.Equal(NextLetterArrow.Area.X + NextLetterArrow.Area.Width, arrow.X, 1);
+        Assert.Equal(NextLetterArrow.AreaIn(Canvas).X + NextLetterArrow.AreaIn(Canvas).Width, arrow.X, 1);
         Assert.InRange(pointer.Arrow.GetComponent<ArrowMark>()!.Angle, -0.6f, 0.6f);
 
         for (int i = 0; i < needed.Count; i++)

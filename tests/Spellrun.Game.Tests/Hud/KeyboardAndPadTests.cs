@@ -29,7 +29,8 @@ public sealed class KeyboardAndPadTests
         w.Press(key, held);
         if (forwards)
         {
-            Assert.Equal("SoundOpenButton", w.FocusedName());
+            // the player's button heads the card
+            Assert.Equal("PlayerButton", w.FocusedName());
             return;
         }
         var above = w.World.Ui.Focused!;
@@ -48,6 +49,8 @@ public sealed class KeyboardAndPadTests
         var settings = w.World.Services.Settings;
         w.Press(Key.Escape);
 
+        w.Press(Key.Tab);
+        Assert.Equal("PlayerButton", w.FocusedName());
         w.Press(Key.Tab);
         w.Press(Key.Enter);
         Assert.Equal(1, settings.GetInt("Sound"));
@@ -124,7 +127,7 @@ public sealed class KeyboardAndPadTests
         Assert.False(hud.IsSettingsOpen);
         w.Press(PadButton.Start);
         w.Press(PadButton.Down);
-        Assert.Equal("SoundOpenButton", w.FocusedName());
+        Assert.Equal("PlayerButton", w.FocusedName());
         w.Press(PadButton.East);
         Assert.False(hud.IsSettingsOpen);
         Assert.Equal(1f, w.TimeScale());

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spellrun.Engine.Core;
+using Spellrun.Engine.Hosting;
 using Spellrun.Engine.UI;
 using Spellrun.Game.Hud;
 using Spellrun.Game.Tests.Support;
@@ -44,6 +45,12 @@ public sealed class LayoutTests
         hud.MagnetOBJ.SetActive(true);
         hud.JokerBrickOBJ.SetActive(true);
         hud.PowerupCaption.SetActive(true);
+        // the speaker button beside the narrowed question box, as READ ALOUD shows it
+        w.World.Services.Settings.SetInt(Spellrun.Game.Hud.ReadAloud.Key, 1);
+        hud.readAloud.Apply();
+        w.StepFrames(1);
+        Assert.True(hud.readAloud.SpeakerButton.IsActiveAndEnabled);
+        Assert.False(Overlap(RectOf(hud.QuestionBox), RectOf(hud.readAloud.SpeakerButton)));
         var banner = RectOf(w.World.Objects.Single(o => o.Name == "HouseBanner" && o.ActiveInHierarchy));
         var canvas = new RectF(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
 
@@ -65,7 +72,7 @@ public sealed class LayoutTests
         // the next-letter arrow, at the far corners of where it may go, stays clear of the banner,
         // the captions and the canvas's edges
         var arrow = w.Find<NextLetterArrow>().Arrow;
-        var area = NextLetterArrow.Area;
+        var area = NextLetterArrow.AreaIn(new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight));
         arrow.SetActive(true);
         foreach (var corner in new[] { new Vector2(area.X, area.Y), new Vector2(area.X + area.Width, area.Y + area.Height) })
         {
@@ -85,13 +92,17 @@ public sealed class LayoutTests
         Assert.Equal(RectOf(hud.SoundOpenButton), RectOf(hud.SoundCloseButton));
         Assert.Equal(RectOf(hud.HapticOpenButton), RectOf(hud.HapticCloseButton));
         Assert.Equal(RectOf(hud.PracticeOffButton), RectOf(hud.PracticeOnButton));
+        Assert.Equal(RectOf(hud.ReadAloudOffButton), RectOf(hud.ReadAloudOnButton));
+        Assert.Equal(RectOf(hud.DictationOffButton), RectOf(hud.DictationOnButton));
 
         (GameObject Panel, Button[] Buttons)[] panels =
         [
-            (hud.SettingsPanel, [hud.SoundOpenButton, hud.HapticOpenButton, hud.PracticeOffButton, hud.PackButton, hud.SpellingButton, hud.HowToPlayButton, hud.CloseSettingsButton]),
+            (hud.SettingsPanel, [hud.PlayerButton, hud.SoundOpenButton, hud.HapticOpenButton, hud.PracticeOffButton, hud.ReadAloudOffButton, hud.DictationOffButton, hud.PackButton, hud.SpellingButton, hud.HowToPlayButton, hud.CloseSettingsButton]),
             (hud.HelpPanel, [hud.HelpNextButton]),
             (hud.FailPanel, [hud.RestartButton]),
             (hud.LevelCompletedPanel, [hud.NextButton]),
+            (hud.PacksPanel, [.. hud.PackRows, hud.PacksPrevButton, hud.PacksNextButton, hud.PacksBackButton]),
+            (hud.LeavePanel, [hud.LeaveYesButton, hud.LeaveNoButton]),
         ];
         foreach (var (panel, buttons) in panels)
         {
@@ -108,6 +119,40 @@ public sealed class LayoutTests
                 for (int j = i + 1; j < buttons.Length; j++)
                     Assert.False(Overlap(RectOf(buttons[i]), RectOf(buttons[j])));
             }
+        }
+    }
+
+    // in a window of any shape the canvas is the whole window: the top bar and the question stay
+    // at its top, every panel's card lies whole in it above the banner, the banner and the
+    // joystick's area run from edge to edge
+    [Theory]
+    [InlineData(360, 640)]
+    [InlineData(360, 800)]
+    [InlineData(600, 800)]
+    [InlineData(1300, 480)]
+    [InlineData(1920, 1080)]
+    public void In_a_window_of_any_shape_the_hud_and_its_panels_fit_the_window_above_the_banner(int width, int height)
+    {
+        using var w = new GameWorld();
+        w.World.Input.WindowSize = new Vector2(width, height);
+        w.StepSeconds(1f);
+        var hud = w.Hud;
+        var size = Canvas.Size(new Vector2(width, height));
+        var window = new RectF(0, 0, size.X, size.Y);
+        var banner = RectOf(w.World.Objects.Single(o => o.Name == "HouseBanner" && o.ActiveInHierarchy));
+        Assert.Equal(size.X, banner.Width, 1);
+        Assert.Equal(size.Y, banner.Y + banner.Height, 1);
+        Assert.Equal(size.X, RectOf(hud.Joystick).Width, 1);
+
+        Assert.True(Inside(RectOf(hud.SettingsButton), window));
+        Assert.True(Inside(RectOf(hud.QuestionBox), window));
+        Assert.False(Overlap(RectOf(hud.QuestionBox), banner));
+        foreach (var panel in new[] { hud.SettingsPanel, hud.HelpPanel, hud.FailPanel, hud.LevelCompletedPanel, hud.PacksPanel, hud.LeavePanel })
+        {
+            Assert.Equal(window, RectOf(panel));
+            var card = RectOf(panel.Transform.Children[0].GameObject);
+            Assert.True(Inside(card, window), panel.Name + " " + card);
+            Assert.False(Overlap(card, banner), panel.Name + " " + card);
         }
     }
 }

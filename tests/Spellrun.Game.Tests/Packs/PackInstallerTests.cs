@@ -92,6 +92,19 @@ public sealed class PackInstallerTests : IDisposable
         Assert.Equal(LevelJson.Valid(), File.ReadAllText(Path.Combine(pack.Folder, "Level00000.json")));
     }
 
+    // a signal stops pack install: a download that waits on a silent server stops with it, not at
+    // its own time-out (a refusal that would say the server did not answer)
+    [Fact]
+    public void A_cancelled_install_stops_its_download_and_leaves_nothing_behind()
+    {
+        using var server = new LoopbackServer(LoopbackServer.Silent);
+        using var cancel = new CancellationTokenSource(TimeSpan.FromMilliseconds(200));
+
+        Assert.ThrowsAny<OperationCanceledException>(() => PackInstaller.Install(server.Url("class3.zip"), Packs, Shipped, cancel.Token));
+
+        Assert.Empty(Directory.EnumerateFileSystemEntries(Packs));
+    }
+
     public static TheoryData<string, Func<byte[]>, string> UnsafeArchives => new()
     {
         { "a ../ entry", () => Zip(PackFiles().Append(("../escaped.json", [1]))), "the archive entry \"../escaped.json\" would land outside the pack's folder; refused" },

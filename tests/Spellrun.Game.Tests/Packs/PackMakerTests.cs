@@ -218,12 +218,12 @@ public sealed class PackMakerTests
 
     public static TheoryData<string[], string, string?> LanguageLists => new()
     {
-        { ["rivals.en-GB.txt", "rivals.en-US.txt", "rivals.txt"], "en-US", "rivals.en-US.txt" },
-        { ["rivals.en-GB.txt", "rivals.en-US.txt", "rivals.txt"], "en-us", "rivals.en-US.txt" },
-        { ["rivals.en-GB.txt", "rivals.txt"], "en", "rivals.en-GB.txt" },
-        { ["rivals.txt"], "en-GB", "rivals.txt" },
-        { ["rivals.txt", "rivals.fr.txt"], "fr-CA", "rivals.fr.txt" },
-        { ["rivals.txt"], "de", null },
+        { ["rivals.en-GB.txt", "rivals.en-US.txt"], "en-US", "rivals.en-US.txt" },
+        { ["rivals.en-GB.txt", "rivals.en-US.txt"], "en-us", "rivals.en-US.txt" },
+        { ["rivals.en-GB.txt"], "en", "rivals.en-GB.txt" },
+        { ["rivals.en-GB.txt"], "en-AU", "rivals.en-GB.txt" },
+        { ["rivals.en-GB.txt", "rivals.fr.txt"], "fr-CA", "rivals.fr.txt" },
+        { ["rivals.en-GB.txt"], "de", null },
     };
 
     [Theory]

@@ -8,7 +8,7 @@ using Spellrun.Game.Tests.Support;
 
 namespace Spellrun.Game.Tests.Packs;
 
-// the settings panel's pack button: the pack shown, the move to the next one, and each pack's own
+// the settings panel's pack button: the pack shown, the move to another one, and each pack's own
 // stored level
 public sealed class PackSwitchTests : IDisposable
 {
@@ -33,20 +33,30 @@ public sealed class PackSwitchTests : IDisposable
 
     private static string ButtonText(GameWorld w) => w.Hud.PackButton.GameObject.GetComponent<Spellrun.Engine.UI.Text>()!.Value;
 
-    // presses the pack button until the pack named is played, and the scene has reloaded
+    // chooses the pack named from the WORDS list and says yes to ending the level
     private static void SwitchTo(GameWorld w, string name)
     {
-        for (var presses = 0; PackChoice.Of(w.World).Name != name; presses++)
+        var hud = w.Hud;
+        hud.OpenSettings();
+        hud.PackButton.Click();
+        for (int page = 0; page < hud.PacksPageCount; page++)
         {
-            Assert.True(presses < 10, $"no pack {name} among {string.Join(", ", PackChoice.Of(w.World).Packs.Select(p => p.Name))}");
-            var hud = w.Hud;
-            hud.OpenSettings();
-            hud.PackButton.Click();
-            w.StepFrames(2);
-            Assert.NotSame(hud, w.Hud);
-            Assert.False(w.Hud.IsSettingsOpen);
-            Assert.Equal(1f, w.TimeScale());
+            hud.ShowPacksPage(page);
+            for (int row = 0; row < Spellrun.Game.Hud.CanvasManager.PacksPerPage; row++)
+            {
+                if (hud.PackOnRow(row)?.Name != name)
+                    continue;
+                hud.PackRows[row].Click();
+                hud.LeaveYesButton.Click();
+                w.StepFrames(2);
+                Assert.NotSame(hud, w.Hud);
+                Assert.Equal(name, PackChoice.Of(w.World).Name);
+                Assert.False(w.Hud.IsSettingsOpen);
+                Assert.Equal(1f, w.TimeScale());
+                return;
+            }
         }
+        Assert.Fail($"no pack {name} among {string.Join(", ", PackChoice.Of(w.World).Packs.Select(p => p.Name))}");
     }
 
     [Fact]
@@ -72,7 +82,7 @@ public sealed class PackSwitchTests : IDisposable
             w.World.Services.Settings.Flush();
         }
 
-        // the next start plays the chosen pack where it was left, and the move on wraps to Starter
+        // the next start plays the chosen pack where it was left
         using (var w = Start())
         {
             Assert.Equal("MINE", ButtonText(w));

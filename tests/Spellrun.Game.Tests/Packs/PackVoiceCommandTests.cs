@@ -44,12 +44,12 @@ public sealed class PackVoiceCommandTests : IDisposable
         var list = temp.Write("words.csv", List);
         var outDir = Path.Combine(temp.Path, "pack");
         var espeak = FakeEspeak();
-        // no oggenc on this PATH: the clips are WAV
+        // no oggenc on this PATH: the clips are QOA
         var run = SpellrunProgram.StartWith(new Dictionary<string, string?> { ["PATH"] = temp.Path }, temp.Path, "pack", "make", list, "--out", outDir, "--voice");
 
         Assert.Equal(0, run.ExitCode);
         Assert.Contains("6 spoken clips recorded", run.Stdout, StringComparison.Ordinal);
-        Assert.Equal(6, Directory.GetFiles(VoiceClips.Folder(outDir), "*.wav").Length);
+        Assert.Equal(6, Directory.GetFiles(VoiceClips.Folder(outDir), "*.qoa").Length);
         var said = Directory.GetFiles(Path.Combine(temp.Path, "said"), "*.txt").Select(File.ReadAllText).Order(StringComparer.Ordinal);
         Assert.Equal(["--help", "Spell: dog. Dog.", "Spell: eye. Eye.", "Spell: ice. Ice.", "What barks? \"$(touch x)\"; rm -rf /", "What is frozen water?"], said);
         Assert.False(File.Exists(Path.Combine(temp.Path, "x")));
@@ -58,6 +58,16 @@ public sealed class PackVoiceCommandTests : IDisposable
         Assert.Equal("--stdin", args[^1]);
         Assert.Equal(0, SpellrunProgram.Start("pack", "check", outDir).ExitCode);
         Assert.True(File.Exists(espeak));
+
+        // installed from the folder, the clips come along, a teacher's own one still the one played
+        var own = Path.Join(VoiceClips.Folder(outDir), "Level00000.2.question.wav");
+        File.WriteAllBytes(own, new SpeechWave(new short[8000], 8000).ToWav());
+        File.SetLastWriteTimeUtc(own, DateTime.UtcNow.AddMinutes(1));
+        var profile = Path.Combine(temp.Path, "profile");
+        Assert.Equal(0, SpellrunProgram.Start("pack", "install", outDir, "--profile", profile).ExitCode);
+        var installed = Path.Combine(profile, "packs", "words");
+        Assert.Equal(7, Directory.GetFiles(VoiceClips.Folder(installed)).Length);
+        Assert.Equal("Level00000.2.question.wav", Path.GetFileName(VoiceClips.Find(installed, 0, 2, VoiceKind.Question)));
     }
 
     [Fact]

@@ -97,9 +97,16 @@ public sealed class SpellingTests
             Assert.Equal(["starter-us", "explorer-us"], PackChoice.Of(w.World).Packs.Select(p => p.Id));
             w.World.Services.Settings.SetInt("Level:starter-us", 3);
 
+            // the level being played ends only once the player says so
             var hud = w.Hud;
             hud.OpenSettings();
             hud.SpellingButton.Click();
+            Assert.True(hud.LeavePanel.ActiveSelf);
+            hud.LeaveNoButton.Click();
+            Assert.True(hud.SettingsPanel.ActiveSelf);
+            Assert.Equal(("starter-us", "AMERICAN"), (PackChoice.Of(w.World).Current!.Id, Caption(hud.SpellingButton)));
+            hud.SpellingButton.Click();
+            hud.LeaveYesButton.Click();
             w.StepFrames(2);
 
             Assert.NotSame(hud, w.Hud);
@@ -114,6 +121,7 @@ public sealed class SpellingTests
             Assert.Equal(("starter", "BRITISH"), (PackChoice.Of(w.World).Current!.Id, Caption(w.Hud.SpellingButton)));
             w.Hud.OpenSettings();
             w.Hud.SpellingButton.Click();
+            w.Hud.LeaveYesButton.Click();
             w.StepFrames(2);
             Assert.Equal(("starter-us", "LEVEL 4"), (PackChoice.Of(w.World).Current!.Id, w.Hud.LevelText.Value));
         }

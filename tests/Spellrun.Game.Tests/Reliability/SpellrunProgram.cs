@@ -50,13 +50,7 @@ public static class SpellrunProgram
     {
         var homes = new TempFolder();
         var start = StartInfo(args, homes);
-        foreach (var (name, value) in environment)
-        {
-            if (value == null)
-                start.Environment.Remove(name);
-            else
-                start.Environment[name] = value;
-        }
+        Set(start, environment);
         start.WorkingDirectory = workingFolder;
         using var child = new Running(Process.Start(start)!, args, homes);
         return child.Wait();
@@ -64,7 +58,10 @@ public static class SpellrunProgram
 
     // the program in a window on a virtual display; null where there is no xvfb-run to give one,
     // except under CI, where a window test that cannot run fails
-    public static Run? StartInWindow(params string[] args)
+    public static Run? StartInWindow(params string[] args) => StartInWindowWith(new Dictionary<string, string?>(), args);
+
+    // with the environment's variables set (or removed, where null)
+    public static Run? StartInWindowWith(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         var xvfb = Xvfb(XvfbPlaces, Environment.GetEnvironmentVariable("CI"));
         if (xvfb == null)
@@ -73,7 +70,7 @@ public static class SpellrunProgram
         // display, or its clean-up races): that says nothing of the program, so try again
         for (int attempt = 1; ; attempt++)
         {
-            var run = StartInWindowOnce(xvfb, args);
+            var run = StartInWindowOnce(xvfb, environment, args);
             if (attempt == 3 || !run.StderrLines.Any(l => l.StartsWith("xvfb-run: error:", StringComparison.Ordinal)))
                 return run;
         }
@@ -89,9 +86,22 @@ public static class SpellrunProgram
         return found;
     }
 
-    // every folder a run could write for the player points into root: made as first written
+    private static void Set(ProcessStartInfo start, IReadOnlyDictionary<string, string?> environment)
+    {
+        foreach (var (name, value) in environment)
+        {
+            if (value == null)
+                start.Environment.Remove(name);
+            else
+                start.Environment[name] = value;
+        }
+    }
+
+    // every folder a run could write for the player points into root: made as first written; no
+    // message box waits for a click on the desktop of whoever runs the tests
     private static void Isolate(ProcessStartInfo start, TempFolder root)
     {
+        start.Environment["SPELLRUN_NO_MESSAGE_BOX"] = "1";
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(root.Path, "config");
         start.Environment["XDG_STATE_HOME"] = Path.Combine(root.Path, "state");
         start.Environment["XDG_DATA_HOME"] = Path.Combine(root.Path, "data");
@@ -99,7 +109,7 @@ public static class SpellrunProgram
         start.Environment["HOME"] = Path.Combine(root.Path, "home");
     }
 
-    private static Run StartInWindowOnce(string xvfb, string[] args)
+    private static Run StartInWindowOnce(string xvfb, IReadOnlyDictionary<string, string?> environment, string[] args)
     {
         var homes = new TempFolder();
         var start = new ProcessStartInfo(xvfb)
@@ -110,6 +120,7 @@ public static class SpellrunProgram
             UseShellExecute = false,
         };
         Isolate(start, homes);
+        Set(start, environment);
         foreach (var arg in (string[])["-a", "-s", "-screen 0 1080x1920x24", "dotnet", Assembly])
             start.ArgumentList.Add(arg);
         foreach (var arg in args)
