@@ -61,6 +61,10 @@ public static class GameWindow
             });
             var world = session.World;
             signals?.Attach(world);
+            // a level leaves some 60 KB of garbage, far below what sets the collector off on its
+            // own: uncollected, each level's stayed in memory and the window grew about 5 MB an
+            // hour. The frame that built a scene is a long one anyway
+            world.SceneStarted += _ => GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
             // one line per level as it ends, as headless; a level file that cannot be played fails
             // the run, in the window as headless
             bool broken = false;
