@@ -63,8 +63,14 @@ public static class GameWindow
             signals?.Attach(world);
             // a level leaves some 60 KB of garbage, far below what sets the collector off on its
             // own: uncollected, each level's stayed in memory and the window grew about 5 MB an
-            // hour. The frame that built a scene is a long one anyway
-            world.SceneStarted += _ => GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            // hour. The frame that built a scene is a long one anyway; the first scene is left
+            // out, as its collection would only lengthen the start
+            int scenes = 0;
+            world.SceneStarted += _ =>
+            {
+                if (scenes++ > 0)
+                    GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            };
             // one line per level as it ends, as headless; a level file that cannot be played fails
             // the run, in the window as headless
             bool broken = false;
