@@ -68,8 +68,7 @@ public static class LevelValidator
             return [$"{name}: cannot be read: {ShowName(OneLine(e.Message))}"];
         }
         // the game's reader drops a leading byte-order mark: so does what it is handed to parse
-        if (content.AsSpan().StartsWith(FileSystem.ByteOrderMark))
-            content = content[FileSystem.ByteOrderMark.Length..];
+        content = FileSystem.WithoutByteOrderMark(content).ToArray();
         return CheckContent(name, content);
     }
 
@@ -81,9 +80,8 @@ public static class LevelValidator
             faults.Add(SizeFault(fileName, content.Length));
             return faults;
         }
-        // accepted as the game's reader accepts it (an editor on Windows may write one)
-        if (content.StartsWith(FileSystem.ByteOrderMark))
-            content = content[FileSystem.ByteOrderMark.Length..];
+        // a byte-order mark is accepted as the game's reader accepts it
+        content = FileSystem.WithoutByteOrderMark(content);
         if (!Utf8.IsValid(content))
         {
             faults.Add($"{fileName}: not valid UTF-8 at byte {FirstInvalidByte(content)}");
