@@ -67,8 +67,6 @@ public static class LevelValidator
         {
             return [$"{name}: cannot be read: {ShowName(OneLine(e.Message))}"];
         }
-        // the game's reader drops a leading byte-order mark: so does what it is handed to parse
-        content = FileSystem.WithoutByteOrderMark(content).ToArray();
         return CheckContent(name, content);
     }
 
