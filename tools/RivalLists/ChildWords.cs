@@ -6,9 +6,10 @@ namespace RivalLists;
 // Which words of a list may stand on a child's bridge, and why the others may not.
 public sealed partial class ChildWords(BlockedWords blocked, BlockedWords leftOut)
 {
-    public const int MinLength = 2;
+    // as long as a level's word may be
+    public const int MinLength = WordShape.ShortestWord;
 
-    public const int MaxLength = 12;
+    public const int MaxLength = WordShape.LongestWord;
 
     // real words that read as Roman numerals too
     private static readonly HashSet<string> WordsLikeNumerals = new(StringComparer.Ordinal) { "mix" };

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 
 namespace Spellrun.Engine.Storage;
@@ -155,10 +154,8 @@ public sealed class BoundedLineFile
 
     private void SetAside(string fault, TimeProvider time)
     {
-        var stamp = time.GetUtcNow().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        for (int n = 1; n < 1000; n++)
+        foreach (var name in SetAsideNames.For(Path, time.GetUtcNow()))
         {
-            var name = n == 1 ? $"{Path}.bad-{stamp}" : $"{Path}.bad-{stamp}-{n}";
             if (File.Exists(name) || Directory.Exists(name))
                 continue;
             try

@@ -23,41 +23,25 @@ public sealed class ProfileLock : IDisposable
     /// the lock on folder (which must exist), or null when another process holds it; throws
     /// SettingsStoreException when the lock file cannot be made at all
     /// </summary>
-    public static ProfileLock? TryTake(string folder)
+    public static ProfileLock? TryTake(string folder) =>
+        TryOpen(Path.Combine(Path.GetFullPath(folder), FileName), folder, FileMode.OpenOrCreate, FileAccess.ReadWrite);
+
+    private static ProfileLock? TryOpen(string path, string folder, FileMode mode, FileAccess access)
     {
-        var path = Path.Combine(Path.GetFullPath(folder), FileName);
         try
         {
             // FileShare.None takes an exclusive lock on the open file that other processes see
-            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 1);
-            return new ProfileLock(stream, path);
+            return new ProfileLock(new FileStream(path, mode, access, FileShare.None, bufferSize: 1), path);
         }
         catch (IOException e) when (HeldElsewhere(e))
         {
             return null;
         }
-        catch (UnauthorizedAccessException) when (File.Exists(path))
+        catch (UnauthorizedAccessException) when (access == FileAccess.ReadWrite && File.Exists(path))
         {
             // a lock file left read-only (or by a run as another user): the lock is the open
             // file's, which reading takes as well as writing
-            return TakeReadOnly(path, folder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            throw new SettingsStoreException($"cannot lock the profile folder {folder}: {e.Message}", e);
-        }
-    }
-
-    private static ProfileLock? TakeReadOnly(string path, string folder)
-    {
-        try
-        {
-            var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None, bufferSize: 1);
-            return new ProfileLock(stream, path);
-        }
-        catch (IOException e) when (HeldElsewhere(e))
-        {
-            return null;
+            return TryOpen(path, folder, FileMode.Open, FileAccess.Read);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

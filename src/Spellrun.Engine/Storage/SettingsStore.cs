@@ -352,10 +352,8 @@ public sealed class SettingsStore
     // moves the broken file out of the way under a name no earlier broken file has
     private string SetAside()
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
-        for (int n = 1; n < 1000; n++)
+        foreach (var name in SetAsideNames.For(FilePath!, DateTimeOffset.UtcNow))
         {
-            var name = n == 1 ? $"{FilePath}.bad-{stamp}" : $"{FilePath}.bad-{stamp}-{n}";
             if (File.Exists(name))
                 continue;
             try

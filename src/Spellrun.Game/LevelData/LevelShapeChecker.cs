@@ -90,21 +90,15 @@ internal sealed class LevelShapeChecker(string fileName, List<string> faults)
         else if (word.Length > WordShape.LongestWord)
             Fault($"{Where()}: longer than {WordShape.LongestWord} letters");
 
-        for (int i = 0; i < word.Length; i++)
+        if (WordShape.MisplacedFixed(word) is var i and >= 0)
         {
-            if (!WordShape.IsFixed(word[i]))
-                continue;
-            // a fixed piece stands between two letters: a runner starts and ends a word on a brick
-            if (i == 0 || i == word.Length - 1 || WordShape.IsFixed(word[i - 1]))
-            {
-                Fault($"{Where()}: {LevelValidator.Show(word[i].ToString())} must stand between two letters");
-                return;
-            }
+            Fault($"{Where()}: {LevelValidator.Show(word[i].ToString())} must stand between two letters");
+            return;
         }
 
         foreach (var rune in word.EnumerateRunes())
         {
-            if (WordShape.IsBrickLetter(rune) || (rune.IsBmp && WordShape.IsFixed((char)rune.Value)))
+            if (WordShape.IsPiece(rune))
                 continue;
             Fault($"{Where()}: {Describe(rune)}, only upper-case letters (A-Z, accented ones too) and {WordShape.FixedPieces} allowed");
             return;

@@ -120,10 +120,7 @@ public sealed class PackChoice
     {
         if (id == WordPack.StarterId)
             return 0;
-        uint hash = 2166136261;
-        foreach (var c in id)
-            hash = (hash ^ c) * 16777619;
-        var number = (int)(hash & 0x7FFFFFFF);
+        var number = (int)(StableHash.Of(id) & 0x7FFFFFFF);
         return number == 0 ? 1 : number;
     }
 }

@@ -183,7 +183,7 @@ public static partial class PackMaker
     {
         foreach (var rune in word.EnumerateRunes())
         {
-            if (WordShape.IsBrickLetter(rune) || (rune.IsBmp && WordShape.IsFixed((char)rune.Value)))
+            if (WordShape.IsPiece(rune))
                 continue;
             var shown = LevelValidator.Show(rune.ToString());
             return rune.Value switch
@@ -193,11 +193,8 @@ public static partial class PackMaker
                 _ => $"has {shown}, which is not a letter, an apostrophe or a hyphen; write the word in letters",
             };
         }
-        for (var i = 0; i < word.Length; i++)
-        {
-            if (WordShape.IsFixed(word[i]) && (i == 0 || i == word.Length - 1 || WordShape.IsFixed(word[i - 1])))
-                return $"has {LevelValidator.Show(word[i].ToString())} {(i == 0 ? "at its start" : i == word.Length - 1 ? "at its end" : "beside another")}; an apostrophe or a hyphen stands between two letters";
-        }
+        if (WordShape.MisplacedFixed(word) is var i and >= 0)
+            return $"has {LevelValidator.Show(word[i].ToString())} {(i == 0 ? "at its start" : i == word.Length - 1 ? "at its end" : "beside another")}; an apostrophe or a hyphen stands between two letters";
         if (word.Length is < WordShape.ShortestWord or > WordShape.LongestWord)
             return $"has {word.Length} letters; the game takes words of {WordShape.ShortestWord} to {WordShape.LongestWord}: choose a {(word.Length < WordShape.ShortestWord ? "longer" : "shorter")} word";
         return null;

@@ -51,7 +51,7 @@ public static partial class PackMaker
             {
                 // a row's picks come from that row alone, so an edit elsewhere keeps them; a shape
                 // the word list lacks (DON'T) is looked for among the list's own answers
-                random.Seed(StableHash(row.Answer));
+                random.Seed(unchecked((int)StableHash.Of(row.Answer)));
                 rival1 ??= Pick(words, row, row.Rival2, answers, random) ?? Pick(own, row, row.Rival2, answers, random);
                 rival2 ??= rival1 is null ? null : Pick(words, row, rival1, answers, random) ?? Pick(own, row, rival1, answers, random);
                 if (rival1 is null || rival2 is null)
@@ -106,14 +106,5 @@ public static partial class PackMaker
             return false;
         return !(word.EndsWith('S') && lookup.Contains(word.AsSpan(0, word.Length - 1)))
             && !(word.EndsWith("ES", StringComparison.Ordinal) && lookup.Contains(word.AsSpan(0, word.Length - 2)));
-    }
-
-    // FNV-1a over the word's characters: the same on every machine and every .NET version
-    private static int StableHash(string word)
-    {
-        var hash = 2166136261u;
-        foreach (var c in word)
-            hash = unchecked((hash ^ c) * 16777619u);
-        return unchecked((int)hash);
     }
 }

@@ -62,7 +62,7 @@ public sealed class RivalWords
         string.Create(word.Length, word, static (shape, w) =>
         {
             for (var i = 0; i < w.Length; i++)
-                shape[i] = w[i] is '\'' or '\u2019' ? '\'' : w[i] == '-' ? '-' : '.';
+                shape[i] = !WordShape.IsFixed(w[i]) ? '.' : w[i] == '-' ? '-' : '\'';
         });
 
     // a word of the given shape that isFree takes; null when none is left
@@ -86,5 +86,4 @@ public sealed class RivalWords
         }
         return null;
     }
-
 }

@@ -26,6 +26,21 @@ public static class WordShape
         _ => false,
     };
 
+    // a piece a bridge can hold: a brick's letter or a fixed piece
+    public static bool IsPiece(Rune rune) => IsBrickLetter(rune) || (rune.IsBmp && IsFixed((char)rune.Value));
+
+    // the first fixed piece that does not stand between two letters (a runner starts and ends a
+    // word on a brick): at the start, at the end or beside another; -1 when there is none
+    public static int MisplacedFixed(string word)
+    {
+        for (int i = 0; i < word.Length; i++)
+        {
+            if (IsFixed(word[i]) && (i == 0 || i == word.Length - 1 || IsFixed(word[i - 1])))
+                return i;
+        }
+        return -1;
+    }
+
     // the first position at or after the given one that holds a letter; the word's length when none does
     public static int NextLetter(string word, int position)
     {
