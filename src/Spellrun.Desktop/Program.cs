@@ -93,6 +93,7 @@ public static class Program
             Fps = result.GetValue(fps),
             Size = result.GetValue(size),
             Verbose = result.GetValue(verbose),
+            Arguments = args,
         }));
 
         var parsed = root.Parse(args);
@@ -171,6 +172,7 @@ public static class Program
         }
         using var profileLock = held;
         diagnostics = RunDiagnostics.Start(folders, options.Verbose);
+        diagnostics.Options = options.Arguments;
         diagnostics.Write($"Spellrun {BuildInfo.Version}; settings in {folders.Config}, state in {folders.State}");
         if (options.Profile == null)
             AdoptLegacySettings(folders);

@@ -27,6 +27,16 @@ public static class Program
             ? args
             : [Path.Join(Content, "levels"), .. Directory.GetDirectories(Path.Join(Content, "packs")).Order(StringComparer.Ordinal)];
         var recorder = new VoiceRecorder(espeak, oggenc);
+        var texts = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        if (File.Exists(Recorded))
+        {
+            foreach (var line in File.ReadLines(Recorded))
+            {
+                var cells = line.Split('\t');
+                if (cells.Length == 2)
+                    texts[cells[0]] = cells[1];
+            }
+        }
         long allBytes = 0;
         int allFloors = 0;
         foreach (var folder in packs)
@@ -52,6 +62,7 @@ public static class Program
                 Console.Error.WriteLine($"voice-clips: {folder}: {e.Message}");
                 return 1;
             }
+            RememberTexts(texts, folder, PackVoices.LevelsOf(folder, pack.Levels));
             var files = Directory.GetFiles(voice);
             long bytes = files.Sum(f => new FileInfo(f).Length);
             double seconds = files.Sum(f => SoundFile.Problem(f, out var info) == null ? info.Seconds : 0);
@@ -60,8 +71,29 @@ public static class Program
             allFloors += floors;
             Console.WriteLine($"{pack.Name} ({VoiceClips.VoiceOf(pack.Language)}): {clips} clips, {seconds:0} s of speech, {bytes / 1024.0:0} KiB ({bytes / 1024.0 / floors:0.0} KiB a floor), recorded in {clock.Elapsed.TotalSeconds:0.0} s");
         }
-        Console.WriteLine($"all: {allFloors} floors, {allBytes / 1024.0 / 1024.0:0.00} MiB");
+        File.WriteAllLines(Recorded, texts.Select(t => t.Key + "\t" + t.Value));
+        Console.WriteLine($"all: {allFloors} floors, {allBytes / 1024.0 / 1024.0:0.00} MiB; what each clip says is in {Recorded}");
         return 0;
+    }
+
+    // what every clip was recorded from, by pack folder and clip, so a test catches a word changed
+    // without its clips made again
+    public const string Recorded = "tools/VoiceClips/recorded.tsv";
+
+    private static void RememberTexts(SortedDictionary<string, string> texts, string folder, IReadOnlyList<ReadJSON.LevelData> levels)
+    {
+        var pack = Path.GetRelativePath(Content, folder).Replace('\\', '/');
+        foreach (var key in texts.Keys.Where(k => k.StartsWith(pack + "/", StringComparison.Ordinal)).ToList())
+            texts.Remove(key);
+        for (int level = 0; level < levels.Count; level++)
+        {
+            for (int floor = 0; floor < levels[level].LevelDataLists.Count; floor++)
+            {
+                var row = levels[level].LevelDataLists[floor];
+                texts[$"{pack}/{VoiceClips.Stem(level, floor, VoiceKind.Question)}"] = row.Question[0];
+                texts[$"{pack}/{VoiceClips.Stem(level, floor, VoiceKind.Answer)}"] = VoiceClips.AnswerText(row.Words[0]);
+            }
+        }
     }
 
     private static string? Option(ref string[] args, string name)

@@ -72,6 +72,8 @@ public static class GameWindow
             // the autopilot has nothing to play past a broken level: the run ends there
             Func<bool> stop = () => broken && game.Autoplay;
             using var renderer = new WorldRenderer(fontFolder, world.Log, fonts);
+            // SPELLRUN_RENDER_SCALE holds the 3D view at one size (1: full); unset, it follows the frames' cost
+            renderer.Scale = new RenderScale(1000.0 / (settings.Fps ?? 60), RenderScale.Fixed(Environment.GetEnvironmentVariable("SPELLRUN_RENDER_SCALE")));
             using var input = new WindowInput(world.Log.Warning);
             var host = new GameHost(world, input, renderer);
             if (measure == null)
@@ -109,6 +111,7 @@ public static class GameWindow
     }
 
     private static bool multisampled;
+    private static FramePacer? pacer;
 
     // a measured run draws as fast as it can unless it asks for a frame rate, as a player's run does;
     // null once the window is open, else the run's exit status
@@ -129,7 +132,7 @@ public static class GameWindow
             DesktopMessage.ShowOutsideTerminal("Spellrun cannot start", char.ToUpperInvariant(tooOld[0]) + tooOld[1..] + ".");
             return ExitCodes.NoOpenGl;
         }
-        NativeLog.Route(diagnostics.Write);
+        NativeLog.Route(diagnostics.WriteLibrary);
         multisampled = !GraphicsDevice.LikelySoftware();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(settings.Width ?? Width, settings.Height ?? Height, "Spellrun");
@@ -146,10 +149,9 @@ public static class GameWindow
         diagnostics.Write("graphics: " + diagnostics.Graphics);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
-        if (measure == null)
-            Raylib.SetTargetFPS(60);
-        else if (settings.Fps is int fps)
-            Raylib.SetTargetFPS(fps);
+        // the frame rate is held by the loop (FramePacer), not by raylib: raylib waits out each
+        // frame on its own, so every late wake-up lowers the rate
+        pacer = measure == null ? new FramePacer(60) : settings.Fps is int fps ? new FramePacer(fps) : null;
         return null;
     }
 
@@ -200,6 +202,9 @@ public static class GameWindow
             keeper.Watch();
             measurement?.AfterFrame(host.Frames, start, world, renderer);
             device?.Update();
+            long worked = Stopwatch.GetTimestamp();
+            renderer.Scale.Observe(Stopwatch.GetElapsedTime(start, worked).TotalMilliseconds);
+            pacer?.Wait(worked);
             if (host.Frames == frames || (measurement == null && session.AutoplayFinished()))
                 break;
         }

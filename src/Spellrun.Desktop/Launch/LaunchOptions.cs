@@ -17,7 +17,11 @@ public sealed record LaunchOptions
     public string? Trace { get; init; }
     public string? Measure { get; init; }
     public bool Verbose { get; init; }
+
     public string? Baseline { get; init; }
     public int? Fps { get; init; }
     public string? Size { get; init; }
+
+    // the command line as it was given, for a crash report
+    public IReadOnlyList<string> Arguments { get; init; } = [];
 }

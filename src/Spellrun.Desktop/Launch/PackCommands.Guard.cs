@@ -27,7 +27,7 @@ public static partial class PackCommands
         }
         catch (Exception error)
         {
-            var file = CrashReport.Write(StateFolder(profile), new CrashReport.Facts(BuildInfo.Version, $"no window (pack {command})"), [], error);
+            var file = CrashReport.Write(StateFolder(profile), new CrashReport.Facts(BuildInfo.Version, $"no window (pack {command})") { Commit = BuildCommit.Value }, [], error);
             Console.Error.WriteLine(file != null
                 ? $"spellrun: pack {command} crashed ({error.GetType().Name}: {OneLine(error.Message)}); crash report written to {file}"
                 : $"spellrun: pack {command} crashed ({error.GetType().Name}: {OneLine(error.Message)}); no crash report could be written");

@@ -1,16 +1,24 @@
+using System.Globalization;
+using Spellrun.Desktop.Native;
 using Spellrun.Engine.Core;
 using Spellrun.Engine.Diagnostics;
 using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Storage;
+using Spellrun.Game.LevelData;
 
 namespace Spellrun.Desktop.Launch;
 
 // The run's log file and its crash report. Every engine log line goes to the file with its time;
 // the terminal (standard error, so standard output keeps the results) gets warnings and errors
-// only, or everything when verbose.
+// only, or everything when verbose. The drawing library's own lines (its start-up says some 70)
+// go to the file only, so the report's recent lines stay the game's, with one line counting them.
 public sealed class RunDiagnostics : IDisposable
 {
     private const string FaultVariable = "SPELLRUN_FAULT_FRAME";
+
+    private World? world;
+    private int libraryLines;
+    private string? firstLibraryLine;
 
     private RunDiagnostics(AppFolders folders, bool verbose)
     {
@@ -28,6 +36,9 @@ public sealed class RunDiagnostics : IDisposable
     // filled in once the window has its OpenGL context
     public string Graphics { get; set; } = "no window (headless)";
 
+    // the command line as given, for the report
+    public IReadOnlyList<string> Options { get; set; } = [];
+
     public static RunDiagnostics Start(AppFolders folders, bool verbose) => new(folders, verbose);
 
     // the frame a test asks the run to throw in, through the environment, so no option shows it
@@ -36,6 +47,7 @@ public sealed class RunDiagnostics : IDisposable
 
     public void Attach(World world)
     {
+        this.world = world;
         // what the world said before it was handed over (a settings store set aside as it was
         // read) reaches the file and the terminal as well
         foreach (var line in world.Log.Lines)
@@ -52,16 +64,66 @@ public sealed class RunDiagnostics : IDisposable
             Console.Error.WriteLine(line);
     }
 
+    // a line of the drawing library's: its warnings as the program's own, the rest in the file only
+    public void WriteLibrary(string line)
+    {
+        if (Engine.Core.Log.IsWarningOrError(line))
+        {
+            Write(line);
+            return;
+        }
+        Log.Write(line, recent: false);
+        if (Interlocked.Increment(ref libraryLines) == 1)
+            firstLibraryLine = line;
+        if (Verbose)
+            Console.Error.WriteLine(line);
+    }
+
     // writes the crash report and says where in one line; the run's exit status
     public int Crash(Exception error)
     {
         Log.Write(Engine.Core.Log.ErrorPrefix + "unhandled " + error.GetType().Name + ": " + error.Message);
-        var facts = new CrashReport.Facts(BuildInfo.Version, Graphics);
-        var file = CrashReport.Write(Folders.State, facts, Log.Recent, error);
+        var file = CrashReport.Write(Folders.State, Facts(), Log.Recent, error);
         Console.Error.WriteLine(file != null
             ? $"spellrun: crashed ({error.GetType().Name}: {error.Message}); crash report written to {file}"
             : $"spellrun: crashed ({error.GetType().Name}: {error.Message}); no crash report could be written");
+        TellOutsideTerminal(file);
         return ExitCodes.Crashed;
+    }
+
+    // a player who started the game from a menu sees no terminal: a message box names the report
+    public static void TellOutsideTerminal(string? file) => DesktopMessage.ShowOutsideTerminal(
+        "Spellrun stopped",
+        file != null
+            ? $"Spellrun stopped because of a fault. A crash report was written to {file}. Sending it to the people who make the game helps them mend it."
+            : "Spellrun stopped because of a fault. No crash report could be written.");
+
+    public CrashReport.Facts Facts() => new(BuildInfo.Version, Graphics)
+    {
+        Commit = BuildCommit.Value,
+        Doing = Doing(),
+        LeftOut = libraryLines == 0 ? null : $"(and {libraryLines} lines of the drawing library's own in the log file, the first \"{firstLibraryLine}\")",
+    };
+
+    // what the run was doing: the options it was given, then the pack, level and frame of its world
+    private List<KeyValuePair<string, string>> Doing()
+    {
+        var doing = new List<KeyValuePair<string, string>> { new("options", Options.Count == 0 ? "(none)" : CommandLine.Join(Options)) };
+        if (world == null)
+            return doing;
+        doing.Add(new("frame", world.Clock.FrameCount.ToString(CultureInfo.InvariantCulture)));
+        doing.Add(new("scene", world.ActiveScene?.Name ?? "none"));
+        try
+        {
+            var pack = PackChoice.Of(world);
+            doing.Add(new("pack", pack.Current is { } current ? $"{current.Id} ({current.Name}, {current.Folder})" : $"level files of {pack.Folder}"));
+            doing.Add(new("level", LevelNumber.Read(world).ToString(CultureInfo.InvariantCulture)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or NullReferenceException)
+        {
+            doing.Add(new("pack", "unknown (" + e.Message + ")"));
+        }
+        return doing;
     }
 
     public void Dispose() => Log.Dispose();

@@ -68,14 +68,23 @@ public sealed class RunLog : IDisposable
         }
     }
 
-    public void Write(string line)
+    public void Write(string line) => Write(line, recent: true);
+
+    /// <summary>
+    /// the line with its time, into the file and, unless recent is false (a library's own
+    /// chatter, which would push the program's lines out), among the lines a crash report quotes
+    /// </summary>
+    public void Write(string line, bool recent)
     {
         var stamped = time.GetLocalNow().ToString("yyyy-MM-dd'T'HH:mm:ss.fffzzz", CultureInfo.InvariantCulture) + " " + line;
         lock (gate)
         {
-            if (recent.Count == RecentCapacity)
-                recent.Dequeue();
-            recent.Enqueue(stamped);
+            if (recent)
+            {
+                if (this.recent.Count == RecentCapacity)
+                    this.recent.Dequeue();
+                this.recent.Enqueue(stamped);
+            }
             if (writer == null)
                 return;
             try

@@ -57,7 +57,8 @@ public sealed class VoiceRecorder(string espeak, string? oggenc)
             else
             {
                 File.WriteAllBytes(even, wave.ToWav());
-                Run(Oggenc, ["-Q", "-q", "-1", "--resample", OggRate.ToString(System.Globalization.CultureInfo.InvariantCulture), "-o", made, even], null);
+                // a fixed stream number: the same words make the same file, so a run changes only what changed
+                Run(Oggenc, ["-Q", "-q", "-1", "--resample", OggRate.ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "1", "-o", made, even], null);
             }
             var clip = stem + Extension;
             File.Move(made, clip, overwrite: true);

@@ -145,11 +145,13 @@ public static class HudBuilder
         // which spelling is read: pressing it plays the pack's twin in the other spelling, if it has one
         Label(settingsCard, "SpellingCaption", "SPELLING", 44f, Ink, new Vector2(-260, 325), new Vector2(200, 100), TextAlign.Left);
         hud.SpellingButton = TextButton(settingsCard, "SpellingButton", "BRITISH", Calm, new Vector2(110, 325), new Vector2(500, 90), 40f);
-        hud.HowToPlayButton = TextButton(settingsCard, "HowToPlayButton", "HOW TO PLAY", Ink, new Vector2(0, 430), new Vector2(520, 90), 48f);
+        hud.HowToPlayButton = TextButton(settingsCard, "HowToPlayButton", "HOW TO PLAY", Ink, new Vector2(-200, 430), new Vector2(380, 90), 44f);
+        hud.ProgressButton = TextButton(settingsCard, "ProgressButton", "PROGRESS", Ink, new Vector2(200, 430), new Vector2(380, 90), 44f);
 
         // made after the settings, so they lie over them and their buttons take the keys
         HelpBuilder.Build(canvas, hud);
         PacksBuilder.Build(canvas, hud);
+        ProgressBuilder.Build(canvas, hud);
 
         return hud;
     }

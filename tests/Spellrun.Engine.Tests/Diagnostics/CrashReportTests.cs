@@ -23,7 +23,12 @@ public sealed class CrashReportTests : IDisposable
     [Fact]
     public void TheReportNamesTheBuildTheMachineTheGraphicsTheLogAndTheFault()
     {
-        var facts = new CrashReport.Facts("2.3.4", "llvmpipe, OpenGL 4.5");
+        var facts = new CrashReport.Facts("2.3.4", "llvmpipe, OpenGL 4.5")
+        {
+            Commit = "0123abc",
+            Doing = [new("pack", "explorer"), new("frame", "1234")],
+            LeftOut = "(and 68 lines of a library's own)",
+        };
         var path = CrashReport.Write(folder.Path, facts, ["12:00 first line", "12:01 last line"], Thrown());
 
         Assert.NotNull(path);
@@ -32,8 +37,8 @@ public sealed class CrashReportTests : IDisposable
         var text = File.ReadAllText(path!);
         string[] expected =
         [
-            "version: 2.3.4", "system: " + facts.System, "runtime: .NET", "graphics: llvmpipe, OpenGL 4.5",
-            "last 2 log lines:\n12:00 first line\n12:01 last line",
+            "version: 2.3.4\ncommit: 0123abc\n", "system: " + facts.System, "runtime: .NET", "graphics: llvmpipe, OpenGL 4.5\npack: explorer\nframe: 1234\n",
+            "last 2 log lines:\n(and 68 lines of a library's own)\n12:00 first line\n12:01 last line",
             "System.InvalidOperationException: the bridge has no piece 9", nameof(Thrown),
         ];
         Assert.All(expected, part => Assert.Contains(part, text.ReplaceLineEndings("\n")));

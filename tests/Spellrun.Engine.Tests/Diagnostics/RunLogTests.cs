@@ -58,8 +58,13 @@ public sealed class RunLogTests : IDisposable
         Assert.Null(log.FilePath);
 
         for (int i = 0; i < RunLog.RecentCapacity + 50; i++)
+        {
             log.Write($"line {i}");
+            // a library's chatter in between pushes none of them out
+            log.Write("library line", recent: false);
+        }
         Assert.Equal(RunLog.RecentCapacity, log.Recent.Count);
+        Assert.DoesNotContain(log.Recent, l => l.EndsWith("library line", StringComparison.Ordinal));
         Assert.EndsWith("line 50", log.Recent[0]);
         Assert.EndsWith($"line {RunLog.RecentCapacity + 49}", log.Recent[^1]);
     }

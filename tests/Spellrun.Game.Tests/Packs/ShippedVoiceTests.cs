@@ -45,4 +45,30 @@ public sealed class ShippedVoiceTests
         Assert.Empty(VoiceCheck.Warnings(folder, pack));
         Assert.True(PackValidator.Check(folder).IsValid);
     }
+
+    // what tools/VoiceClips recorded each clip from: a question or an answer changed without its
+    // clips made again would be read aloud as it was
+    [Theory]
+    [MemberData(nameof(ShippedPacks))]
+    public void Every_shipped_clip_says_the_words_its_floor_now_has(string folder)
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (root != null && !File.Exists(Path.Combine(root.FullName, "Spellrun.slnx")))
+            root = root.Parent;
+        Assert.NotNull(root);
+        var recorded = File.ReadLines(Path.Combine(root.FullName, "tools", "VoiceClips", "recorded.tsv"))
+            .Select(l => l.Split('\t')).ToDictionary(c => c[0], c => c[1], StringComparer.Ordinal);
+        var pack = WordPack.Read(folder, []) ?? throw new InvalidOperationException(folder);
+        var id = Path.GetRelativePath(Path.GetDirectoryName(PackFolders.ShippedStarter)!, folder).Replace('\\', '/');
+        var levels = PackVoices.LevelsOf(folder, pack.Levels);
+        for (int level = 0; level < levels.Count; level++)
+        {
+            for (int floor = 0; floor < PackMaker.RowsPerLevel; floor++)
+            {
+                var row = levels[level].LevelDataLists[floor];
+                Assert.Equal(row.Question[0], recorded[$"{id}/{VoiceClips.Stem(level, floor, VoiceKind.Question)}"]);
+                Assert.Equal(VoiceClips.AnswerText(row.Words[0]), recorded[$"{id}/{VoiceClips.Stem(level, floor, VoiceKind.Answer)}"]);
+            }
+        }
+    }
 }

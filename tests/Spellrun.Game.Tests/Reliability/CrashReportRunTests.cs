@@ -1,0 +1,42 @@
+namespace Spellrun.Game.Tests.Reliability;
+
+// a run that meets a fault nobody foresaw: the report says what was built, what was asked and
+// where the game was, and a player who is not at a terminal is told where it lies
+public sealed class CrashReportRunTests
+{
+    [Fact]
+    public void A_crash_outside_a_terminal_writes_the_whole_report_and_names_it_in_a_message_box()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        using var profile = new TempFolder();
+        using var bin = new TempFolder();
+        var zenity = bin.File("zenity");
+        File.WriteAllText(zenity, "#!/bin/sh\nprintf '%s\\n' \"$@\" > \"$0.args\"\n");
+        File.SetUnixFileMode(zenity, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        var environment = new Dictionary<string, string?>
+        {
+            ["SPELLRUN_FAULT_FRAME"] = "30",
+            ["DISPLAY"] = ":0",
+            ["PATH"] = bin.Path + Path.PathSeparator + Environment.GetEnvironmentVariable("PATH"),
+            ["SPELLRUN_NO_MESSAGE_BOX"] = null,
+        };
+
+        var run = SpellrunProgram.StartWith(environment, profile.Path, "--headless", "--level", "4", "--profile", profile.Path);
+
+        Assert.Equal(3, run.ExitCode);
+        var file = Assert.Single(Directory.GetFiles(profile.Path, "crash-*.txt"));
+        Assert.Equal($"spellrun: crashed (InjectedFaultException: injected fault in frame 30); crash report written to {file}", Assert.Single(run.StderrLines));
+        var report = File.ReadAllText(file);
+        Assert.Matches(@"\ncommit: ([0-9a-f]{40}|unknown)\n", report);
+        Assert.Contains($"\noptions: --headless --level 4 --profile {profile.Path}\n", report);
+        Assert.Contains("\nlevel: 4\n", report);
+        Assert.Matches(@"\nframe: 3\d\n", report);
+        Assert.Contains("\npack: starter (Starter, ", report);
+        Assert.Contains("playing Starter", report);
+        Assert.Contains("injected fault in frame 30", report);
+        var box = File.ReadAllLines(zenity + ".args");
+        Assert.Equal("Spellrun stopped", box[3]);
+        Assert.Contains(file, box[5], StringComparison.Ordinal);
+    }
+}
