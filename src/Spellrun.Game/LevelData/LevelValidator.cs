@@ -67,7 +67,11 @@ public static class LevelValidator
         {
             return [$"{name}: cannot be read: {ShowName(OneLine(e.Message))}"];
         }
-        return CheckContent(name, content);
+        var faults = CheckContent(name, content);
+        // the caller parses what was checked: without the byte-order mark, as the game's reader
+        if (content.AsSpan().StartsWith(FileSystem.ByteOrderMark))
+            content = content[FileSystem.ByteOrderMark.Length..];
+        return faults;
     }
 
     public static IReadOnlyList<string> CheckContent(string fileName, ReadOnlySpan<byte> content)
