@@ -7,15 +7,16 @@ using Spellrun.Game.LevelData;
 
 namespace Spellrun.Game.Hud;
 
-// PROGRESS, from the settings: per pack the levels won of its levels, the ten words to practise,
+// PROGRESS, from the settings and from the level-completed panel: per pack the levels won of its levels, the ten words to practise,
 // and a bar chart of the seconds a word took on each of the latest days played. It is filled as it
-// opens (the record is read then, never during play) and backs out to the settings.
+// opens (the record is read then, never during play) and backs out to where it was opened from.
 public sealed partial class CanvasManager
 {
     public const int ChartDays = 7;
     public const int ProgressPackRows = 4;
 
     public Button ProgressButton = null!;
+    public Button WinProgressButton = null!;
     public GameObject ProgressPanel = null!;
     public Button ProgressBackButton = null!;
     public Text[] ProgressPackTexts = [];
@@ -29,17 +30,30 @@ public sealed partial class CanvasManager
 
     public bool IsProgressOpen => ProgressPanel.ActiveSelf;
 
-    public void ShowProgress()
+    // where BACK returns to: the settings, or the level-completed panel
+    private GameObject? progressFrom;
+
+    public void ShowProgress() => ShowProgressFrom(SettingsPanel);
+
+    public void ShowProgressAfterWin() => ShowProgressFrom(LevelCompletedPanel);
+
+    private void ShowProgressFrom(GameObject panel)
     {
-        SettingsPanel.SetActive(false);
+        if (!panel.ActiveSelf)
+            return;
+        progressFrom = panel;
+        panel.SetActive(false);
         FillProgress();
         ProgressPanel.SetActive(true);
     }
 
     public void CloseProgress()
     {
+        if (!IsProgressOpen)
+            return;
         ProgressPanel.SetActive(false);
-        SettingsPanel.SetActive(true);
+        (progressFrom ?? SettingsPanel).SetActive(true);
+        progressFrom = null;
     }
 
     private void FillProgress()
@@ -86,6 +100,7 @@ public sealed partial class CanvasManager
     private void BindProgress()
     {
         ProgressButton.AddListener(ShowProgress);
+        WinProgressButton.AddListener(ShowProgressAfterWin);
         ProgressBackButton.AddListener(CloseProgress);
     }
 }

@@ -131,6 +131,7 @@ public sealed partial class CanvasManager
         SettingsPanel.SetActive(false);
         HelpPanel.SetActive(false);
         ProgressPanel.SetActive(false);
+        progressFrom = null;
         PacksPanel.SetActive(false);
         LeavePanel.SetActive(false);
         SettingsButton.GameObject.SetActive(true);

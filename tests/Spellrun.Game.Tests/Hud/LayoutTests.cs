@@ -101,7 +101,7 @@ public sealed class LayoutTests
             (hud.ProgressPanel, [hud.ProgressBackButton]),
             (hud.HelpPanel, [hud.HelpNextButton]),
             (hud.FailPanel, [hud.RestartButton]),
-            (hud.LevelCompletedPanel, [hud.NextButton]),
+            (hud.LevelCompletedPanel, [hud.NextButton, hud.WinProgressButton]),
             (hud.PacksPanel, [.. hud.PackRows, hud.PacksPrevButton, hud.PacksNextButton, hud.PacksBackButton]),
             (hud.LeavePanel, [hud.LeaveYesButton, hud.LeaveNoButton]),
         ];

@@ -41,6 +41,31 @@ public sealed class ProgressPanelTests
     }
 
     [Fact]
+    public void Opened_from_the_level_completed_panel_progress_goes_back_to_it_and_the_autopilot_moves_on()
+    {
+        using var profile = new TempFolder();
+        using var session = Headless.Session(profile, levels: 2);
+        var autopilot = session.Autopilot!;
+        autopilot.ButtonDelay = float.PositiveInfinity;
+        var host = new HeadlessHost(session.World);
+        host.StepFrames(2);
+        var hud = session.World.FindObjectOfType<CanvasManager>()!;
+        Assert.True(host.StepUntil(() => hud.LevelCompletedPanel.ActiveInHierarchy, Spellrun.Game.Session.GameSession.FramesPerLevelCap));
+
+        hud.WinProgressButton.Click();
+        Assert.True(hud.IsProgressOpen);
+        Assert.False(hud.LevelCompletedPanel.ActiveSelf);
+        hud.ProgressBackButton.Click();
+        Assert.True(hud.LevelCompletedPanel.ActiveSelf);
+        Assert.False(hud.SettingsPanel.ActiveSelf);
+
+        // left open, the autopilot backs out of it and goes on to the next level
+        hud.WinProgressButton.Click();
+        autopilot.ButtonDelay = 0f;
+        Assert.True(host.StepUntil(() => session.Watcher.LevelsEnded >= 1 && session.World.FindObjectOfType<CanvasManager>() != hud, 600));
+    }
+
+    [Fact]
     public void With_nothing_played_progress_says_so_and_draws_no_bar()
     {
         using var w = new GameWorld();
