@@ -7,6 +7,8 @@ using Spellrun.Bench;
 //   dotnet run -c Release --project bench/Spellrun.Bench -- --quick fewer repetitions, a few minutes
 //   dotnet run -c Release --project bench/Spellrun.Bench -- soak [N]  N levels in a row, heap growth
 //   dotnet run -c Release --project bench/Spellrun.Bench -- packs [--quick]  the pack commands' rows alone
+//   dotnet run -c Release --project bench/Spellrun.Bench -- one-core [--quick]  the one-core window rows alone
+//   dotnet run -c Release --project bench/Spellrun.Bench -- memory-growth [--quick]  the window's memory over 100 (30) game minutes
 if (args.Length == 2 && args[0] == "--child")
 {
     // a measurement that needs a process of its own prints its one number
@@ -24,6 +26,20 @@ if (args.Length is 1 or 2 && args[0] == "soak")
 if (args.Length > 0 && args[0] == "packs")
 {
     PrintTable(PackRows(quickPacks: args.Contains("--quick")));
+    return 0;
+}
+
+if (args.Length > 0 && args[0] == "one-core")
+{
+    PrintTable(OneCoreFigures.Measure(args.Contains("--quick")));
+    PublishedBuild.CleanUp();
+    return 0;
+}
+
+if (args.Length > 0 && args[0] == "memory-growth")
+{
+    PrintTable(MemoryGrowthFigures.Measure(args.Contains("--quick")));
+    PublishedBuild.CleanUp();
     return 0;
 }
 
@@ -56,6 +72,8 @@ figures.AddRange(
 ]);
 figures.AddRange(PackRows(quick));
 figures.AddRange(WindowFigures.Measure(quick));
+figures.AddRange(OneCoreFigures.Measure(quick));
+figures.AddRange(MemoryGrowthFigures.Measure(quick));
 
 PrintTable(figures);
 PublishedBuild.CleanUp();

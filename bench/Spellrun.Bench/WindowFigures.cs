@@ -45,7 +45,7 @@ public static class WindowFigures
         }
     }
 
-    private sealed class MeasureFailed(string why) : Exception(why);
+    internal sealed class MeasureFailed(string why) : Exception(why);
 
     private static List<Figure> Run(bool quick)
     {
@@ -127,7 +127,7 @@ public static class WindowFigures
             new(Names[2], "x", Finite(wallRatios), 1.15, HigherIsBetter: false),
             new(Names[3], "fps", Finite(fullHdFps), 59, HigherIsBetter: true, under),
             new(Names[4], "ms", Finite(fullHdP99), FrameBudgetMs, HigherIsBetter: false, under),
-            new(Names[5], "x", Finite(cpuAt60), 1.5, HigherIsBetter: false, split),
+            new(Names[5], "x", Finite(cpuAt60), null, HigherIsBetter: false, split),
             new(Names[6], "x", Finite(startup), 1.3, HigherIsBetter: false),
             new(Names[7], "MB", Finite(memory), 40, HigherIsBetter: false),
         ];
@@ -163,9 +163,9 @@ public static class WindowFigures
         return Window(program, ["--frames", frames.ToString(CultureInfo.InvariantCulture), "--size", size, "--fps", fps.ToString(CultureInfo.InvariantCulture), "--measure", file], file, scratch);
     }
 
-    private static JsonElement Window(string program, IEnumerable<string> args, string file, ScratchFolder scratch)
+    public static JsonElement Window(string program, IEnumerable<string> args, string file, ScratchFolder scratch, TimeSpan? limit = null)
     {
-        var (status, output) = Tools.Run("xvfb-run", ["-a", "-s", Screen, program, .. args], RunLimit, scratch.Path);
+        var (status, output) = Tools.Run("xvfb-run", ["-a", "-s", Screen, program, .. args], limit ?? RunLimit, scratch.Path);
         if (status != 0 || !File.Exists(file))
         {
             var last = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault() ?? "";
@@ -186,7 +186,7 @@ public static class WindowFigures
     }
 
     // nearest rank: the smallest sample with at least share of the samples at or below it
-    private static double Percentile(double[] samples, double share)
+    public static double Percentile(double[] samples, double share)
     {
         if (samples.Length == 0)
             return double.NaN;
@@ -198,13 +198,13 @@ public static class WindowFigures
 
     private static double Others(JsonElement run) => Field(run, "processCpuMs") - Field(run, "threadCpuMs");
 
-    private static double Field(JsonElement run, string name) =>
+    public static double Field(JsonElement run, string name) =>
         run.TryGetProperty(name, out var value) ? value.GetDouble() : double.NaN;
 
-    private static double[] Numbers(JsonElement run, string name) =>
+    public static double[] Numbers(JsonElement run, string name) =>
         run.TryGetProperty(name, out var value) ? value.EnumerateArray().Select(e => e.GetDouble()).ToArray() : [];
 
-    private static string? FindVirtualScreen()
+    public static string? FindVirtualScreen()
     {
         foreach (var tool in new[] { "xvfb-run", "xauth" })
         {

@@ -61,6 +61,16 @@ public static class GameWindow
             });
             var world = session.World;
             signals?.Attach(world);
+            // a level leaves some 60 KB of garbage, far below what sets the collector off on its
+            // own: uncollected, each level's stayed in memory and the window grew about 5 MB an
+            // hour. The frame that built a scene is a long one anyway; the first scene is left
+            // out, as its collection would only lengthen the start
+            int scenes = 0;
+            world.SceneStarted += _ =>
+            {
+                if (scenes++ > 0)
+                    GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            };
             // one line per level as it ends, as headless; a level file that cannot be played fails
             // the run, in the window as headless
             bool broken = false;
@@ -72,6 +82,8 @@ public static class GameWindow
             // the autopilot has nothing to play past a broken level: the run ends there
             Func<bool> stop = () => broken && game.Autoplay;
             using var renderer = new WorldRenderer(fontFolder, world.Log, fonts);
+            // SPELLRUN_RENDER_SCALE holds the 3D view at one size (1: full); unset, it follows the frames' cost
+            renderer.Scale = new RenderScale(1000.0 / (settings.Fps ?? 60), RenderScale.Fixed(Environment.GetEnvironmentVariable("SPELLRUN_RENDER_SCALE")));
             using var input = new WindowInput(world.Log.Warning);
             var host = new GameHost(world, input, renderer);
             if (measure == null)
@@ -109,6 +121,7 @@ public static class GameWindow
     }
 
     private static bool multisampled;
+    private static FramePacer? pacer;
 
     // a measured run draws as fast as it can unless it asks for a frame rate, as a player's run does;
     // null once the window is open, else the run's exit status
@@ -146,10 +159,9 @@ public static class GameWindow
         diagnostics.Write("graphics: " + diagnostics.Graphics);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
-        if (measure == null)
-            Raylib.SetTargetFPS(60);
-        else if (settings.Fps is int fps)
-            Raylib.SetTargetFPS(fps);
+        // the frame rate is held by the loop (FramePacer), not by raylib: raylib waits out each
+        // frame on its own, so every late wake-up lowers the rate
+        pacer = measure == null ? new FramePacer(60) : settings.Fps is int fps ? new FramePacer(fps) : null;
         return null;
     }
 
@@ -204,6 +216,9 @@ public static class GameWindow
             keeper.Watch();
             measurement?.AfterFrame(host.Frames, start, world, renderer);
             device?.Update();
+            long worked = Stopwatch.GetTimestamp();
+            renderer.Scale.Observe(Stopwatch.GetElapsedTime(start, worked).TotalMilliseconds);
+            pacer?.Wait(worked);
             if (host.Frames == frames || (measurement == null && session.AutoplayFinished()))
                 break;
         }

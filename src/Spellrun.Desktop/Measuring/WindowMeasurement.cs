@@ -8,7 +8,8 @@ using Spellrun.Game.Scenes;
 namespace Spellrun.Desktop.Measuring;
 
 // What --measure records of an autoplayed window run: each frame's cost from its start to after the
-// buffer swap, the garbage of frames 120 to 720, the time from process start to the first game
+// buffer swap (without the wait that holds the frame rate), the time from each frame's start to
+// the next one's, the render scale each frame was drawn at, the resident memory after each minute of game time, the garbage of frames 120 to 720, the time from process start to the first game
 // frame on screen, the process's CPU and wall time over the measured frames, and how much the
 // renderer drew, so a bare loop in another process can draw as much.
 // Everything it keeps per frame is allocated up front: recording must not make the garbage it counts.
@@ -19,7 +20,20 @@ public sealed class WindowMeasurement
     public const int GarbageEndFrame = 720;
     public const int MinFrames = GarbageEndFrame;
 
+    // a long run keeps the samples of its first this many measured frames: the arrays are made up
+    // front, and pages of them first written later would read as the program's memory growing
+    public const int MaxSamples = 20_000;
+
     private readonly double[] frameMs;
+    // from each measured frame's start to the next one's, the wait that holds the rate included
+    private readonly double[] intervalMs;
+    private readonly float[] scales;
+    private int intervals;
+    // the process's resident memory after each minute of game time
+    public const int FramesAMinute = 3600;
+    private readonly double[] residentMb;
+    private int minutes;
+    private long lastStart;
     private readonly DateTime processStart;
     private int recorded;
     private readonly ProcessClock clock = new();
@@ -32,7 +46,10 @@ public sealed class WindowMeasurement
     public WindowMeasurement(int frames)
     {
         Frames = frames;
-        frameMs = new double[Math.Max(0, frames - FirstFrame)];
+        frameMs = new double[Math.Clamp(frames - FirstFrame, 0, MaxSamples)];
+        intervalMs = new double[frameMs.Length];
+        residentMb = new double[frames / FramesAMinute];
+        scales = new float[frameMs.Length];
         using var self = Process.GetCurrentProcess();
         processStart = self.StartTime.ToUniversalTime();
     }
@@ -80,7 +97,15 @@ public sealed class WindowMeasurement
         if (startupMs < 0 && world.ActiveScene?.Name == GameScene.Name)
             startupMs = (DateTime.UtcNow - processStart).TotalMilliseconds;
         if (frame > FirstFrame && recorded < frameMs.Length)
+        {
+            scales[recorded] = renderer.Scale.Value;
             frameMs[recorded++] = Stopwatch.GetElapsedTime(start, end).TotalMilliseconds;
+        }
+        if (frame > FirstFrame + 1 && intervals < intervalMs.Length)
+            intervalMs[intervals++] = Stopwatch.GetElapsedTime(lastStart, start).TotalMilliseconds;
+        lastStart = start;
+        if (frame % FramesAMinute == 0 && minutes < residentMb.Length)
+            residentMb[minutes++] = Environment.WorkingSet / (1024.0 * 1024.0);
         if (frame == Frames)
         {
             tallyAtEnd = RenderTally.Of(renderer);
@@ -116,6 +141,12 @@ public sealed class WindowMeasurement
         json.WriteNumber("height", height);
         json.WriteNumber("firstMeasuredFrame", FirstFrame);
         Samples(json, "frameCpuMs", frameMs.AsSpan(0, recorded));
+        Samples(json, "frameIntervalMs", intervalMs.AsSpan(0, intervals));
+        Samples(json, "residentMbByGameMinute", residentMb.AsSpan(0, minutes));
+        json.WriteStartArray("renderScale");
+        foreach (var scale in scales.AsSpan(0, recorded))
+            json.WriteNumberValue(Math.Round(scale, 3));
+        json.WriteEndArray();
         clock.Write(json);
         Load.Write(json);
         if (allocatedBytes >= 0)

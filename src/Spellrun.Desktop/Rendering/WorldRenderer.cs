@@ -25,6 +25,7 @@ public sealed unsafe class WorldRenderer : IRenderer, IDisposable
     private readonly UiDrawer ui;
     private readonly DrawList drawList = new();
     private readonly CanvasCover cover = new();
+    private readonly ScaledView scaledView = new();
     private string? capturePath;
     private World? shakenWorld;
     private CameraShake? shake;
@@ -84,6 +85,9 @@ public sealed unsafe class WorldRenderer : IRenderer, IDisposable
     // saves the next frame drawn as a PNG at path (a full path: raylib's own screenshot writes beside the working folder)
     public void CaptureNextFrame(string path) => capturePath = path;
 
+    // how large the 3D view is drawn; the window's loop tells it each frame's cost
+    public RenderScale Scale { get; set; } = new(1000.0 / 60);
+
     // see-through meshes drawn since the start, blended over what lies behind them
     public long SeeThroughDrawn { get; private set; }
 
@@ -93,10 +97,11 @@ public sealed unsafe class WorldRenderer : IRenderer, IDisposable
         var camera = FindCamera(world);
         // the desktop has no vibration motor: a haptic pulse is felt as a short camera shake
         var shakeOffset = ShakeOf(world).Offset(world.Clock.UnscaledTime);
-        Raylib.ClearBackground(camera != null ? GlSpace.Color(camera.Background) : NoCamera);
+        var background = camera != null ? GlSpace.Color(camera.Background) : NoCamera;
+        Raylib.ClearBackground(background);
         var window = world.Services.Input.WindowSize;
         if (camera != null)
-            DrawScene(world, camera, shakeOffset, window);
+            DrawScene(world, camera, shakeOffset, window, background);
         bold.FilterFor(slanted: false);
         ui.Draw(world, window);
         if (capturePath != null)
@@ -116,8 +121,21 @@ public sealed unsafe class WorldRenderer : IRenderer, IDisposable
         return null;
     }
 
-    private void DrawScene(World world, Camera camera, Vector3 shakeOffset, Vector2 window)
+    private void DrawScene(World world, Camera camera, Vector3 shakeOffset, Vector2 window, Raylib_cs.Color background)
     {
+        // below full size the view goes to a texture of its own, stretched over the window after
+        float scale = Scale.Value;
+        bool scaled = scale < 1f && window.X >= 1 && window.Y >= 1;
+        if (scaled)
+        {
+            var (width, height) = RenderScale.Size(scale, window.X, window.Y);
+            scaledView.Begin(width, height, background);
+        }
+        else
+        {
+            scale = 1f;
+        }
+
         var transform = camera.Transform;
         var position = transform.Position + shakeOffset;
         var rotation = transform.Rotation;
@@ -142,7 +160,7 @@ public sealed unsafe class WorldRenderer : IRenderer, IDisposable
         float covered = cover.Bottom;
         bool cut = covered < window.Y;
         if (cut)
-            Raylib.BeginScissorMode(0, 0, (int)MathF.Ceiling(window.X), (int)MathF.Ceiling(covered));
+            Raylib.BeginScissorMode(0, 0, (int)MathF.Ceiling(window.X * scale), (int)MathF.Ceiling(covered * scale));
 
         float aspect = Raylib.GetRenderHeight() > 0 ? Raylib.GetRenderWidth() / (float)Raylib.GetRenderHeight() : 1f;
         var frustum = ViewFrustum.Of(position, forward, up, view.FovY, aspect, (float)NearClip, (float)FarClip);
@@ -178,6 +196,8 @@ public sealed unsafe class WorldRenderer : IRenderer, IDisposable
             Raylib.EndScissorMode();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
+        if (scaled)
+            scaledView.End(window, MathF.Min(covered, window.Y));
     }
 
     private void DrawMesh(MeshRenderer renderer, Matrix4x4 localToWorld)
@@ -235,6 +255,7 @@ public sealed unsafe class WorldRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        scaledView.Dispose();
         ui.Dispose();
         meshes.Dispose();
         regular.Dispose();

@@ -93,6 +93,7 @@ public sealed class Autopilot : Component
             var button = h.LeavePanel.ActiveSelf ? h.LeaveNoButton
                 : h.PacksPanel.ActiveSelf ? h.PacksBackButton
                 : h.IsHelpOpen ? h.HelpNextButton
+                : h.IsProgressOpen ? h.ProgressBackButton
                 : h.CloseSettingsButton;
             button.Click();
         }

@@ -10,7 +10,7 @@ namespace Spellrun.Game.Hud;
 // lies over its open button and is shown while the feature is off.
 public sealed partial class CanvasManager
 {
-    public bool IsSettingsOpen => SettingsPanel.ActiveSelf || HelpPanel.ActiveSelf || IsPacksOpen;
+    public bool IsSettingsOpen => SettingsPanel.ActiveSelf || HelpPanel.ActiveSelf || IsPacksOpen || IsProgressOpen;
 
     public void SettingsControl()
     {
@@ -130,6 +130,8 @@ public sealed partial class CanvasManager
     {
         SettingsPanel.SetActive(false);
         HelpPanel.SetActive(false);
+        ProgressPanel.SetActive(false);
+        progressFrom = null;
         PacksPanel.SetActive(false);
         LeavePanel.SetActive(false);
         SettingsButton.GameObject.SetActive(true);
@@ -184,6 +186,8 @@ public sealed partial class CanvasManager
             // their last buttons do; the question about ending the level backs out to the packs
             if (IsHelpOpen)
                 CloseHelp();
+            else if (IsProgressOpen)
+                CloseProgress();
             else if (LeavePanel.ActiveSelf)
                 KeepPlaying();
             else if (PacksPanel.ActiveSelf)

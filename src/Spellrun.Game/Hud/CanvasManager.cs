@@ -117,6 +117,7 @@ public sealed partial class CanvasManager : Component
         RestartButton.AddListener(RestartScene);
         BindSettingsButtons();
         BindHelp();
+        BindProgress();
         BindPacks();
         cameraLevelEnd = mapManager.levelEndFloor.levelenedcamera;
         levelEnd = invokeLevelEnd;

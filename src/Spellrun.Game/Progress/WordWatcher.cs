@@ -16,7 +16,7 @@ namespace Spellrun.Game.Progress;
 // one; a floor the clock ran out on counts as not spelled. It lives outside the scene, like the
 // level watcher, and writes a level's words when the level ends (nothing is allocated in play).
 // Without a state folder it only counts.
-public sealed class WordWatcher : Component
+public sealed class WordWatcher : Component, IProgressSource
 {
     private const int MaxLetters = WordShape.LongestWord;
 
@@ -59,7 +59,19 @@ public sealed class WordWatcher : Component
         onJokerFloor = (_, t) => OnFloorDone(t);
         onLastBridge = (_, t) => OnFloorDone(t);
         World.SceneStarted += OnSceneStarted;
+        World.Set<IProgressSource>(this);
         OpenRecord();
+    }
+
+    // the playing player's record as PROGRESS shows it, read now (a panel opened, not a frame of play)
+    public ProgressSummary Summary(int days)
+    {
+        if (FilePath is not { } path)
+            return ProgressSummary.Empty;
+        var report = WordReport.Of("", WordRecord.Read(path));
+        return new ProgressSummary(
+            report.Practise.Select(p => p.Answer).ToList(),
+            report.Days.Skip(Math.Max(0, report.Days.Count - days)).Select(d => (d.Day, d.MeanSeconds)).ToList());
     }
 
     // read and checked once, at the start of the run or when another player is chosen, never in

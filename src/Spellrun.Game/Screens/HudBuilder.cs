@@ -111,15 +111,16 @@ public static class HudBuilder
         Label(failCard, "FailLine", "The bridge was not finished", 44f, Ink, new Vector2(0, -40), new Vector2(800, 70));
         hud.FailPracticeText = PracticeNote(failCard);
 
-        hud.LevelCompletedPanel = Dialog(canvas, "LevelCompletedPanel", new Vector2(860, 720),
-            card => hud.NextButton = TextButton(card, "NextButton", "NEXT LEVEL", Go, new Vector2(0, 200), new Vector2(560, 150), 64f), out var winCard);
-        Label(winCard, "WinTitle", "LEVEL COMPLETE!", 80f, Go, new Vector2(0, -250), new Vector2(800, 120));
+        hud.LevelCompletedPanel = Dialog(canvas, "LevelCompletedPanel", new Vector2(860, 840),
+            card => hud.NextButton = TextButton(card, "NextButton", "NEXT LEVEL", Go, new Vector2(0, 170), new Vector2(560, 150), 64f), out var winCard);
+        Label(winCard, "WinTitle", "LEVEL COMPLETE!", 80f, Go, new Vector2(0, -290), new Vector2(800, 120));
         // how the level went: the place, then the multiplier and the time that were left
-        hud.ResultPlaceText = Label(winCard, "ResultPlace", "", 72f, Ink, new Vector2(0, -140), new Vector2(800, 100));
-        hud.ResultText = Label(winCard, "ResultLine", "", 46f, Ink, new Vector2(0, -50), new Vector2(800, 70));
+        hud.ResultPlaceText = Label(winCard, "ResultPlace", "", 72f, Ink, new Vector2(0, -180), new Vector2(800, 100));
+        hud.ResultText = Label(winCard, "ResultLine", "", 46f, Ink, new Vector2(0, -90), new Vector2(800, 70));
         hud.ResultText.Bold = false;
-        Label(winCard, "WinLine", "Well spelled!", 40f, Calm, new Vector2(0, 20), new Vector2(800, 60));
-        hud.WinPracticeText = PracticeNote(winCard, 88f);
+        Label(winCard, "WinLine", "Well spelled!", 40f, Calm, new Vector2(0, -20), new Vector2(800, 60));
+        hud.WinPracticeText = PracticeNote(winCard, 48f);
+        hud.WinProgressButton = TextButton(winCard, "WinProgressButton", "PROGRESS", Calm, new Vector2(0, 335), new Vector2(420, 100), 48f);
 
         // thirteen rows in the height that fits a landscape window above the banner
         hud.SettingsPanel = Dialog(canvas, "SettingsPanel", new Vector2(860, 1290),
@@ -145,11 +146,13 @@ public static class HudBuilder
         // which spelling is read: pressing it plays the pack's twin in the other spelling, if it has one
         Label(settingsCard, "SpellingCaption", "SPELLING", 44f, Ink, new Vector2(-260, 325), new Vector2(200, 100), TextAlign.Left);
         hud.SpellingButton = TextButton(settingsCard, "SpellingButton", "BRITISH", Calm, new Vector2(110, 325), new Vector2(500, 90), 40f);
-        hud.HowToPlayButton = TextButton(settingsCard, "HowToPlayButton", "HOW TO PLAY", Ink, new Vector2(0, 430), new Vector2(520, 90), 48f);
+        hud.HowToPlayButton = TextButton(settingsCard, "HowToPlayButton", "HOW TO PLAY", Ink, new Vector2(-200, 430), new Vector2(380, 90), 44f);
+        hud.ProgressButton = TextButton(settingsCard, "ProgressButton", "PROGRESS", Ink, new Vector2(200, 430), new Vector2(380, 90), 44f);
 
         // made after the settings, so they lie over them and their buttons take the keys
         HelpBuilder.Build(canvas, hud);
         PacksBuilder.Build(canvas, hud);
+        ProgressBuilder.Build(canvas, hud);
 
         return hud;
     }

@@ -97,10 +97,11 @@ public sealed class LayoutTests
 
         (GameObject Panel, Button[] Buttons)[] panels =
         [
-            (hud.SettingsPanel, [hud.PlayerButton, hud.SoundOpenButton, hud.HapticOpenButton, hud.PracticeOffButton, hud.ReadAloudOffButton, hud.DictationOffButton, hud.PackButton, hud.SpellingButton, hud.HowToPlayButton, hud.CloseSettingsButton]),
+            (hud.SettingsPanel, [hud.PlayerButton, hud.SoundOpenButton, hud.HapticOpenButton, hud.PracticeOffButton, hud.ReadAloudOffButton, hud.DictationOffButton, hud.PackButton, hud.SpellingButton, hud.HowToPlayButton, hud.ProgressButton, hud.CloseSettingsButton]),
+            (hud.ProgressPanel, [hud.ProgressBackButton]),
             (hud.HelpPanel, [hud.HelpNextButton]),
             (hud.FailPanel, [hud.RestartButton]),
-            (hud.LevelCompletedPanel, [hud.NextButton]),
+            (hud.LevelCompletedPanel, [hud.NextButton, hud.WinProgressButton]),
             (hud.PacksPanel, [.. hud.PackRows, hud.PacksPrevButton, hud.PacksNextButton, hud.PacksBackButton]),
             (hud.LeavePanel, [hud.LeaveYesButton, hud.LeaveNoButton]),
         ];
