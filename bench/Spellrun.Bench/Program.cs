@@ -8,6 +8,7 @@ using Spellrun.Bench;
 //   dotnet run -c Release --project bench/Spellrun.Bench -- soak [N]  N levels in a row, heap growth
 //   dotnet run -c Release --project bench/Spellrun.Bench -- packs [--quick]  the pack commands' rows alone
 //   dotnet run -c Release --project bench/Spellrun.Bench -- one-core [--quick]  the one-core window rows alone
+//   dotnet run -c Release --project bench/Spellrun.Bench -- memory-growth [--quick]  the window's memory over 100 (30) game minutes
 if (args.Length == 2 && args[0] == "--child")
 {
     // a measurement that needs a process of its own prints its one number
@@ -31,6 +32,13 @@ if (args.Length > 0 && args[0] == "packs")
 if (args.Length > 0 && args[0] == "one-core")
 {
     PrintTable(OneCoreFigures.Measure(args.Contains("--quick")));
+    PublishedBuild.CleanUp();
+    return 0;
+}
+
+if (args.Length > 0 && args[0] == "memory-growth")
+{
+    PrintTable(MemoryGrowthFigures.Measure(args.Contains("--quick")));
     PublishedBuild.CleanUp();
     return 0;
 }
@@ -65,6 +73,7 @@ figures.AddRange(
 figures.AddRange(PackRows(quick));
 figures.AddRange(WindowFigures.Measure(quick));
 figures.AddRange(OneCoreFigures.Measure(quick));
+figures.AddRange(MemoryGrowthFigures.Measure(quick));
 
 PrintTable(figures);
 PublishedBuild.CleanUp();

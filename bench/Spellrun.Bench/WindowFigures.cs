@@ -163,9 +163,9 @@ public static class WindowFigures
         return Window(program, ["--frames", frames.ToString(CultureInfo.InvariantCulture), "--size", size, "--fps", fps.ToString(CultureInfo.InvariantCulture), "--measure", file], file, scratch);
     }
 
-    public static JsonElement Window(string program, IEnumerable<string> args, string file, ScratchFolder scratch)
+    public static JsonElement Window(string program, IEnumerable<string> args, string file, ScratchFolder scratch, TimeSpan? limit = null)
     {
-        var (status, output) = Tools.Run("xvfb-run", ["-a", "-s", Screen, program, .. args], RunLimit, scratch.Path);
+        var (status, output) = Tools.Run("xvfb-run", ["-a", "-s", Screen, program, .. args], limit ?? RunLimit, scratch.Path);
         if (status != 0 || !File.Exists(file))
         {
             var last = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault() ?? "";

@@ -61,6 +61,16 @@ public static class GameWindow
             });
             var world = session.World;
             signals?.Attach(world);
+            // a level leaves some 60 KB of garbage, far below what sets the collector off on its
+            // own: uncollected, each level's stayed in memory and the window grew about 5 MB an
+            // hour. The frame that built a scene is a long one anyway; the first scene is left
+            // out, as its collection would only lengthen the start
+            int scenes = 0;
+            world.SceneStarted += _ =>
+            {
+                if (scenes++ > 0)
+                    GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            };
             // one line per level as it ends, as headless; a level file that cannot be played fails
             // the run, in the window as headless
             bool broken = false;
@@ -78,7 +88,7 @@ public static class GameWindow
             var host = new GameHost(world, input, renderer);
             if (measure == null)
             {
-                int played = Loop(session, host, input, keeper, renderer, device, frames, screenshot, null, stop);
+                int played = Loop(session, host, input, keeper, renderer, device, frames, screenshot, null, stop, diagnostics.Watch);
                 return broken ? ExitCodes.Failed : played;
             }
             var measurement = new WindowMeasurement(frames ?? WindowMeasurement.MinFrames);
@@ -185,9 +195,10 @@ public static class GameWindow
         return ExitCodes.Ok;
     }
 
-    private static int Loop(GameSession session, GameHost host, WindowInput input, WindowKeeper keeper, WorldRenderer renderer, DeviceAudio? device, int? frames, string? screenshot, WindowMeasurement? measurement, Func<bool> stop)
+    private static int Loop(GameSession session, GameHost host, WindowInput input, WindowKeeper keeper, WorldRenderer renderer, DeviceAudio? device, int? frames, string? screenshot, WindowMeasurement? measurement, Func<bool> stop, WatchedRun? watch = null)
     {
         var world = session.World;
+        int? nativeFault = RunDiagnostics.InjectedNativeFaultFrame();
         while (!Raylib.WindowShouldClose() && !XErrors.WindowGone && !world.QuitRequested && !stop())
         {
             long start = Stopwatch.GetTimestamp();
@@ -197,6 +208,9 @@ public static class GameWindow
             // measured and screenshot runs move the game 1/60 s a frame, so frame N shows the same
             // moment on every machine
             host.RunFrame(measurement != null || screenshot != null ? HeadlessHost.FrameTime : Raylib.GetFrameTime());
+            watch?.Frame(world.Clock.FrameCount);
+            if (host.Frames == nativeFault)
+                ProcessCalls.Fault(abort: false);
             if (input.FullScreenPressed)
                 keeper.ToggleFullScreen();
             keeper.Watch();

@@ -11,7 +11,8 @@ public sealed class WindowKeeper(string? folder)
     private const int WatchFrames = 30;
 
     private WindowPlacement? windowed;
-    private WindowPlacement? lastSeen;
+    // kept as plain numbers: a look made in the frame loop allocates nothing
+    private (int X, int Y, int Width, int Height)? lastSeen;
     private int untilLook;
 
     public static bool FullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
@@ -47,7 +48,8 @@ public sealed class WindowKeeper(string? folder)
         if (folder == null || FullScreen || --untilLook > 0)
             return;
         untilLook = WatchFrames;
-        lastSeen = Current();
+        var at = Raylib.GetWindowPosition();
+        lastSeen = ((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     // gone: the window was destroyed from outside, and the last place seen is what is kept
@@ -55,7 +57,8 @@ public sealed class WindowKeeper(string? folder)
     {
         if (folder == null)
             return;
-        var now = gone ? lastSeen ?? windowed : Current();
+        var now = !gone ? Current()
+            : lastSeen is { } seen ? new WindowPlacement(seen.X, seen.Y, seen.Width, seen.Height, false) : windowed;
         if (now == null)
             return;
         var place = FullScreen ? (windowed ?? now) with { FullScreen = true } : now;

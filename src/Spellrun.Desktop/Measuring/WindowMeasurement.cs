@@ -9,7 +9,7 @@ namespace Spellrun.Desktop.Measuring;
 
 // What --measure records of an autoplayed window run: each frame's cost from its start to after the
 // buffer swap (without the wait that holds the frame rate), the time from each frame's start to
-// the next one's, the render scale each frame was drawn at, the garbage of frames 120 to 720, the time from process start to the first game
+// the next one's, the render scale each frame was drawn at, the resident memory after each minute of game time, the garbage of frames 120 to 720, the time from process start to the first game
 // frame on screen, the process's CPU and wall time over the measured frames, and how much the
 // renderer drew, so a bare loop in another process can draw as much.
 // Everything it keeps per frame is allocated up front: recording must not make the garbage it counts.
@@ -29,6 +29,10 @@ public sealed class WindowMeasurement
     private readonly double[] intervalMs;
     private readonly float[] scales;
     private int intervals;
+    // the process's resident memory after each minute of game time
+    public const int FramesAMinute = 3600;
+    private readonly double[] residentMb;
+    private int minutes;
     private long lastStart;
     private readonly DateTime processStart;
     private int recorded;
@@ -44,6 +48,7 @@ public sealed class WindowMeasurement
         Frames = frames;
         frameMs = new double[Math.Clamp(frames - FirstFrame, 0, MaxSamples)];
         intervalMs = new double[frameMs.Length];
+        residentMb = new double[frames / FramesAMinute];
         scales = new float[frameMs.Length];
         using var self = Process.GetCurrentProcess();
         processStart = self.StartTime.ToUniversalTime();
@@ -99,6 +104,8 @@ public sealed class WindowMeasurement
         if (frame > FirstFrame + 1 && intervals < intervalMs.Length)
             intervalMs[intervals++] = Stopwatch.GetElapsedTime(lastStart, start).TotalMilliseconds;
         lastStart = start;
+        if (frame % FramesAMinute == 0 && minutes < residentMb.Length)
+            residentMb[minutes++] = Environment.WorkingSet / (1024.0 * 1024.0);
         if (frame == Frames)
         {
             tallyAtEnd = RenderTally.Of(renderer);
@@ -135,6 +142,7 @@ public sealed class WindowMeasurement
         json.WriteNumber("firstMeasuredFrame", FirstFrame);
         Samples(json, "frameCpuMs", frameMs.AsSpan(0, recorded));
         Samples(json, "frameIntervalMs", intervalMs.AsSpan(0, intervals));
+        Samples(json, "residentMbByGameMinute", residentMb.AsSpan(0, minutes));
         json.WriteStartArray("renderScale");
         foreach (var scale in scales.AsSpan(0, recorded))
             json.WriteNumberValue(Math.Round(scale, 3));

@@ -15,8 +15,8 @@ public sealed class JokerBadge : Component
     // how far over the brick's foot the badge's lower edge sits, in course units
     public const float Lift = 1.6f;
 
-    // the strip along the bottom that the banner may take
-    private const float BannerRoom = 160f;
+    // the strip along the bottom that the banner may take, and a little room over it
+    private const float BannerRoom = UiKit.BannerReach + 30f;
 
     public CanvasManager hud = null!;
     private UiElement badge = null!;
@@ -37,17 +37,18 @@ public sealed class JokerBadge : Component
         if (!hud.JokerBrickOBJ.ActiveSelf)
             return;
         var brick = hud.JokerOnCourse;
-        var window = (input ??= World.Services.Input).WindowSize;
+        // the HUD canvas is the whole window, in canvas units
+        var view = ViewPoint.View((input ??= World.Services.Input).WindowSize);
         if (brick != null && camera != null && hud.cameraInGame.ActiveInHierarchy
-            && ViewPoint.Project(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, ViewPoint.View(window),
+            && ViewPoint.Project(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, view,
                 brick.Transform.Position + new Vector3(0, Lift, 0), out var point))
         {
             // the badge's anchor and pivot are its top left corner; its middle goes over the brick,
             // and it stays whole on the canvas, under the captions and over the banner
             var at = point - new Vector2(badge.Size.X / 2, badge.Size.Y);
             badge.Offset = new Vector2(
-                Math.Clamp(at.X, 0f, Canvas.ReferenceWidth - badge.Size.X),
-                Math.Clamp(at.Y, HudBuilder.IndicatorTop, Canvas.ReferenceHeight - BannerRoom - badge.Size.Y));
+                Math.Clamp(at.X, 0f, view.Width - badge.Size.X),
+                Math.Clamp(at.Y, HudBuilder.IndicatorTop, view.Height - BannerRoom - badge.Size.Y));
         }
         else
         {

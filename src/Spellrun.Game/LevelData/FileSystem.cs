@@ -19,6 +19,11 @@ public static class FileSystem
 
     internal static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
 
+    // UTF-8 as the game reads it: one leading byte-order mark (as an editor on Windows or a
+    // spreadsheet program may write) is dropped
+    internal static ReadOnlySpan<byte> WithoutByteOrderMark(ReadOnlySpan<byte> bytes) =>
+        bytes.StartsWith(ByteOrderMark) ? bytes[ByteOrderMark.Length..] : bytes;
+
     // redirects are followed here, not by the handler, so that each one's scheme is checked
     public const int MaxRedirects = 5;
 
@@ -63,8 +68,7 @@ public static class FileSystem
     // platform's own text reading does
     internal static string Decode(ReadOnlySpan<byte> bytes, string filePath)
     {
-        if (bytes.StartsWith(ByteOrderMark))
-            bytes = bytes[ByteOrderMark.Length..];
+        bytes = WithoutByteOrderMark(bytes);
         try
         {
             return Utf8.GetString(bytes);

@@ -67,10 +67,11 @@ public static class LevelValidator
         {
             return [$"{name}: cannot be read: {ShowName(OneLine(e.Message))}"];
         }
-        // the game's reader drops a leading byte-order mark: so does what it is handed to parse
+        var faults = CheckContent(name, content);
+        // the caller parses what was checked: without the byte-order mark, as the game's reader
         if (content.AsSpan().StartsWith(FileSystem.ByteOrderMark))
             content = content[FileSystem.ByteOrderMark.Length..];
-        return CheckContent(name, content);
+        return faults;
     }
 
     public static IReadOnlyList<string> CheckContent(string fileName, ReadOnlySpan<byte> content)
@@ -81,9 +82,8 @@ public static class LevelValidator
             faults.Add(SizeFault(fileName, content.Length));
             return faults;
         }
-        // accepted as the game's reader accepts it (an editor on Windows may write one)
-        if (content.StartsWith(FileSystem.ByteOrderMark))
-            content = content[FileSystem.ByteOrderMark.Length..];
+        // a byte-order mark is accepted as the game's reader accepts it
+        content = FileSystem.WithoutByteOrderMark(content);
         if (!Utf8.IsValid(content))
         {
             faults.Add($"{fileName}: not valid UTF-8 at byte {FirstInvalidByte(content)}");

@@ -36,10 +36,7 @@ public static partial class PackMaker
         try
         {
             // a leading byte-order mark is dropped, as spreadsheet programs write one
-            var bytes = csv.AsSpan();
-            if (bytes.StartsWith(FileSystem.ByteOrderMark))
-                bytes = bytes[FileSystem.ByteOrderMark.Length..];
-            text = StrictUtf8.GetString(bytes);
+            text = StrictUtf8.GetString(FileSystem.WithoutByteOrderMark(csv));
         }
         catch (DecoderFallbackException)
         {

@@ -73,10 +73,7 @@ public sealed partial class WordPack
                 return null;
             }
             // a byte-order mark, as some editors write one, is skipped as the word lists' is
-            var json = bytes.AsSpan();
-            if (json.StartsWith(FileSystem.ByteOrderMark))
-                json = json[FileSystem.ByteOrderMark.Length..];
-            pack = JsonSerializer.Deserialize(json, LevelJsonContext.Default.WordPack);
+            pack = JsonSerializer.Deserialize(FileSystem.WithoutByteOrderMark(bytes), LevelJsonContext.Default.WordPack);
         }
         catch (JsonException e)
         {

@@ -1,3 +1,5 @@
+using Spellrun.Game.LevelData;
+
 namespace Spellrun.Game.Progress;
 
 // What a parent or a teacher reads from the words record: one row per word a player met in a pack
@@ -42,7 +44,7 @@ public sealed class WordReport
     }
 
     // the words that gave the most trouble lately: not spelled in time, then the most wrong bricks a
-    // try, then the most seconds a letter
+    // try, then the most seconds a letter (a letter of a brick: DON'T has four)
     private static List<PractiseWord> PractiseAmong(List<WordResult> words) =>
         words.Skip(Math.Max(0, words.Count - Lately))
             .GroupBy(w => w.Answer)
@@ -50,7 +52,7 @@ public sealed class WordReport
                 g.Key,
                 g.Count(w => !w.Spelled),
                 (float)g.Average(w => w.WrongTotal),
-                g.Where(w => w.Seconds != null).Select(w => w.Seconds!.Value / Math.Max(1, w.Answer.Length)).DefaultIfEmpty(0f).Average(),
+                g.Where(w => w.Seconds != null).Select(w => w.Seconds!.Value / Math.Max(1, WordShape.LettersBefore(w.Answer, w.Answer.Length))).DefaultIfEmpty(0f).Average(),
                 g.Last()))
             .Where(p => p.Missed > 0 || p.WrongPerTry > 0 || p.SecondsPerLetter > 0)
             .OrderByDescending(p => p.Missed).ThenByDescending(p => p.WrongPerTry).ThenByDescending(p => p.SecondsPerLetter)

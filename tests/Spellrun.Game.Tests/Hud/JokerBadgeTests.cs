@@ -39,4 +39,32 @@ public sealed class JokerBadgeTests
         w.StepFrames(1);
         Assert.Equal(home, badge.Rect);
     }
+
+    // a landscape window's canvas is wider and lower than the portrait one: the badge follows its
+    // brick across all of it and never leaves it or goes under the banner
+    [Fact]
+    public void In_a_wide_window_the_badge_follows_its_brick_over_the_whole_canvas_and_stays_on_it()
+    {
+        using var w = new GameWorld();
+        w.World.Services.Input.WindowSize = new Vector2(1920, 1080);
+        var canvas = Canvas.Size(w.World.Services.Input.WindowSize);
+        var badge = w.Hud.JokerBrickOBJ.GetComponent<UiElement>()!;
+        var joker = w.SpawnJoker();
+        var camera = w.Hud.cameraInGame.GetComponent<Camera>()!.Transform;
+
+        float rightmost = 0f;
+        for (float x = -16f; x <= 16f; x += 2f)
+        {
+            for (float y = -10f; y <= 4f; y += 2f)
+            {
+                joker.Transform.Position = camera.Position + Vector3.Transform(new Vector3(x, y, 14), camera.Rotation);
+                w.StepFrames(1);
+                var rect = badge.Rect;
+                Assert.True(rect.X >= 0f && rect.X + rect.Width <= canvas.X && rect.Y + rect.Height <= canvas.Y - UiKit.BannerReach,
+                    $"the badge at {rect.X}, {rect.Y} leaves the {canvas.X} x {canvas.Y} canvas or lies on the banner");
+                rightmost = MathF.Max(rightmost, rect.X + rect.Width);
+            }
+        }
+        Assert.True(rightmost > Canvas.ReferenceWidth, $"the badge went no further right than {rightmost}");
+    }
 }

@@ -84,6 +84,10 @@ public class LevelValidatorTests
 
         // a byte-order mark is read past, as the game's reader does
         Assert.Empty(LevelValidator.Check(folder.Write(Name, [0xEF, 0xBB, 0xBF, .. valid])));
+        // and only one, as the game's reader refuses a file with a second
+        var twoMarks = folder.Write("Level00001.json", [0xEF, 0xBB, 0xBF, 0xEF, 0xBB, 0xBF, .. valid]);
+        Assert.ThrowsAny<System.Text.Json.JsonException>(() => FileSystem.Load<ReadJSON.LevelData>(twoMarks));
+        Assert.NotEmpty(LevelValidator.Check(twoMarks));
         Assert.Equal([$"{Name}: not valid UTF-8 at byte 3"],
             LevelValidator.Check(folder.Write(Name, [0xEF, 0xBB, 0xBF, .. valid[..3], 0xFF, .. valid[3..]])));
         Assert.Equal([$"{Name}: not valid UTF-8 at byte 3"],

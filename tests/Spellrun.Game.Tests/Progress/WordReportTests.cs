@@ -26,6 +26,8 @@ public sealed class WordReportTests
         var cow = Assert.Single(report.Rows, r => r.Answer == "COW");
         Assert.Equal((2, 2, 3f, 1, Monday.AddDays(1)), (cow.Tries, cow.Spelled, cow.BestSeconds, cow.WrongBricks, cow.LastPlayed));
         Assert.Equal(["BEE", "DON'T", "COW"], report.Practise.Select(p => p.Answer));
+        // the apostrophe stands on the bridge from the start: four letters took the 9 s
+        Assert.Equal(2.25f, report.Practise.Single(p => p.Answer == "DON'T").SecondsPerLetter);
         Assert.Equal([4.0, 3.0, 9.0], report.Days.Select(d => d.MeanSeconds));
         Assert.Equal(["DON'T"], WordReport.Of("Ann", Record, pack: "explorer").Rows.Select(r => r.Answer));
     }
