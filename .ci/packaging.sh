@@ -245,6 +245,8 @@ if [ -f "$win/spellrun.exe" ] && timeout 300 wineboot -i >"$results/wineboot.txt
     elif ! checks png-diff "$wine_run/shot.png" "$linux_run/shot.png" 0.03 24; then
         fail "the Windows build's frame 240 under wine differs from the Linux build's"
     fi
+    # zero-length clicks on the pause button, each counted once (read from the window's own messages)
+    bash .ci/wine-clicks.sh "$win/spellrun.exe" "$results/wine-clicks" </dev/null || fail "zero-length clicks under wine (see $results/wine-clicks)"
     # a word pack, named as the installer's file type names it, is taken by pack install
     printf 'question,answer\nWhich animal purrs?,CAT\nWhat shines by day?,SUN\nWhich insect makes honey?,BEE\n' >"$wine_run/words.csv"
     "$publish/spellrun" pack make "$wine_run/words.csv" --out "$wine_run/pack" --name "Wine Check" --zip </dev/null >"$results/pack-make.txt" 2>&1 || true
