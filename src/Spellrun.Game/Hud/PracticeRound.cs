@@ -31,7 +31,10 @@ public sealed class PracticeRound
     // the words the round plays, in floor order
     public IReadOnlyList<string> Words { get; private init; } = [];
 
-    public static bool IsPlaying(World world) => world.Find<PracticeRound>() is { over: false } round && ReferenceEquals(PackChoice.Of(world), round.choice);
+    public static bool IsPlaying(World world) => world.Find<PracticeRound>() is { over: false } round && round.IsCurrent(world);
+
+    // the world still plays the round's pack (the WORDS list may have moved the same choice on)
+    private bool IsCurrent(World world) => PackChoice.Of(world) is var now && ReferenceEquals(now, choice) && now.Current?.Id == PackId;
 
     // the practice level of up to three of the words (repeated when there are fewer), from the
     // next scene on; false when none of them can be found in its pack any more
@@ -69,7 +72,8 @@ public sealed class PracticeRound
         }
         if (made == null)
             return false;
-        var choice = PackChoice.Among([made], 0, packs.Spelling);
+        // the other packs stay in the WORDS list, so a child can leave the round for one of them
+        var choice = PackChoice.Among([made, .. packs.All.Where(p => p.Id != PackId)], PackChoice.StoredNumber(PackId), packs.Spelling);
         world.Services.Settings.KeepInMemory(choice.LevelKey, 0);
         world.Set(new PracticeRound(packs, scratch, choice) { Words = floors.Select(f => f.Words[0]).ToList() });
         world.Set(choice);
@@ -83,7 +87,7 @@ public sealed class PracticeRound
         if (world.Find<PracticeRound>() is not { over: false } round)
             return;
         round.over = true;
-        if (ReferenceEquals(PackChoice.Of(world), round.choice))
+        if (round.IsCurrent(world))
         {
             world.Set(round.before);
             world.Set(new LevelCache(round.before.Folder));
