@@ -245,6 +245,13 @@ if [ -f "$win/spellrun.exe" ] && timeout 300 wineboot -i >"$results/wineboot.txt
     elif ! checks png-diff "$wine_run/shot.png" "$linux_run/shot.png" 0.03 24; then
         fail "the Windows build's frame 240 under wine differs from the Linux build's"
     fi
+    # zero-length clicks on the pause button, each counted once (read from the window's own messages)
+    bash .ci/wine-clicks.sh "$win/spellrun.exe" "$results/wine-clicks" </dev/null || fail "zero-length clicks under wine (see $results/wine-clicks)"
+    # OpenGL 2.1 only, asked through WGL: the one line and exit 6 (the message box held back)
+    timeout 300 xvfb-run -a -s "-screen 0 1080x1920x24" env MESA_GL_VERSION_OVERRIDE=2.1 SPELLRUN_NO_MESSAGE_BOX=1 wine "$win/spellrun.exe" --frames 30 \
+        --profile "$(winpath "$wine_run/old-opengl")" </dev/null >/dev/null 2>"$results/wine-old-opengl.err" && old_gl=0 || old_gl=$?
+    [ "$old_gl" = 6 ] && grep -q "^spellrun: the display offers OpenGL 2\.1 .*needs OpenGL 3\.3" "$results/wine-old-opengl.err" \
+        || fail "the Windows build with OpenGL 2.1 under wine exited $old_gl: $(grep -v ALSA "$results/wine-old-opengl.err" | head -2)"
     # a word pack, named as the installer's file type names it, is taken by pack install
     printf 'question,answer\nWhich animal purrs?,CAT\nWhat shines by day?,SUN\nWhich insect makes honey?,BEE\n' >"$wine_run/words.csv"
     "$publish/spellrun" pack make "$wine_run/words.csv" --out "$wine_run/pack" --name "Wine Check" --zip </dev/null >"$results/pack-make.txt" 2>&1 || true

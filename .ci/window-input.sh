@@ -96,9 +96,9 @@ wait_for "$trace" PanelShown SettingsPanel 1 5 || true
 sleep 0.5
 expect "$trace" ButtonPressed SettingsButton 1 "click on the pause button"
 expect "$trace" PanelShown SettingsPanel 1 "click on the pause button"
-# HOW TO PLAY (430 below the middle of the settings card, which sits 65 above the canvas's middle),
-# then Escape goes back to the settings
-read -r hx hy < <(to_window 540 1325)
+# HOW TO PLAY (430 below the middle of the settings card, which sits 65 above the canvas's middle,
+# and 200 left of it, beside PROGRESS), then Escape goes back to the settings
+read -r hx hy < <(to_window 340 1325)
 xdotool mousemove --window "$window" "$hx" "$hy"
 sleep 0.5
 xdotool click 1

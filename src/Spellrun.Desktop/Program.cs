@@ -153,6 +153,9 @@ public static class Program
             return ExitCodes.NoDisplay;
         }
         var folders = Product.Folders(options.Profile);
+        // a window run is watched from outside for a fault in native code, which nothing inside can report
+        if (CrashWatch.Wanted(options) && CrashWatch.Run(options, folders) is int childStatus)
+            return childStatus;
         // one profile, one process: the lock is held until the process ends, however it ends
         var profileFolder = folders.Config;
         ProfileLock? held;
@@ -173,6 +176,8 @@ public static class Program
         using var profileLock = held;
         diagnostics = RunDiagnostics.Start(folders, options.Verbose);
         diagnostics.Options = options.Arguments;
+        using var watched = WatchedRun.Join();
+        diagnostics.Watch = watched;
         diagnostics.Write($"Spellrun {BuildInfo.Version}; settings in {folders.Config}, state in {folders.State}");
         if (options.Profile == null)
             AdoptLegacySettings(folders);

@@ -8,25 +8,31 @@ namespace Spellrun.Desktop.Input;
 
 // The window's mouse (touch arrives as the mouse), keyboard and first gamepad, read once a frame.
 // Every press counts once however short: the keys and chords as KeyMapping reads them; the left
-// button from the X server's raw button events where they can be had (RawButtonReader), else from
-// the window library's per-frame state, which misses a click shorter than a frame.
+// button from the X server's raw button events where they can be had (RawButtonReader), on
+// Windows from the window's own button messages (WindowsButtonReader), else from the window
+// library's per-frame state, which misses a click shorter than a frame.
 public sealed class WindowInput : IInputReader, IDisposable
 {
     private readonly IWindowKeys keys = new RaylibKeys();
     private readonly KeyMapping mapping = new();
     private readonly RawButtonReader? raw;
+    private readonly WindowsButtonReader? messages;
     private readonly PointerButton button = new();
     private bool? wasFocused;
 
     public WindowInput(Action<string>? log = null)
     {
         raw = RawButtonReader.Open(log);
+        if (OperatingSystem.IsWindows())
+            messages = OpenMessages(log);
     }
+
+    private static unsafe WindowsButtonReader? OpenMessages(Action<string>? log) => WindowsButtonReader.Open((nint)Raylib.GetWindowHandle(), log);
 
     // F11 or Alt+Enter this frame: the window's own full-screen switch
     public bool FullScreenPressed => mapping.FullScreenPressed;
 
-    public bool ReadsRawButtons => raw != null;
+    public bool ReadsRawButtons => raw != null || messages != null;
 
     public void Read(InputState input)
     {
@@ -35,6 +41,10 @@ public sealed class WindowInput : IInputReader, IDisposable
         if (raw != null)
         {
             ReadRawButtons(input);
+        }
+        else if (messages != null)
+        {
+            ReadButtonMessages(messages, input);
         }
         else
         {
@@ -75,5 +85,23 @@ public sealed class WindowInput : IInputReader, IDisposable
         input.PointerReleased = button.Released;
     }
 
-    public void Dispose() => raw?.Dispose();
+    // The window's messages say where each press was: a press counts there (they come only for
+    // presses over the window, or while it holds the pointer).
+    private void ReadButtonMessages(WindowsButtonReader m, InputState input)
+    {
+        m.Poll();
+        if (m.Presses > 0)
+            input.PointerPosition = new Vector2(m.PressX, m.PressY);
+        button.Frame(m.Presses, m.Releases, m.EndsDown, m.Presses > 0,
+            Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left));
+        input.PointerPressed = button.Pressed;
+        input.PointerDown = button.Down;
+        input.PointerReleased = button.Released;
+    }
+
+    public void Dispose()
+    {
+        raw?.Dispose();
+        messages?.Dispose();
+    }
 }

@@ -7,8 +7,12 @@ namespace Spellrun.Desktop.Launch;
 public sealed class EndSignals : IDisposable
 {
     private readonly List<PosixSignalRegistration> registrations = [];
+    private const long EchoMilliseconds = 1000;
+    private static readonly bool Watched = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(WatchedRun.Variable));
+
     private readonly Action<int> onFirst;
     private int received;
+    private long firstAt;
 
     private EndSignals(Action<int> onFirst) => this.onFirst = onFirst;
 
@@ -42,7 +46,14 @@ public sealed class EndSignals : IDisposable
     private void OnSignal(PosixSignalContext context, int number)
     {
         if (Interlocked.CompareExchange(ref received, number, 0) != 0)
+        {
+            // a watched window run hears a terminal's signal twice, from the terminal and from its
+            // watcher (CrashWatch): the same one again at once is the first one's echo
+            if (Watched && number == Volatile.Read(ref received) && Environment.TickCount64 - Volatile.Read(ref firstAt) < EchoMilliseconds)
+                context.Cancel = true;
             return; // the second one: let it end the process
+        }
+        Volatile.Write(ref firstAt, Environment.TickCount64);
         context.Cancel = true;
         onFirst(number);
     }

@@ -91,7 +91,7 @@ public static class GameWindow
             var host = new GameHost(world, input, renderer);
             if (measure == null)
             {
-                int played = Loop(session, host, input, keeper, renderer, device, frames, screenshot, null, stop);
+                int played = Loop(session, host, input, keeper, renderer, device, frames, screenshot, null, stop, diagnostics.Watch);
                 return broken ? ExitCodes.Failed : played;
             }
             var measurement = new WindowMeasurement(frames ?? WindowMeasurement.MinFrames);
@@ -198,9 +198,10 @@ public static class GameWindow
         return ExitCodes.Ok;
     }
 
-    private static int Loop(GameSession session, GameHost host, WindowInput input, WindowKeeper keeper, WorldRenderer renderer, DeviceAudio? device, int? frames, string? screenshot, WindowMeasurement? measurement, Func<bool> stop)
+    private static int Loop(GameSession session, GameHost host, WindowInput input, WindowKeeper keeper, WorldRenderer renderer, DeviceAudio? device, int? frames, string? screenshot, WindowMeasurement? measurement, Func<bool> stop, WatchedRun? watch = null)
     {
         var world = session.World;
+        int? nativeFault = RunDiagnostics.InjectedNativeFaultFrame();
         while (!Raylib.WindowShouldClose() && !XErrors.WindowGone && !world.QuitRequested && !stop())
         {
             long start = Stopwatch.GetTimestamp();
@@ -210,6 +211,9 @@ public static class GameWindow
             // measured and screenshot runs move the game 1/60 s a frame, so frame N shows the same
             // moment on every machine
             host.RunFrame(measurement != null || screenshot != null ? HeadlessHost.FrameTime : Raylib.GetFrameTime());
+            watch?.Frame(world.Clock.FrameCount);
+            if (host.Frames == nativeFault)
+                ProcessCalls.Fault(abort: false);
             if (input.FullScreenPressed)
                 keeper.ToggleFullScreen();
             keeper.Watch();

@@ -15,6 +15,7 @@ namespace Spellrun.Desktop.Launch;
 public sealed class RunDiagnostics : IDisposable
 {
     private const string FaultVariable = "SPELLRUN_FAULT_FRAME";
+    private const string NativeFaultVariable = "SPELLRUN_NATIVE_FAULT_FRAME";
 
     private World? world;
     private int libraryLines;
@@ -39,15 +40,24 @@ public sealed class RunDiagnostics : IDisposable
     // the command line as given, for the report
     public IReadOnlyList<string> Options { get; set; } = [];
 
+    // the watcher's record of where the game is, when a watcher started this run
+    public WatchedRun? Watch { get; set; }
+
     public static RunDiagnostics Start(AppFolders folders, bool verbose) => new(folders, verbose);
 
     // the frame a test asks the run to throw in, through the environment, so no option shows it
     public static int? InjectedFaultFrame() =>
         int.TryParse(Environment.GetEnvironmentVariable(FaultVariable), out int frame) && frame > 0 ? frame : null;
 
+    // the window frame a test asks the run to fault in inside native code, as the drawing library might
+    public static int? InjectedNativeFaultFrame() =>
+        int.TryParse(Environment.GetEnvironmentVariable(NativeFaultVariable), out int frame) && frame > 0 ? frame : null;
+
     public void Attach(World world)
     {
         this.world = world;
+        if (Watch != null)
+            world.SceneStarted += _ => TellWatcher();
         // what the world said before it was handed over (a settings store set aside as it was
         // read) reaches the file and the terminal as well
         foreach (var line in world.Log.Lines)
@@ -102,7 +112,7 @@ public sealed class RunDiagnostics : IDisposable
     {
         Commit = BuildCommit.Value,
         Doing = Doing(),
-        LeftOut = libraryLines == 0 ? null : $"(and {libraryLines} lines of the drawing library's own in the log file, the first \"{firstLibraryLine}\")",
+        LeftOut = LogTail.LeftOut(libraryLines, firstLibraryLine),
     };
 
     // what the run was doing: the options it was given, then the pack, level and frame of its world
@@ -112,18 +122,31 @@ public sealed class RunDiagnostics : IDisposable
         if (world == null)
             return doing;
         doing.Add(new("frame", world.Clock.FrameCount.ToString(CultureInfo.InvariantCulture)));
-        doing.Add(new("scene", world.ActiveScene?.Name ?? "none"));
+        var (scene, pack, level) = Where(world);
+        doing.Add(new("scene", scene));
+        doing.Add(new("pack", pack));
+        doing.Add(new("level", level?.ToString(CultureInfo.InvariantCulture) ?? "unknown"));
+        return doing;
+    }
+
+    private static (string Scene, string Pack, int? Level) Where(World world)
+    {
+        var scene = world.ActiveScene?.Name ?? "none";
         try
         {
             var pack = PackChoice.Of(world);
-            doing.Add(new("pack", pack.Current is { } current ? $"{current.Id} ({current.Name}, {current.Folder})" : $"level files of {pack.Folder}"));
-            doing.Add(new("level", LevelNumber.Read(world).ToString(CultureInfo.InvariantCulture)));
+            return (scene, pack.Current is { } current ? $"{current.Id} ({current.Name}, {current.Folder})" : $"level files of {pack.Folder}", LevelNumber.Read(world));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or NullReferenceException)
         {
-            doing.Add(new("pack", "unknown (" + e.Message + ")"));
+            return (scene, "unknown (" + e.Message + ")", null);
         }
-        return doing;
+    }
+
+    private void TellWatcher()
+    {
+        var (scene, pack, level) = Where(world!);
+        Watch?.Where(scene, pack, level ?? -1);
     }
 
     public void Dispose() => Log.Dispose();

@@ -111,6 +111,8 @@ public sealed class Autopilot : Component
         movement = human.GetComponent<JoystickWalk>();
         joystick = hud.Joystick.GetComponent<Joystick>();
         obstacles = hud.obstacleManager;
+        // the level records of the pack this scene plays (another pack since, or a practice round)
+        levels = null;
         panelShownAt = -1f;
         pausedAt = -1f;
         return true;

@@ -24,6 +24,7 @@ public sealed partial class CanvasManager
         if (World.HasPendingScene || PlayerChoice.Of(World) == null)
             return;
         CloseSettings();
+        PracticeRound.End(World);
         World.LoadScene(WhoIsPlaying.SceneName);
     }
 }

@@ -19,6 +19,7 @@ public sealed partial class CanvasManager
     public Button WinProgressButton = null!;
     public GameObject ProgressPanel = null!;
     public Button ProgressBackButton = null!;
+    public Button ProgressPractiseButton = null!;
     public Text[] ProgressPackTexts = [];
     public Text[] ProgressWordTexts = [];
     public Text ProgressNoWords = null!;
@@ -32,6 +33,7 @@ public sealed partial class CanvasManager
 
     // where BACK returns to: the settings, or the level-completed panel
     private GameObject? progressFrom;
+    private ProgressSummary shownSummary = ProgressSummary.Empty;
 
     public void ShowProgress() => ShowProgressFrom(SettingsPanel);
 
@@ -71,7 +73,8 @@ public sealed partial class CanvasManager
             int won = Math.Clamp(settings.GetInt(pack.SettingsKey), 0, levels);
             text.Value = string.Create(CultureInfo.InvariantCulture, $"{pack.Name.ToUpperInvariant()}: {won} OF {levels} LEVELS");
         }
-        var summary = World.Find<IProgressSource>()?.Summary(ChartDays) ?? ProgressSummary.Empty;
+        var summary = shownSummary = World.Find<IProgressSource>()?.Summary(ChartDays) ?? ProgressSummary.Empty;
+        ProgressPractiseButton.GameObject.SetActive(summary.MetAt.Count > 0);
         for (int i = 0; i < ProgressWordTexts.Length; i++)
             ProgressWordTexts[i].Value = i < summary.Practise.Count ? summary.Practise[i] : "";
         ProgressNoWords.GameObject.SetActive(summary.Practise.Count == 0);
@@ -97,8 +100,18 @@ public sealed partial class CanvasManager
         }
     }
 
+    // plays the words to practise at once, in a level made of them that is not stored as progress
+    public void PractiseTheseWords()
+    {
+        if (World.HasPendingScene || !PracticeRound.Start(World, shownSummary.MetAt))
+            return;
+        CloseSettings();
+        World.LoadScene(Keys.GameScene);
+    }
+
     private void BindProgress()
     {
+        ProgressPractiseButton.AddListener(PractiseTheseWords);
         ProgressButton.AddListener(ShowProgress);
         WinProgressButton.AddListener(ShowProgressAfterWin);
         ProgressBackButton.AddListener(CloseProgress);

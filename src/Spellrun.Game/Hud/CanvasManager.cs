@@ -316,6 +316,7 @@ public sealed partial class CanvasManager : Component
         // stored once per level: at the finish, or here when next is pressed without one
         StoreWin();
         ServiceAdvertisement.In(World).Instance?.ShowInter();
+        PracticeRound.End(World);
         World.LoadScene(Keys.GameScene);
     }
 

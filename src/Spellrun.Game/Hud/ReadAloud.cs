@@ -107,6 +107,9 @@ public sealed class ReadAloud : Component
         var keys = input ??= World.Services.Input;
         if ((keys.WasPressed(Engine.UI.Key.R) || keys.WasPressed(PadButton.North)) && SpeakerButton.IsActiveAndEnabled)
             SayAgain();
+        // an answer still to come gives way when the question goes (the settings, the level's end)
+        if (!hud.QuestionBox.ActiveInHierarchy)
+            answerDue = double.MaxValue;
         if (World.Clock.UnscaledTimeAsDouble >= answerDue)
         {
             answerDue = double.MaxValue;

@@ -1,11 +1,8 @@
-using System.Globalization;
-using System.Text.RegularExpressions;
-
 namespace Spellrun.Game.LevelData;
 
 // What a folder of level files given on the command line plays, where that is less than it holds:
 // without a usable pack.json only its first 21 level files are played, whatever else it holds.
-public static partial class DataFolderCheck
+public static class DataFolderCheck
 {
     // the level files beyond the 21 a folder without a pack.json plays, by name in order
     public static IReadOnlyList<string> Unplayed(string folder)
@@ -16,8 +13,7 @@ public static partial class DataFolderCheck
             foreach (var file in Directory.EnumerateFiles(folder, "Level*.json"))
             {
                 var name = Path.GetFileName(file);
-                var match = LevelFileName().Match(name);
-                if (match.Success && int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture) >= LevelNumber.FileCount)
+                if (ReadJSON.LevelOf(name) >= LevelNumber.FileCount)
                     names.Add(name);
             }
         }
@@ -50,7 +46,4 @@ public static partial class DataFolderCheck
             warnings.Add($"--data {folder}: {unplayed.Count} level {(unplayed.Count == 1 ? "file" : "files")} from {unplayed[0]} on will not be played: without a usable {WordPack.ManifestName} only the first {LevelNumber.FileCount} are");
         return warnings;
     }
-
-    [GeneratedRegex("^Level([0-9]{5})\\.json$")]
-    private static partial Regex LevelFileName();
 }

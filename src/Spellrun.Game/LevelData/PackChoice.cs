@@ -29,6 +29,9 @@ public sealed class PackChoice
 
     public Spelling Spelling { get; private set; }
 
+    // every pack to choose from, twins in both spellings included
+    public IReadOnlyList<WordPack> All => packs;
+
     // null for a folder of level files without a pack.json: it plays as the starter pack did
     public WordPack? Current { get; private set; }
 

@@ -21,8 +21,7 @@ public static partial class PackInstaller
         catch (HttpRequestException e)
         {
             // the runtime's own text may be a bare resource key in a published build
-            var shown = uri.GetComponents(UriComponents.SchemeAndServer | UriComponents.PathAndQuery, UriFormat.UriEscaped);
-            throw new PackInstallException($"cannot read '{shown}': " + e.HttpRequestError switch
+            throw new PackInstallException($"cannot read '{PackText.Source(url)}': " + e.HttpRequestError switch
             {
                 HttpRequestError.NameResolutionError => "the server's name is not known (check the link, and that this computer is online)",
                 HttpRequestError.ConnectionError => "the server did not answer (check the link, and that this computer is online)",

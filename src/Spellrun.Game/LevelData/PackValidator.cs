@@ -1,11 +1,9 @@
-using System.Text.RegularExpressions;
-
 namespace Spellrun.Game.LevelData;
 
 // Checks a pack folder: its pack.json, and every level file it counts through the same checks as
 // a folder of level files. The pack.json is counted as one of the pack's files, so the summary's
 // counts say what was looked at.
-public static partial class PackValidator
+public static class PackValidator
 {
     public static LevelFolderReport Check(string dir) => Check(dir, out _);
 
@@ -35,8 +33,7 @@ public static partial class PackValidator
             foreach (var file in Directory.EnumerateFiles(dir, "Level*.json"))
             {
                 var name = Path.GetFileName(file);
-                var match = LevelFileName().Match(name);
-                if (!match.Success || int.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) >= pack.Levels)
+                if (ReadJSON.LevelOf(name) is not int level || level >= pack.Levels)
                     faults.Add($"{LevelValidator.ShowName(name)}: not one of the pack's {pack.Levels} level files (Level00000.json to {ReadJSON.FileName(pack.Levels - 1)})");
             }
         }
@@ -67,7 +64,4 @@ public static partial class PackValidator
     private const int CheckerThreads = 4;
 
     private static string Faults(int count) => $"{count} {(count == 1 ? "fault" : "faults")}";
-
-    [GeneratedRegex("^Level([0-9]{5})\\.json$")]
-    private static partial Regex LevelFileName();
 }

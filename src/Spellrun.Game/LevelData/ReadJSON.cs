@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Spellrun.Engine.Core;
 
 namespace Spellrun.Game.LevelData;
@@ -29,4 +31,14 @@ public partial class ReadJSON
     }
 
     public static string FileName(int levelID) => "Level" + LevelNumber.Padded(levelID) + ".json";
+
+    // the level a file name names (Level00007.json: 7), or null for a name FileName never makes
+    public static int? LevelOf(string fileName)
+    {
+        var match = LevelFileName().Match(fileName);
+        return match.Success ? int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture) : null;
+    }
+
+    [GeneratedRegex("^Level([0-9]{5})\\.json$")]
+    private static partial Regex LevelFileName();
 }

@@ -71,7 +71,8 @@ public sealed class WordWatcher : Component, IProgressSource
         var report = WordReport.Of("", WordRecord.Read(path));
         return new ProgressSummary(
             report.Practise.Select(p => p.Answer).ToList(),
-            report.Days.Skip(Math.Max(0, report.Days.Count - days)).Select(d => (d.Day, d.MeanSeconds)).ToList());
+            report.Days.Skip(Math.Max(0, report.Days.Count - days)).Select(d => (d.Day, d.MeanSeconds)).ToList(),
+            report.Practise.Select(p => (p.Answer, p.Latest.Pack, p.Latest.Level, p.Latest.Floor)).ToList());
     }
 
     // read and checked once, at the start of the run or when another player is chosen, never in
@@ -111,6 +112,9 @@ public sealed class WordWatcher : Component, IProgressSource
         {
             return;
         }
+        // a practice round of words to practise is played again, not written down again
+        if (PracticeRound.IsPlaying(World))
+            return;
         hud = canvas;
         levelNumber = LevelNumber.Read(World);
         // the letter manager's level, read without applying the level-number rule again (that

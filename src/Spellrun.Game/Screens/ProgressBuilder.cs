@@ -21,7 +21,8 @@ public static class ProgressBuilder
     public static void Build(GameObject canvas, CanvasManager hud)
     {
         hud.ProgressPanel = Dialog(canvas, "ProgressPanel", new Vector2(960, 1290),
-            card => hud.ProgressBackButton = TextButton(card, "ProgressBackButton", "BACK", Calm, new Vector2(0, 552), new Vector2(520, 120), 60f), out var card);
+            card => hud.ProgressBackButton = TextButton(card, "ProgressBackButton", "BACK", Calm, new Vector2(270, 552), new Vector2(300, 120), 60f), out var card);
+        hud.ProgressPractiseButton = TextButton(card, "ProgressPractiseButton", "PRACTISE THESE WORDS", Color.FromHex(0x2E9E5B), new Vector2(-190, 552), new Vector2(500, 120), 38f);
         Label(card, "ProgressTitle", "PROGRESS", 72f, Ink, new Vector2(0, -585), new Vector2(900, 100));
 
         hud.ProgressPackTexts = new Text[CanvasManager.ProgressPackRows];

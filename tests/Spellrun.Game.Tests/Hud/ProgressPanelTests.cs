@@ -77,6 +77,53 @@ public sealed class ProgressPanelTests
         Assert.Contains(" 0 OF ", w.Hud.ProgressPackTexts[0].Value);
     }
 
+    [Fact]
+    public void Practise_these_words_plays_a_level_of_them_with_their_own_questions_and_stores_nothing()
+    {
+        using var profile = new TempFolder();
+        using var session = Headless.Session(profile, levels: 3);
+        var world = session.World;
+        var host = new HeadlessHost(world);
+        host.StepFrames(2);
+        var first = world.FindObjectOfType<CanvasManager>();
+        Assert.True(host.StepUntil(() => session.Watcher.LevelsEnded == 1, Spellrun.Game.Session.GameSession.FramesPerLevelCap));
+        Assert.True(host.StepUntil(() => world.FindObjectOfType<CanvasManager>() is { } next && next != first, Spellrun.Game.Session.GameSession.PanelFramesCap));
+        host.StepFrames(2);
+        var recorded = Spellrun.Game.Progress.WordRecord.Read(session.Words.FilePath!);
+        var starterLevel = new Spellrun.Engine.Storage.SettingsStore(profile.Path).GetInt(Spellrun.Game.LevelData.LevelNumber.SettingsKey);
+        var hud = world.FindObjectOfType<CanvasManager>()!;
+        session.Autopilot!.ButtonDelay = float.PositiveInfinity;
+
+        hud.OpenSettings();
+        hud.ProgressButton.Click();
+        Assert.True(hud.ProgressPractiseButton.GameObject.ActiveSelf);
+        hud.ProgressPractiseButton.Click();
+        host.StepFrames(2);
+
+        Assert.True(PracticeRound.IsPlaying(world));
+        var round = world.Get<PracticeRound>();
+        var practise = hud.ProgressWordTexts.Select(t => t.Value).Where(v => v.Length > 0).ToList();
+        Assert.Equal(practise.Take(3), round.Words.Take(Math.Min(3, practise.Count)));
+        var level = Spellrun.Game.LevelData.LevelCache.Of(world).Get(0)!;
+        // each floor is the one its word was met on: its own question with it
+        foreach (var floor in level.LevelDataLists)
+            Assert.Contains(recorded, w => w.Answer == floor.Words[0]);
+        var question = world.FindObjectOfType<CanvasManager>()!.QuestionText.Value;
+        Assert.False(string.IsNullOrEmpty(question));
+
+        session.Autopilot.ButtonDelay = 0f;
+        var outcomes = new List<string>();
+        session.Watcher.LevelEnded += r => outcomes.Add(r.ToString());
+        bool ended = host.StepUntil(() => session.Watcher.LevelsEnded >= 2 && !PracticeRound.IsPlaying(world), Spellrun.Game.Session.GameSession.FramesPerLevelCap);
+        Assert.True(ended, $"levels ended {session.Watcher.LevelsEnded}, practising {PracticeRound.IsPlaying(world)}, scene {world.ActiveScene?.Name}, {string.Join(" | ", outcomes)}");
+
+        // back on the pack played before, its progress and the words record as they were
+        Assert.Equal(Spellrun.Game.LevelData.WordPack.StarterId, Spellrun.Game.LevelData.PackChoice.Of(world).Current?.Id ?? "starter");
+        Assert.Equal(starterLevel, new Spellrun.Engine.Storage.SettingsStore(profile.Path).GetInt(Spellrun.Game.LevelData.LevelNumber.SettingsKey));
+        Assert.Equal(recorded.Count, Spellrun.Game.Progress.WordRecord.Read(session.Words.FilePath!).Count);
+        Assert.Empty(Directory.GetDirectories(profile.Path, ".practice.*"));
+    }
+
     private static HashSet<string> Words(Spellrun.Game.Session.GameSession session) =>
         Spellrun.Game.Progress.WordRecord.Read(session.Words.FilePath!).Select(r => r.Answer).ToHashSet();
 }

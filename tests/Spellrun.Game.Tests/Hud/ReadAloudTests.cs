@@ -76,6 +76,14 @@ public sealed class ReadAloudTests
         Assert.True(w.StepUntil(() => Spoken(w).Length == 2, 12f));
         Assert.Equal(["0.question", "0.answer"], Spoken(w));
         Assert.EndsWith(".question.ogg", question.Path, StringComparison.Ordinal);
+
+        // the settings opened between the two: the answer waits for no one and is not said
+        w.Press(Key.R);
+        w.Hud.OpenSettings();
+        w.StepSeconds(10f);
+        w.Hud.CloseSettings();
+        w.StepFrames(2);
+        Assert.Equal(["0.question", "0.answer", "0.question"], Spoken(w));
     }
 
     [Fact]

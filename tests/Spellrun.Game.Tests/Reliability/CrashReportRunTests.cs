@@ -39,4 +39,32 @@ public sealed class CrashReportRunTests
         Assert.Equal("Spellrun stopped", box[3]);
         Assert.Contains(file, box[5], StringComparison.Ordinal);
     }
+
+    // a fault inside native code ends the window's process with SIGSEGV: its watcher writes the report
+    [Fact]
+    public void A_native_crash_in_the_window_is_reported_by_its_watcher_with_the_log_and_the_last_frame()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        using var profile = new TempFolder();
+
+        var run = SpellrunProgram.StartInWindowWith(new Dictionary<string, string?> { ["SPELLRUN_NATIVE_FAULT_FRAME"] = "40" }, "--autoplay", "--profile", profile.Path);
+        if (run == null)
+            return;
+
+        Assert.Equal(3, run.ExitCode);
+        var file = Assert.Single(Directory.GetFiles(profile.Path, "crash-*.txt"));
+        Assert.Equal($"spellrun: crashed (signal SIGSEGV inside native code); crash report written to {file}", Assert.Single(run.StderrLines));
+        var report = File.ReadAllText(file);
+        Assert.Matches(@"\nframe: 4\d\n", report);
+        Assert.Contains("\nlevel: 0\n", report);
+        Assert.Contains("\nscene: SampleScene\n", report);
+        Assert.Contains("\ngraphics: ", report);
+        Assert.Matches(@"\(and \d+ lines of the drawing library's own in the log file, the first ""raylib: Initializing raylib", report);
+        Assert.Contains("playing Starter", report);
+        Assert.DoesNotContain(" raylib: Initializing", report.Split("log lines:")[1].Split('\n')[2..].Aggregate("", string.Concat));
+        var log = File.ReadAllLines(Assert.Single(Directory.GetFiles(Path.Combine(profile.Path, "logs"))));
+        Assert.Contains("error: the game ended by signal SIGSEGV inside native code", log[^1]);
+        Assert.Contains(log[^1], report);
+    }
 }
