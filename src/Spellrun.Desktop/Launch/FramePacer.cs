@@ -6,7 +6,7 @@ namespace Spellrun.Desktop.Launch;
 // a frame that ends early waits for its deadline, so a wait that sleeps a little long is made up
 // by the next one and the rate holds on average, and a late frame is followed at once by the next.
 // A run more than a period behind starts counting again from now, so a stall is not followed by
-// a burst of frames. The wait sleeps, then yields for its last millisecond, as a sleep may wake late.
+// a burst of frames. The wait sleeps, then spins for its last millisecond, as a sleep may wake late.
 public sealed class FramePacer(int fps)
 {
     private static readonly long SpinTicks = Stopwatch.Frequency / 1000;
@@ -30,7 +30,9 @@ public sealed class FramePacer(int fps)
         long left = deadline - Stopwatch.GetTimestamp();
         if (left > SpinTicks)
             Thread.Sleep(TimeSpan.FromTicks((left - SpinTicks) * TimeSpan.TicksPerSecond / Stopwatch.Frequency));
+        // spinning, not yielding: a yield hands the core to whatever else is ready on it, for as
+        // long as that likes, and the frame starts late
         while (Stopwatch.GetTimestamp() < deadline)
-            Thread.Yield();
+            Thread.SpinWait(16);
     }
 }
