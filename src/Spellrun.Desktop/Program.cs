@@ -154,8 +154,8 @@ public static class Program
         }
         var folders = Product.Folders(options.Profile);
         // a window run is watched from outside for a fault in native code, which nothing inside can report
-        if (CrashWatch.Wanted(options))
-            return CrashWatch.Run(options, folders);
+        if (CrashWatch.Wanted(options) && CrashWatch.Run(options, folders) is int childStatus)
+            return childStatus;
         // one profile, one process: the lock is held until the process ends, however it ends
         var profileFolder = folders.Config;
         ProfileLock? held;

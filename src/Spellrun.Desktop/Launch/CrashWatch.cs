@@ -24,14 +24,34 @@ public static class CrashWatch
         && string.IsNullOrEmpty(Environment.GetEnvironmentVariable(WatchedRun.Variable))
         && Environment.ProcessPath != null;
 
-    // the child's exit status, or Crashed once its report is written
-    public static int Run(LaunchOptions options, AppFolders folders)
+    // the child's exit status, or Crashed once its report is written; null when no child could be
+    // started (no temporary file, no program to start), and the run goes on unwatched
+    public static int? Run(LaunchOptions options, AppFolders folders)
     {
-        var state = Path.GetTempFileName();
+        string state;
         try
         {
-            File.WriteAllBytes(state, WatchedRun.Blank());
-            using var child = Process.Start(Start(options.Arguments, state))!;
+            state = Path.GetTempFileName();
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        try
+        {
+            Process? started;
+            try
+            {
+                File.WriteAllBytes(state, WatchedRun.Blank());
+                started = Process.Start(Start(options.Arguments, state));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.ComponentModel.Win32Exception)
+            {
+                return null;
+            }
+            if (started == null)
+                return null;
+            using var child = started;
             using var signals = Forward(child);
             child.WaitForExit();
             int status = child.ExitCode;
@@ -42,7 +62,14 @@ public static class CrashWatch
         }
         finally
         {
-            File.Delete(state);
+            try
+            {
+                File.Delete(state);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // a temporary file of 128 bytes left behind is no reason to change the exit status
+            }
         }
     }
 
