@@ -53,7 +53,7 @@ bool quick = args.Contains("--quick");
 int reps = quick ? 3 : 7;
 var figures = new List<Figure>();
 // a fresh process first, before this one has warmed anything
-figures.Add(Published("Simulation speed, fresh process of the published build (21 levels, autopilot, headless)", "game s / wall s", 2000, higherIsBetter: true,
+figures.Add(Published("Simulation speed, fresh process of the published build (21 levels, autopilot, headless)", "game s / wall s", 5000, higherIsBetter: true,
     () => (Repeat(quick ? 2 : 5, PublishedBuild.FreshProcessSpeed), "")));
 figures.Add(Published("Scene load, cold (first game scene of the published program)", "ms", 30, higherIsBetter: false, () => ColdSceneLoad(quick ? 3 : 7)));
 int warmPasses = HeadlessFigures.Warm();

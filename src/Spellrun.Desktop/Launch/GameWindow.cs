@@ -82,8 +82,11 @@ public static class GameWindow
             // the autopilot has nothing to play past a broken level: the run ends there
             Func<bool> stop = () => broken && game.Autoplay;
             using var renderer = new WorldRenderer(fontFolder, world.Log, fonts);
-            // SPELLRUN_RENDER_SCALE holds the 3D view at one size (1: full); unset, it follows the frames' cost
-            renderer.Scale = new RenderScale(1000.0 / (settings.Fps ?? 60), RenderScale.Fixed(Environment.GetEnvironmentVariable("SPELLRUN_RENDER_SCALE")));
+            // SPELLRUN_RENDER_SCALE holds the 3D view at one size (1: full); unset, it follows the
+            // frames' cost where the rate is held (a measured run drawing as fast as it can has no
+            // budget to keep and draws at full size)
+            var fixedScale = RenderScale.Fixed(Environment.GetEnvironmentVariable("SPELLRUN_RENDER_SCALE")) ?? (pacer == null ? 1f : null);
+            renderer.Scale = new RenderScale(1000.0 / (settings.Fps ?? 60), fixedScale);
             using var input = new WindowInput(world.Log.Warning);
             var host = new GameHost(world, input, renderer);
             if (measure == null)
