@@ -13,9 +13,9 @@ import tempfile
 import zipfile
 
 HERE = os.path.dirname(os.path.abspath(__file__))
-spec = importlib.util.spec_from_file_location("macho_minos", os.path.join(HERE, "..", "packaging", "macos", "macho-minos.py"))
-macho = importlib.util.module_from_spec(spec)
-spec.loader.exec_module(macho)
+loader_of = importlib.util.spec_from_file_location("macho_minos", os.path.join(HERE, "..", "packaging", "macos", "macho-minos.py"))
+macho = importlib.util.module_from_spec(loader_of)
+loader_of.loader.exec_module(macho)
 
 CPU = {"arm64": 0x0100000C, "x64": 0x01000007}
 LC_CODE_SIGNATURE = 0x1D

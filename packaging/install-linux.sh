@@ -159,11 +159,12 @@ if [ -e "$stage/$app_rel" ]; then
     die "$stage/$app_rel is in the way (not an install this script made); remove it first"
 fi
 make_dir "$app_rel"
-# the build's files; a release archive's own packaging folder is not part of the app
+# the build's files; a release archive's own packaging folder is not part of the app, nor are the
+# debugging symbols a native build keeps beside it
 while IFS= read -r -d '' file; do
     rel="${file#"$published"/}"
     case "$rel" in
-        packaging/* | CHANGELOG.md | README.txt) continue ;;
+        packaging/* | CHANGELOG.md | README.txt | spellrun.dbg) continue ;;
     esac
     make_dir "$(dirname "$app_rel/$rel")"
     cp -P "$file" "$stage/$app_rel/$rel"

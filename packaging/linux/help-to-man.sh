@@ -33,12 +33,12 @@ to_man() {
         gsub(/\\fI</, "\\fI", out); gsub(/>\\fB/, "\\fB", out)
         return "\\fB" out "\\fR"
     }
-    function entry(line,   spec, text, n) {
+    function entry(line,   usage, text, n) {
         sub(/^  /, "", line)
         n = match(line, /  +/)
-        if (n) { spec = substr(line, 1, n - 1); text = substr(line, n + RLENGTH) } else { spec = line; text = "" }
+        if (n) { usage = substr(line, 1, n - 1); text = substr(line, n + RLENGTH) } else { usage = line; text = "" }
         print ".TP"
-        print flag(spec)
+        print flag(usage)
         if (text != "") print roff(text)
     }
     /^Description:/ { section = "description"; next }

@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Makes the Linux release archive OUTDIR/spellrun-VERSION-linux-x64.tar.gz: the published build
 # (run ./spellrun in it, no install needed), its licences and third-party notices, the changelog,
-# and what packaging/install-linux.sh needs to install it from there.
+# and what packaging/install-linux.sh needs to install it from there; a native build's debugging
+# symbols (spellrun.dbg) go to OUTDIR/spellrun-VERSION-linux-x64-symbols.tar.gz beside it.
 # Usage: packaging/linux/make-archive.sh OUTDIR [PUBLISHED_DIR]   (publishes linux-x64 when no folder is given)
 set -euo pipefail
 
@@ -28,6 +29,9 @@ done
 tree="$work/$base"
 mkdir -p "$tree/packaging/linux"
 cp -R "$published"/. "$tree"/
+# the debugging symbols go in an archive of their own: a crash report's frames resolve with them,
+# and a family's download and install are some 16 MB smaller without them
+rm -f "$tree/spellrun.dbg"
 cp "$root/CHANGELOG.md" "$here/README-archive.txt" "$tree"/
 mv "$tree/README-archive.txt" "$tree/README.txt"
 cp "$root/packaging/install-linux.sh" "$root/packaging/org.spellrun.Spellrun.desktop" "$root/packaging/org.spellrun.Spellrun.metainfo.xml" "$tree/packaging"/
@@ -38,3 +42,7 @@ cp -R "$here/icons" "$here/completions" "$here/releases.sh" "$here/help-to-man.s
 stamp="${SOURCE_DATE_EPOCH:-$(git -C "$root" log -1 --format=%ct 2>/dev/null || date +%s)}"
 tar --sort=name --owner=0 --group=0 --numeric-owner --mtime="@$stamp" -C "$work" -cf - "$base" | gzip -n -9 >"$out/$base.tar.gz"
 echo "$out/$base.tar.gz"
+if [ -e "$published/spellrun.dbg" ]; then
+    tar --sort=name --owner=0 --group=0 --numeric-owner --mtime="@$stamp" -C "$published" -cf - spellrun.dbg | gzip -n -9 >"$out/$base-symbols.tar.gz"
+    echo "debugging symbols: $out/$base-symbols.tar.gz" >&2
+fi

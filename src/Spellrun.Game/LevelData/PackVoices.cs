@@ -21,7 +21,15 @@ public static class PackVoices
             }
         }
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4), CancellationToken = cancel };
-        Parallel.ForEach(jobs, options, job => recorder.Record(job.Text, voice, job.Stem));
+        try
+        {
+            Parallel.ForEach(jobs, options, job => recorder.Record(job.Text, voice, job.Stem));
+        }
+        catch (AggregateException e) when (e.InnerExceptions.FirstOrDefault(inner => inner is not AggregateException) is { } first)
+        {
+            // the recorders run side by side and their faults come back wrapped: the first is said
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(first).Throw();
+        }
         return jobs.Count;
     }
 

@@ -9,8 +9,9 @@ namespace Spellrun.Game.Progress;
 // folder, the latest 10,000 kept:
 //   {"time":"2027-01-01T10:00:00.000Z","pack":"starter","level":3,"floor":1,"answer":"BEE",
 //    "spelled":true,"seconds":4.25,"wrong":[0,1,0]}
-// ("practice":true when the level was played in practice mode; "seconds" is absent for a word the
-// clock ran out on).
+// ("practice":true when the level was played in practice mode; for a word the clock ran out on,
+// "seconds" is absent and the last number of "wrong" counts the wrong bricks touched while its next
+// letter was being sought).
 public static class WordRecord
 {
     public const string FileName = "words.jsonl";
@@ -69,7 +70,11 @@ public static class WordRecord
         }
     }
 
-    public static bool IsRecordLine(string line) => Parse(line) != null;
+    // what opening the record checks of each line, quickly, so a start never parses 10,000 lines:
+    // another program's file, or a damaged one, fails it; a line that passes it and still cannot be
+    // read is skipped when the record is read (Read)
+    public static bool IsRecordLine(string line) =>
+        line.StartsWith("{\"time\":\"", StringComparison.Ordinal) && line.EndsWith('}');
 
     // the words kept in the record file at path, oldest first
     public static List<WordResult> Read(string path)

@@ -42,13 +42,6 @@ public sealed class WordWatcher : Component, IProgressSource
     // the wall clock of the lines' times
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 
-    // the words written in this run, the latest last; the file keeps them across runs
-    public int WordsRecorded { get; private set; }
-
-    public WordResult? LastWord { get; private set; }
-
-    public event Action<WordResult>? WordRecorded;
-
     // the record file, when the world has a state folder
     public string? FilePath => World.Services.StateFolder is { } folder ? Path.Combine(folder, WordRecord.FileName) : null;
 
@@ -174,6 +167,10 @@ public sealed class WordWatcher : Component, IProgressSource
     {
         if (pendingCount == pending.Length)
             return;
+        // a word the clock ran out on also keeps the wrong bricks touched while its next letter
+        // was being sought
+        if (!spelled && letters < MaxLetters)
+            wrongBefore[letters++] = wrongSinceRight.Count;
         wrongBefore.AsSpan(0, letters).CopyTo(pendingWrong.AsSpan(pendingCount * MaxLetters));
         pending[pendingCount++] = (Clock.GetUtcNow(), floor, spelled, Time.Time - questionAt, letters);
         floor++;
@@ -190,10 +187,7 @@ public sealed class WordWatcher : Component, IProgressSource
             var answer = answers != null && onFloor < answers.Count ? answers[onFloor].Words[0] : "";
             var word = new WordResult(at, pack, levelNumber, onFloor, answer, spelled, spelled ? seconds : null,
                 pendingWrong.AsSpan(i * MaxLetters, count).ToArray(), practice);
-            WordsRecorded++;
-            LastWord = word;
             Write(word);
-            WordRecorded?.Invoke(word);
         }
         pendingCount = 0;
     }

@@ -41,11 +41,17 @@ public sealed class LevelFaultScreen : Component
         var ink = Color.FromHex(0x1D2B3A);
         var packs = PackChoice.Of(world);
         Label(card, "Title", "THIS LEVEL CANNOT BE PLAYED", 58f, Color.FromHex(0xC0392B), new Vector2(0, -560), new Vector2(960, 100));
-        var where = packs.Current is { } pack && pack.Id != WordPack.StarterId ? $"The pack {pack.Name} has a broken level file:" : "Its level file has these faults:";
+        // the faults of one file all start with its name: it is said once, above them
+        var file = OneFileOf(faults);
+        var named = file == null ? "" : " " + file;
+        var where = packs.Current is { } pack && pack.Id != WordPack.StarterId ? $"The pack {pack.Name} has a broken level file{named}:" : $"Its level file{named} has these faults:";
         Label(card, "Subtitle", where, 40f, ink, new Vector2(0, -470), new Vector2(960, 70));
         int shown = Math.Min(ShownFaults, faults.Count);
         for (int i = 0; i < shown; i++)
-            Label(card, "Fault" + i, faults[i], SmallestFontSize, ink, new Vector2(0, -370 + i * 110), new Vector2(940, 100), TextAlign.Left);
+        {
+            var fault = file == null ? faults[i] : faults[i][(file.Length + 2)..];
+            Label(card, "Fault" + i, TwoLines(fault), SmallestFontSize, ink, new Vector2(0, -370 + i * 110), new Vector2(940, 100), TextAlign.Left);
+        }
         if (faults.Count > shown)
             Label(card, "More", $"... and {faults.Count - shown} more (see the log)", SmallestFontSize, ink, new Vector2(0, 290), new Vector2(940, 60));
 
@@ -91,5 +97,27 @@ public sealed class LevelFaultScreen : Component
     {
         if (!World.HasPendingScene)
             World.LoadScene(Keys.GameScene);
+    }
+
+    // a fault's box holds two lines of small print (some 80 characters): a longer fault loses its
+    // middle (where a quoted word or question stands), so it keeps its file and its rule and never
+    // runs over the next one; the log holds it whole
+    public const int MaxShownChars = 80;
+
+    // the file name every fault starts with ("Level00003.json: ..."), or null when they differ
+    private static string? OneFileOf(IReadOnlyList<string> faults)
+    {
+        if (faults.Count == 0 || faults[0].IndexOf(": ", StringComparison.Ordinal) is not (> 0 and var end))
+            return null;
+        var file = faults[0][..end];
+        return faults.All(f => f.StartsWith(file + ": ", StringComparison.Ordinal)) ? file : null;
+    }
+
+    public static string TwoLines(string fault)
+    {
+        if (fault.Length <= MaxShownChars)
+            return fault;
+        int head = MaxShownChars / 2 - 1, tail = MaxShownChars - head - 1;
+        return fault[..head].TrimEnd() + "\u2026" + fault[^tail..].TrimStart();
     }
 }

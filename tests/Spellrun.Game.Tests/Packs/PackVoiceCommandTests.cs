@@ -85,4 +85,21 @@ public sealed class PackVoiceCommandTests : IDisposable
         Assert.Equal(0, check.ExitCode);
         Assert.Contains("warning: no spoken clips", check.Stdout, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_recorder_that_writes_no_sound_is_a_one_line_refusal_not_a_crash()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        var list = temp.Write("words.csv", List);
+        var outDir = Path.Combine(temp.Path, "pack");
+        var silent = temp.Write("espeak-ng", "#!/bin/sh\n/bin/cat > /dev/null\n");
+        File.SetUnixFileMode(silent, UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.UserWrite);
+
+        var run = SpellrunProgram.StartWith(new Dictionary<string, string?> { ["PATH"] = temp.Path }, temp.Path, "pack", "make", list, "--out", outDir, "--voice");
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("a clip could not be recorded", Assert.Single(run.StderrLines), StringComparison.Ordinal);
+        Assert.False(Directory.Exists(outDir));
+    }
 }

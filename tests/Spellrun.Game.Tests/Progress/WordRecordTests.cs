@@ -1,4 +1,6 @@
+using Spellrun.Engine.Hosting;
 using Spellrun.Game.Progress;
+using Spellrun.Game.Runners;
 using Spellrun.Game.Session;
 using Spellrun.Game.Tests.Support;
 
@@ -38,6 +40,31 @@ public sealed class WordRecordTests
         Assert.Equal(LevelOutcome.Failed, Assert.Single(results).Outcome);
         var word = Assert.Single(WordRecord.Read(profile.File(WordRecord.FileName)));
         Assert.Equal((0, "COW", false, (float?)null), (word.Floor, word.Answer, word.Spelled, word.Seconds));
+        Assert.Equal([0], word.Wrong);
+    }
+
+    [Fact]
+    public void Wrong_bricks_touched_while_a_letter_is_sought_count_once_each_even_when_the_clock_runs_out()
+    {
+        using var profile = new TempFolder();
+        using var session = Headless.Session(profile, autoplay: false, levels: 1, level: 0);
+        var host = new HeadlessHost(session.World);
+        host.StepSeconds(1.5f);
+        var human = session.World.FindObjectOfType<PlayerManager>()!.PlayersList[0];
+        var word = human.MainWordList[0];
+        var decoy = human.WordList[0].First(b => !word.Contains(b));
+        // W before C, twice over, and a decoy: two wrong bricks; then C; then the decoy again
+        foreach (var brick in new[] { word[2], decoy, word[2], word[0], decoy })
+        {
+            human.Transform.Position = brick.Transform.Position;
+            host.StepSeconds(0.05f);
+        }
+
+        session.RunHeadless(null);
+
+        var recorded = Assert.Single(WordRecord.Read(profile.File(WordRecord.FileName)));
+        Assert.False(recorded.Spelled);
+        Assert.Equal([2, 1], recorded.Wrong);
     }
 
     [Fact]
