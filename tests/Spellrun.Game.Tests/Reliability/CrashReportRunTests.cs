@@ -1,3 +1,5 @@
+using Spellrun.Game.Tests.Support;
+
 namespace Spellrun.Game.Tests.Reliability;
 
 // a run that meets a fault nobody foresaw: the report says what was built, what was asked and
@@ -10,15 +12,12 @@ public sealed class CrashReportRunTests
         if (!OperatingSystem.IsLinux())
             return;
         using var profile = new TempFolder();
-        using var bin = new TempFolder();
-        var zenity = bin.File("zenity");
-        File.WriteAllText(zenity, "#!/bin/sh\nprintf '%s\\n' \"$@\" > \"$0.args\"\n");
-        File.SetUnixFileMode(zenity, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        using var messageBox = new StandInMessageBox();
         var environment = new Dictionary<string, string?>
         {
             ["SPELLRUN_FAULT_FRAME"] = "30",
             ["DISPLAY"] = ":0",
-            ["PATH"] = bin.Path + Path.PathSeparator + Environment.GetEnvironmentVariable("PATH"),
+            ["PATH"] = messageBox.SearchPath,
             ["SPELLRUN_NO_MESSAGE_BOX"] = null,
         };
 
@@ -35,7 +34,7 @@ public sealed class CrashReportRunTests
         Assert.Contains("\npack: starter (Starter, ", report);
         Assert.Contains("playing Starter", report);
         Assert.Contains("injected fault in frame 30", report);
-        var box = File.ReadAllLines(zenity + ".args");
+        var box = messageBox.Said();
         Assert.Equal("Spellrun stopped", box[3]);
         Assert.Contains(file, box[5], StringComparison.Ordinal);
     }

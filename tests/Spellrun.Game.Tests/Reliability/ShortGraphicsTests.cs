@@ -1,3 +1,5 @@
+using Spellrun.Game.Tests.Support;
+
 namespace Spellrun.Game.Tests.Reliability;
 
 // a display whose OpenGL is older than the window needs: found before the window opens, said in
@@ -10,15 +12,11 @@ public sealed class ShortGraphicsTests
         if (!OperatingSystem.IsLinux())
             return;
         using var profile = new TempFolder();
-        using var bin = new TempFolder();
-        // a message box helper that only writes down what it was given
-        var zenity = bin.File("zenity");
-        File.WriteAllText(zenity, "#!/bin/sh\nprintf '%s\\n' \"$@\" > \"$0.args\"\n");
-        File.SetUnixFileMode(zenity, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        using var messageBox = new StandInMessageBox();
         var environment = new Dictionary<string, string?>
         {
             ["MESA_GL_VERSION_OVERRIDE"] = "2.1",
-            ["PATH"] = bin.Path + Path.PathSeparator + Environment.GetEnvironmentVariable("PATH"),
+            ["PATH"] = messageBox.SearchPath,
             ["SPELLRUN_NO_MESSAGE_BOX"] = null,
         };
 
@@ -33,7 +31,7 @@ public sealed class ShortGraphicsTests
         var log = File.ReadAllText(Assert.Single(Directory.GetFiles(Path.Combine(profile.Path, "logs"))));
         Assert.Contains("error: graphics probe: the display offers OpenGL 2.1", log);
         Assert.DoesNotContain("raylib:", log);
-        var box = File.ReadAllLines(zenity + ".args");
+        var box = messageBox.Said();
         Assert.Equal(["--error", "--no-markup", "--title", "Spellrun cannot start", "--text"], box[..5]);
         Assert.StartsWith("The display offers OpenGL 2.1", box[5]);
     }
