@@ -45,12 +45,27 @@ public static class MemoryGrowthFigures
         if (resident.Length <= FromMinute + 1)
             throw new WindowFigures.MeasureFailed($"only {resident.Length} game minutes recorded");
         double hours = (resident.Length - FromMinute) / 60.0;
-        // the least-squares slope over the minutes, so one minute's high or low does not decide
-        var points = Enumerable.Range(FromMinute - 1, resident.Length - FromMinute + 1).ToArray();
-        double meanX = points.Average(), meanY = points.Average(i => resident[i]);
-        double slope = points.Sum(i => (i - meanX) * (resident[i] - meanY)) / points.Sum(i => (i - meanX) * (i - meanX));
         double wallMinutes = WindowFigures.Field(run, "processWallMs") / 60000;
-        return new Figure(name, "MB/h", [slope * 60], 1, HigherIsBetter: false,
-            string.Create(c, $"(resident {resident[FromMinute - 1]:0.0} MB at minute {FromMinute}, {resident[^1]:0.0} MB at minute {resident.Length}, end to end {(resident[^1] - resident[FromMinute - 1]) / hours:0.00} MB/h; {minutes} game minutes in {wallMinutes:0.0} wall minutes)"));
+        // where it grew: anonymous pages (of them, the managed heap's) and pages of mapped files
+        string Part(string label, string series) =>
+            WindowFigures.Numbers(run, series) is { Length: > FromMinute } part && part[0] >= 0
+                ? string.Create(c, $"{label} {SlopePerHour(part):0.00}")
+                : $"{label} unknown";
+        double managed = SlopePerHour(WindowFigures.Numbers(run, "managedCommittedMbByGameMinute"));
+        double anonymous = SlopePerHour(WindowFigures.Numbers(run, "anonymousMbByGameMinute"));
+        int step = Enumerable.Range(FromMinute, resident.Length - FromMinute).MaxBy(i => resident[i] - resident[i - 1]);
+        return new Figure(name, "MB/h", [SlopePerHour(resident)], 1, HigherIsBetter: false,
+            string.Create(c, $"(resident {resident[FromMinute - 1]:0.0} MB at minute {FromMinute}, {resident[^1]:0.0} MB at minute {resident.Length}, end to end {(resident[^1] - resident[FromMinute - 1]) / hours:0.00} MB/h; MB/h of: {Part("files", "fileMbByGameMinute")}, {Part("anonymous", "anonymousMbByGameMinute")}, of it managed heap {managed:0.00} and native {anonymous - managed:0.00}; the largest rise in a minute {resident[step] - resident[step - 1]:0.0} MB, at minute {step + 1}; {minutes} game minutes in {wallMinutes:0.0} wall minutes)"));
+    }
+
+    // the least-squares slope over the minutes from FromMinute, per hour, so one minute's high or
+    // low does not decide
+    private static double SlopePerHour(double[] byMinute)
+    {
+        if (byMinute.Length <= FromMinute)
+            return double.NaN;
+        var points = Enumerable.Range(FromMinute - 1, byMinute.Length - FromMinute + 1).ToArray();
+        double meanX = points.Average(), meanY = points.Average(i => byMinute[i]);
+        return 60 * points.Sum(i => (i - meanX) * (byMinute[i] - meanY)) / points.Sum(i => (i - meanX) * (i - meanX));
     }
 }

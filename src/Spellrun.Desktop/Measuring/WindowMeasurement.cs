@@ -9,7 +9,7 @@ namespace Spellrun.Desktop.Measuring;
 
 // What --measure records of an autoplayed window run: each frame's cost from its start to after the
 // buffer swap (without the wait that holds the frame rate), the time from each frame's start to
-// the next one's, the render scale each frame was drawn at, the resident memory after each minute of game time, the garbage of frames 120 to 720, the time from process start to the first game
+// the next one's, the render scale each frame was drawn at, the resident memory after each minute of game time and where it is, the garbage of frames 120 to 720, the time from process start to the first game
 // frame on screen, the process's CPU and wall time over the measured frames, and how much the
 // renderer drew, so a bare loop in another process can draw as much.
 // Everything it keeps per frame is allocated up front: recording must not make the garbage it counts.
@@ -32,6 +32,8 @@ public sealed class WindowMeasurement
     // the process's resident memory after each minute of game time
     public const int FramesAMinute = 3600;
     private readonly double[] residentMb;
+    // and where it is: anonymous, mapped files, the managed heap's committed part
+    private readonly MemoryParts[] parts;
     private int minutes;
     private long lastStart;
     private readonly DateTime processStart;
@@ -49,6 +51,7 @@ public sealed class WindowMeasurement
         frameMs = new double[Math.Clamp(frames - FirstFrame, 0, MaxSamples)];
         intervalMs = new double[frameMs.Length];
         residentMb = new double[frames / FramesAMinute];
+        parts = new MemoryParts[residentMb.Length];
         scales = new float[frameMs.Length];
         using var self = Process.GetCurrentProcess();
         processStart = self.StartTime.ToUniversalTime();
@@ -105,7 +108,11 @@ public sealed class WindowMeasurement
             intervalMs[intervals++] = Stopwatch.GetElapsedTime(lastStart, start).TotalMilliseconds;
         lastStart = start;
         if (frame % FramesAMinute == 0 && minutes < residentMb.Length)
+        {
+            // a minute apart, after the frames whose garbage is counted: the reads may allocate
+            parts[minutes] = MemoryParts.Now();
             residentMb[minutes++] = Environment.WorkingSet / (1024.0 * 1024.0);
+        }
         if (frame == Frames)
         {
             tallyAtEnd = RenderTally.Of(renderer);
@@ -143,6 +150,10 @@ public sealed class WindowMeasurement
         Samples(json, "frameCpuMs", frameMs.AsSpan(0, recorded));
         Samples(json, "frameIntervalMs", intervalMs.AsSpan(0, intervals));
         Samples(json, "residentMbByGameMinute", residentMb.AsSpan(0, minutes));
+        var kept = parts.AsSpan(0, minutes);
+        Samples(json, "anonymousMbByGameMinute", [.. kept.ToArray().Select(p => p.AnonymousMb)]);
+        Samples(json, "fileMbByGameMinute", [.. kept.ToArray().Select(p => p.FileMb)]);
+        Samples(json, "managedCommittedMbByGameMinute", [.. kept.ToArray().Select(p => p.ManagedCommittedMb)]);
         json.WriteStartArray("renderScale");
         foreach (var scale in scales.AsSpan(0, recorded))
             json.WriteNumberValue(Math.Round(scale, 3));
