@@ -96,7 +96,8 @@ public sealed class CameraFollow : Component
     // where the camera belongs for a target standing here
     public Vector3 Wanted(Vector3 target)
     {
-        var position = target + CurrentOffset();
+        var offset = CurrentOffset();
+        var position = target + offset;
         var window = World.Services.Input.WindowSize;
         if (!HasFrame || camera == null || window.X <= 0f || window.Y <= 0f)
             return position;
@@ -113,73 +114,85 @@ public sealed class CameraFollow : Component
 
         var min = frameMin - new Vector3(Margin);
         var max = frameMax + new Vector3(Margin);
-        position.X = (MathF.Min(min.X, target.X - Margin) + MathF.Max(max.X, target.X + Margin)) / 2f + CurrentOffset().X;
+        position.X = (MathF.Min(min.X, target.X - Margin) + MathF.Max(max.X, target.X + Margin)) / 2f + offset.X;
 
-        var view = new View(right, up, forward, tanAcross, tanUp, above, below);
+        var view = new View(tanAcross, tanUp, above, below);
+        // the points in the view's axes, taken once: the camera only moves along forward and up,
+        // so each point's place from the camera follows from the camera's own place in them
+        Span<Vector3> points = stackalloc Vector3[PointCount];
+        for (int i = 0; i < PointCount; i++)
+        {
+            var p = Point(i, min, max, target);
+            points[i] = new Vector3(Vector3.Dot(p, right), Vector3.Dot(p, up), Vector3.Dot(p, forward));
+        }
+        var eye = new Vector3(Vector3.Dot(position, right), Vector3.Dot(position, up), Vector3.Dot(position, forward));
         // as far back as the frame and the target need; in a wide window, where the frame fits with
         // room to spare, closer, as the frame alone allows (so the view keeps still while the
         // target walks within it), but never nearer than MostCloser of the way to the target
-        float least = -MostCloser * CurrentOffset().Length();
-        float back = Back(position, min, max, target, view, least);
+        float least = -MostCloser * offset.Length();
+        float back = Back(points, eye, view, least);
         position -= forward * back;
+        eye.Z -= back;
         // the frame and the target may take less of the band up and down than there is: the
         // camera slides along its up so that they sit in the band's middle, then goes back (or
         // comes closer) as far as that allows
         for (int pass = 0; pass < 2; pass++)
         {
             float lowest = float.MaxValue, highest = float.MinValue, depth = 0f;
-            for (int i = 0; i < PointCount; i++)
+            foreach (var p in points)
             {
-                var d = Point(i, min, max, target) - position;
-                float z = MathF.Max(Vector3.Dot(d, forward), 0.1f);
-                float y = Vector3.Dot(d, up) / (z * tanUp);
+                float z = MathF.Max(p.Z - eye.Z, 0.1f);
+                float y = (p.Y - eye.Y) / (z * tanUp);
                 lowest = MathF.Min(lowest, y);
                 highest = MathF.Max(highest, y);
                 depth += z;
             }
             float shift = ((lowest + highest) / 2f - (above - below) / 2f) * tanUp * depth / PointCount;
             position += up * shift;
-            float more = Back(position, min, max, target, view, least - back);
+            eye.Y += shift;
+            float more = Back(points, eye, view, least - back);
             back += more;
             position -= forward * more;
+            eye.Z -= more;
         }
         return position;
     }
 
     // the eight corners of the frame, then the target's feet and head at either side
     private const int PointCount = 12;
+    private const int Corners = 8;
 
     private static Vector3 Point(int i, Vector3 min, Vector3 max, Vector3 target)
     {
-        if (i < 8)
+        if (i < Corners)
             return new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
         float side = (i & 1) == 0 ? -Margin : Margin;
         return target + new Vector3(side, i < 10 ? -Margin : TargetHeight, 0f);
     }
 
-    private readonly record struct View(Vector3 Right, Vector3 Up, Vector3 Forward, float TanAcross, float TanUp, float Above, float Below);
+    private readonly record struct View(float TanAcross, float TanUp, float Above, float Below);
 
-    // how far back along its line of sight a camera here must go to see every point (less than 0:
-    // how much closer it may come): as close as the frame's corners allow, down to least, then
-    // as far back as the target needs
-    private static float Back(Vector3 position, Vector3 min, Vector3 max, Vector3 target, View view, float least)
+    // how far back along its line of sight a camera at eye (in the view's axes, as the points
+    // are) must go to see every point (less than 0: how much closer it may come): as close as
+    // the frame's corners allow, down to least, then as far back as the target needs
+    private static float Back(ReadOnlySpan<Vector3> points, Vector3 eye, View view, float least)
     {
         float back = float.MinValue;
-        for (int i = 0; i < 8; i++)
-            back = MathF.Max(back, BackFor(Point(i, min, max, target) - position, view));
+        for (int i = 0; i < Corners; i++)
+            back = MathF.Max(back, BackFor(points[i] - eye, view));
         back = MathF.Max(back, least);
-        for (int i = 8; i < PointCount; i++)
-            back = MathF.Max(back, BackFor(Point(i, min, max, target) - position, view));
+        for (int i = Corners; i < PointCount; i++)
+            back = MathF.Max(back, BackFor(points[i] - eye, view));
         return back;
     }
 
-    // how far back along its line of sight the camera must go to see a point this far from it:
-    // going back leaves the point's place across and up unchanged and only adds to its depth
+    // how far back along its line of sight the camera must go to see a point this far from it
+    // (across, up, along the sight): going back leaves the point's place across and up unchanged
+    // and only adds to its depth
     private static float BackFor(Vector3 d, View view)
     {
-        float x = Vector3.Dot(d, view.Right), y = Vector3.Dot(d, view.Up), z = Vector3.Dot(d, view.Forward);
-        float depth = MathF.Abs(x) / view.TanAcross;
-        depth = MathF.Max(depth, y >= 0f ? y / (view.TanUp * view.Above) : -y / (view.TanUp * view.Below));
-        return depth - z;
+        float depth = MathF.Abs(d.X) / view.TanAcross;
+        depth = MathF.Max(depth, d.Y >= 0f ? d.Y / (view.TanUp * view.Above) : -d.Y / (view.TanUp * view.Below));
+        return depth - d.Z;
     }
 }
