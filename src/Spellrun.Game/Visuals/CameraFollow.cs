@@ -116,7 +116,7 @@ public sealed class CameraFollow : Component
         var max = frameMax + new Vector3(Margin);
         position.X = (MathF.Min(min.X, target.X - Margin) + MathF.Max(max.X, target.X + Margin)) / 2f + offset.X;
 
-        var view = new View(tanAcross, tanUp, above, below);
+        var view = new View(1f / tanAcross, 1f / (tanUp * above), 1f / (tanUp * below));
         // the points in the view's axes, taken once: the camera only moves along forward and up,
         // so each point's place from the camera follows from the camera's own place in them
         Span<Vector3> points = stackalloc Vector3[PointCount];
@@ -142,12 +142,13 @@ public sealed class CameraFollow : Component
             foreach (var p in points)
             {
                 float z = MathF.Max(p.Z - eye.Z, 0.1f);
-                float y = (p.Y - eye.Y) / (z * tanUp);
+                float y = (p.Y - eye.Y) / z;
                 lowest = MathF.Min(lowest, y);
                 highest = MathF.Max(highest, y);
                 depth += z;
             }
-            float shift = ((lowest + highest) / 2f - (above - below) / 2f) * tanUp * depth / PointCount;
+            // lowest and highest are slopes up from the line of sight, as tanUp is the window's top
+            float shift = ((lowest + highest) / 2f - (above - below) / 2f * tanUp) * depth / PointCount;
             position += up * shift;
             eye.Y += shift;
             float more = Back(points, eye, view, least - back);
@@ -170,7 +171,8 @@ public sealed class CameraFollow : Component
         return target + new Vector3(side, i < 10 ? -Margin : TargetHeight, 0f);
     }
 
-    private readonly record struct View(float TanAcross, float TanUp, float Above, float Below);
+    // for each unit across, above and below the middle, how deep a point must be to be in view
+    private readonly record struct View(float PerAcross, float PerAbove, float PerBelow);
 
     // how far back along its line of sight a camera at eye (in the view's axes, as the points
     // are) must go to see every point (less than 0: how much closer it may come): as close as
@@ -191,8 +193,8 @@ public sealed class CameraFollow : Component
     // and only adds to its depth
     private static float BackFor(Vector3 d, View view)
     {
-        float depth = MathF.Abs(d.X) / view.TanAcross;
-        depth = MathF.Max(depth, d.Y >= 0f ? d.Y / (view.TanUp * view.Above) : -d.Y / (view.TanUp * view.Below));
+        float depth = MathF.Abs(d.X) * view.PerAcross;
+        depth = MathF.Max(depth, d.Y >= 0f ? d.Y * view.PerAbove : -d.Y * view.PerBelow);
         return depth - d.Z;
     }
 }
