@@ -24,6 +24,7 @@ public sealed class CameraFollow : Component
     private const float MostCloser = 0.45f;
 
     private Camera? camera;
+    private CameraSlant? slant;
     private Vector3 frameMin;
     private Vector3 frameMax;
 
@@ -62,52 +63,43 @@ public sealed class CameraFollow : Component
         if (Target == null)
             return;
         float k = 1f - MathF.Exp(-Stiffness * Time.UnscaledDeltaTime);
-        Transform.Position = Vector3.Lerp(Transform.Position, Wanted(Target.Position), k);
-        Transform.LookAt(Transform.Position + Sight());
+        var slant = CurrentSlant();
+        Transform.Position = Vector3.Lerp(Transform.Position, Wanted(Target.Position, slant), k);
+        Transform.Rotation = slant.Rotation;
     }
 
     public void Snap()
     {
         if (Target == null)
             return;
-        Transform.Position = Wanted(Target.Position);
-        Transform.LookAt(Transform.Position + Sight());
+        var slant = CurrentSlant();
+        Transform.Position = Wanted(Target.Position, slant);
+        Transform.Rotation = slant.Rotation;
     }
 
-    // how far a window of this shape mixes in the narrow slant: 1 at 9:16 and narrower, 0 from square on
-    private float Narrowness()
+    // the camera's slant for the window it is seen in: taken again only when the window's shape,
+    // the field of view or the offsets change, as the camera never turns while it follows
+    private CameraSlant CurrentSlant()
     {
-        var window = World.Services.Input.WindowSize;
-        if (window.X <= 0f || window.Y <= 0f)
-            return 0f;
-        const float Narrow = 9f / 16f;
-        return Math.Clamp((1f - window.X / window.Y) / (1f - Narrow), 0f, 1f);
-    }
-
-    private Vector3 CurrentOffset() => Vector3.Lerp(Offset, NarrowOffset, Narrowness());
-
-    // from the camera to the point it looks at
-    private Vector3 Sight()
-    {
-        float n = Narrowness();
-        return Vector3.Lerp(LookAhead, NarrowLookAhead, n) - Vector3.Lerp(Offset, NarrowOffset, n);
+        var key = new CameraSlant.Shape(World.Services.Input.WindowSize, camera?.FieldOfView ?? 0f, Offset, NarrowOffset, LookAhead, NarrowLookAhead);
+        if (slant is not { } known || known.Key != key)
+            slant = known = CameraSlant.For(key, Transform.Rotation);
+        return known;
     }
 
     // where the camera belongs for a target standing here
-    public Vector3 Wanted(Vector3 target)
+    public Vector3 Wanted(Vector3 target) => Wanted(target, CurrentSlant());
+
+    private Vector3 Wanted(Vector3 target, CameraSlant slant)
     {
-        var offset = CurrentOffset();
+        var offset = slant.Offset;
         var position = target + offset;
-        var window = World.Services.Input.WindowSize;
+        var window = slant.Key.Window;
         if (!HasFrame || camera == null || window.X <= 0f || window.Y <= 0f)
             return position;
 
-        // the view's axes: it looks along forward, right lies level
-        var forward = Vector3.Normalize(Sight());
-        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
-        var up = Vector3.Cross(forward, right);
-        float tanUp = MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f);
-        float tanAcross = tanUp * window.X / window.Y;
+        var (forward, right, up) = (slant.Forward, slant.Right, slant.Up);
+        float tanUp = slant.TanUp;
         // the clear band's edges, as parts of the half height above and below the middle
         float above = MathF.Max(0.1f, 1f - 2f * ClearTop);
         float below = MathF.Max(0.1f, 1f - 2f * ClearBottom);
@@ -116,7 +108,7 @@ public sealed class CameraFollow : Component
         var max = frameMax + new Vector3(Margin);
         position.X = (MathF.Min(min.X, target.X - Margin) + MathF.Max(max.X, target.X + Margin)) / 2f + offset.X;
 
-        var view = new View(1f / tanAcross, 1f / (tanUp * above), 1f / (tanUp * below));
+        var view = new View(1f / slant.TanAcross, 1f / (tanUp * above), 1f / (tanUp * below));
         // the points in the view's axes, taken once: the camera only moves along forward and up,
         // so each point's place from the camera follows from the camera's own place in them
         Span<Vector3> points = stackalloc Vector3[PointCount];
