@@ -133,10 +133,10 @@ public sealed class CameraFollow : Component
             float lowest = float.MaxValue, highest = float.MinValue, depth = 0f;
             foreach (var p in points)
             {
-                float z = MathF.Max(p.Z - eye.Z, 0.1f);
+                float z = Larger(p.Z - eye.Z, 0.1f);
                 float y = (p.Y - eye.Y) / z;
-                lowest = MathF.Min(lowest, y);
-                highest = MathF.Max(highest, y);
+                lowest = Smaller(lowest, y);
+                highest = Larger(highest, y);
                 depth += z;
             }
             // lowest and highest are slopes up from the line of sight, as tanUp is the window's top
@@ -163,6 +163,12 @@ public sealed class CameraFollow : Component
         return target + new Vector3(side, i < 10 ? -Margin : TargetHeight, 0f);
     }
 
+    // the larger and the smaller of two numbers that are never NaN, without the checks for NaN
+    // and for -0 of MathF.Max and MathF.Min, which took most of the framing's time
+    private static float Larger(float a, float b) => a > b ? a : b;
+
+    private static float Smaller(float a, float b) => a < b ? a : b;
+
     // for each unit across, above and below the middle, how deep a point must be to be in view
     private readonly record struct View(float PerAcross, float PerAbove, float PerBelow);
 
@@ -173,10 +179,10 @@ public sealed class CameraFollow : Component
     {
         float back = float.MinValue;
         for (int i = 0; i < Corners; i++)
-            back = MathF.Max(back, BackFor(points[i] - eye, view));
-        back = MathF.Max(back, least);
+            back = Larger(back, BackFor(points[i] - eye, view));
+        back = Larger(back, least);
         for (int i = Corners; i < PointCount; i++)
-            back = MathF.Max(back, BackFor(points[i] - eye, view));
+            back = Larger(back, BackFor(points[i] - eye, view));
         return back;
     }
 
@@ -186,7 +192,7 @@ public sealed class CameraFollow : Component
     private static float BackFor(Vector3 d, View view)
     {
         float depth = MathF.Abs(d.X) * view.PerAcross;
-        depth = MathF.Max(depth, d.Y >= 0f ? d.Y * view.PerAbove : -d.Y * view.PerBelow);
+        depth = Larger(depth, d.Y >= 0f ? d.Y * view.PerAbove : -d.Y * view.PerBelow);
         return depth - d.Z;
     }
 }
