@@ -8,12 +8,15 @@ namespace Spellrun.Desktop.Measuring;
 // What --measure records of a headless run: the milliseconds from the process's start to the end
 // of the first frame of the first game scene, and the build of that scene alone (the old scene's
 // unload, the recipe, every Awake and Start). In the published program this is the wait a player
-// meets, with nothing of it compiled yet.
+// meets, with nothing of it compiled yet. A run of 720 frames or more also records the garbage
+// of frames 120 to 720, as the window's measurement does: in a fresh process, what a level first
+// does is counted too.
 public sealed class StartupMeasurement
 {
     private readonly DateTime processStart;
     private long loadStart;
     private long builtInFrame = -1;
+    private long allocatedBefore;
 
     public StartupMeasurement()
     {
@@ -29,6 +32,9 @@ public sealed class StartupMeasurement
     public double SceneBuildMs { get; private set; } = -1;
 
     public bool Measured => StartupMs >= 0 && SceneBuildMs >= 0;
+
+    // bytes the game thread allocated over frames 120 to 720, or -1 when the run was shorter
+    public long AllocatedBytes { get; private set; } = -1;
 
     // listens from the world's first scene on
     public void Attach(World world)
@@ -49,6 +55,11 @@ public sealed class StartupMeasurement
         // the frame after the build is the game scene's first
         world.FrameEnded += () =>
         {
+            long frame = world.Clock.FrameCount;
+            if (frame == WindowMeasurement.FirstFrame)
+                allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            else if (frame == WindowMeasurement.GarbageEndFrame)
+                AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             if (builtInFrame >= 0 && StartupMs < 0 && world.Clock.FrameCount > builtInFrame)
             {
                 FirstFrameTimestamp = Stopwatch.GetTimestamp();
@@ -66,6 +77,11 @@ public sealed class StartupMeasurement
         json.WriteNumber("sceneBuildMs", SceneBuildMs);
         json.WriteNumber("firstFrameTimestamp", FirstFrameTimestamp);
         json.WriteNumber("timestampFrequency", Stopwatch.Frequency);
+        if (AllocatedBytes >= 0)
+        {
+            json.WriteNumber("allocatedBytes", AllocatedBytes);
+            json.WriteNumber("allocatedFrames", WindowMeasurement.GarbageEndFrame - WindowMeasurement.FirstFrame);
+        }
         json.WriteEndObject();
     }
 }

@@ -158,6 +158,13 @@ public sealed partial class CanvasManager : Component
     private static readonly Action<CanvasManager> MagnetSpawnFilled = static hud => hud.MagnetSpawnFillDone();
     private static readonly Action<CanvasManager> JokerFilled = static hud => hud.JokerFillDone();
 
+    // An explicit static constructor makes the type set up its static completions when its first
+    // instance is made, as a scene is built. Without one the runtime may wait for the first read
+    // of such a field, in the middle of a level, and allocate them there.
+    static CanvasManager()
+    {
+    }
+
     private static string[] BuildTimeTexts(int count)
     {
         var texts = new string[count];

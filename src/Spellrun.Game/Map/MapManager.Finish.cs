@@ -24,6 +24,13 @@ public sealed partial class MapManager
     private static readonly Func<(MapManager Map, int Runner), TweenHandle> ClimbStair = static s => s.Map.Climb(s.Runner);
     private static readonly Action<(MapManager Map, int Runner)> ClimbEnded = static s => s.Map.EndClimb(s.Runner);
 
+    // An explicit static constructor makes the type set up its static completions when its first
+    // instance is made, as a scene is built. Without one the runtime may wait for the first read
+    // of such a field, in the middle of a level, and allocate them there.
+    static MapManager()
+    {
+    }
+
     private Player Runner(int t) => playerManager.PlayersList[t];
 
 

@@ -44,6 +44,13 @@ public sealed class ObstacleManager : Component
     // made with the type, not at the first throw (a lambda's delegate is made where it first runs)
     private static readonly Action<(ObstacleManager Manager, int Runner)> ThrowLanded = static s => s.Manager.Landed(s.Manager.playerManager.PlayersList[s.Runner]);
 
+    // An explicit static constructor makes the type set up its static completions when its first
+    // instance is made, as a scene is built. Without one the runtime may wait for the first read
+    // of such a field, in the middle of a level, and allocate them there.
+    static ObstacleManager()
+    {
+    }
+
     protected override void Start()
     {
         World.Tweens.ReserveCalls<(ObstacleManager, int)>(4);

@@ -148,10 +148,22 @@ public sealed class WordWatcher : Component, IProgressSource
                 wrongBefore[letters++] = wrongSinceRight.Count;
             wrongSinceRight.Clear();
         }
-        else if (!wrongSinceRight.Contains(brick))
+        else if (!Touched(brick))
         {
             wrongSinceRight.Add(brick);
         }
+    }
+
+    // by reference: List.Contains makes the type's equality comparer at its first call, which
+    // can be in the middle of a level
+    private bool Touched(Letter brick)
+    {
+        foreach (var touched in wrongSinceRight)
+        {
+            if (ReferenceEquals(touched, brick))
+                return true;
+        }
+        return false;
     }
 
     private void OnFloorDone(int runner)

@@ -19,6 +19,13 @@ public sealed partial class Player
     private static readonly Action<Player> OtherRunDone = static p => p.OnOtherRunDone();
     private static readonly Action<Player> LookAtDone = static p => p.OnLookAtDone();
 
+    // An explicit static constructor makes the type set up its static completions when its first
+    // instance is made, as a scene is built. Without one the runtime may wait for the first read
+    // of such a field, in the middle of a level, and allocate them there.
+    static Player()
+    {
+    }
+
     public void AiContoller()
     {
         // a finished rival is held for good; a geyser landing on its way off the last floor

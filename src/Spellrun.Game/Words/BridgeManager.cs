@@ -21,6 +21,13 @@ public sealed class BridgeManager : Component
     private static readonly Action<(BridgeManager Bridges, Player Runner, JokerBrick Joker, BridgePiece Piece, int Tag)> JokerBrickLanded =
         static s => s.Bridges.JokerLanded(s.Runner, s.Joker, s.Piece, s.Tag);
 
+    // An explicit static constructor makes the type set up its static completions when its first
+    // instance is made, as a scene is built. Without one the runtime may wait for the first read
+    // of such a field, in the middle of a level, and allocate them there.
+    static BridgeManager()
+    {
+    }
+
     public event Action<JokerBrick, int>? onFloorCompleted;
 #pragma warning disable CS0067 // declared for the scene's wiring; nothing raises it
     public event Action? onGameCompleted;

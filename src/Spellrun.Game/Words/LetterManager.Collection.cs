@@ -15,6 +15,13 @@ public sealed partial class LetterManager
     // made with the type, not at the first word finished (a lambda's delegate is made where it first runs)
     private static readonly Action<Letter> Hide = static b => b.GameObject.SetActive(false);
 
+    // An explicit static constructor makes the type set up its static completions when its first
+    // instance is made, as a scene is built. Without one the runtime may wait for the first read
+    // of such a field, in the middle of a level, and allocate them there.
+    static LetterManager()
+    {
+    }
+
     public void OnTriggerEnterPlayerHandler(Letter letter, Player player, string objtag)
     {
         int t = int.Parse(objtag);
