@@ -8,14 +8,33 @@ namespace Spellrun.Engine.Core;
 // out, so a counter it keeps (an id, a version) goes on in the order components are made.
 public abstract partial class Component
 {
-    // the world's spare stack this type's components wait in (see SpareSlot<T>); -1: never reused
-    internal virtual int SpareSlot => -1;
+    /// <summary>
+    /// the world's spare stack this type's components wait in, -1 when they are never reused; a
+    /// type of the game's that is made by the hundred each level is reused with
+    /// <c>SpareSlotOf&lt;ItsType&gt;()</c> and a Renew of its own
+    /// </summary>
+    protected internal virtual int SpareSlot => -1;
 
-    // every field of the type's own as a new component has it; a type that is reused must set
-    // them all (a test compares a reused component with a new one, field by field)
-    internal virtual void Renew()
+    /// <summary>
+    /// every field of the type's own as a new component has it; a type that is reused must set
+    /// them all (a test compares a reused component with a new one, field by field)
+    /// </summary>
+    protected internal virtual void Renew()
     {
     }
+
+    /// <summary>
+    /// its scene is unloaded and it waits to be reused: a type that holds other objects lets go of
+    /// them here, so that a waiting one keeps nothing of the old scene alive
+    /// </summary>
+    protected internal virtual void LetGo()
+    {
+    }
+
+    /// <summary>
+    /// the spare stack of T's components, for T's SpareSlot
+    /// </summary>
+    protected static int SpareSlotOf<T>() where T : Component => SpareSlot<T>.Index;
 
     // its object is retired: attached to nothing, so never alive again; true when it is to be
     // reused, and then it waits for Renew
@@ -26,6 +45,7 @@ public abstract partial class Component
         NextMoveWatcher = null;
         if (SpareSlot < 0)
             return false;
+        LetGo();
         world = null;
         enabled = true;
         Awoken = false;

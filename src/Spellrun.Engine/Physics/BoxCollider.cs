@@ -31,9 +31,9 @@ public sealed class BoxCollider : Collider
         }
     }
 
-    internal override int SpareSlot => SpareSlot<BoxCollider>.Index;
+    protected internal override int SpareSlot => SpareSlot<BoxCollider>.Index;
 
-    internal override void Renew()
+    protected internal override void Renew()
     {
         base.Renew();
         size = Vector3.One;

@@ -97,7 +97,7 @@ public abstract class Collider : Component
     }
 
     // as a new collider, with an id of its own (see Component.Reuse)
-    internal override void Renew()
+    protected internal override void Renew()
     {
         Id = Interlocked.Increment(ref nextId);
         IsTrigger = false;

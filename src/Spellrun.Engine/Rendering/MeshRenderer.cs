@@ -7,9 +7,9 @@ public sealed class MeshRenderer : Component
     public Primitive Mesh { get; set; } = Primitive.Cube;
     public Material? Material { get; set; }
 
-    internal override int SpareSlot => SpareSlot<MeshRenderer>.Index;
+    protected internal override int SpareSlot => SpareSlot<MeshRenderer>.Index;
 
-    internal override void Renew()
+    protected internal override void Renew()
     {
         Mesh = Primitive.Cube;
         Material = null;

@@ -14,9 +14,9 @@ public sealed class ShapeMark : Component
     public Color Fill { get; set; } = Color.FromHex(0x111111);
     public Color Rim { get; set; } = Color.White;
 
-    internal override int SpareSlot => SpareSlot<ShapeMark>.Index;
+    protected internal override int SpareSlot => SpareSlot<ShapeMark>.Index;
 
-    internal override void Renew()
+    protected internal override void Renew()
     {
         Shape = default;
         Size = 0.5f;

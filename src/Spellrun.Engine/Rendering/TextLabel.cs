@@ -12,9 +12,9 @@ public sealed class TextLabel : Component
     public float Size { get; set; } = 1f;
     public TextFacing Facing { get; set; } = TextFacing.Up;
 
-    internal override int SpareSlot => SpareSlot<TextLabel>.Index;
+    protected internal override int SpareSlot => SpareSlot<TextLabel>.Index;
 
-    internal override void Renew()
+    protected internal override void Renew()
     {
         Text = "";
         Color = Color.Black;

@@ -1,7 +1,7 @@
 namespace Spellrun.Engine.Storage;
 
 /// <summary>
-/// A file opened to add to its end, its folder made first. It has no buffer of its own, so what a
+/// A file opened to add to its end, its folder made when missing. It has no buffer of its own, so what a
 /// write hands over is in the system when the write returns, or the write failed; a pipe or a
 /// socket in the file's place is refused (IOException), since it would take lines until it is
 /// full and then hold the program.
@@ -13,8 +13,18 @@ public static class AppendFile
     /// </summary>
     public static FileStream Open(string path)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read, bufferSize: 0);
+        FileStream stream;
+        try
+        {
+            stream = OpenOrCreate(path);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            // the folder is made only when missing: made each time, its name and its info were
+            // garbage at every line
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            stream = OpenOrCreate(path);
+        }
         try
         {
             if (!stream.CanSeek)
@@ -28,4 +38,7 @@ public static class AppendFile
             throw;
         }
     }
+
+    private static FileStream OpenOrCreate(string path) =>
+        new(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read, bufferSize: 0);
 }

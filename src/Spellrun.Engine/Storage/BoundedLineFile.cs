@@ -76,13 +76,22 @@ public sealed class BoundedLineFile
     {
         if (line.Contains('\n', StringComparison.Ordinal))
             throw new ArgumentException("a line holds no line break", nameof(line));
-        var bytes = Encoding.UTF8.GetBytes(line + "\n");
+        AppendLines(Encoding.UTF8.GetBytes(line + "\n"));
+    }
+
+    /// <summary>
+    /// adds whole lines (UTF-8, each ending in a line break) at the end, in one write
+    /// </summary>
+    public void AppendLines(ReadOnlySpan<byte> lines)
+    {
+        if (lines.IsEmpty || lines[^1] != (byte)'\n')
+            throw new ArgumentException("whole lines end in a line break", nameof(lines));
         try
         {
-            // opened for each line: lines come seconds apart, and nothing stays open between them
+            // opened for each write: lines come seconds apart, and nothing stays open between them
             using (var file = AppendFile.Open(Path))
-                file.Write(bytes);
-            Count++;
+                file.Write(lines);
+            Count += lines.Count((byte)'\n');
             if (failing)
                 warn($"{Path}: writing again");
             failing = false;

@@ -22,9 +22,9 @@ public sealed class Image : Component, ITweenFloat
         set => fillAmount = MathUtil.Clamp01(value);
     }
 
-    internal override int SpareSlot => SpareSlot<Image>.Index;
+    protected internal override int SpareSlot => SpareSlot<Image>.Index;
 
-    internal override void Renew()
+    protected internal override void Renew()
     {
         fillAmount = 1f;
         Color = Color.White;

@@ -32,10 +32,10 @@ public sealed class Text : Component
     /// </summary>
     public int Version { get; private set; }
 
-    internal override int SpareSlot => SpareSlot<Text>.Index;
+    protected internal override int SpareSlot => SpareSlot<Text>.Index;
 
     // the version goes on counting: a renderer's copy of the old text must not pass for the new one
-    internal override void Renew()
+    protected internal override void Renew()
     {
         text = "";
         Version++;

@@ -30,9 +30,9 @@ public sealed class UiElement : Component
     /// </summary>
     public bool FillsHeight { get; set; }
 
-    internal override int SpareSlot => SpareSlot<UiElement>.Index;
+    protected internal override int SpareSlot => SpareSlot<UiElement>.Index;
 
-    internal override void Renew()
+    protected internal override void Renew()
     {
         Anchor = new(0.5f, 0.5f);
         Pivot = new(0.5f, 0.5f);

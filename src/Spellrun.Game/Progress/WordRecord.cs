@@ -21,26 +21,36 @@ public static class WordRecord
     {
         var buffer = new ArrayBufferWriter<byte>(256);
         using (var json = new Utf8JsonWriter(buffer))
-        {
-            json.WriteStartObject();
-            json.WriteString("time", word.Time.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
-            json.WriteString("pack", word.Pack);
-            json.WriteNumber("level", word.Level);
-            json.WriteNumber("floor", word.Floor);
-            json.WriteString("answer", word.Answer);
-            json.WriteBoolean("spelled", word.Spelled);
-            if (word.Seconds is float seconds)
-                json.WriteNumber("seconds", MathF.Round(seconds, 2));
-            json.WriteStartArray("wrong");
-            foreach (var n in word.Wrong)
-                json.WriteNumberValue(n);
-            json.WriteEndArray();
-            if (word.Practice)
-                json.WriteBoolean("practice", true);
-            json.WriteEndObject();
-        }
+            Write(json, word.Time, word.Pack, word.Level, word.Floor, word.Answer, word.Spelled, word.Seconds, [.. word.Wrong], word.Practice);
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
+
+    // one line's object, into a writer a caller keeps (the words watcher writes a level's lines
+    // without allocating): seconds only for a word spelled
+    public static void Write(Utf8JsonWriter json, DateTimeOffset time, string pack, int level, int floor, string answer, bool spelled, float? seconds, ReadOnlySpan<int> wrong, bool practice)
+    {
+        Span<char> stamp = stackalloc char[TimeFormat.Length];
+        time.UtcDateTime.TryFormat(stamp, out int length, TimeFormat, CultureInfo.InvariantCulture);
+        json.WriteStartObject();
+        json.WriteString("time", stamp[..length]);
+        json.WriteString("pack", pack);
+        json.WriteNumber("level", level);
+        json.WriteNumber("floor", floor);
+        json.WriteString("answer", answer);
+        json.WriteBoolean("spelled", spelled);
+        if (seconds is float s)
+            json.WriteNumber("seconds", MathF.Round(s, 2));
+        json.WriteStartArray("wrong");
+        foreach (var n in wrong)
+            json.WriteNumberValue(n);
+        json.WriteEndArray();
+        if (practice)
+            json.WriteBoolean("practice", true);
+        json.WriteEndObject();
+    }
+
+    // 2027-01-01T10:00:00.000Z, in UTC; as long as what it writes
+    private const string TimeFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
 
     // a line of this record, or null for anything else
     public static WordResult? Parse(string line)

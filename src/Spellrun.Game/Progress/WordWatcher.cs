@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text.Json;
 using Spellrun.Engine.Core;
 using Spellrun.Engine.Hosting;
 using Spellrun.Engine.Storage;
@@ -30,6 +32,9 @@ public sealed class WordWatcher : Component, IProgressSource
     private Action<JokerBrick, int>? onJokerFloor;
     private Action<Player, int>? onLastBridge;
     private BoundedLineFile? file;
+    // a level's lines, written in one go by a writer kept from level to level
+    private readonly ArrayBufferWriter<byte> lines = new(4096);
+    private Utf8JsonWriter? json;
     private CanvasManager? hud;
     private ReadJSON.LevelData? level;
     private string pack = WordPack.StarterId;
@@ -120,14 +125,7 @@ public sealed class WordWatcher : Component, IProgressSource
         map.letterManager.onFloorCompleted += onLetterFloor;
         map.bridgeManager.onFloorCompleted += onJokerFloor;
         map.letterManager.OnPlayerFinishLastBridge += onLastBridge;
-        foreach (var course in map.FloorList)
-        {
-            foreach (var brick in course.PlayerLetterList)
-            {
-                if (brick.Tag == "0")
-                    brick.OnTriggerEnterPlayer += onTouch;
-            }
-        }
+        map.letterManager.BrickJudged += onTouch;
     }
 
     private void StartFloor()
@@ -137,10 +135,11 @@ public sealed class WordWatcher : Component, IProgressSource
         wrongSinceRight.Clear();
     }
 
-    // after the game has judged the contact: a brick it took is no longer collectable
+    // after the game has judged a contact with one of the human runner's bricks: a brick it took
+    // is no longer collectable
     private void OnTouch(Letter brick, Player runner, string tag)
     {
-        if (hud == null || floor >= 3)
+        if (hud == null || floor >= 3 || brick.Tag != Keys.HumanTag)
             return;
         if (!brick.IsCollectable)
         {
@@ -192,17 +191,23 @@ public sealed class WordWatcher : Component, IProgressSource
     // the run stops
     public void Flush()
     {
-        var answers = level?.LevelDataLists;
-        for (int i = 0; i < pendingCount; i++)
+        if (pendingCount > 0 && file != null)
         {
-            var (at, onFloor, spelled, seconds, count) = pending[i];
-            var answer = answers != null && onFloor < answers.Count ? answers[onFloor].Words[0] : "";
-            var word = new WordResult(at, pack, levelNumber, onFloor, answer, spelled, spelled ? seconds : null,
-                pendingWrong.AsSpan(i * MaxLetters, count).ToArray(), practice);
-            Write(word);
+            var answers = level?.LevelDataLists;
+            lines.ResetWrittenCount();
+            for (int i = 0; i < pendingCount; i++)
+            {
+                var (at, onFloor, spelled, seconds, count) = pending[i];
+                var answer = answers != null && onFloor < answers.Count ? answers[onFloor].Words[0] : "";
+                json ??= new Utf8JsonWriter(lines);
+                json.Reset(lines);
+                WordRecord.Write(json, at, pack, levelNumber, onFloor, answer, spelled, spelled ? seconds : null,
+                    pendingWrong.AsSpan(i * MaxLetters, count), practice);
+                json.Flush();
+                lines.Write("\n"u8);
+            }
+            file.AppendLines(lines.WrittenSpan);
         }
         pendingCount = 0;
     }
-
-    private void Write(WordResult word) => file?.Append(WordRecord.Format(word));
 }

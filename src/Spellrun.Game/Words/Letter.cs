@@ -5,14 +5,15 @@ using Spellrun.Game.Runners;
 
 namespace Spellrun.Game.Words;
 
-// one letter brick; it belongs to the runner whose tag it carries and reacts to that runner only
+// one letter brick; it belongs to the runner whose tag it carries and reacts to that runner only.
+// A level makes about a hundred: an unloaded level's are reused as the next one's, as new.
 public sealed class Letter : Component, ITriggerHandler
 {
     public TextLabel letterMeshPro = null!;
     public event Action<Letter, Player, string>? OnTriggerEnterPlayer;
-#pragma warning disable CS0067 // declared for the scene's wiring; nothing raises it
+#pragma warning disable CS0067, CS0414 // declared for the scene's wiring; nothing raises it
     public event Action<Letter>? OnTriggerEnterRivals;
-#pragma warning restore CS0067
+#pragma warning restore CS0067, CS0414
 
     private BoxCollider? volume;
 
@@ -40,5 +41,19 @@ public sealed class Letter : Component, ITriggerHandler
         lastRunner = other;
         lastPlayer = player;
         OnTriggerEnterPlayer(this, player, other.GameObject.Tag);
+    }
+
+    protected override int SpareSlot => SpareSlotOf<Letter>();
+
+    protected override void Renew() => LetGo();
+
+    protected override void LetGo()
+    {
+        letterMeshPro = null!;
+        OnTriggerEnterPlayer = null;
+        OnTriggerEnterRivals = null;
+        volume = null;
+        lastRunner = null;
+        lastPlayer = null;
     }
 }

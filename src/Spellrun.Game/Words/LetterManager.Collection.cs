@@ -22,7 +22,17 @@ public sealed partial class LetterManager
     {
     }
 
+    // after every contact a brick reports, once the game has judged it (a brick taken is no longer
+    // collectable): one handler for the level, where one on each brick made a delegate a brick
+    public event Action<Letter, Player, string>? BrickJudged;
+
     public void OnTriggerEnterPlayerHandler(Letter letter, Player player, string objtag)
+    {
+        Judge(letter, player, objtag);
+        BrickJudged?.Invoke(letter, player, objtag);
+    }
+
+    private void Judge(Letter letter, Player player, string objtag)
     {
         int t = int.Parse(objtag);
         if (player.bridgeCounter > 2)

@@ -33,6 +33,19 @@ public sealed class BoundedLineFileTests : IDisposable
     }
 
     [Fact]
+    public void Several_lines_go_in_one_write_and_count_each()
+    {
+        var lines = Open(keep: 10);
+        lines.Append("line 0");
+        lines.AppendLines("line 1\nline 2\n"u8);
+
+        Assert.Equal(3, lines.Count);
+        Assert.Equal(["line 0", "line 1", "line 2"], File.ReadAllLines(FilePath));
+        Assert.Throws<ArgumentException>(() => lines.AppendLines("line 3"u8));
+        Assert.Throws<ArgumentException>(() => lines.AppendLines(""u8));
+    }
+
+    [Fact]
     public void A_line_cut_short_by_a_crash_is_dropped_and_cannot_join_the_next()
     {
         File.WriteAllText(FilePath, "line 1\nline 2\nline 3 cut sh");
