@@ -6,6 +6,7 @@ using Spellrun.Bench;
 //   dotnet run -c Release --project bench/Spellrun.Bench            every figure, full repetitions
 //   dotnet run -c Release --project bench/Spellrun.Bench -- --quick fewer repetitions, a few minutes
 //   dotnet run -c Release --project bench/Spellrun.Bench -- soak [N]  N levels in a row, heap growth
+//   dotnet run -c Release --project bench/Spellrun.Bench -- headless [--quick]  the headless program's rows alone
 //   dotnet run -c Release --project bench/Spellrun.Bench -- packs [--quick]  the pack commands' rows alone
 //   dotnet run -c Release --project bench/Spellrun.Bench -- one-core [--quick]  the one-core window rows alone
 //   dotnet run -c Release --project bench/Spellrun.Bench -- memory-growth [--quick]  the window's memory over 100 (30) game minutes
@@ -50,26 +51,13 @@ if (args.Length > 0 && args[0] == "rivals")
 }
 
 bool quick = args.Contains("--quick");
-int reps = quick ? 3 : 7;
-var figures = new List<Figure>();
-// a fresh process first, before this one has warmed anything
-figures.Add(Published("Simulation speed, fresh process of the published build (21 levels, autopilot, headless)", "game s / wall s", 5000, higherIsBetter: true,
-    () => (Repeat(quick ? 2 : 5, PublishedBuild.FreshProcessSpeed), "")));
-figures.Add(Published("Scene load, cold (first game scene of the published program)", "ms", 30, higherIsBetter: false, () => ColdSceneLoad(quick ? 3 : 7)));
-int warmPasses = HeadlessFigures.Warm();
-var physics = HeadlessFigures.PhysicsPerStep();
-var c = CultureInfo.InvariantCulture;
-figures.AddRange(
-[
-    new("Simulation speed, warm (21 levels, autopilot, headless)", "game s / wall s", Repeat(quick ? 5 : 9, HeadlessFigures.SimulationSpeed), 5000, HigherIsBetter: true,
-        string.Create(c, $"(after {warmPasses} passes to warm)")),
-    new("Physics step: pair tests / (candidates + overlaps)", "x", [physics.PairTests / (physics.Candidates + physics.Overlaps)], 4, HigherIsBetter: false,
-        string.Create(c, $"({physics.PairTests:0.0} tests, {physics.Candidates:0.0} candidates, {physics.Overlaps:0.0} overlaps, {physics.Refreshes:0.0} refreshes a step)")),
-    new("Garbage per frame, headless (frames 120-720)", "B/frame", Repeat(reps, () => HeadlessFigures.GarbagePerFrame(0)), 0, HigherIsBetter: false),
-    new("Garbage per level after the first (scene build, play, panels)", "KB", HeadlessFigures.GarbagePerLevelKb(quick ? 4 : 10), 64, HigherIsBetter: false),
-    new("Scene load, warm (whole game scene)", "ms", Repeat(reps * 3, HeadlessFigures.SceneLoadMilliseconds), 2, HigherIsBetter: false),
-    new("Peak memory, headless 21 levels", "MB", Repeat(quick ? 1 : 3, () => Child("peak-headless")), 150, HigherIsBetter: false),
-]);
+if (args.Length > 0 && args[0] == "headless")
+{
+    PrintTable(HeadlessRows(quick));
+    PublishedBuild.CleanUp();
+    return 0;
+}
+var figures = HeadlessRows(quick);
 figures.AddRange(PackRows(quick));
 figures.AddRange(WindowFigures.Measure(quick));
 figures.AddRange(OneCoreFigures.Measure(quick));
@@ -78,6 +66,32 @@ figures.AddRange(MemoryGrowthFigures.Measure(quick));
 PrintTable(figures);
 PublishedBuild.CleanUp();
 return 0;
+
+// the headless program's rows: a fresh process first, before this one has warmed anything
+static List<Figure> HeadlessRows(bool quick)
+{
+    var figures = new List<Figure>();
+    int reps = quick ? 3 : 7;
+    // a fresh process first, before this one has warmed anything
+    figures.Add(Published("Simulation speed, fresh process of the published build (21 levels, autopilot, headless)", "game s / wall s", 5000, higherIsBetter: true,
+        () => (Repeat(quick ? 2 : 5, PublishedBuild.FreshProcessSpeed), "")));
+    figures.Add(Published("Scene load, cold (first game scene of the published program)", "ms", 30, higherIsBetter: false, () => ColdSceneLoad(quick ? 3 : 7)));
+    int warmPasses = HeadlessFigures.Warm();
+    var physics = HeadlessFigures.PhysicsPerStep();
+    var c = CultureInfo.InvariantCulture;
+    figures.AddRange(
+    [
+        new("Simulation speed, warm (21 levels, autopilot, headless)", "game s / wall s", Repeat(quick ? 5 : 9, HeadlessFigures.SimulationSpeed), 5000, HigherIsBetter: true,
+            string.Create(c, $"(after {warmPasses} passes to warm)")),
+        new("Physics step: pair tests / (candidates + overlaps)", "x", [physics.PairTests / (physics.Candidates + physics.Overlaps)], 4, HigherIsBetter: false,
+            string.Create(c, $"({physics.PairTests:0.0} tests, {physics.Candidates:0.0} candidates, {physics.Overlaps:0.0} overlaps, {physics.Refreshes:0.0} refreshes a step)")),
+        new("Garbage per frame, headless (frames 120-720)", "B/frame", Repeat(reps, () => HeadlessFigures.GarbagePerFrame(0)), 0, HigherIsBetter: false),
+        new("Garbage per level after the first (scene build, play, panels)", "KB", HeadlessFigures.GarbagePerLevelKb(quick ? 4 : 10), 64, HigherIsBetter: false),
+        new("Scene load, warm (whole game scene)", "ms", Repeat(reps * 3, HeadlessFigures.SceneLoadMilliseconds), 2, HigherIsBetter: false),
+        new("Peak memory, headless 21 levels", "MB", Repeat(quick ? 1 : 3, () => Child("peak-headless")), 150, HigherIsBetter: false),
+    ]);
+    return figures;
+}
 
 static void PrintTable(IEnumerable<Figure> figures)
 {

@@ -5,7 +5,8 @@ using Spellrun.Game.Runners;
 
 namespace Spellrun.Game.Bonus;
 
-// one multiplier brick of the bonus floor, labelled x1 .. x10 on its top and its side
+// one multiplier brick of the bonus floor, labelled x1 .. x10 on its top and its side; an unloaded
+// level's are reused as the next one's, as new
 public sealed class LevelEndBrick : Component, ITriggerHandler
 {
     public TextLabel TextOn = null!;
@@ -19,5 +20,16 @@ public sealed class LevelEndBrick : Component, ITriggerHandler
         if (player == null || !int.TryParse(other.GameObject.Tag, out int tag))
             return;
         OnTriggeredLEBrick?.Invoke(this, player, tag);
+    }
+
+    protected override int SpareSlot => SpareSlotOf<LevelEndBrick>();
+
+    protected override void Renew() => LetGo();
+
+    protected override void LetGo()
+    {
+        TextOn = null!;
+        TextSide = null!;
+        OnTriggeredLEBrick = null;
     }
 }
