@@ -104,6 +104,8 @@ public sealed class WordWatcher : Component, IProgressSource
     {
         Flush();
         hud = null;
+        // the bricks of the level that ended are reused by the next one: none is kept here
+        wrongSinceRight.Clear();
         OpenRecord();
         if (scene.Name != GameScene.Name || World.FindObjectOfType<MapManager>() is not { } map
             || World.FindObjectOfType<CanvasManager>() is not { } canvas)
