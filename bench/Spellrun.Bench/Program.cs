@@ -72,7 +72,6 @@ static List<Figure> HeadlessRows(bool quick)
 {
     var figures = new List<Figure>();
     int reps = quick ? 3 : 7;
-    // a fresh process first, before this one has warmed anything
     figures.Add(Published("Simulation speed, fresh process of the published build (21 levels, autopilot, headless)", "game s / wall s", 5000, higherIsBetter: true,
         () => (Repeat(quick ? 2 : 5, PublishedBuild.FreshProcessSpeed), "")));
     figures.Add(Published("Scene load, cold (first game scene of the published program)", "ms", 30, higherIsBetter: false, () => ColdSceneLoad(quick ? 3 : 7)));

@@ -150,10 +150,9 @@ public sealed class WindowMeasurement
         Samples(json, "frameCpuMs", frameMs.AsSpan(0, recorded));
         Samples(json, "frameIntervalMs", intervalMs.AsSpan(0, intervals));
         Samples(json, "residentMbByGameMinute", residentMb.AsSpan(0, minutes));
-        var kept = parts.AsSpan(0, minutes);
-        Samples(json, "anonymousMbByGameMinute", [.. kept.ToArray().Select(p => p.AnonymousMb)]);
-        Samples(json, "fileMbByGameMinute", [.. kept.ToArray().Select(p => p.FileMb)]);
-        Samples(json, "managedCommittedMbByGameMinute", [.. kept.ToArray().Select(p => p.ManagedCommittedMb)]);
+        Parts(json, "anonymousMbByGameMinute", static p => p.AnonymousMb);
+        Parts(json, "fileMbByGameMinute", static p => p.FileMb);
+        Parts(json, "managedCommittedMbByGameMinute", static p => p.ManagedCommittedMb);
         json.WriteStartArray("renderScale");
         foreach (var scale in scales.AsSpan(0, recorded))
             json.WriteNumberValue(Math.Round(scale, 3));
@@ -175,6 +174,15 @@ public sealed class WindowMeasurement
         json.WriteStartArray(name);
         foreach (var ms in samples)
             json.WriteNumberValue(Math.Round(ms, 4));
+        json.WriteEndArray();
+    }
+
+    // one part of the memory of each minute recorded
+    private void Parts(Utf8JsonWriter json, string name, Func<MemoryParts, double> part)
+    {
+        json.WriteStartArray(name);
+        foreach (var minute in parts.AsSpan(0, minutes))
+            json.WriteNumberValue(Math.Round(part(minute), 4));
         json.WriteEndArray();
     }
 

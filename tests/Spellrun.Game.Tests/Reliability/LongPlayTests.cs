@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
 using Spellrun.Engine.Core;
@@ -44,15 +43,12 @@ public sealed class LongPlayTests
         Assert.True(kept.Count == 0, $"{kept.Count} components of finished levels are still reachable, e.g. {string.Join(", ", kept.Take(8))}");
     }
 
-    private static bool IsReused(Component c) =>
-        (int)typeof(Component).GetProperty("SpareSlot", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(c)! >= 0;
-
     // weak references only, made in a method of their own so no local keeps an object alive
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static WeakReference[] SceneObjects(World world) =>
         world.Objects.Where(o => !o.SurvivesSceneLoads)
             .SelectMany(o => o.Components)
-            .Where(c => c.GetType().Assembly == typeof(GameSession).Assembly && !IsReused(c))
+            .Where(c => c.GetType().Assembly == typeof(GameSession).Assembly && !Spares.IsReused(c))
             .Select(c => new WeakReference(c))
             .ToArray();
 }

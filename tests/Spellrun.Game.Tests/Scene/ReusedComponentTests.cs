@@ -3,6 +3,7 @@ using System.Reflection;
 using Spellrun.Engine.Core;
 using Spellrun.Game.Bonus;
 using Spellrun.Game.Session;
+using Spellrun.Game.Tests.Support;
 using Spellrun.Game.Words;
 
 namespace Spellrun.Game.Tests.Scene;
@@ -17,7 +18,7 @@ public sealed class ReusedComponentTests
     private static IEnumerable<Type> Reused() =>
         typeof(GameSession).Assembly.GetTypes().Where(t =>
             t.IsSubclassOf(typeof(Component)) && !t.IsAbstract && !t.ContainsGenericParameters && t.GetConstructor(Type.EmptyTypes) != null
-            && (int)typeof(Component).GetProperty("SpareSlot", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(Activator.CreateInstance(t))! >= 0);
+            && Spares.IsReused((Component)Activator.CreateInstance(t)!));
 
     public static TheoryData<Type> ReusedTypes() => new(Reused());
 
